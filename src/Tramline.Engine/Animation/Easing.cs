@@ -1,0 +1,74 @@
+namespace Tramline.Engine.Animation;
+
+public enum Ease
+{
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InQuart,
+    OutQuart,
+    InOutQuart,
+    InExpo,
+    OutExpo,
+    InOutExpo,
+    InBack,
+    OutBack,
+    InOutBack,
+    OutBounce,
+}
+
+public static class Easing
+{
+    private const float Back = 1.70158f;
+
+    /// <summary>Maps linear progress t in [0, 1] to eased progress.</summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return ease switch
+        {
+            Ease.Linear => t,
+            Ease.InSine => 1 - MathF.Cos(t * MathF.PI / 2),
+            Ease.OutSine => MathF.Sin(t * MathF.PI / 2),
+            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1) / 2,
+            Ease.InQuad => t * t,
+            Ease.OutQuad => 1 - (1 - t) * (1 - t),
+            Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2,
+            Ease.InCubic => t * t * t,
+            Ease.OutCubic => 1 - MathF.Pow(1 - t, 3),
+            Ease.InOutCubic => t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2,
+            Ease.InQuart => t * t * t * t,
+            Ease.OutQuart => 1 - MathF.Pow(1 - t, 4),
+            Ease.InOutQuart => t < 0.5f ? 8 * t * t * t * t : 1 - MathF.Pow(-2 * t + 2, 4) / 2,
+            Ease.InExpo => t == 0 ? 0 : MathF.Pow(2, 10 * t - 10),
+            Ease.OutExpo => t == 1 ? 1 : 1 - MathF.Pow(2, -10 * t),
+            Ease.InOutExpo => t is 0 or 1 ? t : t < 0.5f ? MathF.Pow(2, 20 * t - 10) / 2 : (2 - MathF.Pow(2, -20 * t + 10)) / 2,
+            Ease.InBack => (Back + 1) * t * t * t - Back * t * t,
+            Ease.OutBack => 1 + (Back + 1) * MathF.Pow(t - 1, 3) + Back * MathF.Pow(t - 1, 2),
+            Ease.InOutBack => t < 0.5f
+                ? MathF.Pow(2 * t, 2) * ((Back * 1.525f + 1) * 2 * t - Back * 1.525f) / 2
+                : (MathF.Pow(2 * t - 2, 2) * ((Back * 1.525f + 1) * (t * 2 - 2) + Back * 1.525f) + 2) / 2,
+            Ease.OutBounce => Bounce(t),
+            _ => t,
+        };
+    }
+
+    private static float Bounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1 / d)
+            return n * t * t;
+        if (t < 2 / d)
+            return n * (t -= 1.5f / d) * t + 0.75f;
+        if (t < 2.5 / d)
+            return n * (t -= 2.25f / d) * t + 0.9375f;
+        return n * (t -= 2.625f / d) * t + 0.984375f;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tramline.Engine.Core;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}
+
+/// <summary>
+/// The canvas scaler: maps the drawing surface onto a reference canvas of 1080 × 1920 units (sides swapped in
+/// landscape), matching width and height half and half on a log scale so that both still fit.
+/// </summary>
+public sealed class Screen
+{
+    public const float ReferenceShort = 1080f;
+    public const float ReferenceLong = 1920f;
+
+    /// <summary>The drawing surface in pixels.</summary>
+    public SKSizeI PixelSize { get; private set; } = new(450, 800);
+
+    /// <summary>Pixels per point: 2 on a dense display.</summary>
+    public float Density { get; private set; } = 1f;
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The root's size in canvas units: the reference size stretched along one side to the window's shape.</summary>
+    public SKSize CanvasSize { get; private set; } = new(ReferenceShort, ReferenceLong);
+
+    public ScreenOrientation Orientation => PixelSize.Width > PixelSize.Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+
+    /// <summary>Where content may go, in canvas units; a desktop window has no notch, so it is the whole canvas.</summary>
+    public SKRect SafeArea => new(0, 0, CanvasSize.Width, CanvasSize.Height);
+
+    /// <summary>When set, the canvas keeps the reference shape and bars fill the rest of the window.</summary>
+    public bool Letterbox { get; set; }
+
+    /// <summary>Where the canvas starts on the surface, in pixels; not zero only when letterboxed.</summary>
+    public Vector2 Offset { get; private set; }
+
+    public event Action? Changed;
+
+    internal void Resize(SKSizeI pixels, float density)
+    {
+        pixels = new SKSizeI(Math.Max(1, pixels.Width), Math.Max(1, pixels.Height));
+        if (pixels == PixelSize && density == Density && CanvasSize.Width > 0)
+            return;
+        PixelSize = pixels;
+        Density = density;
+        var landscape = Orientation == ScreenOrientation.Landscape;
+        var refW = landscape ? ReferenceLong : ReferenceShort;
+        var refH = landscape ? ReferenceShort : ReferenceLong;
+        if (Letterbox)
+        {
+            Scale = Math.Min(pixels.Width / refW, pixels.Height / refH);
+            CanvasSize = new SKSize(refW, refH);
+            Offset = new Vector2((pixels.Width - refW * Scale) / 2, (pixels.Height - refH * Scale) / 2);
+        }
+        else
+        {
+            var logW = MathF.Log2(pixels.Width / refW);
+            var logH = MathF.Log2(pixels.Height / refH);
+            Scale = MathF.Pow(2, (logW + logH) / 2);
+            CanvasSize = new SKSize(pixels.Width / Scale, pixels.Height / Scale);
+            Offset = Vector2.Zero;
+        }
+        Changed?.Invoke();
+    }
+
+    /// <summary>A surface pixel position in canvas units (y down).</summary>
+    public Vector2 ToCanvas(Vector2 pixels) => (pixels - Offset) / Scale;
+
+    public Vector2 ToPixels(Vector2 canvas) => canvas * Scale + Offset;
+}

@@ -1,0 +1,30 @@
+using SkiaSharp;
+
+namespace Tramline.Engine.Drawing;
+
+/// <summary>What a node may need while drawing besides the canvas.</summary>
+public sealed class DrawContext
+{
+    internal DrawContext(Runtime runtime) => Runtime = runtime;
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Surface pixels per canvas unit, for hairlines and text rasterised at the right size.</summary>
+    public float PixelScale { get; internal set; } = 1f;
+
+    /// <summary>Seconds of unscaled time, for carets and spinners that animate while drawn.</summary>
+    public double Time => Runtime.Time.RealtimeSinceStartup;
+
+    /// <summary>A paint that callers may change freely; it is reset for every use.</summary>
+    public SKPaint Paint(SKColor color, SKPaintStyle style = SKPaintStyle.Fill, float strokeWidth = 0)
+    {
+        _paint.Reset();
+        _paint.IsAntialias = true;
+        _paint.Color = color;
+        _paint.Style = style;
+        _paint.StrokeWidth = strokeWidth;
+        return _paint;
+    }
+
+    private readonly SKPaint _paint = new();
+}

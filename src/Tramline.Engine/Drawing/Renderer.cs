@@ -1,0 +1,64 @@
+using SkiaSharp;
+using Tramline.Engine.Nodes;
+
+namespace Tramline.Engine.Drawing;
+
+/// <summary>Draws the tree: group alpha as a layer, masks as clips, and nothing that lies outside the clip.</summary>
+internal static class Renderer
+{
+    public static void Draw(SKCanvas canvas, Node root, DrawContext context)
+    {
+        DrawNode(canvas, root, context);
+    }
+
+    private static void DrawNode(SKCanvas canvas, Node node, DrawContext context)
+    {
+        if (!node.Active || node.Alpha <= 0f || node.Scale.X == 0 || node.Scale.Y == 0)
+            return;
+        var bounds = node.Bounds;
+        var local = new SKRect(0, 0, bounds.Width, bounds.Height);
+        var save = canvas.Save();
+        canvas.Translate(bounds.Left, bounds.Top);
+        if (node.Scale != System.Numerics.Vector2.One)
+        {
+            var px = bounds.Width * node.Pivot.X;
+            var py = bounds.Height * (1 - node.Pivot.Y);
+            canvas.Scale(node.Scale.X, node.Scale.Y, px, py);
+        }
+        if (node.ClipChildren && canvas.QuickReject(local))
+        {
+            canvas.RestoreToCount(save);
+            return;
+        }
+        if (node.Alpha < 1f)
+        {
+            using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(node.Alpha * 255)) };
+            if (node.ClipChildren)
+                canvas.SaveLayer(local, paint);
+            else
+                canvas.SaveLayer(paint);
+        }
+        if (!canvas.QuickReject(node.DrawBounds(local)))
+            node.DrawCore(canvas, context);
+        var children = node.Children;
+        if (children.Count > 0)
+        {
+            var clipSave = canvas.Save();
+            if (node.ClipChildren)
+            {
+                if (node.ClipRadius > 0)
+                    canvas.ClipRoundRect(new SKRoundRect(local, node.ClipRadius), antialias: true);
+                else
+                    canvas.ClipRect(local);
+            }
+            var offset = node.ContentOffset;
+            if (offset != System.Numerics.Vector2.Zero)
+                canvas.Translate(offset.X, offset.Y);
+            for (var i = 0; i < children.Count; i++)
+                DrawNode(canvas, children[i], context);
+            canvas.RestoreToCount(clipSave);
+        }
+        node.DrawOverCore(canvas, context);
+        canvas.RestoreToCount(save);
+    }
+}

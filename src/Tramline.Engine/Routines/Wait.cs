@@ -1,0 +1,48 @@
+namespace Tramline.Engine.Routines;
+
+/// <summary>What a routine may yield besides null (next frame) and a nested enumerator.</summary>
+public abstract class YieldInstruction
+{
+    /// <summary>True while the routine must stay suspended.</summary>
+    internal abstract bool KeepWaiting(RoutineRunner runner);
+}
+
+public static class Wait
+{
+    /// <summary>Waits in scaled frame time.</summary>
+    public static YieldInstruction Seconds(double seconds) => new WaitSeconds(seconds, false);
+
+    /// <summary>Waits in real time, ignoring the time scale.</summary>
+    public static YieldInstruction RealSeconds(double seconds) => new WaitSeconds(seconds, true);
+
+    /// <summary>Resumes after the frame has been laid out and drawn.</summary>
+    public static YieldInstruction EndOfFrame { get; } = new WaitEndOfFrame();
+
+    public static YieldInstruction Until(Func<bool> condition) => new WaitUntil(condition);
+
+    public static YieldInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
+
+    public static YieldInstruction For(Task task) => new WaitUntil(() => task.IsCompleted);
+
+    private sealed class WaitSeconds(double seconds, bool realtime) : YieldInstruction
+    {
+        private double? _until;
+
+        internal override bool KeepWaiting(RoutineRunner runner)
+        {
+            var now = realtime ? runner.Time.RealtimeSinceStartup : runner.Time.Time;
+            _until ??= now + seconds;
+            return now < _until;
+        }
+    }
+
+    internal sealed class WaitEndOfFrame : YieldInstruction
+    {
+        internal override bool KeepWaiting(RoutineRunner runner) => false;
+    }
+
+    private sealed class WaitUntil(Func<bool> condition) : YieldInstruction
+    {
+        internal override bool KeepWaiting(RoutineRunner runner) => !condition();
+    }
+}
