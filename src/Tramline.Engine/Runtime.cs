@@ -1,4 +1,5 @@
 using SkiaSharp;
+
 using Tramline.Engine.Animation;
 using Tramline.Engine.Core;
 using Tramline.Engine.Drawing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+
 using SkiaSharp;
 
 namespace Tramline.Engine.Core;

@@ -1,4 +1,5 @@
 using SkiaSharp;
+
 using Tramline.Engine.Nodes;
 
 namespace Tramline.Engine.Drawing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Platform;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+
 using SkiaSharp;
+
 using Tramline.Engine.Drawing;
 using Tramline.Engine.Layout;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+
 using Tramline.Engine.Core;
 
 namespace Tramline.Engine.Routines;

@@ -1,0 +1,269 @@
+using System.Numerics;
+
+using Microsoft.Extensions.Time.Testing;
+
+using SkiaSharp;
+
+using Tramline.Engine.Input;
+using Tramline.Engine.Nodes;
+
+namespace Tramline.Engine.Hosting;
+
+/// <summary>Size and devices of a headless window.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Surface pixels; the default is the reference canvas at half size.</summary>
+    public int PixelWidth { get; init; } = 540;
+
+    public int PixelHeight { get; init; } = 960;
+
+    public float Density { get; init; } = 1f;
+
+    /// <summary>Local start time of the manual clock.</summary>
+    public DateTimeOffset Start { get; init; } = new(2026, 3, 2, 9, 0, 0, TimeSpan.Zero);
+
+    public HeadlessPlatform? Platform { get; init; }
+}
+
+/// <summary>
+/// The engine with a manual clock, injected input and an off-screen surface: the same tree, layout, hit-testing and
+/// drawing as the window. Time moves only when the host steps frames, so minutes pass in moments.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>A frame at 60 per second.</summary>
+    public static readonly TimeSpan FrameStep = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+
+    private readonly SurfaceTarget _surface;
+    private readonly ManualResetEventSlim _work = new(false);
+    private readonly bool _ownsPlatform;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        Clock = new FakeTimeProvider(options.Start);
+        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        _ownsPlatform = options.Platform is null;
+        Platform = options.Platform ?? new HeadlessPlatform();
+        Runtime = new Runtime(new RuntimeOptions(Clock, Platform));
+        Runtime.WakeRequested += _work.Set;
+        _surface = new SurfaceTarget();
+        Resize(options.PixelWidth, options.PixelHeight, options.Density);
+    }
+
+    public FakeTimeProvider Clock { get; }
+
+    public HeadlessPlatform Platform { get; }
+
+    public Runtime Runtime { get; }
+
+    public Node Root => Runtime.Root;
+
+    /// <summary>Frames drawn so far; a still screen draws none.</summary>
+    public int DrawCount { get; private set; }
+
+    public void Resize(int pixelWidth, int pixelHeight, float density = 1f)
+    {
+        _surface.Resize(pixelWidth, pixelHeight);
+        Runtime.Resize(pixelWidth, pixelHeight, density);
+    }
+
+    /// <summary>Moves the clock one frame on and runs the frame.</summary>
+    public void Frame()
+    {
+        Clock.Advance(FrameStep);
+        if (Runtime.RunFrame(_surface))
+            DrawCount++;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
+    /// <summary>Runs frames until the given time has passed on the engine's clock.</summary>
+    public void Advance(TimeSpan time)
+    {
+        var end = Clock.GetUtcNow() + time;
+        while (Clock.GetUtcNow() < end)
+            Frame();
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds. Work from other threads (a server on loopback, a worker) is waited
+    /// for, not slept on; the limit counts frames of engine time.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, TimeSpan? limit = null, string? what = null)
+    {
+        var frames = (int)((limit ?? TimeSpan.FromSeconds(30)).Ticks / FrameStep.Ticks);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+                return;
+            _work.Reset();
+            Frame();
+            if (!Runtime.NeedsFrame && !condition())
+                _work.Wait(TimeSpan.FromMilliseconds(20));
+        }
+        if (!condition())
+            throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {limit ?? TimeSpan.FromSeconds(30)}.");
+    }
+
+    /// <summary>Runs frames until the task has finished and returns its result.</summary>
+    public T Await<T>(Task<T> task, TimeSpan? limit = null)
+    {
+        RunUntil(() => task.IsCompleted, limit, "a task");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, TimeSpan? limit = null)
+    {
+        RunUntil(() => task.IsCompleted, limit, "a task");
+        task.GetAwaiter().GetResult();
+    }
+
+    #region Input, in canvas units
+
+    public void Send(InputEvent e)
+    {
+        Runtime.Input.Enqueue(e);
+        Frame();
+    }
+
+    public void MoveTo(Vector2 position) => Send(new PointerMoveEvent(position));
+
+    public void Press(Vector2 position)
+    {
+        Send(new PointerMoveEvent(position));
+        Send(new PointerDownEvent(position));
+    }
+
+    public void Release(Vector2 position) => Send(new PointerUpEvent(position));
+
+    public void Click(Vector2 position, int clicks = 1)
+    {
+        Send(new PointerMoveEvent(position));
+        Runtime.Input.Enqueue(new PointerDownEvent(position, PointerButton.Left, clicks));
+        Runtime.Input.Enqueue(new PointerUpEvent(position));
+        Frame();
+    }
+
+    /// <summary>Clicks the centre of a node.</summary>
+    public void Click(Node node)
+    {
+        Runtime.LayOut();
+        Click(Centre(node));
+    }
+
+    /// <summary>Clicks the node that shows this text.</summary>
+    public void Click(string text) => Click(Find(text));
+
+    /// <summary>Presses, moves in steps and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        Press(from);
+        for (var i = 1; i <= steps; i++)
+            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+        Release(to);
+    }
+
+    /// <summary>Wheel notches at a position; positive y turns the wheel away from the user (scrolls up).</summary>
+    public void Scroll(Vector2 position, float notchesY, bool precise = false) =>
+        Send(new WheelEvent(position, new Vector2(0, notchesY), precise));
+
+    public void Key(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Runtime.Input.Enqueue(new KeyDownEvent(key, modifiers));
+        Runtime.Input.Enqueue(new KeyUpEvent(key, modifiers));
+        Frame();
+    }
+
+    public void Type(string text) => Send(new TextInputEvent(text));
+
+    #endregion
+
+    #region Finding what is shown
+
+    /// <summary>The centre of a node in canvas units.</summary>
+    public static Vector2 Centre(Node node)
+    {
+        var r = node.WorldBounds;
+        return new Vector2(r.MidX, r.MidY);
+    }
+
+    /// <summary>Active nodes that show this exact text, in drawing order.</summary>
+    public IEnumerable<Node> FindAll(string text)
+    {
+        Runtime.LayOut();
+        return Root.SelfAndDescendants().Where(n => n.ActiveInHierarchy && n is ITextNode t && t.Text == text);
+    }
+
+    /// <summary>The topmost visible node that shows this text, or an error naming what was on screen.</summary>
+    public Node Find(string text) =>
+        FindAll(text).LastOrDefault()
+        ?? throw new InvalidOperationException($"Nothing shows \"{text}\". Shown: {string.Join(" | ", VisibleTexts())}");
+
+    public bool IsShown(string text) => FindAll(text).Any();
+
+    public IEnumerable<string> VisibleTexts() =>
+        Root.SelfAndDescendants().Where(static n => n.ActiveInHierarchy && n is ITextNode { Text.Length: > 0 }).Select(static n => ((ITextNode)n).Text);
+
+    public T FindNode<T>(Func<T, bool>? predicate = null)
+        where T : Node =>
+        Root.SelfAndDescendants().OfType<T>().FirstOrDefault(n => n.ActiveInHierarchy && (predicate?.Invoke(n) ?? true))
+        ?? throw new InvalidOperationException($"No active {typeof(T).Name} is shown.");
+
+    #endregion
+
+    /// <summary>Draws the current tree and returns the pixels.</summary>
+    public SKBitmap Snapshot()
+    {
+        Runtime.Draw(_surface.Surface!.Canvas);
+        var bitmap = new SKBitmap(_surface.Width, _surface.Height);
+        _surface.Surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
+        return bitmap;
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        using var bitmap = Snapshot();
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        _surface.Dispose();
+        _work.Dispose();
+        if (_ownsPlatform)
+            Platform.Dispose();
+    }
+
+    private sealed class SurfaceTarget : IDrawSurface, IDisposable
+    {
+        public SKSurface? Surface { get; private set; }
+
+        public int Width { get; private set; }
+
+        public int Height { get; private set; }
+
+        public void Resize(int width, int height)
+        {
+            if (width == Width && height == Height && Surface is not null)
+                return;
+            Surface?.Dispose();
+            Width = width;
+            Height = height;
+            Surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        }
+
+        public SKCanvas BeginDraw() => Surface!.Canvas;
+
+        public void EndDraw() => Surface!.Flush();
+
+        public void Dispose() => Surface?.Dispose();
+    }
+}

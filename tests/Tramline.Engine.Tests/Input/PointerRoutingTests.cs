@@ -1,0 +1,85 @@
+using System.Numerics;
+
+using Tramline.Engine.Hosting;
+using Tramline.Engine.Input;
+using Tramline.Engine.Layout;
+using Tramline.Engine.Nodes;
+
+using Xunit;
+
+namespace Tramline.Engine.Tests.Input;
+
+public sealed class PointerRoutingTests
+{
+    private sealed class Pad : Node, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+    {
+        public Pad() => IsPointerTarget = true;
+
+        public List<string> Events { get; } = [];
+
+        public void OnPointerClick(PointerEventData data) => Events.Add("click");
+
+        public void OnPointerDown(PointerEventData data) => Events.Add("down");
+
+        public void OnPointerUp(PointerEventData data) => Events.Add("up");
+    }
+
+    private sealed class Scroller : Node, IDragHandler
+    {
+        public Scroller() => IsPointerTarget = true;
+
+        public Vector2 Dragged { get; private set; }
+
+        public void OnDrag(PointerEventData data) => Dragged += data.Delta;
+    }
+
+    [Fact]
+    public void A_click_reaches_the_topmost_target_under_the_pointer()
+    {
+        using var host = new HeadlessHost();
+        var below = host.Runtime.SceneLayer.Add(new Pad());
+        below.Place(Anchors.TopLeft, 400, 400, 100, -100);
+        var above = host.Runtime.SceneLayer.Add(new Pad());
+        above.Place(Anchors.TopLeft, 200, 200, 100, -100);
+        host.Frame();
+
+        host.Click(new Vector2(150, 150));
+        host.Click(new Vector2(450, 450));
+
+        Assert.Equal(["down", "up", "click"], above.Events);
+        Assert.Equal(["down", "up", "click"], below.Events);
+    }
+
+    [Fact]
+    public void A_drag_cancels_the_press_it_began_on()
+    {
+        using var host = new HeadlessHost();
+        var scroller = host.Runtime.SceneLayer.Add(new Scroller());
+        scroller.Stretch();
+        var button = scroller.Add(new Pad());
+        button.Place(Anchors.TopLeft, 300, 120, 0, 0);
+        host.Frame();
+
+        host.Drag(new Vector2(100, 60), new Vector2(100, 400));
+
+        Assert.Equal(["down", "up"], button.Events);
+        Assert.Equal(340, scroller.Dragged.Y, 0.01);
+    }
+
+    [Fact]
+    public void Escape_runs_the_latest_back_action_whose_owner_is_shown()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var screen = host.Runtime.SceneLayer.Add(new Node());
+        var dialog = host.Runtime.OverlayLayer.Add(new Node());
+        using var a = host.Runtime.Input.PushBackAction(screen, () => calls.Add("screen"));
+        using var b = host.Runtime.Input.PushBackAction(dialog, () => calls.Add("dialog"));
+
+        host.Key(Key.Escape);
+        dialog.Active = false;
+        host.Key(Key.Escape);
+
+        Assert.Equal(["dialog", "screen"], calls);
+    }
+}
