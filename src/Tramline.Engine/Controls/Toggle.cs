@@ -179,58 +179,68 @@ public class Toggle : Selectable, IPointerClickHandler
 
     protected override void OnDraw(SKCanvas canvas, DrawContext context)
     {
-        var style = Style;
-        var opacity = Interactable ? 1f : style.DisabledAlpha;
-        var box = IndicatorRect;
-        var p = _progress;
+        var opacity = Interactable ? 1f : Style.DisabledAlpha;
         var halo = State == ControlState.Pressed ? 2f : State == ControlState.Hovered ? 1f : 0f;
-        switch (style.Kind)
+        switch (Style.Kind)
         {
             case ToggleKind.Switch:
-            {
-                var radius = box.Height / 2;
-                var knob = box.Height - (2 * style.KnobInset);
-                var cx = box.Left + style.KnobInset + (knob / 2) + ((box.Width - knob - (2 * style.KnobInset)) * p);
-                var cy = box.MidY;
-                if (halo > 0)
-                    canvas.DrawCircle(cx, cy, (knob / 2) + style.HaloSpread, context.Paint(ControlDrawing.Fade(style.Halo, halo)));
-                canvas.DrawRoundRect(box, radius, radius, context.Paint(ControlDrawing.Fade(ControlDrawing.Lerp(style.Off, style.On, p), opacity)));
-                canvas.DrawCircle(cx, cy, knob / 2, context.Paint(ControlDrawing.Fade(ControlDrawing.Lerp(style.Knob, style.KnobOn, p), opacity)));
+                DrawSwitch(canvas, context, IndicatorRect, opacity, halo);
                 break;
-            }
             case ToggleKind.Checkbox:
-            {
-                if (halo > 0)
-                {
-                    var h = box;
-                    h.Inflate(style.HaloSpread, style.HaloSpread);
-                    canvas.DrawRoundRect(h, style.CheckboxCorner + style.HaloSpread, style.CheckboxCorner + style.HaloSpread, context.Paint(ControlDrawing.Fade(style.Halo, halo)));
-                }
-                var inset = box;
-                inset.Inflate(-style.OutlineWidth / 2, -style.OutlineWidth / 2);
-                if (p < 1)
-                    canvas.DrawRoundRect(inset, style.CheckboxCorner, style.CheckboxCorner, context.Paint(ControlDrawing.Fade(style.Outline, opacity * (1 - p)), SKPaintStyle.Stroke, style.OutlineWidth));
-                if (p > 0)
-                {
-                    canvas.DrawRoundRect(box, style.CheckboxCorner, style.CheckboxCorner, context.Paint(ControlDrawing.Fade(style.On, opacity * p)));
-                    ControlDrawing.Tick(canvas, context, box, ControlDrawing.Fade(style.Mark, opacity * p), Math.Max(2, box.Width * 0.12f));
-                }
+                DrawCheckbox(canvas, context, IndicatorRect, opacity, halo);
                 break;
-            }
             case ToggleKind.Radio:
-            {
-                var r = box.Width / 2;
-                if (halo > 0)
-                    canvas.DrawCircle(box.MidX, box.MidY, r + style.HaloSpread, context.Paint(ControlDrawing.Fade(style.Halo, halo)));
-                if (p < 1)
-                    canvas.DrawCircle(box.MidX, box.MidY, r - (style.OutlineWidth / 2), context.Paint(ControlDrawing.Fade(style.Outline, opacity * (1 - p)), SKPaintStyle.Stroke, style.OutlineWidth));
-                if (p > 0)
-                {
-                    canvas.DrawCircle(box.MidX, box.MidY, r, context.Paint(ControlDrawing.Fade(style.On, opacity * p)));
-                    canvas.DrawCircle(box.MidX, box.MidY, r * 0.4f * p, context.Paint(ControlDrawing.Fade(style.Mark, opacity)));
-                }
+                DrawRadio(canvas, context, IndicatorRect, opacity, halo);
                 break;
-            }
+        }
+    }
+
+    private void DrawSwitch(SKCanvas canvas, DrawContext context, SKRect box, float opacity, float halo)
+    {
+        var style = Style;
+        var radius = box.Height / 2;
+        var knob = box.Height - (2 * style.KnobInset);
+        var cx = box.Left + style.KnobInset + (knob / 2) + ((box.Width - knob - (2 * style.KnobInset)) * _progress);
+        var cy = box.MidY;
+        if (halo > 0)
+            canvas.DrawCircle(cx, cy, (knob / 2) + style.HaloSpread, context.Paint(ControlDrawing.Fade(style.Halo, halo)));
+        canvas.DrawRoundRect(box, radius, radius, context.Paint(ControlDrawing.Fade(ControlDrawing.Lerp(style.Off, style.On, _progress), opacity)));
+        canvas.DrawCircle(cx, cy, knob / 2, context.Paint(ControlDrawing.Fade(ControlDrawing.Lerp(style.Knob, style.KnobOn, _progress), opacity)));
+    }
+
+    private void DrawCheckbox(SKCanvas canvas, DrawContext context, SKRect box, float opacity, float halo)
+    {
+        var style = Style;
+        var corner = style.CheckboxCorner;
+        if (halo > 0)
+        {
+            var around = box;
+            around.Inflate(style.HaloSpread, style.HaloSpread);
+            canvas.DrawRoundRect(around, corner + style.HaloSpread, corner + style.HaloSpread, context.Paint(ControlDrawing.Fade(style.Halo, halo)));
+        }
+        var inset = box;
+        inset.Inflate(-style.OutlineWidth / 2, -style.OutlineWidth / 2);
+        if (_progress < 1)
+            canvas.DrawRoundRect(inset, corner, corner, context.Paint(ControlDrawing.Fade(style.Outline, opacity * (1 - _progress)), SKPaintStyle.Stroke, style.OutlineWidth));
+        if (_progress > 0)
+        {
+            canvas.DrawRoundRect(box, corner, corner, context.Paint(ControlDrawing.Fade(style.On, opacity * _progress)));
+            ControlDrawing.Tick(canvas, context, box, ControlDrawing.Fade(style.Mark, opacity * _progress), Math.Max(2, box.Width * 0.12f));
+        }
+    }
+
+    private void DrawRadio(SKCanvas canvas, DrawContext context, SKRect box, float opacity, float halo)
+    {
+        var style = Style;
+        var r = box.Width / 2;
+        if (halo > 0)
+            canvas.DrawCircle(box.MidX, box.MidY, r + style.HaloSpread, context.Paint(ControlDrawing.Fade(style.Halo, halo)));
+        if (_progress < 1)
+            canvas.DrawCircle(box.MidX, box.MidY, r - (style.OutlineWidth / 2), context.Paint(ControlDrawing.Fade(style.Outline, opacity * (1 - _progress)), SKPaintStyle.Stroke, style.OutlineWidth));
+        if (_progress > 0)
+        {
+            canvas.DrawCircle(box.MidX, box.MidY, r, context.Paint(ControlDrawing.Fade(style.On, opacity * _progress)));
+            canvas.DrawCircle(box.MidX, box.MidY, r * 0.4f * _progress, context.Paint(ControlDrawing.Fade(style.Mark, opacity)));
         }
     }
 
