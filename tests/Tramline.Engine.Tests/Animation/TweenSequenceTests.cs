@@ -14,10 +14,10 @@ public sealed class TweenSequenceTests
 
         public float B { get; set; }
 
-        public Tween<float> A_To(float to, float seconds, Ease ease = Ease.Linear) =>
+        public Tween<float> MoveA(float to, float seconds, Ease ease = Ease.Linear) =>
             new(() => A, v => A = v, to, Lerp) { Duration = seconds, Ease = ease };
 
-        public Tween<float> B_To(float to, float seconds) =>
+        public Tween<float> MoveB(float to, float seconds) =>
             new(() => B, v => B = v, to, Lerp) { Duration = seconds, Ease = Ease.Linear };
 
         private static float Lerp(float a, float b, float t) => a + (b - a) * t;
@@ -28,7 +28,7 @@ public sealed class TweenSequenceTests
     {
         using var host = new HeadlessHost();
         var box = new Box();
-        var sequence = new TweenSequence().Append(box.A_To(1, 1)).Append(box.A_To(3, 1));
+        var sequence = new TweenSequence().Append(box.MoveA(1, 1)).Append(box.MoveA(3, 1));
         Assert.Equal(2, sequence.Duration);
 
         host.Runtime.Tweens.Play(sequence);
@@ -49,8 +49,8 @@ public sealed class TweenSequenceTests
         var box = new Box();
         var calls = new List<string>();
         var sequence = new TweenSequence()
-            .Append(box.A_To(1, 1))
-            .Join(box.B_To(1, 0.5f))
+            .Append(box.MoveA(1, 1))
+            .Join(box.MoveB(1, 0.5f))
             .InsertCallback(0.25f, () => calls.Add($"quarter b={box.B:0.0}"))
             .AppendCallback(() => calls.Add("end"));
         Assert.Equal(1, sequence.Duration);
@@ -70,7 +70,7 @@ public sealed class TweenSequenceTests
     {
         using var host = new HeadlessHost();
         var box = new Box();
-        var sequence = new TweenSequence { Ease = Ease.InQuad }.Append(box.A_To(1, 0.5f)).Append(box.B_To(1, 0.5f));
+        var sequence = new TweenSequence { Ease = Ease.InQuad }.Append(box.MoveA(1, 0.5f)).Append(box.MoveB(1, 0.5f));
 
         host.Runtime.Tweens.Play(sequence);
         host.Advance(TimeSpan.FromSeconds(0.5));
@@ -86,12 +86,12 @@ public sealed class TweenSequenceTests
         using var host = new HeadlessHost();
         var box = new Box();
         var events = new List<string>();
-        var first = box.A_To(1, 1);
+        var first = box.MoveA(1, 1);
         first.Completed += () => events.Add("first");
         var sequence = new TweenSequence()
             .Append(first)
             .AppendCallback(() => events.Add("between"))
-            .Append(box.A_To(5, 1));
+            .Append(box.MoveA(5, 1));
         sequence.Completed += () => events.Add("sequence");
 
         host.Runtime.Tweens.Play(sequence);
@@ -109,7 +109,7 @@ public sealed class TweenSequenceTests
         using var host = new HeadlessHost();
         var box = new Box();
         var completed = false;
-        var sequence = new TweenSequence().Append(box.A_To(1, 1)).AppendCallback(() => completed = true);
+        var sequence = new TweenSequence().Append(box.MoveA(1, 1)).AppendCallback(() => completed = true);
         host.Runtime.Tweens.Play(sequence);
         host.Advance(TimeSpan.FromSeconds(0.5));
 
@@ -147,7 +147,7 @@ public sealed class TweenSequenceTests
         using var host = new HeadlessHost();
         var box = new Box();
         var calls = 0;
-        var sequence = new TweenSequence { Loops = 2 }.Append(box.A_To(1, 0.5f)).AppendCallback(() => calls++);
+        var sequence = new TweenSequence { Loops = 2 }.Append(box.MoveA(1, 0.5f)).AppendCallback(() => calls++);
 
         host.Runtime.Tweens.Play(sequence);
         host.Advance(TimeSpan.FromSeconds(0.75));
