@@ -5,7 +5,7 @@ namespace Tramline.Common.Observables;
 /// <summary>
 /// An observable list: it tells its subscribers after add, add-range (once, also when empty), insert, remove-at,
 /// clear (also when empty) and a remove that found its item. Replacing an element by index tells nobody. The list
-/// operations leave <see cref="UpdatingValue{T}.PreviousValue"/> alone; assigning a whole new list sets it.
+/// operations leave <see cref="UpdatingValue{T}.PreviousValue"/> alone (null until a whole list is assigned).
 /// </summary>
 public class UpdatingList<T> : UpdatingValue<List<T>>, IList<T>, IUpdatingList<T>
 {
