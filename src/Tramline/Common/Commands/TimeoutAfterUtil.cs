@@ -43,7 +43,7 @@ public static class TimeoutAfterUtil
         var first = await Task.WhenAny(task, Task.Delay(timeout, clock, timer.Token));
         if (first == task)
         {
-            await timer.CancelAsync();
+            timer.Cancel();
             return true;
         }
         EngineConsole.Warning(TimedOutMessage);

@@ -1,7 +1,7 @@
 namespace Tramline.Common.Observables;
 
 /// <summary>An event whose owner can see whether anybody listens, to start or stop work that only listeners need.</summary>
-public class CommonAction : SafeAction, ICommonAction
+public sealed class CommonAction : SafeAction, ICommonAction
 {
     private readonly UpdatingValue<bool> _isActive = new();
 

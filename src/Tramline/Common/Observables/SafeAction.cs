@@ -42,7 +42,7 @@ public class SafeAction : ISafeAction
 }
 
 /// <summary>An event that carries a value to its subscribers; see <see cref="SafeAction"/>.</summary>
-public class SafeAction<T> : ISafeAction<T>
+public sealed class SafeAction<T> : ISafeAction<T>
 {
     private Subscribers<Action<T>> _innerAction;
     private Subscribers<Action<T>> _callOnChangeAction;

@@ -7,7 +7,7 @@ namespace Tramline.Common.Observables;
 /// clear (also when empty) and a remove that found its item. Replacing an element by index tells nobody. The list
 /// operations leave <see cref="UpdatingValue{T}.PreviousValue"/> alone (null until a whole list is assigned).
 /// </summary>
-public class UpdatingList<T> : UpdatingValue<List<T>>, IList<T>, IUpdatingList<T>
+public sealed class UpdatingList<T> : UpdatingValue<List<T>>, IList<T>, IUpdatingList<T>
 {
     public UpdatingList() => Value = [];
 

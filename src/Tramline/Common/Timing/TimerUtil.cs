@@ -1,5 +1,6 @@
 using System.Globalization;
 
+using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 
 namespace Tramline.Common.Timing;
@@ -73,12 +74,12 @@ public static class TimerUtil
         _ => throw new ArgumentOutOfRangeException(nameof(timerStepTypes), timerStepTypes, "Not a timer step."),
     };
 
-    /// <summary>The unit's symbol ("mm", "s", "m", "h", "d") when wanted, else the empty text.</summary>
+    /// <summary>The unit's symbol ("mm", "s", "m", "h", "d", translated) when wanted, else the empty text.</summary>
     public static string GetSymbol(TimerStepTypes timerStepTypes, bool isSymbolsNeeded)
     {
         if (!isSymbolsNeeded)
             return "";
-        return timerStepTypes switch
+        return Loc.T(timerStepTypes switch
         {
             TimerStepTypes.Milliseconds => "mm",
             TimerStepTypes.Seconds => "s",
@@ -86,7 +87,7 @@ public static class TimerUtil
             TimerStepTypes.Hours => "h",
             TimerStepTypes.Days => "d",
             _ => throw new ArgumentOutOfRangeException(nameof(timerStepTypes), timerStepTypes, "Not a timer step."),
-        };
+        });
     }
 
     public static string GetStringText(TimeSpan timeSpan, TimerStepTypes timerStepTypes, TimerFormatTypes format = TimerFormatTypes.Two, bool isSymbolsNeeded = true) =>

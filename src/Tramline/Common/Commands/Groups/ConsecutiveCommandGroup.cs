@@ -154,6 +154,9 @@ public sealed class ConsecutiveCommandGroup : Command
 
     private void OnChildComplete(ICommand child)
     {
+        // A replaced child that is started again elsewhere still carries this callback; it no longer moves the group.
+        if (!ReferenceEquals(child, _currentCommand))
+            return;
         _currentCommand = null;
         if (_commands.First is { } head && ReferenceEquals(head.Value, child))
             _commands.RemoveFirst();
