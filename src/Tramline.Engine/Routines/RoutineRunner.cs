@@ -11,6 +11,10 @@ public sealed class Routine : YieldInstruction
     internal object? Current;
     internal bool WaitsForEndOfFrame;
 
+    // The frame of the last step, so that "yield null" always means the next frame, also for a routine started
+    // before this frame's routine tick.
+    internal long SteppedFrame = -1;
+
     internal Routine(IEnumerator body, object? owner)
     {
         Frames.Push(body);
@@ -79,6 +83,8 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
         {
             if (routine.IsDone || routine.WaitsForEndOfFrame != endOfFrame)
                 continue;
+            if (!endOfFrame && routine.SteppedFrame == Time.FrameCount)
+                continue;
             if (routine.Current is YieldInstruction wait and not Wait.WaitEndOfFrame && wait.KeepWaiting(this))
                 continue;
             Step(routine);
@@ -88,6 +94,7 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
 
     private void Step(Routine routine)
     {
+        routine.SteppedFrame = Time.FrameCount;
         try
         {
             while (!routine.IsDone)

@@ -1,0 +1,43 @@
+using System.Collections;
+
+using Tramline.Engine.Hosting;
+using Tramline.Engine.Nodes;
+
+using Xunit;
+
+namespace Tramline.Engine.Tests.Routines;
+
+public sealed class RoutineRunnerTests
+{
+    private sealed class Starter(Func<IEnumerator> body) : Behaviour
+    {
+        private bool _started;
+
+        protected internal override void Update()
+        {
+            if (_started)
+                return;
+            _started = true;
+            Runtime.Routines.Start(body(), Node);
+        }
+    }
+
+    [Fact]
+    public void Yielding_null_resumes_on_the_next_frame_also_when_started_before_the_routine_tick()
+    {
+        using var host = new HeadlessHost();
+        var frames = new List<long>();
+        IEnumerator Body()
+        {
+            frames.Add(host.Runtime.Time.FrameCount);
+            yield return null;
+            frames.Add(host.Runtime.Time.FrameCount);
+        }
+        host.Runtime.SceneLayer.Add(new Node()).AddBehaviour(new Starter(Body));
+
+        host.Frames(3);
+
+        Assert.Equal(2, frames.Count);
+        Assert.Equal(frames[0] + 1, frames[1]);
+    }
+}
