@@ -4,7 +4,7 @@ namespace Tramline.Common.Persistence;
 
 /// <summary>
 /// The app's preference store: "preferences.json" in the platform's data folder, opened at first use. Most code goes
-/// through the preference gateway; the few values that are written here directly announce nothing.
+/// through <see cref="CommonPlayerPrefs"/>; the few values that are written here directly announce nothing.
 /// </summary>
 public static class PlatformPreferences
 {

@@ -17,7 +17,11 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
     private static readonly Lock QueueLock = new();
     private static bool _drainPosted;
 
+    // Counts engines, so that a worker finishing after its engine ended can't slip work into the next one's queue.
+    private static int _generation;
+
     private MainThread? _mainThread;
+    private int _ownGeneration = -1;
 
     static MainThreadDispatcher() => Engine.Runtime.RegisterStaticReset(static () =>
     {
@@ -25,6 +29,7 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
         {
             _executionQueue.Clear();
             _drainPosted = false;
+            _generation++;
         }
     });
 
@@ -67,6 +72,7 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
         _mainThread = Runtime.MainThread;
         lock (QueueLock)
         {
+            _ownGeneration = _generation;
             _drainPosted = false;
             if (_executionQueue.Count > 0)
                 PostDrain();
@@ -83,6 +89,8 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
     {
         lock (QueueLock)
         {
+            if (_ownGeneration != _generation)
+                return;
             _executionQueue.Enqueue(item);
             if (!_drainPosted)
                 PostDrain();
