@@ -40,6 +40,26 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
 
     public int Count => _routines.Count;
 
+    /// <summary>
+    /// True while some routine must be stepped every frame. Routines that only wait on unfinished tasks do not count:
+    /// the loop may sleep, and the task's end wakes it.
+    /// </summary>
+    public bool NeedsFrame
+    {
+        get
+        {
+            foreach (var routine in _routines)
+            {
+                if (!routine.IsDone && routine.Current is not Wait.WaitForTask { Task.IsCompleted: false })
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Called from any thread when a task that a routine waits on has finished.</summary>
+    internal Action? Wake { get; set; }
+
     public Routine Start(IEnumerator body, object? owner = null)
     {
         var routine = new Routine(body, owner);
@@ -124,6 +144,8 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
                     default:
                         routine.Current = frame.Current;
                         routine.WaitsForEndOfFrame = false;
+                        if (frame.Current is Wait.WaitForTask waiting && Wake is { } wake)
+                            waiting.Task.ContinueWith(static (_, w) => ((Action)w!).Invoke(), wake, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                         return;
                 }
             }

@@ -40,4 +40,30 @@ public sealed class RoutineRunnerTests
         Assert.Equal(2, frames.Count);
         Assert.Equal(frames[0] + 1, frames[1]);
     }
+
+    [Fact]
+    public void A_routine_waiting_on_a_task_lets_the_loop_sleep_until_the_task_ends()
+    {
+        using var host = new HeadlessHost();
+        var source = new TaskCompletionSource();
+        var woken = 0;
+        host.Runtime.WakeRequested += () => Interlocked.Increment(ref woken);
+        var resumed = false;
+        IEnumerator Body()
+        {
+            yield return Engine.Routines.Wait.For(source.Task);
+            resumed = true;
+        }
+        host.Runtime.Routines.Start(Body());
+        host.Frames(2);
+        Assert.False(host.Runtime.NeedsFrame);
+        var before = woken;
+
+        var finishing = Task.Run(source.SetResult, TestContext.Current.CancellationToken);
+        host.RunUntil(() => finishing.IsCompleted);
+        Assert.True(woken > before);
+        host.Frame();
+
+        Assert.True(resumed);
+    }
 }
