@@ -310,6 +310,9 @@ public class TextField : Selectable, ITextInputHandler, ITextNode, IBeginDragHan
             case Key.Delete:
                 Delete(backwards: false, word);
                 return true;
+            case Key.Enter when key.Repeat && !(_multiline && !command):
+                // Holding Enter submits once.
+                return true;
             case Key.Enter:
                 if (_multiline && !command)
                     Replace(SelectionStart, SelectionEnd, "\n", EditKind.Typing);
