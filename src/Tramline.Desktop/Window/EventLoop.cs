@@ -38,6 +38,9 @@ internal sealed unsafe class EventLoop : IDisposable
         UpdateSize();
     }
 
+    /// <summary>Raised on the main thread when nothing needs a frame, just before the loop waits for an event.</summary>
+    internal event Action? Sleeping;
+
     /// <summary>Runs until the window closes or the app quits; returns the exit code.</summary>
     public int Run()
     {
@@ -50,6 +53,7 @@ internal sealed unsafe class EventLoop : IDisposable
                 break;
             if (!_runtime.NeedsFrame)
             {
+                Sleeping?.Invoke();
                 WaitForEvent(-1);
                 // The first frame after a pause answers at once.
                 _nextFrame = clock.GetTimestamp();
