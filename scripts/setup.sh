@@ -1,3 +1,4 @@
+# shellcheck shell=bash disable=SC2034  # the lists are read by the scripts that source this file
 # Set-up shared by ./run, ./test and .ci/run: checks for the .NET SDK and installs missing Debian packages.
 # Source it; it defines functions and package lists and changes nothing by itself.
 
