@@ -68,7 +68,7 @@ internal sealed unsafe class EventLoop : IDisposable
             }
             RunFrame();
             var period = clock.TimestampFrequency / Math.Max(1, _runtime.Time.TargetFrameRate);
-            // Late frames don't pile up: the next one is due a period after this one at the latest.
+            // Late frames don't pile up: after a slow one the next waits half a period, not none.
             _nextFrame = Math.Max(_nextFrame + period, now + period / 2);
         }
         return 0;
