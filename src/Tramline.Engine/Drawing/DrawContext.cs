@@ -27,4 +27,12 @@ public sealed class DrawContext
     }
 
     private readonly SKPaint _paint = new();
+    private readonly HashSet<Type> _reported = [];
+
+    /// <summary>Logs a drawing failure once per node type, so that a broken node doesn't flood the log every frame.</summary>
+    internal void ReportFailure(Nodes.Node node, Exception e)
+    {
+        if (_reported.Add(node.GetType()))
+            Runtime.Log.Error($"{node.Name} failed to draw: {e.Message}", e);
+    }
 }

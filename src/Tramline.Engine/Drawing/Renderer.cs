@@ -40,7 +40,17 @@ internal static class Renderer
                 canvas.SaveLayer(paint);
         }
         if (!canvas.QuickReject(node.DrawBounds(local)))
-            node.DrawCore(canvas, context);
+        {
+            try
+            {
+                node.DrawCore(canvas, context);
+            }
+            catch (Exception e)
+            {
+                // A node that fails to draw is skipped; the rest of the frame still draws.
+                context.ReportFailure(node, e);
+            }
+        }
         var children = node.Children;
         if (children.Count > 0)
         {
@@ -59,7 +69,14 @@ internal static class Renderer
                 DrawNode(canvas, children[i], context);
             canvas.RestoreToCount(clipSave);
         }
-        node.DrawOverCore(canvas, context);
+        try
+        {
+            node.DrawOverCore(canvas, context);
+        }
+        catch (Exception e)
+        {
+            context.ReportFailure(node, e);
+        }
         canvas.RestoreToCount(save);
     }
 }

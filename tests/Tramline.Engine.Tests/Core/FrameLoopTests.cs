@@ -28,6 +28,35 @@ public sealed class FrameLoopTests
         Assert.Equal(drawn + 1, host.DrawCount);
     }
 
+    private sealed class Broken : Tramline.Engine.Nodes.Node
+    {
+        protected override void OnDraw(SkiaSharp.SKCanvas canvas, Tramline.Engine.Drawing.DrawContext context)
+        {
+            canvas.Save();
+            canvas.Scale(50);
+            throw new InvalidOperationException("broken paint");
+        }
+    }
+
+    [Fact]
+    public void A_node_that_fails_to_draw_is_logged_once_and_the_rest_still_draws()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        host.Runtime.Log.Written += e => errors.Add(e.Message);
+        host.Runtime.SceneLayer.Add(new Broken()).Stretch();
+        var after = host.Runtime.SceneLayer.Add(new Panel(SkiaSharp.SKColors.Red));
+        after.Place(Tramline.Engine.Layout.Anchors.TopLeft, 100, 100);
+
+        host.Frame();
+        after.Color = SkiaSharp.SKColors.Lime;
+        host.Frame();
+        using var shot = host.Snapshot();
+
+        Assert.Single(errors, e => e.Contains("broken paint"));
+        Assert.Equal(SkiaSharp.SKColors.Lime, shot.GetPixel(20, 20));
+    }
+
     [Fact]
     public void Routines_span_frames_and_wait_on_engine_time()
     {
