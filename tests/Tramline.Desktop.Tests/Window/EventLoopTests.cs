@@ -113,7 +113,7 @@ public sealed unsafe class EventLoopTests : IDisposable
         Assert.False(guard.Fired);
         Assert.True(faulty.Failed);
         var failure = Assert.Single(log, static e => e.Level == LogLevel.Error);
-        Assert.Equal("A frame failed: the first draw fails", failure.Message);
+        Assert.Equal("FailsOnce failed to draw: the first draw fails", failure.Message);
         Assert.Equal(SKColors.Orange, below);
         Assert.Equal(SKColors.Black, above);
     }
