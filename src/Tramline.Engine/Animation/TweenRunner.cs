@@ -12,21 +12,23 @@ public sealed class TweenRunner(FrameTime time, EngineLog log)
 
     internal FrameTime Time { get; } = time;
 
+    /// <summary>Plays a tween from its start, or goes on with a paused one.</summary>
     public T Play<T>(T tween)
         where T : Tween
     {
         if (!_playing.Contains(tween))
             _playing.Add(tween);
-        tween.OnPlay();
+        tween.Play();
         return tween;
     }
 
     /// <summary>Drops every tween without completing it.</summary>
     public void KillAll()
     {
-        foreach (var tween in _playing)
-            tween.MarkKilled();
+        var playing = _playing.ToArray();
         _playing.Clear();
+        foreach (var tween in playing)
+            tween.Kill();
     }
 
     /// <summary>Drops the tweens that were started for this target.</summary>
@@ -34,7 +36,7 @@ public sealed class TweenRunner(FrameTime time, EngineLog log)
     {
         foreach (var tween in _playing.ToArray())
         {
-            if (ReferenceEquals(tween.Target, target))
+            if (tween.Animates(target))
                 tween.Kill(complete);
         }
     }
@@ -53,7 +55,7 @@ public sealed class TweenRunner(FrameTime time, EngineLog log)
             }
             catch (Exception e)
             {
-                tween.MarkKilled();
+                tween.Kill();
                 log.Error("A tween failed: " + e.Message, e);
             }
         }
