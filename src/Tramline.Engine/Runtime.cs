@@ -52,7 +52,7 @@ public sealed class Runtime : IDisposable
         MainThread = new MainThread(e => Log.Error("Unhandled error on the main thread: " + e.Message, e));
         MainThread.Bind();
         MainThread.WorkPosted += Wake;
-        Routines = new RoutineRunner(Time, Log);
+        Routines = new RoutineRunner(Time, Log) { Wake = Wake };
         Tweens = new TweenRunner(Time, Log);
         Behaviours = new BehaviourSystem(Log);
         Templates = new TemplateRegistry();
@@ -135,7 +135,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>True while anything animates or waits on time: the loop then runs at its frame rate, else it sleeps.</summary>
     public bool NeedsFrame =>
-        _redraw || _layout || Routines.Count > 0 || Tweens.Count > 0 || Behaviours.NeedsFrame
+        _redraw || _layout || Routines.NeedsFrame || Tweens.Count > 0 || Behaviours.NeedsFrame
         || MainThread.HasWork || Input.HasPending || _nextFrame.Count > 0;
 
     /// <summary>Registers code that clears process-wide state; it runs when the engine is disposed.</summary>

@@ -11,6 +11,10 @@ public sealed class Routine : YieldInstruction
     internal object? Current;
     internal bool WaitsForEndOfFrame;
 
+    // The frame of the last step, so that "yield null" always means the next frame, also for a routine started
+    // before this frame's routine tick.
+    internal long SteppedFrame = -1;
+
     internal Routine(IEnumerator body, object? owner)
     {
         Frames.Push(body);
@@ -35,6 +39,26 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
     internal FrameTime Time { get; } = time;
 
     public int Count => _routines.Count;
+
+    /// <summary>
+    /// True while some routine must be stepped every frame. Routines that only wait on unfinished tasks do not count:
+    /// the loop may sleep, and the task's end wakes it.
+    /// </summary>
+    public bool NeedsFrame
+    {
+        get
+        {
+            foreach (var routine in _routines)
+            {
+                if (!routine.IsDone && routine.Current is not Wait.WaitForTask { Task.IsCompleted: false })
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Called from any thread when a task that a routine waits on has finished.</summary>
+    internal Action? Wake { get; set; }
 
     public Routine Start(IEnumerator body, object? owner = null)
     {
@@ -79,6 +103,8 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
         {
             if (routine.IsDone || routine.WaitsForEndOfFrame != endOfFrame)
                 continue;
+            if (!endOfFrame && routine.SteppedFrame == Time.FrameCount)
+                continue;
             if (routine.Current is YieldInstruction wait and not Wait.WaitEndOfFrame && wait.KeepWaiting(this))
                 continue;
             Step(routine);
@@ -88,6 +114,7 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
 
     private void Step(Routine routine)
     {
+        routine.SteppedFrame = Time.FrameCount;
         try
         {
             while (!routine.IsDone)
@@ -117,6 +144,8 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
                     default:
                         routine.Current = frame.Current;
                         routine.WaitsForEndOfFrame = false;
+                        if (frame.Current is Wait.WaitForTask waiting && Wake is { } wake)
+                            waiting.Task.ContinueWith(static (_, w) => ((Action)w!).Invoke(), wake, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                         return;
                 }
             }

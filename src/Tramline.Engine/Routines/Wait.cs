@@ -22,7 +22,8 @@ public static class Wait
 
     public static YieldInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
 
-    public static YieldInstruction For(Task task) => new WaitUntil(() => task.IsCompleted);
+    /// <summary>Resumes once the task has finished; while it runs, the loop may sleep until it does.</summary>
+    public static YieldInstruction For(Task task) => new WaitForTask(task);
 
     private sealed class WaitSeconds(double seconds, bool realtime) : YieldInstruction
     {
@@ -39,6 +40,13 @@ public static class Wait
     internal sealed class WaitEndOfFrame : YieldInstruction
     {
         internal override bool KeepWaiting(RoutineRunner runner) => false;
+    }
+
+    internal sealed class WaitForTask(Task task) : YieldInstruction
+    {
+        public Task Task { get; } = task;
+
+        internal override bool KeepWaiting(RoutineRunner runner) => !Task.IsCompleted;
     }
 
     private sealed class WaitUntil(Func<bool> condition) : YieldInstruction

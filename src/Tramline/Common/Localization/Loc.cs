@@ -11,8 +11,18 @@ namespace Tramline.Common.Localization;
 /// </summary>
 public static class Loc
 {
-    /// <summary>Language codes with a table, in the order that the language setting lists them.</summary>
-    public static IReadOnlyList<string> Languages { get; } = ["en", "es"];
+    /// <summary>Every language with a table, in the order that the language setting lists them.</summary>
+    public static IReadOnlyList<LanguageInfo> AllLanguages { get; } =
+    [
+        new("en", "English", "English"),
+        new("es", "Spanish", "Español"),
+    ];
+
+    /// <summary>Codes of the languages offered, in the order that the language setting lists them.</summary>
+    public static IReadOnlyList<string> Languages { get; } = [.. AllLanguages.Where(static l => l.Enabled).Select(static l => l.Code)];
+
+    /// <summary>English names of the languages offered, such as "English" and "Spanish".</summary>
+    public static IReadOnlyList<string> EnabledLanguageNames { get; } = [.. AllLanguages.Where(static l => l.Enabled).Select(static l => l.Name)];
 
     private static readonly Dictionary<string, FrozenDictionary<string, string>> Tables = [];
     private static string _current = "en";
@@ -22,17 +32,50 @@ public static class Loc
     public static string CurrentLanguage => _current;
 
     /// <summary>The language's own name, as the language list shows it.</summary>
-    public static string LanguageName(string code) => code switch
-    {
-        "es" => "Español",
-        _ => "English",
-    };
+    public static string LanguageName(string code) => Find(code)?.NativeName ?? "English";
+
+    /// <summary>The English name of the current language.</summary>
+    public static string CurrentLanguageName => Find(_current)?.Name ?? "English";
+
+    /// <summary>Whether the current language is written from right to left.</summary>
+    public static bool IsRightToLeft => Find(_current)?.RightToLeft ?? false;
+
+    /// <summary>The code of a language given by its English name, or null when no table has it.</summary>
+    public static string? CodeOf(string languageName) =>
+        AllLanguages.FirstOrDefault(l => string.Equals(l.Name, languageName, StringComparison.OrdinalIgnoreCase))?.Code;
+
+    public static LanguageInfo? Find(string code) => AllLanguages.FirstOrDefault(l => l.Code == code);
 
     /// <summary>Switches the language; an unknown code falls back to English.</summary>
     public static void SetLanguage(string code) => _current = Languages.Contains(code) ? code : "en";
 
     /// <summary>The text of a term in the current language.</summary>
     public static string T(string term) => Table(_current).GetValueOrDefault(term) ?? term;
+
+    /// <summary>
+    /// A text ready to draw. A right-to-left text is isolated as such, with each run of digits isolated left to right
+    /// inside it, so that numbers keep their reading order in any bidirectional renderer.
+    /// </summary>
+    public static string PrepareForDisplay(string text, bool rightToLeft)
+    {
+        if (!rightToLeft || text.Length == 0)
+            return text;
+        const char RightToLeftIsolate = '\u2067', LeftToRightIsolate = '\u2066', PopIsolate = '\u2069';
+        var builder = new System.Text.StringBuilder(text.Length + 8).Append(RightToLeftIsolate);
+        for (var i = 0; i < text.Length;)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                builder.Append(text[i++]);
+                continue;
+            }
+            var start = i;
+            while (i < text.Length && (char.IsAsciiDigit(text[i]) || (text[i] is '.' or ',' or ':' && i + 1 < text.Length && char.IsAsciiDigit(text[i + 1]))))
+                i++;
+            builder.Append(LeftToRightIsolate).Append(text, start, i - start).Append(PopIsolate);
+        }
+        return builder.Append(PopIsolate).ToString();
+    }
 
     /// <summary>A translated format text filled with invariant arguments, such as "{0} of {1}".</summary>
     public static string F(string term, params object?[] args) =>
