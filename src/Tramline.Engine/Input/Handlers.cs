@@ -79,6 +79,26 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEventData data);
 }
 
+/// <summary>
+/// A drag handler that chooses which drags it takes, and when: a slider follows the pointer at once, a horizontal
+/// list leaves a vertical drag to the page around it.
+/// </summary>
+public interface IDragFilter
+{
+    /// <summary>
+    /// Asked on each movement of a press before a drag began: true begins the drag here, null waits for more movement,
+    /// false hands this gesture to the next drag handler above.
+    /// </summary>
+    bool? TakesDrag(PointerEventData data);
+}
+
+/// <summary>A node that sees each press on itself or inside it before the target does.</summary>
+public interface IPointerDownObserver
+{
+    /// <summary>Returns true to keep the press from reaching the target: a flung list stops on a tap and clicks nothing.</summary>
+    bool OnChildPointerDown(PointerEventData data, Node hit);
+}
+
 public interface IScrollHandler
 {
     /// <summary>Returns false to let an outer scroller take the movement.</summary>

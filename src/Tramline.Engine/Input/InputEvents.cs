@@ -21,7 +21,7 @@ public sealed record PointerUpEvent(Vector2 Position, PointerButton Button = Poi
 /// <summary>The pointer left the window.</summary>
 public sealed record PointerLeaveEvent : InputEvent;
 
-/// <summary>Wheel or touchpad scroll; positive Y scrolls content up (reveals what is below), in canvas units.</summary>
+/// <summary>Wheel or touchpad scroll in notches: positive Y turns the wheel away from the user and shows what is above.</summary>
 public sealed record WheelEvent(Vector2 Position, Vector2 Delta, bool Precise) : InputEvent;
 
 public sealed record KeyDownEvent(Key Key, KeyModifiers Modifiers, bool Repeat = false) : InputEvent;

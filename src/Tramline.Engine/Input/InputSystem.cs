@@ -189,7 +189,7 @@ public sealed class InputSystem
             return;
         _press.Delta = delta;
         _press.Position = position;
-        if (!_press.Dragging && _dragTarget is not null && Vector2.Distance(position, _press.PressPosition) >= DragThreshold)
+        if (!_press.Dragging && ChooseDragTarget(_press))
         {
             _press.Dragging = true;
             // The drag takes over: the control that the press began on is released without a click.
@@ -200,6 +200,26 @@ public sealed class InputSystem
         }
         if (_press.Dragging)
             (_dragTarget as IDragHandler)?.OnDrag(_press);
+    }
+
+    /// <summary>
+    /// Walks the drag handlers from the innermost outwards until one takes the drag or asks to wait; a handler that
+    /// refused keeps out of the rest of the gesture.
+    /// </summary>
+    private bool ChooseDragTarget(PointerEventData press)
+    {
+        while (_dragTarget is not null)
+        {
+            var takes = _dragTarget is IDragFilter filter
+                ? filter.TakesDrag(press)
+                : Vector2.Distance(press.Position, press.PressPosition) >= DragThreshold ? true : null;
+            if (takes is null)
+                return false;
+            if (takes.Value)
+                return true;
+            _dragTarget = FindHandler<IDragHandler, IBeginDragHandler>(_dragTarget.Parent);
+        }
+        return false;
     }
 
     private void OnDown(PointerDownEvent down)
@@ -220,6 +240,14 @@ public sealed class InputSystem
         var focusable = FindFocusable(hit);
         if (!ReferenceEquals(focusable, _focused) || FocusVisible)
             SetFocus(focusable);
+        for (var n = hit; n is not null; n = n.Parent)
+        {
+            if (n is IPointerDownObserver observer && observer.OnChildPointerDown(_press, hit!))
+            {
+                _pressTarget = null;
+                return;
+            }
+        }
         (_pressTarget as IPointerDownHandler)?.OnPointerDown(_press);
     }
 
