@@ -44,11 +44,15 @@ public sealed class Screen
 
     public event Action? Changed;
 
+    private bool _sized;
+
     internal void Resize(SKSizeI pixels, float density)
     {
         pixels = new SKSizeI(Math.Max(1, pixels.Width), Math.Max(1, pixels.Height));
-        if (pixels == PixelSize && density == Density && CanvasSize.Width > 0)
+        // The first size always counts: the defaults above don't match each other's scale.
+        if (_sized && pixels == PixelSize && density == Density)
             return;
+        _sized = true;
         PixelSize = pixels;
         Density = density;
         var landscape = Orientation == ScreenOrientation.Landscape;

@@ -1,0 +1,9 @@
+namespace Tramline.Desktop.CommandLine;
+
+/// <summary>What the window is opened with, after defaults, settings.json, TRAMLINE_ variables and the command line.</summary>
+/// <param name="DataFolder">Full path of the app's data folder.</param>
+/// <param name="Scene">A developers' test scene to open, or null for the default.</param>
+/// <param name="FrameRate">Frames a second while something moves.</param>
+/// <param name="WindowWidth">Opening width in points.</param>
+/// <param name="WindowHeight">Opening height in points.</param>
+internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight);

@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Globalization;
+
+using Microsoft.Extensions.Configuration;
+
+using Tramline.Desktop.Platform;
+
+namespace Tramline.Desktop.CommandLine;
+
+/// <summary>Values given on the command line; null where the option was left out.</summary>
+internal sealed record CommandLineValues(string? DataFolder = null, string? Scene = null);
+
+/// <summary>
+/// Reads the settings in layers, each over the one before: built-in defaults, settings.json in the data folder,
+/// TRAMLINE_ environment variables (TRAMLINE_WINDOW__WIDTH for Window:Width), then the command line.
+/// The data folder itself comes from --data, else TRAMLINE_DATA, else the platform's per-user folder.
+/// </summary>
+internal static class SettingsLoader
+{
+    public const string EnvironmentPrefix = "TRAMLINE_";
+    public const string FileName = "settings.json";
+
+    private static readonly Dictionary<string, string?> Defaults = new()
+    {
+        ["FrameRate"] = "60",
+        ["Window:Width"] = "450",
+        ["Window:Height"] = "800",
+    };
+
+    /// <param name="environment">The variables to read; null reads the process's own.</param>
+    /// <exception cref="UsageException">A value or the settings file is unusable.</exception>
+    public static DesktopSettings Load(CommandLineValues values, IDictionary? environment = null, string? defaultDataFolder = null)
+    {
+        var dataFolder = ResolveDataFolder(values.DataFolder ?? Variable(environment, "DATA"), defaultDataFolder);
+        var builder = new ConfigurationBuilder()
+            .AddInMemoryCollection(Defaults)
+            .AddJsonFile(Path.Combine(dataFolder, FileName), optional: true, reloadOnChange: false);
+        if (environment is null)
+            builder.AddEnvironmentVariables(EnvironmentPrefix);
+        else
+            builder.AddInMemoryCollection(FromVariables(environment));
+        builder.AddInMemoryCollection(FromCommandLine(values));
+
+        IConfigurationRoot configuration;
+        try
+        {
+            configuration = builder.Build();
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException)
+        {
+            var reason = e.InnerException?.Message ?? e.Message;
+            throw new UsageException($"{FileName} in {dataFolder} can't be read: {reason}");
+        }
+
+        return new DesktopSettings(
+            dataFolder,
+            NullIfEmpty(configuration["Scene"]),
+            Whole(configuration, "FrameRate", 1, 240),
+            Whole(configuration, "Window:Width", 200, 10000),
+            Whole(configuration, "Window:Height", 200, 10000));
+    }
+
+    private static string ResolveDataFolder(string? given, string? defaultFolder)
+    {
+        var folder = given ?? defaultFolder ?? DataFolders.Default()
+            ?? throw new UsageException("No home folder to keep the app's data in: pass --data DIR.");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"The data folder \"{folder}\" is not a usable path.");
+        }
+        if (File.Exists(full))
+            throw new UsageException($"The data folder {full} is a file.");
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"The data folder {full} can't be created: {e.Message}");
+        }
+        return full;
+    }
+
+    private static int Whole(IConfiguration configuration, string key, int min, int max)
+    {
+        var text = configuration[key];
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            var variable = EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal).ToUpperInvariant();
+            throw new UsageException($"The setting {key} (in {FileName} or {variable}) must be a whole number from {min} to {max}, not \"{text}\".");
+        }
+        return value;
+    }
+
+    private static string? Variable(IDictionary? environment, string name)
+    {
+        var value = environment is null ? Environment.GetEnvironmentVariable(EnvironmentPrefix + name) : environment[EnvironmentPrefix + name] as string;
+        return NullIfEmpty(value);
+    }
+
+    /// <summary>The prefixed variables as configuration keys, as the environment provider reads them.</summary>
+    private static IEnumerable<KeyValuePair<string, string?>> FromVariables(IDictionary environment)
+    {
+        foreach (DictionaryEntry entry in environment)
+        {
+            if (entry.Key is string name && name.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase))
+                yield return new(name[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal), entry.Value as string);
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, string?>> FromCommandLine(CommandLineValues values)
+    {
+        if (values.Scene is not null)
+            yield return new("Scene", values.Scene);
+    }
+
+    private static string? NullIfEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
+}

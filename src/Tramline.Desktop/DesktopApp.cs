@@ -1,0 +1,91 @@
+using SDL;
+
+using Tramline.Design;
+using Tramline.Desktop.CommandLine;
+using Tramline.Desktop.Platform;
+using Tramline.Desktop.Window;
+using Tramline.DevTools.Scenes;
+using Tramline.Engine;
+
+using static SDL.SDL3;
+
+namespace Tramline.Desktop;
+
+/// <summary>Opens the window, starts the engine in it and runs the loop until the window closes.</summary>
+internal static class DesktopApp
+{
+    public const string Title = "Tramline";
+
+    public const string NoDisplay = "No display: set DISPLAY or WAYLAND_DISPLAY, or run under Xvfb.";
+
+    /// <returns>0 when the window was closed, 1 when it could not open.</returns>
+    public static int Run(DesktopSettings settings, TextWriter error)
+    {
+        if (!HasDisplay())
+        {
+            error.WriteLine(NoDisplay);
+            return 1;
+        }
+        SetHints();
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            error.WriteLine($"Can't open a window: {SDL_GetError()}");
+            return 1;
+        }
+        try
+        {
+            return RunWindow(settings, error);
+        }
+        finally
+        {
+            SDL_Quit();
+        }
+    }
+
+    private static int RunWindow(DesktopSettings settings, TextWriter error)
+    {
+        var scene = settings.Scene ?? TestScenes.DefaultName;
+        using var window = SdlWindow.Open($"{Title} · {scene}", settings.WindowWidth, settings.WindowHeight, out var failure);
+        if (window is null)
+        {
+            error.WriteLine($"Can't open a window: {failure}");
+            return 1;
+        }
+        using var platform = new SdlPlatform(settings.DataFolder, window);
+        using var runtime = new Runtime(new RuntimeOptions(TimeProvider.System, platform));
+        using var log = new StandardErrorLog(runtime.Log, runtime.Clock, error);
+        using var surface = new WindowSurface(window);
+        runtime.Time.TargetFrameRate = settings.FrameRate;
+        AppFonts.Load();
+
+        window.Show();
+        using var loop = new EventLoop(runtime, window, surface);
+        surface.TryPrepare(out _);
+        runtime.Log.Log(
+            $"Window {window.Width} × {window.Height} units, {window.PixelWidth} × {window.PixelHeight} pixels, density {window.Density:0.##}, " +
+            $"video driver {SDL_GetCurrentVideoDriver()}, surface {surface.FormatName}, data in {settings.DataFolder}");
+
+        TestScenes.RegisterAll(runtime.Scenes);
+        runtime.Scenes.Load(scene);
+        return loop.Run();
+    }
+
+    /// <summary>On Linux a window needs an X or Wayland server, unless SDL was pointed at another video driver.</summary>
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"));
+
+    private static void SetHints()
+    {
+        SDL_SetAppMetadata(Title, null, "tramline");
+        // Without a GPU the window surface is several times faster unaccelerated; a variable set by the user wins.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        // The app decides when the screen stays awake (while recording or playing), not SDL.
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        // The engine draws the input method's composition itself.
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+    }
+}
