@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 using Tramline.Design.Controls;
 using Tramline.Engine;
@@ -65,13 +66,16 @@ public static partial class Kit
     {
         foreach (var old in runtime.OverlayLayer.Children.Where(static c => c.Name == "Toast host").ToArray())
             old.Destroy();
-        var host = runtime.OverlayLayer.Add(new Node("Toast host"));
-        host.Anchor(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(0.5f, 0));
-        host.Size = SizeRule.FitHeightOnly;
-        host.AnchoredPosition = new System.Numerics.Vector2(0, Metrics.BottomBarHeight + Metrics.Gap);
-        host.Layout = new DialogLayout(DialogPlacement.Center) { MaxWidth = 900 };
+        var host = runtime.OverlayLayer.Add(new Node("Toast host")
+        {
+            Layout = new StackLayout { CrossAlign = Align.Center, Padding = new Padding(Metrics.PageMargin, 0) },
+            Size = SizeRule.FitHeightOnly,
+        });
+        host.Anchor(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f, 0));
+        host.SizeDelta = Vector2.Zero;
+        host.AnchoredPosition = new Vector2(0, Metrics.BottomBarHeight + Metrics.Gap);
         var toast = host.Add(Toast(text));
-        host.SizeDelta = new System.Numerics.Vector2(0, 200);
+        toast.Size = toast.Size with { MaxWidth = Metrics.DialogMaxWidth };
         host.Alpha = 0;
         runtime.Routines.Start(ToastLife(runtime, host), host);
         return toast;

@@ -39,6 +39,18 @@ public static partial class Kit
         return row;
     }
 
+    /// <summary>Children in rows of equal cells, a gap apart.</summary>
+    public static Node Grid(int columns, params Node[] children)
+    {
+        var grid = new Node("Grid")
+        {
+            Layout = new GridLayout { Columns = columns, ColumnSpacing = Metrics.Gap, RowSpacing = Metrics.Gap },
+            Size = SizeRule.FitHeightOnly,
+        };
+        grid.AddRange(children);
+        return grid;
+    }
+
     /// <summary>Takes the room that is left in a row, pushing what follows to the end.</summary>
     public static Node Spacer() => new("Spacer") { Size = SizeRule.Flexible(height: 0) };
 

@@ -16,11 +16,9 @@ public static partial class Kit
     /// </summary>
     public static KitButton ListRow(int icon, string title, string caption = "", bool raised = false)
     {
-        var row = new KitButton(raised ? ButtonStyles.RowRaised : ButtonStyles.Row, name: title)
-        {
-            Layout = new FlexRowLayout { Padding = new Padding(Metrics.CardPadding, 24), Spacing = Metrics.Gap },
-            Size = new SizeRule { MinHeight = Metrics.RowHeight, FitHeight = true },
-        };
+        var row = KitButton.Custom(raised ? ButtonStyles.RowRaised : ButtonStyles.Row, title);
+        row.Layout = new FlexRowLayout { Padding = new Padding(Metrics.CardPadding, 24), Spacing = Metrics.Gap };
+        row.Size = new SizeRule { MinHeight = Metrics.RowHeight, FitHeight = true };
         if (icon != 0)
             row.AddInk(row.Add(new Icon(icon, Metrics.Icon) { Name = "Icon" }), Palette.AccentInk);
         var texts = row.Add(Column(4));

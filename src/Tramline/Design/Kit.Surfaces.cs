@@ -39,6 +39,8 @@ public static partial class Kit
         var frame = new Node("Dialog") { Layout = new DialogLayout(DialogPlacement.Center) };
         frame.Stretch();
         var card = frame.Add(Surface("Dialog card", Palette.Surface, Metrics.SheetCorner, new Padding(Metrics.PageMargin), Metrics.Gap));
+        // The edge keeps a dark dialog apart from the dimmed page behind it.
+        card.Outline(Palette.Raised, Metrics.Outline);
         card.IsPointerTarget = true;
         card.AddRange(children);
         return frame;
@@ -83,7 +85,7 @@ public static partial class Kit
             Color2 = role.To.Key,
             CornerRadius = Metrics.CardCorner,
             Size = SizeRule.Fixed(height: height),
-            Layout = new StackLayout { Padding = new Padding(Metrics.CardPadding), Spacing = Metrics.GapSmall },
+            Layout = new StackLayout { Padding = new Padding(Metrics.CardPadding), Spacing = Metrics.GapSmall, CrossAlign = Align.Start },
         };
         card.AddBehaviour(new ThemeGradient());
         card.AddRange(children);

@@ -25,24 +25,32 @@ public class KitButton : CommonButton
     private SKColor _ink;
     private bool _underline;
 
+    /// <summary>A button with a label, an icon, or both, centred; a button without an icon always has a label.</summary>
     public KitButton(ButtonStyle style, string text = "", int icon = 0, TextStyle? textStyle = null, string? name = null)
-        : base(name ?? (text.Length > 0 ? text : null))
+        : this(style, name ?? (text.Length > 0 ? text : null), content: true)
+    {
+        if (icon != 0)
+            Icon = AddInk(Add(new Icon(icon, Metrics.Icon) { Name = "Icon" }));
+        if (text.Length > 0 || icon == 0)
+            Label = AddInk(Add(new Label(text, textStyle ?? TypeScale.Button) { Name = "Label" }));
+        Restyle();
+    }
+
+    private KitButton(ButtonStyle style, string? name, bool content)
+        : base(name)
     {
         _style = style;
-        if (icon != 0 || text.Length > 0)
-        {
+        if (content)
             Layout = new FlexRowLayout { Spacing = Metrics.GapSmall, MainAlign = Align.Center, Padding = new Padding(Metrics.CardPadding, 0) };
-            if (icon != 0)
-                Icon = AddInk(Add(new Icon(icon, Metrics.Icon) { Name = "Icon" }));
-            if (text.Length > 0 || icon == 0)
-                Label = AddInk(Add(new Label(text, textStyle ?? TypeScale.Button) { Name = "Label" }));
-        }
         this.OnTheme(Restyle);
     }
 
-    public Label? Label { get; }
+    /// <summary>A button whose content the caller builds, such as a list row; colour its parts with <see cref="AddInk"/>.</summary>
+    public static KitButton Custom(ButtonStyle style, string name) => new(style, name, content: false);
 
-    public Icon? Icon { get; }
+    public Label? Label { get; private set; }
+
+    public Icon? Icon { get; private set; }
 
     public string Text
     {
