@@ -1,5 +1,6 @@
 
 using Tramline.Common.Localization;
+using Tramline.Common.Widgets;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
@@ -18,6 +19,7 @@ public sealed partial class KitScene
     private KitButton _sheetButton = null!;
     private KitButton _toastButton = null!;
     private Node _popupLayer = null!;
+    private DoubleSlider _ageRange = null!;
 
     private void BuildView()
     {
@@ -63,7 +65,8 @@ public sealed partial class KitScene
                 Kit.Toggle(Loc.T("Whole video"), isOn: true, IndicatorPlacement.End),
                 Kit.Caption(Loc.T("Playback speed")),
                 Kit.Slider(0, 1, 0.5f),
-                Disable(Kit.Slider(0, 100, 30, wholeNumbers: true))),
+                Disable(Kit.Slider(0, 100, 30, wholeNumbers: true)),
+                AgeRange()),
             Kit.SectionHeading(Loc.T("Cards and rows")),
             Kit.Card(
                 Kit.Inline(Metrics.Gap, Kit.Avatar("AL"), Kit.Column(4, Kit.Heading("Ann Lee"), Kit.Caption(Loc.T("21, Female · Intermediate")))),
@@ -99,6 +102,12 @@ public sealed partial class KitScene
             Kit.Space(Metrics.PageMargin)));
         _popupLayer = Add(new Node("Popups"));
         _popupLayer.Stretch();
+    }
+
+    private Node AgeRange()
+    {
+        (var view, _ageRange) = Kit.RangeSlider(Loc.T("Age"), minDistance: 5);
+        return view;
     }
 
     private static readonly (ControlState? State, bool Focus) Normal = (null, false);

@@ -41,6 +41,8 @@ public sealed partial class KitScene : Node
         _popups ??= new PopupManager(_popupLayer);
         _popups.Init(() => _themes.ChangeTheme());
         _themes.ChangeTheme();
+        if (_ageRange.InitialMaxValue == 0)
+            _ageRange.Init(16, 80, 18, 35);
     }
 
     private void SwitchTheme(int index) => _themes.ChangeTheme(index == 1 ? ThemeType.Light : ThemeType.Dark);

@@ -1,3 +1,4 @@
+using Tramline.Common.Widgets;
 using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
@@ -56,5 +57,44 @@ public static partial class Kit
         scroll.Stretch();
         scroll.Content.Layout = new StackLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin) };
         return page;
+    }
+
+    /// <summary>
+    /// A range of two handles over one track, such as an age filter; the handles keep <paramref name="minDistance"/>
+    /// apart and the text above reads "18-35". Call <see cref="DoubleSlider.Init"/> with the range and the start.
+    /// </summary>
+    public static (Node View, DoubleSlider Range) RangeSlider(string label, float minDistance, bool wholeNumbers = true)
+    {
+        var view = new Node("Range " + label) { Layout = new StackLayout { Spacing = Metrics.GapSmall }, Size = SizeRule.FitHeightOnly };
+        var rangeText = Text("", TypeScale.BodyStrong, Palette.Text);
+        view.Add(Inline(Metrics.Gap, Text(label, TypeScale.Body, Palette.MutedText).WithGrow(), rangeText));
+        var track = view.Add(new Node("Track") { Size = SizeRule.Fixed(height: 100) });
+        var slider = ControlStyles.Slider();
+        var inset = slider.ThumbDiameter / 2;
+        var rail = track.Add(new Engine.Visuals.Panel { Name = "Rail", Capsule = true }.Tint(Palette.Raised));
+        rail.Anchor(new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(1, 0.5f));
+        rail.SizeDelta = new System.Numerics.Vector2(-2 * inset + slider.TrackThickness, slider.TrackThickness);
+        var fillArea = track.Add(new Node("Fill area"));
+        fillArea.Anchor(new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(1, 0.5f));
+        fillArea.SizeDelta = new System.Numerics.Vector2(-2 * inset, slider.TrackThickness);
+        var fill = fillArea.Add(new Engine.Visuals.Panel { Name = "Fill", Capsule = true }.Tint(Palette.AccentInk));
+        fill.Stretch();
+        var lower = Handle(track);
+        var upper = Handle(track);
+        var range = view.AddBehaviour(new DoubleSlider(lower.AddBehaviour(new SingleSlider()), upper.AddBehaviour(new SingleSlider()), fillArea, rangeText.AddBehaviour(new Common.Widgets.Label()))
+        {
+            MinDistance = minDistance,
+        });
+        range.WholeNumbers = wholeNumbers;
+        return (view, range);
+    }
+
+    private static ThumbSlider Handle(Node track)
+    {
+        var handle = track.Add(new ThumbSlider("Handle"));
+        handle.Stretch();
+        // The track and fill belong to the range; each handle draws only its thumb.
+        handle.OnTheme(() => handle.Style = ControlStyles.Slider() with { Track = SkiaSharp.SKColors.Transparent, Fill = SkiaSharp.SKColors.Transparent });
+        return handle;
     }
 }

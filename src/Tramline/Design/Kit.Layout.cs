@@ -78,4 +78,12 @@ public static partial class Kit
         row.Size = SizeRule.Fixed(height: Metrics.MinTarget);
         return row;
     }
+
+    /// <summary>Lets a node take the room that is left in a row.</summary>
+    public static T WithGrow<T>(this T node, float grow = 1)
+        where T : Node
+    {
+        node.Size = node.Size with { Grow = grow };
+        return node;
+    }
 }
