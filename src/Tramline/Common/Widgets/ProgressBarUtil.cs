@@ -67,7 +67,8 @@ public sealed class ProgressBarUtil(Node progressImage, TextLabel? progressPerce
         {
             _currentProgressPercent = v;
             FillProgress(v);
-        }, target, float.Lerp) { Duration = duration };
+        }, target, float.Lerp)
+        { Duration = duration };
         tween.Completed += () => FillProgress(_currentProgressPercent);
         return new TweenCommand(tween, memberName: nameof(GetFillProgressCommand));
     }
