@@ -138,6 +138,32 @@ public sealed class Runtime : IDisposable
         _redraw || _layout || Routines.NeedsFrame || Tweens.Count > 0 || Behaviours.NeedsFrame
         || MainThread.HasWork || Input.HasPending || _nextFrame.Count > 0;
 
+    /// <summary>Operations under way outside the main thread's view (requests, processes); tests let time flow at real pace meanwhile.</summary>
+    public int OutsideWork => Volatile.Read(ref _outsideWork);
+
+    /// <summary>Marks work that waits on the outside world until the result is disposed.</summary>
+    public IDisposable BeginOutsideWork()
+    {
+        Interlocked.Increment(ref _outsideWork);
+        return new OutsideWorkScope(this);
+    }
+
+    private int _outsideWork;
+
+    private sealed class OutsideWorkScope(Runtime runtime) : IDisposable
+    {
+        private int _disposed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _disposed, 1) == 0)
+            {
+                Interlocked.Decrement(ref runtime._outsideWork);
+                runtime.Wake();
+            }
+        }
+    }
+
     /// <summary>Registers code that clears process-wide state; it runs when the engine is disposed.</summary>
     public static void RegisterStaticReset(Action reset)
     {

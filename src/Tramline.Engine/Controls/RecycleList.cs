@@ -149,15 +149,17 @@ public class RecycleList : ScrollView
         return (_tops[index], _heights![index]);
     }
 
-    /// <summary>Scrolls as little as needed to show an item.</summary>
-    public void ScrollToIndex(int index, bool animate = false)
+    /// <summary>Scrolls as little as needed to show an item, or so that it sits in the middle.</summary>
+    public void ScrollToIndex(int index, bool animate = false, bool center = false)
     {
         if (index < 0 || index >= _itemCount)
             return;
         Runtime?.LayOut();
         var (top, height) = RowBounds(index);
         var target = Offset;
-        if (top < target.Y)
+        if (center)
+            target.Y = top - ((Height - height) / 2);
+        else if (top < target.Y)
             target.Y = top;
         else if (top + height > target.Y + Height)
             target.Y = top + height - Height;

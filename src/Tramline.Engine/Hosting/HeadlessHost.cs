@@ -1,6 +1,5 @@
 using System.Numerics;
 
-using Microsoft.Extensions.Time.Testing;
 
 using SkiaSharp;
 
@@ -41,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
-        Clock = new FakeTimeProvider(options.Start);
+        Clock = new ManualClock(options.Start);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         _ownsPlatform = options.Platform is null;
         Platform = options.Platform ?? new HeadlessPlatform();
@@ -51,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         Resize(options.PixelWidth, options.PixelHeight, options.Density);
     }
 
-    public FakeTimeProvider Clock { get; }
+    public ManualClock Clock { get; }
 
     public HeadlessPlatform Platform { get; }
 
@@ -91,23 +90,53 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the condition holds. Work from other threads (a server on loopback, a worker) is waited
-    /// for, not slept on; the limit counts frames of engine time.
+    /// Runs frames until the condition holds, or the limit of engine time has passed. While the screen is still,
+    /// the clock jumps to the next timer instead of stepping frame by frame; while work is out of the process's hands
+    /// (a request to a server on loopback, a worker thread), engine time flows no faster than real time, so that
+    /// time limits don't fire early.
     /// </summary>
     public void RunUntil(Func<bool> condition, TimeSpan? limit = null, string? what = null)
     {
-        var frames = (int)((limit ?? TimeSpan.FromSeconds(30)).Ticks / FrameStep.Ticks);
-        for (var i = 0; i < frames; i++)
+        var span = limit ?? TimeSpan.FromSeconds(30);
+        var end = Clock.GetUtcNow() + span;
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
-            if (condition())
-                return;
+            if (Clock.GetUtcNow() >= end)
+                throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {span} of engine time.");
+            if (Runtime.NeedsFrame)
+            {
+                Frame();
+                continue;
+            }
+            // Idle: give outside work a moment to report back before moving time on.
             _work.Reset();
-            Frame();
-            if (!Runtime.NeedsFrame && !condition())
-                _work.Wait(TimeSpan.FromMilliseconds(20));
+            var before = real.Elapsed;
+            var woke = _work.Wait(Runtime.OutsideWork > 0 ? TimeSpan.FromMilliseconds(50) : TimeSpan.FromMilliseconds(2));
+            if (woke || Runtime.OutsideWork > 0)
+            {
+                var passed = real.Elapsed - before;
+                Clock.Advance(passed > FrameStep ? passed : FrameStep);
+                RunFrameNow();
+                continue;
+            }
+            var next = Clock.NextDue;
+            if (next is { } due && due > Clock.GetUtcNow())
+            {
+                Clock.Advance((due < end ? due : end) - Clock.GetUtcNow());
+                RunFrameNow();
+            }
+            else
+            {
+                Frame();
+            }
         }
-        if (!condition())
-            throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {limit ?? TimeSpan.FromSeconds(30)}.");
+    }
+
+    private void RunFrameNow()
+    {
+        if (Runtime.RunFrame(_surface))
+            DrawCount++;
     }
 
     /// <summary>Runs frames until the task has finished and returns its result.</summary>

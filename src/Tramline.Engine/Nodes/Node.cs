@@ -241,9 +241,10 @@ public partial class Node
             return;
         for (var i = _children.Count - 1; i >= 0; i--)
             _children[i].Destroy();
-        Detach();
+        // Behaviours hear OnDisable and OnDestroy while the node is still in the tree.
         foreach (var behaviour in _behaviours.ToArray())
             DestroyBehaviour(behaviour);
+        Detach();
         IsDestroyed = true;
         OnDestroyed();
     }

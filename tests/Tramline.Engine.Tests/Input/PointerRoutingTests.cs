@@ -33,6 +33,68 @@ public sealed class PointerRoutingTests
         public void OnDrag(PointerEventData data) => Dragged += data.Delta;
     }
 
+    /// <summary>Takes sideways drags after five units, refuses upright ones.</summary>
+    private sealed class Sideways : Node, IDragFilter, IDragHandler
+    {
+        public Sideways() => IsPointerTarget = true;
+
+        public Vector2 Dragged { get; private set; }
+
+        public bool? TakesDrag(PointerEventData data)
+        {
+            var moved = data.Position - data.PressPosition;
+            if (moved.Length() < 5)
+                return null;
+            return MathF.Abs(moved.X) >= MathF.Abs(moved.Y);
+        }
+
+        public void OnDrag(PointerEventData data) => Dragged += data.Delta;
+    }
+
+    private sealed class Stopper : Node, IPointerDownObserver
+    {
+        public bool Swallow { get; set; }
+
+        public bool OnChildPointerDown(PointerEventData data, Node hit) => Swallow;
+    }
+
+    [Fact]
+    public void A_drag_filter_takes_a_drag_early_or_hands_it_to_the_drag_handler_above()
+    {
+        using var host = new HeadlessHost();
+        var outer = host.Runtime.SceneLayer.Add(new Scroller());
+        outer.Stretch();
+        var inner = outer.Add(new Sideways());
+        inner.Place(Anchors.TopLeft, 600, 300, 0, 0);
+        host.Frame();
+
+        host.Drag(new Vector2(100, 100), new Vector2(112, 100), steps: 12);
+        Assert.Equal(8, inner.Dragged.X, 0.01);
+        Assert.Equal(Vector2.Zero, outer.Dragged);
+
+        host.Drag(new Vector2(100, 100), new Vector2(110, 200), steps: 10);
+        Assert.Equal(8, inner.Dragged.X, 0.01);
+        Assert.True(outer.Dragged.Y > 60, $"outer moved {outer.Dragged}");
+    }
+
+    [Fact]
+    public void A_press_observer_can_keep_a_press_from_reaching_its_target()
+    {
+        using var host = new HeadlessHost();
+        var stopper = host.Runtime.SceneLayer.Add(new Stopper());
+        stopper.Stretch();
+        var pad = stopper.Add(new Pad());
+        pad.Place(Anchors.TopLeft, 300, 300, 0, 0);
+        host.Frame();
+
+        stopper.Swallow = true;
+        host.Click(new Vector2(100, 100));
+        stopper.Swallow = false;
+        host.Click(new Vector2(100, 100));
+
+        Assert.Equal(["down", "up", "click"], pad.Events);
+    }
+
     [Fact]
     public void A_click_reaches_the_topmost_target_under_the_pointer()
     {

@@ -37,6 +37,8 @@ public static class WebRequests
         CancellationToken cancellationToken = default)
     {
         using var _ = request;
+        // While the request is out, a headless test lets time flow at real pace, so the time limit can't fire early.
+        using var outside = Runtime.HasCurrent ? Runtime.Current.BeginOutsideWork() : null;
         if (uploadProgress is not null && request.Content is { } content)
         {
             var wrapped = new ProgressContent(content, uploadProgress);

@@ -1,0 +1,10 @@
+using Tramline.Common.Observables;
+
+namespace Tramline.Common.Notifications;
+
+public interface INotificationsData
+{
+    bool NotificationPermissionRequested { get; }
+
+    IUpdatingValue<bool> NotificationPermissionAllowed { get; }
+}
