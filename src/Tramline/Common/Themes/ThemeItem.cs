@@ -13,15 +13,33 @@ public abstract class ThemeItem : Behaviour
     private bool _isThemeChangedCheckActive;
     private bool _isThemeChecked;
     private IThemesManager? _subscribedTo;
+    private ThemeItem? _owner;
+    private IReadOnlyList<ThemeItem> _referrals = [];
 
-    /// <summary>Other themed elements that always take the same settings as this one.</summary>
-    public IReadOnlyList<ThemeItem> Referrals { get; set; } = [];
+    /// <summary>Other themed elements that always take the same settings as this one, whatever their own colour.</summary>
+    public IReadOnlyList<ThemeItem> Referrals
+    {
+        get => _referrals;
+        set
+        {
+            foreach (var referral in _referrals)
+                referral._owner = null;
+            _referrals = value;
+            foreach (var referral in value)
+                referral._owner = this;
+        }
+    }
 
-    /// <summary>The element's identity; setting it gives the element a new key, as when a view re-colours it.</summary>
+    /// <summary>
+    /// The element's identity; setting it gives the element a new key, as when a view re-colours it. A referral
+    /// answers with its owner's, so that it takes the owner's settings however it is reached.
+    /// </summary>
     public ThemeItemIDData? IDData
     {
         get
         {
+            if (_owner is not null)
+                return _owner.IDData;
             CheckRef();
             return _idData;
         }
@@ -42,7 +60,7 @@ public abstract class ThemeItem : Behaviour
             return;
         }
         CheckRef();
-        SetTheme(manager.GetThemeSettingsData(_idData));
+        SetTheme(manager.GetThemeSettingsData(IDData));
     }
 
     /// <summary>Records the key the first time: the node's colour then is its design colour.</summary>
