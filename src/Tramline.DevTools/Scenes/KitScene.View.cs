@@ -20,6 +20,7 @@ public sealed partial class KitScene
     private KitButton _toastButton = null!;
     private Node _popupLayer = null!;
     private DoubleSlider _ageRange = null!;
+    private KitField<TextField> _email = null!;
 
     private void BuildView()
     {
@@ -41,6 +42,12 @@ public sealed partial class KitScene
             States(text => Kit.SecondaryButton(text)),
             States(text => Kit.DestructiveButton(text)),
             Kit.Row(Kit.SecondaryButton(Loc.T("Follow"), Icons.Follow), Kit.SecondaryButton(Loc.T("Add friend"), Icons.AddFriend)),
+            Kit.SectionHeading(Loc.T("Fields and choices")),
+            _email = Kit.Field(Loc.T("Email"), "ann@example.com", TextContentType.Email),
+            Filled(Kit.Field(Loc.T("Password"), password: true), "tramline-2026"),
+            Failed(Filled(Kit.Field(Loc.T("Username")), "ann lee"), Loc.T("A username has no spaces.")),
+            Disable(Kit.Field(Loc.T("Club"), Loc.T("Not available here"))),
+            Kit.Dropdown(Loc.T("Level"), [Loc.T("Beginner"), Loc.T("Intermediate"), Loc.T("Advanced")], Loc.T("Choose your level")),
             Kit.SectionHeading(Loc.T("Icon buttons and links")),
             Kit.Inline(Metrics.GapSmall, [.. Previews().Select(p => Preview(Kit.IconButton(Icons.Sort, Loc.T("Sort")), p))]),
             Kit.Inline(Metrics.GapSmall, [.. Previews().Select(p => Preview(Kit.IconButton(Icons.Add, Loc.T("Add"), accent: true), p))]),
@@ -141,6 +148,25 @@ public sealed partial class KitScene
     {
         control.Interactable = false;
         return control;
+    }
+
+    private static KitField<T> Disable<T>(KitField<T> field)
+        where T : Selectable
+    {
+        field.Input.Interactable = false;
+        return field;
+    }
+
+    private static KitField<TextField> Filled(KitField<TextField> field, string text)
+    {
+        field.Input.SetTextWithoutNotify(text);
+        return field;
+    }
+
+    private static KitField<TextField> Failed(KitField<TextField> field, string error)
+    {
+        field.SetError(error);
+        return field;
     }
 
     private static Node Swatch(ColorRole role)

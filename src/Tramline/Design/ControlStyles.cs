@@ -46,4 +46,59 @@ public static class ControlStyles
         ThumbActiveColor = Themed.Resolve(Palette.MutedText),
         Thickness = 8,
     };
+
+    /// <summary>A text field on the page: a surface with an outline that turns to the accent ink and thickens with the focus.</summary>
+    public static TextFieldStyle Field() => new()
+    {
+        Font = TypeScale.Body,
+        Background = Themed.Resolve(Palette.Surface),
+        BackgroundHovered = Shades.Mix(Themed.Resolve(Palette.Surface), Themed.Resolve(Palette.Text), 0.04f),
+        Outline = Themed.Resolve(Palette.Outline),
+        OutlineFocused = Themed.Resolve(Palette.AccentInk),
+        Text = Themed.Resolve(Palette.Text),
+        Placeholder = Themed.Resolve(Palette.MutedText),
+        Selection = Themed.Resolve(Palette.AccentInk).WithAlpha(0x55),
+        Caret = Themed.Resolve(Palette.Text),
+        CompositionUnderline = Themed.Resolve(Palette.Text),
+        CornerRadius = Metrics.ControlCorner,
+        OutlineWidth = Metrics.Outline,
+        FocusedOutlineWidth = Metrics.FocusRing,
+        PaddingX = Metrics.CardPadding,
+        DisabledAlpha = Shades.DisabledAlpha,
+    };
+
+    /// <summary>A dropdown that looks like a field and lets its choices rise as a sheet.</summary>
+    public static DropdownStyle Dropdown()
+    {
+        var surface = Themed.Resolve(Palette.Surface);
+        var ink = Themed.Resolve(Palette.Text);
+        return new DropdownStyle
+        {
+            Presentation = DropdownPresentation.Sheet,
+            Font = TypeScale.Body,
+            Background = surface,
+            BackgroundHovered = Shades.Mix(surface, ink, Shades.Hover),
+            BackgroundPressed = Shades.Mix(surface, ink, Shades.Pressed),
+            Outline = Themed.Resolve(Palette.Outline),
+            OutlineFocused = Themed.Resolve(Palette.AccentInk),
+            Text = ink,
+            Placeholder = Themed.Resolve(Palette.MutedText),
+            Chevron = Themed.Resolve(Palette.MutedText),
+            CornerRadius = Metrics.ControlCorner,
+            OutlineWidth = Metrics.Outline,
+            FocusedOutlineWidth = Metrics.FocusRing,
+            PaddingX = Metrics.CardPadding,
+            DisabledAlpha = Shades.DisabledAlpha,
+            ListBackground = surface,
+            ListOutline = Themed.Resolve(Palette.Raised),
+            ListShadow = SkiaSharp.SKColors.Transparent,
+            Scrim = Themed.Resolve(Palette.Scrim).WithAlpha(0xB8),
+            ListCornerRadius = Metrics.CardCorner,
+            SheetCornerRadius = Metrics.SheetCorner,
+            RowHeight = Metrics.MinTarget,
+            RowText = ink,
+            RowHighlight = Themed.Resolve(Palette.Raised),
+            SelectedMark = Themed.Resolve(Palette.AccentInk),
+        };
+    }
 }

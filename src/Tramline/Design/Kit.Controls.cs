@@ -29,6 +29,22 @@ public static partial class Kit
         return toggle;
     }
 
+    /// <summary>A labelled text field; a password hides its characters and can't be copied out.</summary>
+    public static KitField<TextField> Field(string caption, string placeholder = "", TextContentType contentType = TextContentType.Standard, bool password = false)
+    {
+        var input = new TextField(caption) { Placeholder = placeholder, ContentType = contentType, IsPassword = password };
+        input.OnTheme(() => input.Style = ControlStyles.Field());
+        return new KitField<TextField>(caption, input);
+    }
+
+    /// <summary>A labelled choice among a few options, which rise as a sheet.</summary>
+    public static KitField<Dropdown> Dropdown(string caption, IEnumerable<string> options, string placeholder = "")
+    {
+        var input = new Dropdown(options, caption) { Placeholder = placeholder };
+        input.OnTheme(() => input.Style = ControlStyles.Dropdown());
+        return new KitField<Dropdown>(caption, input);
+    }
+
     /// <summary>A slider over a range; whole numbers step by one.</summary>
     public static Slider Slider(float min, float max, float value, bool wholeNumbers = false)
     {
