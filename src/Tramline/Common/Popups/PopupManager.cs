@@ -1,3 +1,4 @@
+using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
 using Tramline.Common.Logging;
@@ -86,7 +87,8 @@ public class PopupManager(Node container) : IPopupManager
             if (!_consecutiveCommandGroup.IsRunning)
                 _consecutiveCommandGroup.StartCommand();
         }
-        popup.SetCompleteCallback(_ => _onAnyPopupShownChanged.Invoke(TopType()));
+        // The popup that closed may still stand at the head while its own callbacks run; it is not on top any more.
+        popup.SetCompleteCallback(closed => _onAnyPopupShownChanged.Invoke(TopType(closed)));
         return popup;
     }
 
@@ -97,18 +99,24 @@ public class PopupManager(Node container) : IPopupManager
 
     public virtual bool IsAnyPopupShown() => _consecutiveCommandGroup.HasAnyCommand;
 
-    public virtual void DoWhenLastPopupCloses(Action? action)
-    {
-        if (GetLastPopup() is { } last)
-            last.SetCompleteCallback(_ => DoWhenLastPopupCloses(action));
-        else
-            action?.Invoke();
-    }
+    public virtual void DoWhenLastPopupCloses(Action? action) => WhenLastCloses(action, null);
 
     public virtual void DoWhenLastPopupStartClose(Action? action)
     {
         if (GetLastPopup() is { } last)
             last.ClosingStartedAction += action;
+        else
+            action?.Invoke();
+    }
+
+    /// <summary>
+    /// Checks again each time the last popup has closed. The popup that just closed may still be queued while its
+    /// callbacks run, and waiting on it again would wait for ever.
+    /// </summary>
+    private void WhenLastCloses(Action? action, ICommand? closed)
+    {
+        if (Queued().LastOrDefault(p => !ReferenceEquals(p, closed)) is { } last)
+            last.SetCompleteCallback(next => WhenLastCloses(action, next));
         else
             action?.Invoke();
     }
@@ -174,7 +182,8 @@ public class PopupManager(Node container) : IPopupManager
     private bool IsQueued(Type popupType) =>
         Queued().Any(p => Chain(p).Any(link => link.GetType() == popupType));
 
-    private Type? TopType() => GetLastPopup() is { } last ? TopOfChain(last).GetType() : null;
+    private Type? TopType(ICommand closed) =>
+        Queued().LastOrDefault(p => !ReferenceEquals(p, closed)) is { } last ? TopOfChain(last).GetType() : null;
 
     private static Popup TopOfChain(Popup popup)
     {
