@@ -148,16 +148,17 @@ public sealed class CommonInfiniteScroll : Behaviour
     /// <summary>Comes to rest on the nearest item, then reports the item nearest the centre.</summary>
     private ConsecutiveCommandGroup Snap()
     {
-        var step = _commonScrollContent.Step;
-        var x = Axis.ContentPosition;
-        var n = step > 0 ? MathF.Round(x / step, MidpointRounding.AwayFromZero) : 0;
-        var tween = PositionTween(n * step, SnapSeconds);
+        var tween = PositionTween(SnapPosition(Axis.ContentPosition, _commonScrollContent.Step), SnapSeconds);
         _snapTween = new TweenCommand(tween, memberName: "Snap");
         _snap = new ConsecutiveCommandGroup()
             .AddCommand(_snapTween)
             .AddCommand(new ActionCommand(ReportTarget));
         return _snap;
     }
+
+    /// <summary>The resting place nearest to a content position: a whole number of steps, halves away from zero.</summary>
+    public static float SnapPosition(float position, float step) =>
+        step > 0 ? MathF.Round(position / step, MidpointRounding.AwayFromZero) * step : position;
 
     private void ReportTarget()
     {
