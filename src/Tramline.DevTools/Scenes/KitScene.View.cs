@@ -173,7 +173,7 @@ public sealed partial class KitScene
     {
         var chip = new Panel { Name = role.Name, CornerRadius = 24, Size = SizeRule.Fixed(height: 96) }.Tint(role.Key);
         chip.Outline(Palette.Outline, 2);
-        return Kit.Column(8, chip, Kit.Text(role.Name, TypeScale.Caption with { MaxLines = 2 }, Palette.MutedText));
+        return Kit.Column(8, chip, Kit.Text(Loc.T(role.Name), TypeScale.Caption with { MaxLines = 2 }, Palette.MutedText));
     }
 
 }

@@ -37,7 +37,12 @@ public sealed class FlexRowLayout : ILayout
             count++;
         }
         width += Spacing * Math.Max(0, count - 1) + Padding.Horizontal;
-        return new SKSize(float.IsFinite(availableWidth) ? availableWidth : width, height + Padding.Vertical);
+        // A row that grows wants all the width on offer; one that doesn't wants only its content's, so that a badge
+        // in a column that does not stretch stays a badge.
+        var grows = node.Children.Any(static c => LayoutEngine.IsLaidOut(c) && c.Size.Grow > 0);
+        if (float.IsFinite(availableWidth))
+            width = grows ? availableWidth : Math.Min(availableWidth, width);
+        return new SKSize(width, height + Padding.Vertical);
     }
 
     public void Arrange(Node node, SKSize size)
