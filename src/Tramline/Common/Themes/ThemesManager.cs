@@ -14,7 +14,8 @@ public class ThemesManager : IThemesManager
 {
     private readonly ThemesDataManager _dataManager;
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(ThemesManager));
-    private readonly UpdatingValue<ThemeType> _currentThemeLocal = new();
+    /// <summary>The current theme; every assignment notifies, also of the theme that is already shown.</summary>
+    protected UpdatingValue<ThemeType> CurrentThemeLocal { get; } = new();
 
     static ThemesManager() => Runtime.RegisterStaticReset(static () => Instance = null);
 
@@ -24,14 +25,14 @@ public class ThemesManager : IThemesManager
         _dataManager = new ThemesDataManager();
         // Starting from the stored choice keeps a screen's early re-application of the current theme from storing
         // the dark theme over the user's choice before the first scene has applied it.
-        _currentThemeLocal.Value = _dataManager.Data.ThemeType.Value;
+        CurrentThemeLocal.Value = _dataManager.Data.ThemeType.Value;
         Instance = this;
     }
 
     /// <summary>The manager built last; null before the composition root has built one.</summary>
     public static IThemesManager? Instance { get; private set; }
 
-    public virtual IUpdatingValue<ThemeType> CurrentTheme => _currentThemeLocal;
+    public virtual IUpdatingValue<ThemeType> CurrentTheme => CurrentThemeLocal;
 
     public virtual IThemesData Data => _dataManager.Data;
 
@@ -39,9 +40,9 @@ public class ThemesManager : IThemesManager
 
     public virtual void ChangeTheme(ThemeType? buttonThemeType = null)
     {
-        _currentThemeLocal.Value = buttonThemeType ?? Data.ThemeType.Value;
-        _debugLogUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Change theme to {0}", _currentThemeLocal));
-        _dataManager.ChangeTheme(_currentThemeLocal.Value);
+        CurrentThemeLocal.Value = buttonThemeType ?? Data.ThemeType.Value;
+        _debugLogUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Change theme to {0}", CurrentThemeLocal));
+        _dataManager.ChangeTheme(CurrentThemeLocal.Value);
         if (!Runtime.HasCurrent)
             return;
         foreach (var node in Runtime.Current.Root.SelfAndDescendants())
@@ -81,10 +82,10 @@ public class ThemesManager : IThemesManager
 
     private ThemesHolderData CurrentHolder()
     {
-        if (ThemesHolderDataContainer.GetThemesHolderData(_currentThemeLocal.Value) is { } holder)
+        if (ThemesHolderDataContainer.GetThemesHolderData(CurrentThemeLocal.Value) is { } holder)
             return holder;
         // A theme without a holder would fail every lookup; the table's first theme keeps the screen readable.
-        _debugLogUtil.LogError("The theme table has no theme " + _currentThemeLocal.Value);
+        _debugLogUtil.LogError("The theme table has no theme " + CurrentThemeLocal.Value);
         return ThemesHolderDataContainer.ThemesHoldersData[0];
     }
 }
