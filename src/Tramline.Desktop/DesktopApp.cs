@@ -87,5 +87,8 @@ internal static class DesktopApp
         // The engine draws the input method's composition itself.
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        // Without a Wayland compositor to talk to, SDL would still try Wayland first, and its library complains on standard error.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
     }
 }

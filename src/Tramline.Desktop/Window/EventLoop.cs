@@ -38,6 +38,9 @@ internal sealed unsafe class EventLoop : IDisposable
         UpdateSize();
     }
 
+    /// <summary>Raised on the main thread when nothing needs a frame, just before the loop waits for an event.</summary>
+    internal event Action? Sleeping;
+
     /// <summary>Runs until the window closes or the app quits; returns the exit code.</summary>
     public int Run()
     {
@@ -50,6 +53,7 @@ internal sealed unsafe class EventLoop : IDisposable
                 break;
             if (!_runtime.NeedsFrame)
             {
+                Sleeping?.Invoke();
                 WaitForEvent(-1);
                 // The first frame after a pause answers at once.
                 _nextFrame = clock.GetTimestamp();
@@ -64,7 +68,7 @@ internal sealed unsafe class EventLoop : IDisposable
             }
             RunFrame();
             var period = clock.TimestampFrequency / Math.Max(1, _runtime.Time.TargetFrameRate);
-            // Late frames don't pile up: the next one is due a period after this one at the latest.
+            // Late frames don't pile up: after a slow one the next waits half a period, not none.
             _nextFrame = Math.Max(_nextFrame + period, now + period / 2);
         }
         return 0;

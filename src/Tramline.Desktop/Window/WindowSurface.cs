@@ -25,6 +25,7 @@ internal sealed unsafe class WindowSurface(SdlWindow window) : IDrawSurface, IDi
     private SDL_PixelFormat _format;
     private bool _converting;
     private nint _aside;
+    private bool _locked;
 
     /// <summary>SDL's name of the window surface's pixel format, for the start-up log.</summary>
     public string FormatName => SDL_GetPixelFormatName(_format) ?? "unknown";
@@ -46,9 +47,12 @@ internal sealed unsafe class WindowSurface(SdlWindow window) : IDrawSurface, IDi
 
     public SKCanvas BeginDraw()
     {
-        if (SDL_MUSTLOCK(_target))
-            SDL_LockSurface(_target);
-        return _skia!.Canvas;
+        if (!_locked && SDL_MUSTLOCK(_target))
+            _locked = SDL_LockSurface(_target);
+        var canvas = _skia!.Canvas;
+        // A frame that failed half-way left its saved states and transforms behind.
+        canvas.RestoreToCount(1);
+        return canvas;
     }
 
     public void EndDraw()
@@ -56,8 +60,11 @@ internal sealed unsafe class WindowSurface(SdlWindow window) : IDrawSurface, IDi
         _skia!.Flush();
         if (_converting)
             SDL_ConvertPixels(_width, _height, AsideFormat, _aside, _width * 4, _format, _target->pixels, _pitch);
-        if (SDL_MUSTLOCK(_target))
+        if (_locked)
+        {
             SDL_UnlockSurface(_target);
+            _locked = false;
+        }
         SDL_UpdateWindowSurface(window.Handle);
     }
 
@@ -108,6 +115,11 @@ internal sealed unsafe class WindowSurface(SdlWindow window) : IDrawSurface, IDi
 
     private void Release()
     {
+        if (_locked)
+        {
+            SDL_UnlockSurface(_target);
+            _locked = false;
+        }
         _skia?.Dispose();
         _skia = null;
         if (_aside != 0)

@@ -125,7 +125,8 @@ internal sealed class EchoLine : Node, IFocusable, ITextInputHandler, ICursorPro
         canvas.Save();
         canvas.ClipRect(new SKRect(Padding / 2, 0, Width - Padding / 2, Height));
         layout.Draw(canvas, Padding, top, empty ? Muted : Ink);
-        var x = Padding + (empty ? 0 : layout.Width);
+        // An empty line's caret stands just before the placeholder.
+        var x = empty ? Padding - 8 : Padding + layout.Width;
         if (_composition.Length > 0)
         {
             // Text still being composed is underlined, as input methods expect.

@@ -25,6 +25,7 @@ public sealed partial class InputScene : Node, IPointerDownHandler, IPointerClic
         _line.Typed += text => Echo(Invariant($"text \"{text}\""));
         _line.Composing += (text, cursor) => Echo(Invariant($"composition \"{text}\" cursor {cursor}"));
         _line.Submitted += text => Echo(Invariant($"line \"{text}\""));
+        _line.KeyUsed += OnKey;
     }
 
     /// <summary>The last event, as the echo label shows it.</summary>
@@ -56,7 +57,6 @@ public sealed partial class InputScene : Node, IPointerDownHandler, IPointerClic
         var runtime = Runtime!;
         runtime.Screen.Changed += ShowWindow;
         runtime.Input.KeyPressed += OnKey;
-        _line.KeyUsed += OnKey;
         ShowWindow();
     }
 
@@ -65,7 +65,6 @@ public sealed partial class InputScene : Node, IPointerDownHandler, IPointerClic
         var runtime = Runtime!;
         runtime.Screen.Changed -= ShowWindow;
         runtime.Input.KeyPressed -= OnKey;
-        _line.KeyUsed -= OnKey;
     }
 
     private void OnKey(KeyDownEvent key)

@@ -1,0 +1,64 @@
+# shellcheck shell=bash disable=SC2034  # the lists are read by the scripts that source this file
+# Set-up shared by ./run, ./test and .ci/run: checks for the .NET SDK and installs missing Debian packages.
+# Source it; it defines functions and package lists and changes nothing by itself.
+
+# What the window needs: SDL (shipped in its NuGet package) loads the X11 or Wayland libraries and D-Bus at run
+# time, Skia needs fontconfig, and Noto gives text in other scripts a fallback font.
+WINDOW_PACKAGES=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxkbcommon0
+  libwayland-client0 libwayland-cursor0 libwayland-egl1 libdecor-0-0 libdbus-1-3
+  libfontconfig1 fontconfig fonts-noto-core)
+
+# What the tests need: they draw text off-screen, with the same fonts.
+TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core)
+
+# What CI adds to drive the real window: a virtual X server, synthetic input and screenshots.
+CI_PACKAGES=(xvfb xdotool imagemagick)
+
+require_dotnet() {
+  if ! command -v dotnet >/dev/null 2>&1; then
+    echo "The .NET 10 SDK is missing: install it (the 'dotnet' command) and run this again." >&2
+    exit 1
+  fi
+}
+
+# Installs the packages that are missing, with apt as root or through sudo; otherwise says what to install.
+require_packages() {
+  if ! command -v dpkg-query >/dev/null 2>&1; then
+    echo "Not a Debian-based system: make sure the equivalents of these packages are installed: $*" >&2
+    return 0
+  fi
+  local missing=() package
+  for package in "$@"; do
+    dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q 'install ok installed' || missing+=("$package")
+  done
+  [ ${#missing[@]} -eq 0 ] && return 0
+
+  local sudo=()
+  if [ "$(id -u)" -ne 0 ]; then
+    if command -v sudo >/dev/null 2>&1; then
+      sudo=(sudo)
+    else
+      echo "Missing system packages. Install them as root with: apt-get install ${missing[*]}" >&2
+      exit 1
+    fi
+  fi
+  echo "Installing system packages: ${missing[*]}" >&2
+  if ! { "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get update -qq >/dev/null &&
+         "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null; }; then
+    echo "Could not install them. Install them as root with: apt-get install ${missing[*]}" >&2
+    exit 1
+  fi
+}
+
+# Builds a project quietly; the compiler's output is shown only when the build fails.
+build_quietly() {
+  local log
+  log="$(mktemp)"
+  if ! dotnet build "$@" -nologo -v q >"$log" 2>&1; then
+    cat "$log" >&2
+    rm -f "$log"
+    echo "The build failed." >&2
+    exit 1
+  fi
+  rm -f "$log"
+}
