@@ -15,6 +15,7 @@ public static class TestScenes
     public static IReadOnlyList<TestScene> All { get; } =
     [
         new("input", "Echoes pointer, wheel, key and text input and shows the window's size and density", static () => new InputScene()),
+        new("kit", "Every piece of the design kit in its states, in the dark and the light theme", static () => new KitScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);

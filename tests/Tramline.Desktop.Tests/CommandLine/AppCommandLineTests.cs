@@ -34,8 +34,8 @@ public sealed class AppCommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'. See --help.")]
     [InlineData(new[] { "--scene" }, "Required argument missing for option: '--scene'. See --help.")]
-    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input.")]
-    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input.")]
+    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit.")]
+    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit.")]
     [InlineData(new[] { "serve" }, "Unrecognized command or argument 'serve'. See --help.")]
     public void Bad_input_gets_one_line_and_a_usage_exit_code(string[] args, string expected)
     {

@@ -1,0 +1,107 @@
+namespace Tramline.Design;
+
+/// <summary>The Lucide glyphs that the app shows, by their codepoints in the icon font.</summary>
+public static class Icons
+{
+    /// <summary>Lucide "chevron-left".</summary>
+    public const int Back = 0xE06E;
+
+    /// <summary>Lucide "chevron-right".</summary>
+    public const int Forward = 0xE06F;
+
+    /// <summary>Lucide "chevron-down".</summary>
+    public const int Expand = 0xE06D;
+
+    /// <summary>Lucide "chevron-up".</summary>
+    public const int Collapse = 0xE070;
+
+    /// <summary>Lucide "x".</summary>
+    public const int Close = 0xE1B2;
+
+    /// <summary>Lucide "check".</summary>
+    public const int Check = 0xE06C;
+
+    /// <summary>Lucide "plus".</summary>
+    public const int Add = 0xE13D;
+
+    /// <summary>Lucide "arrow-up-down".</summary>
+    public const int Sort = 0xE37D;
+
+    /// <summary>Lucide "sliders-horizontal".</summary>
+    public const int Filter = 0xE29A;
+
+    /// <summary>Lucide "menu".</summary>
+    public const int Menu = 0xE115;
+
+    /// <summary>Lucide "users".</summary>
+    public const int Friends = 0xE1A4;
+
+    /// <summary>Lucide "user".</summary>
+    public const int Profile = 0xE19F;
+
+    /// <summary>Lucide "user-plus".</summary>
+    public const int AddFriend = 0xE1A2;
+
+    /// <summary>Lucide "heart".</summary>
+    public const int Follow = 0xE0F2;
+
+    /// <summary>Lucide "eye".</summary>
+    public const int Show = 0xE0BA;
+
+    /// <summary>Lucide "eye-off".</summary>
+    public const int Hide = 0xE0BB;
+
+    /// <summary>Lucide "video".</summary>
+    public const int Video = 0xE1A5;
+
+    /// <summary>Lucide "folder-open".</summary>
+    public const int Folder = 0xE247;
+
+    /// <summary>Lucide "link".</summary>
+    public const int Link = 0xE102;
+
+    /// <summary>Lucide "circle-play".</summary>
+    public const int Game = 0xE080;
+
+    /// <summary>Lucide "compass".</summary>
+    public const int Explore = 0xE09B;
+
+    /// <summary>Lucide "life-buoy".</summary>
+    public const int Help = 0xE101;
+
+    /// <summary>Lucide "search".</summary>
+    public const int Search = 0xE151;
+
+    /// <summary>Lucide "circle-alert".</summary>
+    public const int Error = 0xE077;
+
+    /// <summary>Lucide "info".</summary>
+    public const int Info = 0xE0F9;
+
+    /// <summary>Lucide "refresh-cw".</summary>
+    public const int Retry = 0xE145;
+
+    /// <summary>Lucide "circle-check".</summary>
+    public const int Done = 0xE226;
+
+    /// <summary>Lucide "triangle-alert".</summary>
+    public const int Warning = 0xE193;
+
+    /// <summary>Lucide "wifi-off".</summary>
+    public const int Offline = 0xE1AF;
+
+    /// <summary>Lucide "sun".</summary>
+    public const int Sun = 0xE178;
+
+    /// <summary>Lucide "moon".</summary>
+    public const int Moon = 0xE11E;
+
+    /// <summary>Lucide "inbox".</summary>
+    public const int Inbox = 0xE0F7;
+
+    /// <summary>Lucide "settings".</summary>
+    public const int Settings = 0xE154;
+
+    /// <summary>Lucide "trash-2".</summary>
+    public const int Delete = 0xE18E;
+}
