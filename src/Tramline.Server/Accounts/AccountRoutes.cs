@@ -56,7 +56,7 @@ internal static class AccountRoutes
             var caller = Authentication.RequireCaller(context);
             return caller.Error is { } refused
                 ? refused.ToResult()
-                : (await accounts.SendEmailVerificationAsync(caller.Value!, context.RequestAborted)).ToResult(_ => Results.Accepted());
+                : (await accounts.SendEmailVerificationAsync(caller.Value!.UserId, context.RequestAborted)).ToResult(_ => Results.Accepted());
         });
     }
 

@@ -376,12 +376,12 @@ internal sealed partial class AccountService(
         });
     }
 
-    public async Task<Outcome<bool>> SendEmailVerificationAsync(Caller caller, CancellationToken cancellationToken)
+    public async Task<Outcome<bool>> SendEmailVerificationAsync(string userId, CancellationToken cancellationToken)
     {
         var secret = Secrets.NewToken();
         var sent = await Database.WriteAsync(scope =>
         {
-            if (accounts.FindById(scope, caller.UserId) is not { Email: { } address } user)
+            if (accounts.FindById(scope, userId) is not { Email: { } address } user)
             {
                 return null;
             }
@@ -400,14 +400,15 @@ internal sealed partial class AccountService(
         return true;
     }
 
-    public Task<Outcome<bool>> VerifyEmailAsync(string token)
+    /// <summary>Marks the address of a verification link as verified; answers the account's id.</summary>
+    public Task<Outcome<string>> VerifyEmailAsync(string token)
     {
         if (SplitToken(token) is not { } parts)
         {
-            return Task.FromResult<Outcome<bool>>(WrongCode());
+            return Task.FromResult<Outcome<string>>(WrongCode());
         }
 
-        return Database.WriteAsync<Outcome<bool>>(scope =>
+        return Database.WriteAsync<Outcome<string>>(scope =>
         {
             var check = accounts.UseCode(scope, parts.Id, VerifyCode, parts.Secret, NowMs);
             if (check.Subject?.Split('\n') is not [var userId, var address] || accounts.FindById(scope, userId) is not { } user)
@@ -422,7 +423,7 @@ internal sealed partial class AccountService(
             }
 
             accounts.Update(scope, user with { EmailVerified = true });
-            return true;
+            return user.Id;
         });
     }
 
