@@ -124,6 +124,9 @@ public sealed class TestServer : IAsyncDisposable
     private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log) => new()
     {
         Clock = clock,
+
+        // Tests run the deletions themselves, at the moment they choose on their clock.
+        RunMaintenance = false,
         Settings = settings,
         Logging = logging =>
         {
