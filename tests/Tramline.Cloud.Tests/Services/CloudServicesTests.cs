@@ -113,8 +113,12 @@ public sealed class CloudServicesTests
         var with = server.NewClient(useAppCheck: true);
         var signedIn = await with.Auth.SignInAnonymouslyAsync();
         var token = await with.AppCheck.GetTokenAsync();
+        var seen = new EventQueue<CloudResult<Tramline.Cloud.Documents.DocumentSnapshot>>();
+        using var listener = with.Documents.Listen("Usernames/ace_player", seen.Add);
+        var listened = await seen.NextAsync();
 
         Assert.Equal("app-check-required", without.Code);
+        Assert.True(listened.IsOk);
         Assert.True(signedIn.IsOk, signedIn.Message);
         Assert.True(token.IsOk);
         Assert.True(await server.NewClient().IsReachableAsync());
