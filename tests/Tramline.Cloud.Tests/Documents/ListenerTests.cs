@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 using Tramline.Cloud.Documents;
 using Tramline.Testing;
 
@@ -102,6 +104,28 @@ public sealed class ListenerTests
         Assert.True(listening.ListenerConnections > connections);
         Assert.True(caughtUp.IsOk);
         Assert.Equal(["v1", "v2"], listed.Value!.Documents.Select(d => d.Id));
+    }
+
+    [Fact]
+    public async Task AListenerGoesOnWhenItsTokenRunsOutWithoutSeeingARefusal()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(clock);
+        var (listening, user) = await server.AnonymousAsync();
+        var writer = server.NewClient();
+        await writer.Auth.RestoreAsync(listening.Auth.RefreshToken!);
+        var path = $"UserVideos/{user.UserId}/AllVideos/v1";
+        var seen = new EventQueue<CloudResult<DocumentSnapshot>>();
+        using var listener = listening.Documents.Listen(path, seen.Add);
+        await seen.NextAsync();
+
+        clock.Advance(TimeSpan.FromMinutes(61));
+        var written = await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Progress"] = 100L });
+        var state = await seen.NextAsync();
+
+        Assert.True(written.IsOk, written.Message);
+        Assert.True(state.IsOk, state.Message);
+        Assert.Equal(100L, state.Value!.Fields["Progress"]);
     }
 
     [Fact]
