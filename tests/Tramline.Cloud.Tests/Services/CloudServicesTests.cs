@@ -1,5 +1,6 @@
 using System.Text.Json;
 
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 
 using Tramline.Cloud.Messaging;
@@ -76,18 +77,17 @@ public sealed class CloudServicesTests
         var client = server.NewClient();
 
         var first = await client.Config.FetchAsync();
+        var reloaded = new TaskCompletionSource();
+        using var watch = server.Host.Services.GetRequiredService<IConfiguration>().GetReloadToken().RegisterChangeCallback(_ => reloaded.TrySetResult(), null);
         await File.WriteAllTextAsync(settings, JsonSerializer.Serialize(new { RemoteConfig = new { SupportEmail = "desk@club.example" } }));
-        string? changed = null;
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (changed != "desk@club.example")
-        {
-            deadline.Token.ThrowIfCancellationRequested();
-            changed = (await client.Config.FetchAsync()).Value!.GetValueOrDefault("SupportEmail");
-        }
+        await reloaded.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        var changed = await client.Config.FetchAsync();
 
         Assert.Equal("help@club.example", first.Value!["SupportEmail"]);
         Assert.Equal("qa@club.example", first.Value["SupportEmail_QA"]);
         Assert.Equal("1.0.0", first.Value["MinimalGameVersion"]);
+        Assert.Equal("desk@club.example", changed.Value!["SupportEmail"]);
+        Assert.False(changed.Value.ContainsKey("SupportEmail_QA"));
     }
 
     [Fact]
