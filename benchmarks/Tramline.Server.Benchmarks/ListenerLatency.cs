@@ -161,16 +161,19 @@ internal static class ListenerLatency
 
     private static async Task WaitConnectedAsync(List<CloudClient> clients)
     {
-        var deadline = Stopwatch.StartNew();
-        while (clients.Any(c => !c.IsListenerConnected))
+        var connecting = clients.Where(c => !c.IsListenerConnected).Select(client =>
         {
-            if (deadline.Elapsed > TimeSpan.FromSeconds(30))
+            var connected = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            client.ListenerConnectionChanged += isConnected =>
             {
-                throw new TimeoutException("The listeners did not connect.");
-            }
-
-            await Task.Yield();
-        }
+                if (isConnected)
+                {
+                    connected.TrySetResult();
+                }
+            };
+            return client.IsListenerConnected ? Task.CompletedTask : connected.Task;
+        });
+        await Task.WhenAll(connecting).WaitAsync(TimeSpan.FromSeconds(30));
     }
 
     /// <summary>Hands the timestamp of a listener's callback to the write that waits for that mark.</summary>
