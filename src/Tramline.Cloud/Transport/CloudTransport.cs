@@ -121,6 +121,10 @@ internal sealed class CloudTransport : IDisposable
         {
             return CloudResult<T>.Fail(CloudStatus.Cancelled, "cancelled", "The request was cancelled.");
         }
+        catch (ObjectDisposedException)
+        {
+            return CloudResult<T>.Fail(CloudStatus.Cancelled, "cancelled", "The client was closed.");
+        }
         catch (HttpRequestException e)
         {
             return CloudResult<T>.Fail(CloudStatus.Unavailable, "unavailable", "The server could not be reached: " + e.Message);
