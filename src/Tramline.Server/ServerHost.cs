@@ -6,13 +6,18 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Tramline.Server.Accounts;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
+using Tramline.Server.Drive;
 using Tramline.Server.Files;
 using Tramline.Server.Games;
 using Tramline.Server.Http;
 using Tramline.Server.Listeners;
 using Tramline.Server.Mail;
 using Tramline.Server.Maintenance;
+using Tramline.Server.ImageProcessor;
 using Tramline.Server.Messaging;
+using Tramline.Server.Objects;
+using Tramline.Server.Pipeline;
+using Tramline.Server.Presign;
 using Tramline.Server.Realtime;
 using Tramline.Server.Security;
 using Tramline.Server.Website;
@@ -168,6 +173,8 @@ public sealed class ServerHost : IAsyncDisposable
             services.AddHostedService<MaintenanceService>();
         }
 
+        AddVideoServices(services, settings, options, folder);
+
         RateLimits.Add(services, settings.RateLimits);
 
         var app = builder.Build();
@@ -203,9 +210,49 @@ public sealed class ServerHost : IAsyncDisposable
         DocumentRoutes.Map(app);
         FileRoutes.Map(app);
         RealtimeRoutes.Map(app);
+        PresignRoutes.Map(app);
+        ObjectRoutes.Map(app, local: app.Services.GetRequiredService<IObjectStore>() is LocalObjectStore);
+        DriveRoutes.Map(app);
+        ImageProcessorRoutes.Map(app);
         SiteRoutes.Map(app);
 
         app.Services.GetRequiredService<FileStore>().RemoveOrphans();
+        (app.Services.GetRequiredService<IObjectStore>() as LocalObjectStore)?.RemoveOrphans();
         return app;
+    }
+
+    /// <summary>The object store, its presigned addresses, the endpoints' helpers and the video pipeline.</summary>
+    private static void AddVideoServices(IServiceCollection services, ServerSettings settings, ServerOptions options, DataFolder folder)
+    {
+        services.AddSingleton<AddressSigner>();
+        services.AddSingleton<ObjectEvents>();
+        switch (settings.ObjectStore.Kind.ToLowerInvariant())
+        {
+            case ObjectStoreSettings.LocalKind:
+                services.AddSingleton(s => new LocalObjectStore(s.GetRequiredService<Database>(), folder.ObjectFolder, s.GetRequiredService<AddressSigner>(), s.GetRequiredService<TimeProvider>()));
+                services.AddSingleton<IObjectStore>(s => s.GetRequiredService<LocalObjectStore>());
+                break;
+            case ObjectStoreSettings.S3Kind:
+                services.AddSingleton<IObjectStore>(new S3ObjectStore(settings.ObjectStore.S3));
+                break;
+            default:
+                throw new ServerStartException("ObjectStore:Kind must be \"local\" or \"s3\", not \"" + settings.ObjectStore.Kind + "\".");
+        }
+
+        services.AddSingleton(options.CourtFinder ?? new NoCourtFinder());
+        services.AddSingleton(new DriveFetcher(settings.CloudDrive));
+        services.AddSingleton(new MediaTools(settings.Pipeline));
+        services.AddSingleton(new ShotAnalyser(settings.Pipeline));
+        services.AddSingleton(new WorkFolder(folder.WorkFolder));
+        services.AddSingleton<VideoQueue>();
+        services.AddSingleton<VideoWatcher>();
+        services.AddSingleton<IDocumentWatcher>(s => s.GetRequiredService<VideoWatcher>());
+        services.AddSingleton<VideoDocuments>();
+        services.AddSingleton<VideoAddresses>();
+        services.AddSingleton<VideoProcessor>();
+        if (options.RunPipeline)
+        {
+            services.AddHostedService<VideoPipeline>();
+        }
     }
 }
