@@ -22,6 +22,13 @@ internal sealed class VideoWatcher(VideoQueue queue) : IDocumentWatcher
             return;
         }
 
+        // A document that names no file is no video registration yet: there is nothing to process.
+        if (VideoFields.Text(after ?? before, VideoFields.VideoFileName) is null && VideoFields.Text(before, VideoFields.VideoFileName) is null)
+        {
+            VideoDocuments.Mirror(store, scope, id, after);
+            return;
+        }
+
         var now = queue.NowMs;
         if (after is null)
         {
