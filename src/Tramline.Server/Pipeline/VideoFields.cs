@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 using Tramline.Cloud.Contracts;
@@ -75,8 +76,18 @@ internal static class VideoFields
     public static bool Flag(JsonObject? document, string key) =>
         document?[key] is JsonValue value && value.TryGetValue<bool>(out var flag) && flag;
 
-    public static long Number(JsonObject? document, string key) =>
-        document?[key] is JsonValue value && (value.TryGetValue<long>(out var whole) ? whole : value.TryGetValue<double>(out var real) ? (long)real : 0) is var n ? n : 0;
+    /// <summary>A whole number, whether the value was read from JSON or set as any numeric type; 0 when it is none.</summary>
+    public static long Number(JsonObject? document, string key)
+    {
+        if (document?[key] is not JsonValue value || value.GetValueKind() != System.Text.Json.JsonValueKind.Number)
+        {
+            return 0;
+        }
+
+        var text = value.ToJsonString();
+        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole) ? whole
+            : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) ? (long)real : 0;
+    }
 
     public static IReadOnlyList<string> Parts(JsonObject? document) =>
         document?[PartsData] is JsonArray parts ? [.. parts.Select(p => RuleTerms.TextOf(p)).OfType<string>()] : [];
