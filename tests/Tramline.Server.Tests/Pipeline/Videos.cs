@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.Cloud.Contracts;
+
 using Xunit;
 
 namespace Tramline.Server.Tests.Pipeline;
