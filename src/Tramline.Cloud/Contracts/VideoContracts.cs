@@ -25,8 +25,9 @@ public static class BucketNames
 }
 
 /// <summary>
-/// One body for every request to the presign endpoint: a single transfer uses the first four members, a multipart
-/// create adds "partCount", a multipart complete adds "uploadId" and "parts".
+/// One body for every request to the presign endpoint, as the server reads it: a single transfer uses the first four
+/// members (in the order the app writes them), a multipart create adds "partCount", a multipart complete adds
+/// "uploadId" and "parts" (see <see cref="MultipartCreateRequest"/> and <see cref="MultipartCompleteRequest"/>).
 /// </summary>
 public sealed record PresignedUrlRequest
 {
@@ -51,6 +52,23 @@ public sealed record PresignedUrlRequest
     [JsonPropertyName("parts")]
     public IReadOnlyList<PartETag>? Parts { get; init; }
 }
+
+/// <summary>The body that opens a multipart upload, in the app's member order.</summary>
+public sealed record MultipartCreateRequest(
+    [property: JsonPropertyName("RequestType")] string RequestType,
+    [property: JsonPropertyName("FileName")] string FileName,
+    [property: JsonPropertyName("Token")] string Token,
+    [property: JsonPropertyName("Bucket")] string Bucket,
+    [property: JsonPropertyName("partCount")] int PartCount);
+
+/// <summary>The body that completes a multipart upload, in the app's member order.</summary>
+public sealed record MultipartCompleteRequest(
+    [property: JsonPropertyName("Bucket")] string Bucket,
+    [property: JsonPropertyName("RequestType")] string RequestType,
+    [property: JsonPropertyName("Token")] string Token,
+    [property: JsonPropertyName("FileName")] string FileName,
+    [property: JsonPropertyName("uploadId")] string UploadId,
+    [property: JsonPropertyName("parts")] IReadOnlyList<PartETag> Parts);
 
 /// <summary>The answer to a single transfer's presign request.</summary>
 public sealed record PresignedUrlAnswer([property: JsonPropertyName("url")] string Url);

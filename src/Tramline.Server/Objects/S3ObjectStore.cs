@@ -16,6 +16,9 @@ namespace Tramline.Server.Objects;
 /// </summary>
 internal sealed class S3ObjectStore : IObjectStore, IDisposable
 {
+    /// <summary>The longest that S3 lets a presigned address live.</summary>
+    private static readonly TimeSpan LongestAddress = TimeSpan.FromDays(7);
+
     private readonly AmazonS3Client _client;
     private readonly string _bucket;
     private readonly Protocol _protocol;
@@ -63,7 +66,7 @@ internal sealed class S3ObjectStore : IObjectStore, IDisposable
             "HEAD" => HttpVerb.HEAD,
             _ => throw new ArgumentOutOfRangeException(nameof(method)),
         },
-        Expires = expires.UtcDateTime,
+        Expires = Bounded(expires),
         Protocol = _protocol,
     });
 
@@ -74,7 +77,7 @@ internal sealed class S3ObjectStore : IObjectStore, IDisposable
         Verb = HttpVerb.PUT,
         UploadId = uploadId,
         PartNumber = partNumber,
-        Expires = expires.UtcDateTime,
+        Expires = Bounded(expires),
         Protocol = _protocol,
     });
 
@@ -213,6 +216,13 @@ internal sealed class S3ObjectStore : IObjectStore, IDisposable
     }
 
     public void Dispose() => _client.Dispose();
+
+    // The SDK signs with the system's clock, so the bound is taken from it too.
+    private static DateTime Bounded(DateTimeOffset expires)
+    {
+        var longest = TimeProvider.System.GetUtcNow() + LongestAddress - TimeSpan.FromMinutes(1);
+        return (expires < longest ? expires : longest).UtcDateTime;
+    }
 
     private static bool SameTag(string? stored, string? given) =>
         stored is not null && given is not null && string.Equals(stored.Trim('"'), given.Replace("W/", "", StringComparison.Ordinal).Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);

@@ -120,6 +120,20 @@ internal sealed class VideoProcessor(
             await files.RemoveAsync(VideoFields.BackgroundPath(bucket, owner, name!));
         }
 
+        // The reviews of its shots go with it.
+        if (ObjectKey.ProblemWith(name) is null)
+        {
+            await database.WriteAsync(scope =>
+            {
+                foreach (var (shot, _) in StoredDocuments.LoadCollection(scope, "ServerVideoData/" + owner + "/" + name))
+                {
+                    documents.Remove(scope, "ServerVideoData/" + owner + "/" + name + "/" + shot);
+                }
+
+                return 0;
+            }, cancellationToken);
+        }
+
         logger.LogInformation("Removed the files of deleted video {Owner}/{Document}.", owner, documentId);
     }
 

@@ -177,6 +177,8 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         await Videos.UploadAsync(http, token, "gone.mp4", Videos.Make(server.Folder + "/in", "gone.mp4"));
         await Videos.WaitForAsync(http, token, path, d => Videos.Status(d) == 6);
         Assert.NotNull((await Videos.GetDocumentAsync(http, token, "PublicVideos"))!["gone"]);
+        var review = $"ServerVideoData/{user}/gone.mp4/1";
+        await Videos.PutDocumentAsync(http, token, review, new JsonObject { [user] = "a fine forehand" });
 
         using (var delete = new HttpRequestMessage(HttpMethod.Delete, "/v1/documents/" + path))
         {
@@ -188,7 +190,8 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         var files = server.Host.Services.GetRequiredService<FileStore>();
         var objects = server.Host.Services.GetRequiredService<IObjectStore>();
         string[] made = [$"public/{user}/gone_thumbnail.png", $"public/{user}/gone_metadata.json", $"public/{user}/gone_bg.png"];
-        await Eventually.HoldsAsync(async () => made.All(p => files.Find(p) is null) && await objects.HeadAsync(new ObjectKey("public", user, "gone.mp4"), default) is null, TimeSpan.FromSeconds(20));
+        await Eventually.HoldsAsync(async () => made.All(p => files.Find(p) is null) && await objects.HeadAsync(new ObjectKey("public", user, "gone.mp4"), default) is null
+            && await Videos.GetDocumentAsync(http, token, review) is null, TimeSpan.FromSeconds(20));
         Assert.Null((await Videos.GetDocumentAsync(http, token, "PublicVideos"))!["gone"]);
     }
 
