@@ -235,6 +235,12 @@ public sealed class CloudAuth : ITokenSource
         var session = SessionOf(result.Value!);
         lock (_lock)
         {
+            // Linking and account changes go on in the same session, whose refresh token stays the one held.
+            if (session.RefreshToken.Length == 0 && _session is not null)
+            {
+                session = session with { RefreshToken = _session.RefreshToken };
+            }
+
             _session = session;
         }
 
