@@ -1,0 +1,79 @@
+using System.Net;
+using System.Net.Sockets;
+
+using Tramline.Engine.Hosting;
+using Tramline.Services.Backend;
+using Tramline.Testing;
+using Tramline.Tests.Support;
+
+namespace Tramline.Tests.Services;
+
+/// <summary>
+/// A headless app whose cloud platform talks to a real back end on loopback, or to an address where nothing
+/// listens. The server keeps real time; the app's clock is the host's manual one.
+/// </summary>
+internal sealed class CloudHost : IDisposable
+{
+    private CloudHost(TestServer? server, Uri address, HeadlessPlatform? platform, IDictionary<string, string?>? settings)
+    {
+        Server = server;
+        Address = address;
+        Host = new HeadlessHost(new HeadlessOptions { Platform = platform });
+        Log = new LogRecorder(Host.Runtime);
+        CloudPlatform.Use(new CloudBackendSettings(address, TimeSpan.FromSeconds(10)));
+    }
+
+    public TestServer? Server { get; }
+
+    public Uri Address { get; }
+
+    public HeadlessHost Host { get; }
+
+    public LogRecorder Log { get; }
+
+    /// <summary>Every line the app logged, for the secrets tests.</summary>
+    public string AllLog => string.Join("\n", Log.Messages);
+
+    /// <summary>A server with these settings (such as "RemoteConfig:MinimalGameVersion").</summary>
+    public static CloudHost WithServer(IDictionary<string, string?>? settings = null, HeadlessPlatform? platform = null, TestServer? server = null)
+    {
+        // Started before the engine binds this thread's context, so that nothing the server awaits lands in its queue.
+        server ??= TestServer.StartAsync(settings: settings).GetAwaiter().GetResult();
+        return new CloudHost(server, server.Address, platform, settings);
+    }
+
+    /// <summary>An address on loopback where nothing listens: every request is refused at once.</summary>
+    public static CloudHost WithoutServer(HeadlessPlatform? platform = null) =>
+        new(null, new Uri("http://127.0.0.1:" + FreePort() + "/"), platform, null);
+
+    /// <summary>Brings the backend core up, as the start-up does.</summary>
+    public FireBaseManager StartBackend()
+    {
+        var core = new FireBaseManager();
+        Host.Await(core.Initialize());
+        return core;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(null);
+        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Stops the server while the app goes on; <see cref="Dispose"/> then has nothing left to stop.</summary>
+    public void StopServer()
+    {
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        Server!.StopAsync().GetAwaiter().GetResult();
+        SynchronizationContext.SetSynchronizationContext(context);
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
