@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
+using Tramline.Cloud;
 using Tramline.Engine.Hosting;
 using Tramline.Services.Backend;
 using Tramline.Testing;
@@ -53,6 +54,25 @@ internal sealed class CloudHost : IDisposable
         Host.Await(core.Initialize());
         return core;
     }
+
+    /// <summary>A request of the test's own through the app's client, with time flowing at real pace while it is out.</summary>
+    public T Call<T>(Func<CloudClient, Task<T>> request)
+    {
+        var client = CloudPlatform.Current.Client ?? throw new InvalidOperationException("Start the backend first.");
+        var outside = Host.Runtime.BeginOutsideWork();
+        var task = Task.Run(() => request(client));
+        try
+        {
+            return Host.Await(task);
+        }
+        finally
+        {
+            outside.Dispose();
+        }
+    }
+
+    /// <summary>Signs the app's client in anonymously and answers the user id.</summary>
+    public string SignInAnonymously() => Call(static c => c.Auth.SignInAnonymouslyAsync()).Value!.UserId;
 
     public void Dispose()
     {
