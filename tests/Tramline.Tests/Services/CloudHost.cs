@@ -15,9 +15,12 @@ namespace Tramline.Tests.Services;
 /// </summary>
 internal sealed class CloudHost : IDisposable
 {
-    private CloudHost(TestServer? server, Uri address, HeadlessPlatform? platform, IDictionary<string, string?>? settings)
+    private readonly bool _ownsServer;
+
+    private CloudHost(TestServer? server, Uri address, HeadlessPlatform? platform, bool ownsServer)
     {
         Server = server;
+        _ownsServer = ownsServer;
         Address = address;
         Host = new HeadlessHost(new HeadlessOptions { Platform = platform });
         Log = new LogRecorder(Host.Runtime);
@@ -36,16 +39,29 @@ internal sealed class CloudHost : IDisposable
     public string AllLog => string.Join("\n", Log.Messages);
 
     /// <summary>A server with these settings (such as "RemoteConfig:MinimalGameVersion").</summary>
-    public static CloudHost WithServer(IDictionary<string, string?>? settings = null, HeadlessPlatform? platform = null, TestServer? server = null)
-    {
+    public static CloudHost WithServer(IDictionary<string, string?>? settings = null, HeadlessPlatform? platform = null, TimeProvider? serverClock = null) =>
         // Started before the engine binds this thread's context, so that nothing the server awaits lands in its queue.
-        server ??= TestServer.StartAsync(settings: settings).GetAwaiter().GetResult();
-        return new CloudHost(server, server.Address, platform, settings);
+        OnServer(TestServer.StartAsync(serverClock, settings).GetAwaiter().GetResult(), platform, ownsServer: true);
+
+    /// <summary>A server for several runs of the app; the test ends it with <see cref="EndServer"/>.</summary>
+    public static TestServer StartServer() => TestServer.StartAsync().GetAwaiter().GetResult();
+
+    public static void EndServer(TestServer server)
+    {
+        SynchronizationContext.SetSynchronizationContext(null);
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Another run of the app on a server that outlives it, as after a restart of the app.</summary>
+    public static CloudHost OnServer(TestServer server, HeadlessPlatform? platform = null, bool ownsServer = false)
+    {
+        SynchronizationContext.SetSynchronizationContext(null);
+        return new CloudHost(server, server.Address, platform, ownsServer);
     }
 
     /// <summary>An address on loopback where nothing listens: every request is refused at once.</summary>
     public static CloudHost WithoutServer(HeadlessPlatform? platform = null) =>
-        new(null, new Uri("http://127.0.0.1:" + FreePort() + "/"), platform, null);
+        new(null, new Uri("http://127.0.0.1:" + FreePort() + "/"), platform, false);
 
     /// <summary>Brings the backend core up, as the start-up does.</summary>
     public FireBaseManager StartBackend()
@@ -78,7 +94,8 @@ internal sealed class CloudHost : IDisposable
     {
         Host.Dispose();
         SynchronizationContext.SetSynchronizationContext(null);
-        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (_ownsServer)
+            Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     /// <summary>Stops the server while the app goes on; <see cref="Dispose"/> then has nothing left to stop.</summary>
