@@ -40,8 +40,7 @@ public sealed class RemoteConfigTests
             manager.Data.RemoteConfigDataItems.Select(static i => i.Key));
 
         manager.CheckUpdate();
-        host.Frames(2);
-        Assert.DoesNotContain("RetiredKey", PlatformPreferences.GetString(Key));
+        host.RunUntil(() => !PlatformPreferences.GetString(Key).Contains("RetiredKey", StringComparison.Ordinal), TimeSpan.FromSeconds(5), "the save");
     }
 
     [Fact]
@@ -150,7 +149,7 @@ public sealed class RemoteConfigTests
 
         cloud.Host.Await(manager.TryFetchDataAsync(true));
         cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
-        cloud.Host.Frames(2);
+        cloud.Host.RunUntil(() => written > 0, TimeSpan.FromSeconds(5), "the save");
 
         Assert.Equal((1, 1), (applied, written));
         Assert.Equal("...", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
