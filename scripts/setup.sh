@@ -8,8 +8,9 @@ WINDOW_PACKAGES=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libx
   libwayland-client0 libwayland-cursor0 libwayland-egl1 libdecor-0-0 libdbus-1-3
   libfontconfig1 fontconfig fonts-noto-core)
 
-# What the tests need: they draw text off-screen, with the same fonts.
-TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core)
+# What the tests need: they draw text off-screen, with the same fonts, and start a message bus of their own for the
+# desktop notifications.
+TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core dbus-daemon)
 
 # What CI adds to drive the real window: a virtual X server, synthetic input and screenshots.
 CI_PACKAGES=(xvfb xdotool imagemagick)
