@@ -1,0 +1,9 @@
+namespace Tramline.Server;
+
+/// <summary>Leaves Ctrl+C and signals to the program that embeds the server.</summary>
+internal sealed class EmbeddedLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}

@@ -1,0 +1,81 @@
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
+
+using Tramline.Cloud.Contracts;
+using Tramline.Server.Http;
+
+namespace Tramline.Server.Files;
+
+/// <summary>
+/// Files: PUT, GET and DELETE of /v1/files/{path} with the caller's token, metadata and download addresses, and the
+/// header-free download route, which answers HEAD and range requests.
+/// </summary>
+internal static class FileRoutes
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapPut("/v1/files/{**path}", PutAsync);
+        app.MapGet("/v1/files/{**path}", (HttpContext context, string path, FileStore files) =>
+            WithFile(context, path, files, file => Results.Stream(files.OpenBlob(file), file.ContentType, enableRangeProcessing: true)));
+        app.MapDelete("/v1/files/{**path}", async (HttpContext context, string path, FileStore files) =>
+        {
+            var caller = Authentication.CallerOf(context);
+            var segments = RequestPaths.Parse(path);
+            if ((caller.Error ?? segments.Error) is { } refused)
+            {
+                return refused.ToResult();
+            }
+
+            return (await files.DeleteAsync(caller.Value?.UserId, segments.Value!)).ToResult(_ => Results.NoContent());
+        });
+        app.MapGet("/v1/file-metadata/{**path}", (HttpContext context, string path, FileStore files) =>
+            WithFile(context, path, files, file => Results.Json(file.ToAnswer(), Wire.Json)));
+        app.MapPost("/v1/file-urls/{**path}", (HttpContext context, string path, FileStore files) =>
+            WithFile(context, path, files, file => Results.Json(new DownloadUrlAnswer(DownloadAddress.Of(file)), Wire.Json)));
+        app.MapMethods("/v1/download/{**path}", ["GET", "HEAD"], (string path, string? token, FileStore files) =>
+            token is { Length: > 0 } && files.GetByToken(path, token) is { } file
+                ? Results.Stream(files.OpenBlob(file), file.ContentType, lastModified: DateTimeOffset.FromUnixTimeMilliseconds(file.UpdatedMs), entityTag: new EntityTagHeaderValue("\"" + file.Sha256 + "\""), enableRangeProcessing: true)
+                : ApiError.NotFound("There is no file at this address.").ToResult())
+            .RequireRateLimiting(RateLimits.Open);
+    }
+
+    private static async Task<IResult> PutAsync(HttpContext context, string path, FileStore files, ServerSettings settings)
+    {
+        var caller = Authentication.CallerOf(context);
+        var segments = RequestPaths.Parse(path);
+        if ((caller.Error ?? segments.Error) is { } refused)
+        {
+            return refused.ToResult();
+        }
+
+        if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+        {
+            limit.MaxRequestBodySize = settings.MaxUploadBytes;
+        }
+
+        var custom = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, value) in context.Request.Headers)
+        {
+            if (name.StartsWith(WireHeaders.CustomMetadataPrefix, StringComparison.OrdinalIgnoreCase) && custom.Count < 32)
+            {
+                custom[name[WireHeaders.CustomMetadataPrefix.Length..]] = Uri.UnescapeDataString(value.ToString());
+            }
+        }
+
+        var contentType = MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ? type.ToString() : "application/octet-stream";
+        var stored = await files.PutAsync(caller.Value?.UserId, segments.Value!, context.Request.Body, contentType, custom, settings.MaxUploadBytes, context.RequestAborted);
+        return stored.ToResult(file => Results.Json(file.ToAnswer(), Wire.Json));
+    }
+
+    private static IResult WithFile(HttpContext context, string path, FileStore files, Func<StoredFile, IResult> answer)
+    {
+        var caller = Authentication.CallerOf(context);
+        var segments = RequestPaths.Parse(path);
+        if ((caller.Error ?? segments.Error) is { } refused)
+        {
+            return refused.ToResult();
+        }
+
+        return files.Get(caller.Value?.UserId, segments.Value!).ToResult(answer);
+    }
+}

@@ -1,0 +1,83 @@
+using Tramline.Cloud.Contracts;
+using Tramline.Server.Games;
+using Tramline.Server.Listeners;
+using Tramline.Server.Messaging;
+using Tramline.Server.Security;
+
+namespace Tramline.Server.Http;
+
+/// <summary>The small routes: health, remote configuration, push registration, game players, app check, the socket.</summary>
+internal static class ServiceRoutes
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapGet("/health", () => Results.Json(new { status = "ok" }));
+
+        // Read at every fetch, so that an edit of the settings file shows at the next fetch.
+        app.MapGet("/v1/config", (IConfiguration configuration) =>
+        {
+            var values = configuration.GetSection("RemoteConfig").GetChildren()
+                .Where(c => c.Value is not null)
+                .ToDictionary(c => c.Key, c => c.Value!, StringComparer.Ordinal);
+            return Results.Json(new RemoteConfigAnswer(values), Wire.Json);
+        }).RequireRateLimiting(RateLimits.Open);
+
+        app.MapPost("/v1/messaging/register", async (HttpContext context, PushService push) =>
+        {
+            var caller = Authentication.RequireCaller(context);
+            return caller.Error is { } refused ? refused.ToResult() : Results.Json(new PushRegistrationAnswer(await push.RegisterAsync(caller.Value!.UserId)), Wire.Json);
+        });
+        app.MapDelete("/v1/messaging/register/{token}", async (HttpContext context, string token, PushService push) =>
+        {
+            var caller = Authentication.RequireCaller(context);
+            return caller.Error is { } refused ? refused.ToResult()
+                : await push.UnregisterAsync(caller.Value!.UserId, token) ? Results.NoContent()
+                : ApiError.NotFound("That token is not registered.").ToResult();
+        });
+
+        app.MapPost("/v1/games/anonymous", async (HttpRequest request, GamePlayers players) =>
+        {
+            var body = await JsonBody.ReadAsync<GamePlayerRequest>(request);
+            return body.Error is { } malformed ? malformed.ToResult() : Results.Json(await players.SignInAsync(body.Value!.PlayerToken), Wire.Json);
+        }).RequireRateLimiting(RateLimits.Open);
+
+        app.MapPost("/v1/app-check/token", async (HttpRequest request, TokenService tokens) =>
+        {
+            var body = await JsonBody.ReadAsync<AppCheckRequest>(request);
+            if (body.Error is { } malformed)
+            {
+                return malformed.ToResult();
+            }
+
+            if (JsonBody.Require(("appId", body.Value!.AppId)) is { } missing)
+            {
+                return missing.ToResult();
+            }
+
+            var (token, expires) = tokens.IssueAppCheckToken(body.Value.AppId);
+            return Results.Json(new AppCheckAnswer(token, expires.ToUnixTimeMilliseconds()), Wire.Json);
+        }).RequireRateLimiting(RateLimits.Open);
+
+        app.Map("/v1/socket", async (HttpContext context, ListenerServices services, ChangeHub hub, IHostApplicationLifetime lifetime, ILogger<SocketSession> logger) =>
+        {
+            if (!context.WebSockets.IsWebSocketRequest)
+            {
+                await ApiError.Invalid("This address takes WebSocket connections only.").WriteAsync(context);
+                return;
+            }
+
+            using var socket = await context.WebSockets.AcceptWebSocketAsync();
+            var session = new SocketSession(socket, services, logger);
+            hub.Add(session);
+            try
+            {
+                using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, lifetime.ApplicationStopping);
+                await session.RunAsync(stop.Token);
+            }
+            finally
+            {
+                hub.Remove(session);
+            }
+        });
+    }
+}

@@ -1,0 +1,197 @@
+using System.Net.Sockets;
+
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+using Tramline.Server.Accounts;
+using Tramline.Server.Data;
+using Tramline.Server.Documents;
+using Tramline.Server.Files;
+using Tramline.Server.Games;
+using Tramline.Server.Http;
+using Tramline.Server.Listeners;
+using Tramline.Server.Mail;
+using Tramline.Server.Maintenance;
+using Tramline.Server.Messaging;
+using Tramline.Server.Realtime;
+using Tramline.Server.Security;
+using Tramline.Server.Website;
+
+namespace Tramline.Server;
+
+/// <summary>
+/// A running server: embedded in the app's process on loopback, or alone. <see cref="StartAsync"/> answers once it
+/// listens, with the address it is bound to (port 0 picks a free port).
+/// </summary>
+public sealed class ServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly DataFolder _folder;
+    private readonly Database _database;
+    private int _disposed;
+
+    private ServerHost(WebApplication app, DataFolder folder, Database database, Uri address)
+    {
+        _app = app;
+        _folder = folder;
+        _database = database;
+        Address = address;
+    }
+
+    /// <summary>Where the server listens, such as http://127.0.0.1:41234/.</summary>
+    public Uri Address { get; }
+
+    public string DataFolder => _folder.Root;
+
+    /// <summary>Where mail and text messages go when no SMTP server is set.</summary>
+    public string OutboxFolder => _folder.OutboxFolder;
+
+    internal IServiceProvider Services => _app.Services;
+
+    /// <summary>Starts a server on the data folder; a folder in use or an address in use is a <see cref="ServerStartException"/>.</summary>
+    public static async Task<ServerHost> StartAsync(string dataFolder, string urls = "http://127.0.0.1:0", ServerOptions? options = null, CancellationToken cancellationToken = default)
+    {
+        options ??= new ServerOptions();
+        var folder = Data.DataFolder.Take(dataFolder);
+        Database? database = null;
+        WebApplication? app = null;
+        try
+        {
+            database = new Database(folder.DatabaseFile);
+            app = Build(folder, database, urls, options);
+            try
+            {
+                await app.StartAsync(cancellationToken);
+            }
+            catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse } || e.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+            {
+                throw new ServerStartException("The address " + urls + " is in use by another program; choose another with --urls.", e);
+            }
+
+            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            app.Services.GetRequiredService<ServerAddress>().Bound = bound;
+            return new ServerHost(app, folder, database, new Uri(bound.EndsWith('/') ? bound : bound + "/"));
+        }
+        catch
+        {
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
+
+            database?.Dispose();
+            folder.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Completes when the server is told to stop (Ctrl+C or a signal, when it runs alone).</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
+    /// <summary>Carries out the account deletions whose grace period has passed, now.</summary>
+    internal Task<int> RunMaintenanceAsync() => Services.GetRequiredService<AccountDeletion>().RunDueAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _database.Dispose();
+        _folder.Dispose();
+    }
+
+    private static WebApplication Build(DataFolder folder, Database database, string urls, ServerOptions options)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder.Root, EnvironmentName = Environments.Production, Args = [] });
+        var configuration = builder.Configuration;
+        configuration.Sources.Clear();
+        configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: true);
+        configuration.AddEnvironmentVariables("TRAMLINE_");
+        configuration.AddInMemoryCollection(options.Settings);
+        var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();
+
+        builder.Logging.ClearProviders();
+        options.Logging?.Invoke(builder.Logging);
+
+        // The framework's request logs would carry addresses with tokens in them (download and reset links).
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.WebHost.UseUrls(urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.MaxRequestBodySize = settings.MaxJsonBytes;
+            kestrel.AddServerHeader = false;
+        });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+
+        var services = builder.Services;
+        var clock = options.Clock;
+        services.AddSingleton(clock);
+        services.AddSingleton(settings);
+        services.AddSingleton(database);
+        services.AddSingleton(SigningKeys.LoadOrCreate(folder.KeyFolder));
+        services.AddSingleton<ServerAddress>();
+        services.AddSingleton<ChangeHub>();
+        services.AddSingleton<DocumentStore>();
+        services.AddSingleton<RealtimeStore>();
+        services.AddSingleton(s => new FileStore(database, folder.BlobFolder, clock));
+        services.AddSingleton<TokenService>();
+        services.AddSingleton<Passwords>();
+        services.AddSingleton<AccountStore>();
+        services.AddSingleton<ProviderTokens>();
+        services.AddSingleton<Onboarding>();
+        services.AddSingleton(new Outbox(folder.OutboxFolder, clock));
+        services.AddSingleton<IMailer>(s => new Mailer(settings.Mail, s.GetRequiredService<Outbox>()));
+        services.AddSingleton(s => new AccountService(
+            s.GetRequiredService<AccountStore>(),
+            s.GetRequiredService<Passwords>(),
+            s.GetRequiredService<TokenService>(),
+            s.GetRequiredService<ProviderTokens>(),
+            s.GetRequiredService<Onboarding>(),
+            s.GetRequiredService<IMailer>(),
+            s.GetRequiredService<ChangeHub>(),
+            clock,
+            () => s.GetRequiredService<ServerAddress>().Public));
+        services.AddSingleton<PushService>();
+        services.AddSingleton<GamePlayers>();
+        services.AddSingleton<AccountDeletion>();
+        services.AddSingleton<ListenerServices>();
+        if (options.RunMaintenance)
+        {
+            services.AddHostedService<MaintenanceService>();
+        }
+
+        RateLimits.Add(services, settings.RateLimits);
+
+        var app = builder.Build();
+        app.UseExceptionHandler(failure => failure.Run(async context =>
+        {
+            // Whatever a handler failed on, the caller learns no more than this.
+            var error = context.Features.Get<Microsoft.AspNetCore.Diagnostics.IExceptionHandlerFeature>()?.Error;
+            var refusal = error is BadHttpRequestException bad
+                ? new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Cloud.Contracts.ErrorCodes.TooLarge : Cloud.Contracts.ErrorCodes.InvalidRequest, "The request could not be read.")
+                : new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request.");
+            await refusal.WriteAsync(context);
+        }));
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
+        app.UseRateLimiter();
+        app.UseMiddleware<AppCheckGate>();
+
+        ServiceRoutes.Map(app);
+        AccountRoutes.Map(app);
+        DocumentRoutes.Map(app);
+        FileRoutes.Map(app);
+        RealtimeRoutes.Map(app);
+        SiteRoutes.Map(app);
+
+        app.Services.GetRequiredService<FileStore>().RemoveOrphans();
+        return app;
+    }
+}

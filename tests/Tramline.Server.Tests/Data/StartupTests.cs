@@ -1,0 +1,57 @@
+using System.Net;
+using System.Net.Sockets;
+
+using Tramline.Testing;
+
+using Xunit;
+
+namespace Tramline.Server.Tests.Data;
+
+public sealed class StartupTests
+{
+    [Fact]
+    public async Task ASecondServerOnTheSameFolderIsRefusedAndTheFirstGoesOn()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => ServerHost.StartAsync(server.Folder));
+        using var http = new HttpClient { BaseAddress = server.Address };
+        using var health = await http.GetAsync("/health");
+
+        Assert.Contains("already using the data folder", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+    }
+
+    [Fact]
+    public async Task AnAddressInUseIsSaidInOneLineAndTheFolderIsFreedAgain()
+    {
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((IPEndPoint)taken.LocalEndpoint).Port;
+        var folder = Path.Combine(Path.GetTempPath(), "tramline-port-" + Guid.NewGuid().ToString("N"));
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => ServerHost.StartAsync(folder, "http://127.0.0.1:" + port));
+        await using var afterwards = await ServerHost.StartAsync(folder);
+
+        Assert.Contains("in use", refused.Message, StringComparison.Ordinal);
+        Assert.NotEqual(port, afterwards.Address.Port);
+    }
+
+    [Fact]
+    public async Task TheSigningKeyIsMadeOnceAndOnlyItsOwnerMayReadIt()
+    {
+        await using var server = await TestServer.StartAsync();
+        var keyFile = Path.Combine(server.Folder, "keys", "token-signing.key");
+        var key = await File.ReadAllTextAsync(keyFile);
+
+        await server.RestartAsync();
+
+        Assert.Equal(key, await File.ReadAllTextAsync(keyFile));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.Folder));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(server.Folder, "tramline.db")));
+        }
+    }
+}
