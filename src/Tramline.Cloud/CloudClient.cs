@@ -43,7 +43,7 @@ public sealed class CloudClient : IAsyncDisposable
             _transport.AppCheckTokens = AppCheck;
         }
 
-        _socket = new CloudSocket(options, Auth, events);
+        _socket = new CloudSocket(options, Auth, events, options.UseAppCheck ? AppCheck : null);
         _socket.ConnectionChanged += connected => ListenerConnectionChanged?.Invoke(connected);
         Auth.TokenChanged += () => _ = _socket.ReauthenticateAsync(forceRefresh: false);
         Documents = new CloudDocuments(_transport, _socket, events);

@@ -180,6 +180,20 @@ public sealed class ServerHost : IAsyncDisposable
                 : new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request.");
             await refusal.WriteAsync(context);
         }));
+        app.Use(async (context, next) =>
+        {
+            var headers = context.Response.Headers;
+            headers.XContentTypeOptions = "nosniff";
+
+            // Reset and verification pages carry their token in the address: no page may pass it on.
+            headers["Referrer-Policy"] = "no-referrer";
+            if (!context.Request.Path.StartsWithSegments("/v1"))
+            {
+                headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
+            }
+
+            await next(context);
+        });
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
         app.UseRateLimiter();
         app.UseMiddleware<AppCheckGate>();

@@ -30,9 +30,15 @@ public sealed class CloudDocuments
     /// <summary>A fresh id of 20 letters and digits, known before the document is written.</summary>
     public static string NewDocumentId() => RandomNumberGenerator.GetString(IdAlphabet, 20);
 
-    public async Task<CloudResult<DocumentSnapshot>> GetAsync(string documentPath, CancellationToken cancellationToken = default)
+    /// <summary>Reads one document; a path that ends at a collection throws at once, as every path error does.</summary>
+    public Task<CloudResult<DocumentSnapshot>> GetAsync(string documentPath, CancellationToken cancellationToken = default)
     {
         RequireDocument(documentPath);
+        return ReadAsync(documentPath, cancellationToken);
+    }
+
+    private async Task<CloudResult<DocumentSnapshot>> ReadAsync(string documentPath, CancellationToken cancellationToken)
+    {
         var result = await _transport.SendAsync(
             HttpMethod.Get,
             Route(documentPath),
@@ -82,12 +88,16 @@ public sealed class CloudDocuments
         WriteAsync(HttpMethod.Patch, documentPath, "?mustExist=true", fields, cancellationToken);
 
     /// <summary>Writes a new document with a fresh id into the collection; the id is the answer, also on failure.</summary>
-    public async Task<CloudResult<string>> AddAsync(string collectionPath, IEnumerable<KeyValuePair<string, object?>> fields, CancellationToken cancellationToken = default)
+    public Task<CloudResult<string>> AddAsync(string collectionPath, IEnumerable<KeyValuePair<string, object?>> fields, CancellationToken cancellationToken = default)
     {
         RequireCollection(collectionPath);
         var id = NewDocumentId();
-        var result = await SetAsync(collectionPath + "/" + id, fields, cancellationToken).ConfigureAwait(false);
-        return new CloudResult<string>(result.Status, id, result.Code, result.Message);
+        var writing = SetAsync(collectionPath + "/" + id, fields, cancellationToken);
+        return writing.ContinueWith(
+            t => new CloudResult<string>(t.Result.Status, id, t.Result.Code, t.Result.Message),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     public Task<CloudResult> DeleteAsync(string documentPath, CancellationToken cancellationToken = default)

@@ -67,7 +67,8 @@ public static class FieldJson
         JsonValueKind.String => json.GetString(),
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        JsonValueKind.Number => json.TryGetInt64(out var whole) ? whole : json.GetDouble(),
+        // Cast first: a conditional of long and double would make both a double.
+        JsonValueKind.Number => json.TryGetInt64(out var whole) ? (object)whole : json.GetDouble(),
         JsonValueKind.Object => ToFields(json),
         JsonValueKind.Array => json.EnumerateArray().Select(ToValue).ToList(),
         _ => null,

@@ -20,6 +20,7 @@ internal sealed class CloudSocket : IAsyncDisposable
     private readonly CloudClientOptions _options;
     private readonly ITokenSource _tokens;
     private readonly EventDispatcher _events;
+    private readonly ITokenSource? _appCheck;
     private readonly ConcurrentDictionary<int, SocketSubscription> _subscriptions = new();
     private readonly SemaphoreSlim _sendLock = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
@@ -29,11 +30,12 @@ internal sealed class CloudSocket : IAsyncDisposable
     private int _nextId;
     private int _isConnected;
 
-    public CloudSocket(CloudClientOptions options, ITokenSource tokens, EventDispatcher events)
+    public CloudSocket(CloudClientOptions options, ITokenSource tokens, EventDispatcher events, ITokenSource? appCheck)
     {
         _options = options;
         _tokens = tokens;
         _events = events;
+        _appCheck = appCheck;
     }
 
     /// <summary>Raised on the event context when the socket connects or drops.</summary>
@@ -98,6 +100,11 @@ internal sealed class CloudSocket : IAsyncDisposable
             {
                 using var socket = new ClientWebSocket();
                 socket.Options.KeepAliveInterval = TimeSpan.FromSeconds(15);
+                if (_appCheck is not null && await _appCheck.GetTokenAsync(false, stop).ConfigureAwait(false) is { } appCheck)
+                {
+                    socket.Options.SetRequestHeader(WireHeaders.AppCheck, appCheck);
+                }
+
                 using (var connecting = new CancellationTokenSource(_options.RequestTimeout, _options.Clock))
                 using (var linked = CancellationTokenSource.CreateLinkedTokenSource(connecting.Token, stop))
                 {

@@ -7,9 +7,6 @@ using Tramline.Server.Rules;
 
 namespace Tramline.Server.Documents;
 
-/// <summary>A document's fields and the commit sequence of the state they come from.</summary>
-internal sealed record StoredState<T>(T Value, long Sequence);
-
 /// <summary>
 /// The document database: every read and write checked against the access table, every write one transaction
 /// (so that a merge creates an absent document atomically), and every change handed to the listeners.

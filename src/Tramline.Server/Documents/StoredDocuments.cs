@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 
 using Tramline.Server.Data;
-using Tramline.Server.Rules;
 
 namespace Tramline.Server.Documents;
 
@@ -44,15 +43,4 @@ internal static class StoredDocuments
 
     public static bool Remove(WriteScope scope, string path) =>
         scope.Execute("DELETE FROM documents WHERE path = $path", ("$path", path)) > 0;
-
-    public static long? CreatedMs(ReadScope scope, string path) =>
-        scope.Scalar("SELECT created_ms FROM documents WHERE path = $path", ("$path", path)) as long?;
-}
-
-/// <summary>What the access rules may read, from the same transaction as the request.</summary>
-internal sealed class ScopeRuleData(ReadScope scope) : IRuleData
-{
-    public JsonObject? GetDocument(string path) => StoredDocuments.Load(scope, path);
-
-    public IEnumerable<JsonObject> GetCollection(string path) => StoredDocuments.LoadCollection(scope, path).Select(d => d.Fields);
 }

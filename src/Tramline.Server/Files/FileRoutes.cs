@@ -14,10 +14,11 @@ internal static class FileRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPut("/v1/files/{**path}", PutAsync);
-        app.MapGet("/v1/files/{**path}", (HttpContext context, string path, FileStore files) =>
+        var api = app.MapGroup("/v1").RequireRateLimiting(RateLimits.WithoutToken);
+        api.MapPut("/files/{**path}", PutAsync);
+        api.MapGet("/files/{**path}", (HttpContext context, string path, FileStore files) =>
             WithFile(context, path, files, file => Results.Stream(files.OpenBlob(file), file.ContentType, enableRangeProcessing: true)));
-        app.MapDelete("/v1/files/{**path}", async (HttpContext context, string path, FileStore files) =>
+        api.MapDelete("/files/{**path}", async (HttpContext context, string path, FileStore files) =>
         {
             var caller = Authentication.CallerOf(context);
             var segments = RequestPaths.Parse(path);
@@ -28,9 +29,9 @@ internal static class FileRoutes
 
             return (await files.DeleteAsync(caller.Value?.UserId, segments.Value!)).ToResult(_ => Results.NoContent());
         });
-        app.MapGet("/v1/file-metadata/{**path}", (HttpContext context, string path, FileStore files) =>
+        api.MapGet("/file-metadata/{**path}", (HttpContext context, string path, FileStore files) =>
             WithFile(context, path, files, file => Results.Json(file.ToAnswer(), Wire.Json)));
-        app.MapPost("/v1/file-urls/{**path}", (HttpContext context, string path, FileStore files) =>
+        api.MapPost("/file-urls/{**path}", (HttpContext context, string path, FileStore files) =>
             WithFile(context, path, files, file => Results.Json(new DownloadUrlAnswer(DownloadAddress.Of(file)), Wire.Json)));
         app.MapMethods("/v1/download/{**path}", ["GET", "HEAD"], (string path, string? token, FileStore files) =>
             token is { Length: > 0 } && files.GetByToken(path, token) is { } file

@@ -10,12 +10,18 @@ internal static class RateLimits
     public const string Accounts = "accounts";
     public const string Open = "open";
 
+    /// <summary>For routes that take a token but need none: a request without one counts as the other open routes do.</summary>
+    public const string WithoutToken = "without-token";
+
     public static void Add(IServiceCollection services, RateLimitSettings settings) => services.AddRateLimiter(options =>
     {
         options.OnRejected = async (context, _) =>
             await new ApiError(StatusCodes.Status429TooManyRequests, ErrorCodes.TooManyRequests, "Too many requests from this address; try again in a minute.").WriteAsync(context.HttpContext);
         options.AddPolicy(Accounts, context => PerAddress(context, Accounts, settings.AccountsPerMinute));
         options.AddPolicy(Open, context => PerAddress(context, Open, settings.OpenPerMinute));
+        options.AddPolicy(WithoutToken, context => context.Request.Headers.Authorization.Count == 0
+            ? PerAddress(context, Open, settings.OpenPerMinute)
+            : RateLimitPartition.GetNoLimiter("signed-in"));
     });
 
     private static RateLimitPartition<string> PerAddress(HttpContext context, string policy, int perMinute) =>

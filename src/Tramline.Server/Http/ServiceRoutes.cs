@@ -78,6 +78,6 @@ internal static class ServiceRoutes
             {
                 hub.Remove(session);
             }
-        });
+        }).RequireRateLimiting(RateLimits.WithoutToken);
     }
 }

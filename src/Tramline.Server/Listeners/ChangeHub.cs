@@ -11,8 +11,6 @@ internal sealed class ChangeHub
 {
     private readonly ConcurrentDictionary<SocketSession, byte> _sessions = new();
 
-    public int SessionCount => _sessions.Count;
-
     public void Add(SocketSession session) => _sessions[session] = 0;
 
     public void Remove(SocketSession session) => _sessions.TryRemove(session, out _);

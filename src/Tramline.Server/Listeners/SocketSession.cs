@@ -42,6 +42,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
     private readonly ConcurrentDictionary<string, int> _watched = new(StringComparer.Ordinal);
     private Caller? _caller;
     private long _expiresUnix;
+    private bool _awaitingToken;
     private bool _overflowed;
 
     /// <summary>The signed-in user of the connection, for push messages.</summary>
@@ -153,7 +154,11 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                 await HandleFrameAsync(frame, stop);
                 break;
             case DocumentChange change:
-                await CheckExpiryAsync(stop);
+                if (await CheckExpiryAsync(stop))
+                {
+                    break;
+                }
+
                 foreach (var subscription in _subscriptions.Values.Where(s => s.Watches(change)))
                 {
                     await SendAsync(subscription.Kind == SocketOps.KindCollection ? CollectionChange(subscription, change) : DocumentState(subscription, change.Fields, change.Sequence), stop);
@@ -161,7 +166,11 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
 
                 break;
             case RealtimeChange change:
-                await CheckExpiryAsync(stop);
+                if (await CheckExpiryAsync(stop))
+                {
+                    break;
+                }
+
                 foreach (var subscription in _subscriptions.Values.Where(s => s.Owner == change.Owner && s.Kind == SocketOps.KindRealtime))
                 {
                     await SendAsync(RealtimeState(subscription, RealtimeStore.ValueAt(change.Tree, subscription.Segments[2..]), change.Sequence), stop);
@@ -199,8 +208,10 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                     Unwatch(id);
                     _subscriptions[id] = subscription;
                     _watched.AddOrUpdate(subscription.WatchKey, 1, (_, count) => count + 1);
-                    await CheckExpiryAsync(stop);
-                    await SendAsync(CurrentState(subscription), stop);
+                    if (!await CheckExpiryAsync(stop))
+                    {
+                        await SendAsync(CurrentState(subscription), stop);
+                    }
                 }
 
                 break;
@@ -218,6 +229,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
 
     private async Task AuthenticateAsync(string? token, CancellationToken stop)
     {
+        _awaitingToken = false;
         var check = Authentication.CheckToken(token, services.Tokens, services.Accounts);
         if (check.Error is { } refused)
         {
@@ -249,14 +261,20 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
         await ResendAllAsync(stop);
     }
 
-    /// <summary>An ID token that runs out while connected leaves the connection signed out until a new one comes.</summary>
-    private async Task CheckExpiryAsync(CancellationToken stop)
+    /// <summary>
+    /// An ID token that runs out while connected signs the connection out and asks for a new one. Changes wait
+    /// meanwhile instead of going out as refusals: the new token brings every listener's state again.
+    /// </summary>
+    private async Task<bool> CheckExpiryAsync(CancellationToken stop)
     {
         if (_caller is not null && services.Clock.GetUtcNow().ToUnixTimeSeconds() >= _expiresUnix)
         {
             Volatile.Write(ref _caller, null);
+            _awaitingToken = true;
             await SendAsync(new SocketFrame(SocketOps.Expired) { Message = "The ID token has run out." }, stop);
         }
+
+        return _awaitingToken;
     }
 
     private async Task ResendAllAsync(CancellationToken stop)

@@ -12,7 +12,8 @@ internal static class RealtimeRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/v1/realtime/{**path}", (HttpContext context, string path, string? orderBy, int? limitToLast, RealtimeStore store) =>
+        var api = app.MapGroup("/v1/realtime").RequireRateLimiting(RateLimits.WithoutToken);
+        api.MapGet("/{**path}", (HttpContext context, string path, string? orderBy, int? limitToLast, RealtimeStore store) =>
         {
             var caller = Authentication.CallerOf(context);
             var segments = RequestPaths.Parse(path);
@@ -27,19 +28,19 @@ internal static class RealtimeRoutes
                 return Results.Json(new RealtimeAnswer(state.Value is not null, state.Value is null ? null : JsonSerializer.SerializeToElement(state.Value)), Wire.Json);
             });
         });
-        app.MapPut("/v1/realtime/{**path}", (HttpContext context, string path, RealtimeStore store) =>
+        api.MapPut("/{**path}", (HttpContext context, string path, RealtimeStore store) =>
             WriteAsync(context, path, async (caller, segments) =>
             {
                 var body = await JsonBody.ReadNodeAsync(context.Request);
                 return body.Error is { } malformed ? malformed : await store.SetAsync(caller, segments, body.Value);
             }));
-        app.MapPatch("/v1/realtime/{**path}", (HttpContext context, string path, RealtimeStore store) =>
+        api.MapPatch("/{**path}", (HttpContext context, string path, RealtimeStore store) =>
             WriteAsync(context, path, async (caller, segments) =>
             {
                 var body = await JsonBody.ReadObjectAsync(context.Request);
                 return body.Error is { } malformed ? malformed : await store.UpdateAsync(caller, segments, body.Value!);
             }));
-        app.MapDelete("/v1/realtime/{**path}", (HttpContext context, string path, RealtimeStore store) =>
+        api.MapDelete("/{**path}", (HttpContext context, string path, RealtimeStore store) =>
             WriteAsync(context, path, (caller, segments) => store.SetAsync(caller, segments, (JsonNode?)null)));
     }
 

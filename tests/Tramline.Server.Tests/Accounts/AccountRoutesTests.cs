@@ -182,6 +182,26 @@ public sealed partial class AccountRoutesTests
         Assert.Equal([HttpStatusCode.Unauthorized, HttpStatusCode.Unauthorized, HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], answers);
     }
 
+    [Fact]
+    public async Task RequestsWithoutATokenAreRateLimitedAndSignedInOnesAreNot()
+    {
+        await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["RateLimits:OpenPerMinute"] = "3" });
+        using var api = new Api(server);
+        var user = await api.AnonymousAsync();
+        List<HttpStatusCode> anonymous = [];
+        List<HttpStatusCode> signedIn = [];
+        for (var i = 0; i < 5; i++)
+        {
+            using var withoutToken = await api.SendAsync(HttpMethod.Get, "/v1/documents/Usernames/ace_player", null);
+            using var withToken = await api.SendAsync(HttpMethod.Get, "/v1/documents/Usernames/ace_player", null, user.IdToken);
+            anonymous.Add(withoutToken.StatusCode);
+            signedIn.Add(withToken.StatusCode);
+        }
+
+        Assert.Equal([HttpStatusCode.NotFound, HttpStatusCode.NotFound, HttpStatusCode.NotFound, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], anonymous);
+        Assert.All(signedIn, status => Assert.Equal(HttpStatusCode.NotFound, status));
+    }
+
     private static async Task<string> SendCodeAsync(Api api, string phone)
     {
         using var response = await api.PostAsync("/v1/auth/phone/send-code", new { phoneNumber = phone });

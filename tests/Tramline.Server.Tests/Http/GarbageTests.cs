@@ -79,7 +79,7 @@ public sealed class GarbageTests
         yield return plain;
         if (pattern.Contains("{**path}", StringComparison.Ordinal))
         {
-            foreach (var bad in new[] { "a/../b", "a//b", "%00", "UsersData", new string('x', 3000), "users/" + userId + "/%2e%2e/x" })
+            foreach (var bad in new[] { "", "a/../b", "a//b", "%00", "UsersData", new string('x', 3000), "users/" + userId + "/%2e%2e/x" })
             {
                 yield return pattern.Replace("{**path}", bad, StringComparison.Ordinal);
             }

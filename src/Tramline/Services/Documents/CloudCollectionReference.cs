@@ -1,5 +1,6 @@
 using Tramline.Cloud;
 using Tramline.Cloud.Documents;
+using Tramline.Services.Backend;
 
 namespace Tramline.Services.Documents;
 
@@ -15,7 +16,8 @@ public sealed class CloudCollectionReference(CloudDocuments documents, string pa
     /// <summary>A new document with a fresh id in this collection.</summary>
     public CloudDocumentReference Document() => new(_documents, Path + "/" + CloudDocuments.NewDocumentId());
 
-    public ListenerRegistration Listen(Action<CloudResult<CollectionSnapshot>> onChange) => _documents.ListenCollection(Path, onChange);
+    public ListenerRegistration Listen(Action<CloudResult<CollectionSnapshot>> onChange) =>
+        CloudListening.Start<CloudResult<CollectionSnapshot>>(callback => _documents.ListenCollection(Path, callback), onChange);
 
     public override string ToString() => Path;
 }

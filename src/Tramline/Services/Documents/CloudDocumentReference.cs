@@ -1,5 +1,6 @@
 using Tramline.Cloud;
 using Tramline.Cloud.Documents;
+using Tramline.Services.Backend;
 
 namespace Tramline.Services.Documents;
 
@@ -13,7 +14,8 @@ public sealed class CloudDocumentReference(CloudDocuments documents, string path
     public string Id => CloudPath.LastSegment(Path);
 
     /// <summary>Reports the document now and after every change, on the main thread, until disposed.</summary>
-    public ListenerRegistration Listen(Action<CloudResult<DocumentSnapshot>> onChange) => _documents.Listen(Path, onChange);
+    public ListenerRegistration Listen(Action<CloudResult<DocumentSnapshot>> onChange) =>
+        CloudListening.Start<CloudResult<DocumentSnapshot>>(callback => _documents.Listen(Path, callback), onChange);
 
     public override string ToString() => Path;
 }

@@ -1,6 +1,7 @@
 using Tramline.Cloud;
 using Tramline.Cloud.Documents;
 using Tramline.Cloud.Realtime;
+using Tramline.Services.Backend;
 
 namespace Tramline.Services.Realtime;
 
@@ -15,7 +16,8 @@ public sealed class RealtimeReference(CloudRealtime database, string path)
 
     public RealtimeReference Child(string relative) => new(_database, Path + "/" + relative.Trim('/'));
 
-    public ListenerRegistration Listen(Action<CloudResult<RealtimeSnapshot>> onChange) => _database.Listen(Path, onChange);
+    public ListenerRegistration Listen(Action<CloudResult<RealtimeSnapshot>> onChange) =>
+        CloudListening.Start<CloudResult<RealtimeSnapshot>>(callback => _database.Listen(Path, callback), onChange);
 
     public override string ToString() => Path;
 }

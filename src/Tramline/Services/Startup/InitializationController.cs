@@ -128,12 +128,14 @@ public class InitializationController(InitializationSceneParts parts) : Behaviou
     {
         Runtime.Log.Log("UnitTest LoadMainScene");
         var runtime = Runtime;
-        var remaining = 1 - _progress.Value;
+        // The bar so far and the share still empty; start + share stays exact where (1 - share) would round.
+        var start = _progress.Value;
+        var remaining = 1 - start;
         var loadProgress = 0f;
         var load = runtime.Scenes.LoadAsync(parts.MainSceneName, additive: false, new InlineProgress(p => loadProgress = p));
         while (!load.IsCompleted)
         {
-            _progress.Value = (1 - remaining) + (Math.Clamp(loadProgress / 0.9f, 0f, 1f) * remaining);
+            _progress.Value = start + (Math.Clamp(loadProgress / 0.9f, 0f, 1f) * remaining);
             yield return null;
         }
         if (load.IsFaulted)

@@ -1,0 +1,19 @@
+using Tramline.Server.Benchmarks;
+
+// Listener latency on loopback: how long from the start of a write until each listener has the change.
+// Run in Release: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks [-- --listeners 200 --writes 500]
+var listeners = Option("--listeners", 200);
+var writes = Option("--writes", 500);
+var results = await ListenerLatency.RunAsync(listeners, writes, Console.Out);
+foreach (var result in results)
+{
+    Console.WriteLine(result);
+}
+
+return results.All(r => r.P99 <= TimeSpan.FromMilliseconds(50)) ? 0 : 1;
+
+int Option(string name, int fallback)
+{
+    var at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) ? value : fallback;
+}

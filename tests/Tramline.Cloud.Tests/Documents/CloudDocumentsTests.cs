@@ -1,0 +1,92 @@
+using System.Net;
+using System.Net.Sockets;
+
+using Tramline.Cloud.Documents;
+using Tramline.Testing;
+
+using Xunit;
+
+namespace Tramline.Cloud.Tests.Documents;
+
+public sealed class CloudDocumentsTests
+{
+    [Fact]
+    public async Task AMissingDocumentIsASuccessfulReadAndAnUnreachableServerIsNot()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (client, user) = await server.AnonymousAsync();
+        var path = "UsersData/" + user.UserId;
+
+        var missing = await client.Documents.GetAsync(path);
+        var denied = await client.Documents.GetAsync("BillingAccounts/someone-else");
+        await server.StopAsync();
+        var unreachable = await client.Documents.GetAsync(path);
+
+        Assert.True(missing.IsOk);
+        Assert.False(missing.Value!.Exists);
+        Assert.Equal(CloudStatus.Denied, denied.Status);
+        Assert.Equal(CloudStatus.Unavailable, unreachable.Status);
+    }
+
+    [Fact]
+    public async Task ARequestWithoutAnAnswerEndsAtItsTimeLimit()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        await using var client = new CloudClient(new CloudClientOptions(new Uri("http://127.0.0.1:" + ((IPEndPoint)silent.LocalEndpoint).Port))
+        {
+            RequestTimeout = TimeSpan.FromMilliseconds(300),
+        });
+
+        var answer = await client.Documents.GetAsync("Usernames/ace_player").WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(CloudStatus.Timeout, answer.Status);
+    }
+
+    [Fact]
+    public async Task WritesReplaceMergeUpdateAppendAndRemove()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (client, user) = await server.AnonymousAsync();
+        var videos = $"UserVideos/{user.UserId}/AllVideos";
+        const long ticks = 638_712_345_678_901_237;
+
+        var added = await client.Documents.AddAsync(videos, new Dictionary<string, object?> { ["Title"] = "final", ["Old"] = true, ["PartsData"] = new List<string> { "p1" } });
+        var path = videos + "/" + added.Value;
+        await client.Documents.SetAsync(path, new Dictionary<string, object?> { ["Title"] = "final", ["PartsData"] = new[] { "p1" }, ["UrlTimestamp"] = ticks, ["Weight"] = 71.5f });
+        await client.Documents.UpdateAsync(path, new Dictionary<string, object?> { ["PartsData"] = FieldValue.ArrayUnion("p1", "p2") });
+        await client.Documents.MergeAsync(path, new Dictionary<string, object?> { ["Title"] = FieldValue.Delete, ["Court"] = new Dictionary<string, object?> { ["X"] = 3 } });
+        var update = await client.Documents.UpdateAsync(videos + "/absent", new Dictionary<string, object?> { ["a"] = 1 });
+        var merged = await client.Documents.MergeAsync(videos + "/absent", new Dictionary<string, object?> { ["a"] = 1 });
+        var second = await client.Documents.AddAsync(videos, new Dictionary<string, object?>());
+
+        var stored = (await client.Documents.GetAsync(path)).Value!;
+        var all = (await client.Documents.GetCollectionAsync(videos)).Value!;
+        Assert.Equal(20, added.Value!.Length);
+        Assert.NotEqual(added.Value, second.Value);
+        Assert.False(stored.Fields.ContainsKey("Old"));
+        Assert.False(stored.Fields.ContainsKey("Title"));
+        Assert.Equal(new List<object?> { "p1", "p2" }, stored.Fields["PartsData"]);
+        Assert.Equal(ticks, stored.Fields["UrlTimestamp"]);
+        Assert.Equal(71.5, stored.Fields["Weight"]);
+        Assert.Equal(3L, ((Dictionary<string, object?>)stored.Fields["Court"]!)["X"]);
+        Assert.Equal(CloudStatus.NotFound, update.Status);
+        Assert.True(merged.IsOk);
+        Assert.Equal(3, all.Documents.Count);
+        Assert.Equal([.. all.Documents.Select(d => d.Id).Order(StringComparer.Ordinal)], all.Documents.Select(d => d.Id));
+        Assert.True((await client.Documents.DeleteAsync(path)).IsOk);
+        Assert.Equal(CloudStatus.NotFound, (await client.Documents.DeleteAsync(path)).Status);
+    }
+
+    [Fact]
+    public async Task PathsThatCannotBeRightAreTheCallersFault()
+    {
+        await using var server = await TestServer.StartAsync();
+        var client = server.NewClient();
+
+        Assert.Throws<ArgumentException>(() => { _ = client.Documents.GetAsync("UsersData"); });
+        Assert.Throws<ArgumentException>(() => { _ = client.Documents.GetCollectionAsync("UsersData/x"); });
+        Assert.Throws<ArgumentException>(() => { _ = client.Documents.GetAsync("UsersData//x"); });
+        Assert.Throws<ArgumentException>(() => { _ = client.Documents.SetAsync("UsersData/x", new Dictionary<string, object?> { ["a"] = new object() }); });
+    }
+}
