@@ -412,13 +412,17 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     }
 
     /// <summary>Writes the live record, then reads it back; answers whether it was written, after the re-read.</summary>
-    private void SaveAndSync(Action<bool>? callback) => SyncServerData(written =>
+    private void SaveAndSync(Action<bool>? callback)
     {
-        if (!written)
-            callback?.Invoke(false);
-        else
-            LoadServerData(_ => callback?.Invoke(true));
-    });
+        var generation = _generation;
+        SyncServerData(written =>
+        {
+            if (written && generation == _generation)
+                LoadServerData(_ => callback?.Invoke(true));
+            else
+                callback?.Invoke(written);
+        });
+    }
 
     /// <summary>Writes the whole document of the signed-in user from the live record.</summary>
     private void SyncServerData(Action<bool>? callback)
