@@ -6,8 +6,8 @@ using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
 using Tramline.Services.Storage;
-using Tramline.Tests.Services;
 using Tramline.Testing;
+using Tramline.Tests.Services;
 
 using Xunit;
 
