@@ -29,7 +29,7 @@ namespace Tramline.App.Users;
 public sealed partial class UserServerDataManager : IUserServerDataProManager, IDisposable
 {
     public const string UploadFailedMessage = "Something went wrong!!!";
-    public const string UploadedMessage = "Successful uploaded ";
+    public const string UploadedMessage = "Successful uploaded {0}";
 
     private readonly IUserSeverDataUtil _userSeverDataUtil;
     private readonly IFireBaseAuthManager _fireBaseAuthManager;
@@ -400,7 +400,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
             live.UserServerProfileDataLocal.PersonalDataLocal.ProfilePhotoUrl = path;
             SyncServerData(written => callback(
                 written,
-                written ? Loc.T(UploadedMessage) + _userSeverDataUtil.ProfilePhotoFileName : Loc.T(UploadFailedMessage)));
+                written ? Loc.F(UploadedMessage, _userSeverDataUtil.ProfilePhotoFileName) : Loc.T(UploadFailedMessage)));
         });
     }
 
@@ -408,7 +408,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     {
         ArgumentNullException.ThrowIfNull(callback);
         _fireBaseStorageManager.SetValueAsync(path, data, uploaded =>
-            callback(uploaded, uploaded ? Loc.T(UploadedMessage) + Path.GetFileName(path) : Loc.T(UploadFailedMessage)));
+            callback(uploaded, uploaded ? Loc.F(UploadedMessage, Path.GetFileName(path)) : Loc.T(UploadFailedMessage)));
     }
 
     /// <summary>Writes the live record, then reads it back; answers whether it was written, after the re-read.</summary>

@@ -85,4 +85,13 @@ public sealed class UsernameManagerTests : IDisposable
         Assert.Null(_app.Answer<string?>(cb => _usernames.GetUserIdByUsername("nobody123", cb)));
         Assert.Null(_app.Answer<string?>(cb => _usernames.GetUserIdByUsername("no/body", cb)));
     }
+
+    [Fact]
+    public void The_answers_speak_the_users_language()
+    {
+        Tramline.Common.Localization.Loc.SetLanguage("es");
+
+        Assert.Equal((false, "¡El nombre de usuario está vacío!"), Check(""));
+        Assert.Equal((false, "¡El nombre de usuario no puede contener «/»!"), Check("ace/of/base"));
+    }
 }

@@ -37,7 +37,7 @@ public sealed class VideoDocumentTests : IDisposable
     [Fact]
     public void A_registered_document_carries_every_key_with_empty_maps_for_missing_parts()
     {
-        var stored = Stored.Of(new ServerVideoData { FileType = BucketType.Private.ToString().ToLowerInvariant(), VideoFileName = "a.mp4", StatusMsg = "Waiting for Server" });
+        var stored = Stored.Of(new ServerVideoData { FileType = "private", VideoFileName = "a.mp4", StatusMsg = ServerVideoData.WaitingForServerStatus });
 
         Assert.Equal(26, stored.Count);
         Assert.Empty(stored.Map("CourtPoints"));
