@@ -158,7 +158,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     public void GetUserServerData(string firebaseId, Action<UserServerData?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (string.IsNullOrEmpty(firebaseId))
+        if (!DocumentIds.IsValid(firebaseId))
         {
             callback(null);
             return;
@@ -357,8 +357,9 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
             SaveAndSync(callback);
         }
 
+        // A password is changed only when the profile can be written after it; otherwise the save fails untouched.
         var password = Text(CommonFiledType.Password) ?? "";
-        if (password.Length == 0 || !IsValid)
+        if (password.Length == 0 || Writable() is null)
         {
             Save();
             return;
@@ -383,7 +384,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     public void UploadProfileImage(byte[] data, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!CanWrite(out var id, out _))
+        if (Writable() is not { Id: var id })
         {
             callback(false, Loc.T(UploadFailedMessage));
             return;
@@ -427,7 +428,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     /// <summary>Writes the whole document of the signed-in user from the live record.</summary>
     private void SyncServerData(Action<bool>? callback)
     {
-        if (!CanWrite(out var id, out var live))
+        if (Writable() is not { Id: var id, Live: var live })
         {
             // A read that failed is tried again, so that a later save can go through.
             if (_loadState == LoadState.Failed)
@@ -439,12 +440,11 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
         _fireBaseCloudFirestoreManager.SetValueAsync([CollectionKey, id], data, (bool written) => callback?.Invoke(written));
     }
 
-    private bool CanWrite(out string id, out UserServerData live)
-    {
-        id = CurrentUserId ?? "";
-        live = LocalData!;
-        return id.Length > 0 && LocalData is not null && id == _ownerId && _loadState is LoadState.Loaded or LoadState.Missing;
-    }
+    /// <summary>The signed-in user and their live record, when their document was read or found missing.</summary>
+    private (string Id, UserServerData Live)? Writable() =>
+        CurrentUserId is { } id && LocalData is { } live && id == _ownerId && _loadState is LoadState.Loaded or LoadState.Missing
+            ? (id, live)
+            : null;
 
     private void SetCoachState(bool state)
     {
