@@ -12,13 +12,12 @@ public sealed class CoachManagerTests : IDisposable
     private readonly CloudApp _app = new();
     private readonly UserServerDataManager _users;
     private readonly CoachManager _coach;
-    private readonly List<string> _messages = [];
     private Action<Action<bool>>? _send;
 
     public CoachManagerTests()
     {
         _users = new UserServerDataManager(new UserSeverDataUtil(_app.Auth), _app.Auth, _app.Documents, _app.Storage, new UsernameManager(_app.Documents));
-        _coach = new CoachManager((showMessage, send) => _send = send, _users, (text, _) => _messages.Add(text));
+        _coach = new CoachManager((_, send) => _send = send, _users, static (_, _) => { });
     }
 
     public void Dispose()

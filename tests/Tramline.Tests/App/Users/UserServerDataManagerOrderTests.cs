@@ -177,6 +177,29 @@ public sealed class UserServerDataManagerOrderTests : IDisposable
     }
 
     [Fact]
+    public void Statistics_and_match_days_are_folded_in_and_written_and_a_day_outside_the_grid_is_refused()
+    {
+        _auth.SignIn("u1");
+        _documents.Reads[0].Missing();
+        var serves = _manager.LocalData!.UserServerProfileDataLocal.StatsDataLocal.Stats[2].StatItems![0].Progress.Value;
+
+        _manager.UpdateStatsData([new StatItemsData("Forehand", [new StatItemData("Groundstroke", 77)])], null);
+        _manager.UpdateMatchDayData([new MatchDayItemData(MatchDayItemType.Friday, [new MatchDayPartItemData(MatchDayPartItemType.Noon, true)])], null);
+        var refused = new Answer<bool>();
+        _manager.UpdateMatchDayData([new MatchDayItemData((MatchDayItemType)7, [])], refused);
+
+        Assert.False(refused.Value);
+        var stored = _documents.Writes[^1].Fields.Map("UserServerProfileData");
+        var groups = (List<object?>)stored.Map("StatsData")["Stats"]!;
+        var items = (List<object?>)((Dictionary<string, object?>)groups[0]!)["StatItems"]!;
+        Assert.Equal(77L, ((Dictionary<string, object?>)items[0]!)["Progress"]);
+        var serve = (List<object?>)((Dictionary<string, object?>)groups[2]!)["StatItems"]!;
+        Assert.Equal((long)serves, ((Dictionary<string, object?>)serve[0]!)["Progress"]);
+        Assert.True(_manager.Data!.UserServerProfileData.MatchDayData.DayItems[4].PartItems[1].IsActive.Value);
+        Assert.Equal(2, _documents.Writes.Count);
+    }
+
+    [Fact]
     public void A_password_that_cannot_be_changed_fails_the_save_and_writes_nothing()
     {
         _auth.FirebaseEmailAuthUtil = new RefusingEmailAuth();
