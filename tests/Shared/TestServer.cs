@@ -58,6 +58,8 @@ public sealed class TestServer : IAsyncDisposable
     public async Task RestartAsync()
     {
         var urls = "http://127.0.0.1:" + Host.Address.Port;
+
+        // Stopping twice is harmless, so a test may stop first and change the folder in between.
         await Host.DisposeAsync();
         Host = await ServerHost.StartAsync(Folder, urls, Options(_clock, _settings, Log));
     }

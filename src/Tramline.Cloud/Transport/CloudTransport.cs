@@ -104,7 +104,8 @@ internal sealed class CloudTransport : IDisposable
                 }
 
                 var error = await ReadErrorAsync(response, token).ConfigureAwait(false);
-                if (response.StatusCode == HttpStatusCode.Unauthorized && error.Code == ErrorCodes.TokenExpired && idToken is not null && attempt == 0)
+                // A refused token may have run out, or the server may have a new key: one renewal, one retry.
+                if (response.StatusCode == HttpStatusCode.Unauthorized && idToken is not null && attempt == 0 && error.Code is ErrorCodes.TokenExpired or ErrorCodes.Unauthenticated)
                 {
                     continue;
                 }
@@ -119,6 +120,10 @@ internal sealed class CloudTransport : IDisposable
         catch (OperationCanceledException)
         {
             return CloudResult<T>.Fail(CloudStatus.Cancelled, "cancelled", "The request was cancelled.");
+        }
+        catch (ObjectDisposedException)
+        {
+            return CloudResult<T>.Fail(CloudStatus.Cancelled, "cancelled", "The client was closed.");
         }
         catch (HttpRequestException e)
         {

@@ -58,6 +58,24 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
+    public async Task WorkerThreadsShareOneClientAndOneRenewal()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(clock);
+        var (client, user) = await server.AnonymousAsync();
+        clock.Advance(TimeSpan.FromMinutes(58));
+
+        var tokens = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Task.Run(() => client.Auth.GetIdTokenAsync())));
+        var writes = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => Task.Run(() =>
+            client.Documents.MergeAsync($"UserVideos/{user.UserId}/AllVideos/v1", new Dictionary<string, object?> { ["f" + i] = (long)i }))));
+        var stored = await client.Documents.GetAsync($"UserVideos/{user.UserId}/AllVideos/v1");
+
+        Assert.Single(tokens.Select(t => t.Value).Distinct());
+        Assert.All(writes, w => Assert.True(w.IsOk, w.Message));
+        Assert.Equal(51, stored.Value!.Fields.Count);
+    }
+
+    [Fact]
     public async Task APasswordChangeElsewhereSignsThisClientOutAtItsNextRenewal()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
@@ -77,6 +95,23 @@ public sealed partial class CloudAuthTests
         Assert.Equal(CloudStatus.Unauthenticated, token.Status);
         Assert.Null(await states.WaitForAsync(u => u is null));
         Assert.True((await phone.Auth.GetIdTokenAsync(forceRefresh: true)).IsOk);
+    }
+
+    [Fact]
+    public async Task ANewSigningKeyCostsOneRenewalAndNoSignIn()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (client, user) = await server.AnonymousAsync();
+        var before = (await client.Auth.GetIdTokenAsync()).Value;
+
+        await server.StopAsync();
+        File.Delete(Path.Combine(server.Folder, "keys", "token-signing.key"));
+        await server.RestartAsync();
+        var write = await client.Documents.SetAsync($"UserVideos/{user.UserId}/AllVideos/v1", new Dictionary<string, object?> { ["n"] = 1L });
+
+        Assert.True(write.IsOk, write.Message);
+        Assert.NotEqual(before, (await client.Auth.GetIdTokenAsync()).Value);
+        Assert.Equal(user.UserId, client.Auth.CurrentUser!.UserId);
     }
 
     [Fact]

@@ -165,4 +165,20 @@ public sealed class RemoteConfigTests
         Assert.Throws<InvalidOperationException>(() => manager.Data.GetData(RemoteConfigDataKey.AppDevVersion));
         Assert.Throws<InvalidOperationException>(() => manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage));
     }
+
+    [Fact]
+    public void The_game_services_adapter_reads_the_server_values_and_says_where_they_came_from()
+    {
+        using var cloud = CloudHost.WithServer(new Dictionary<string, string?> { ["RemoteConfig:AppGuide"] = "{\"steps\":3}" });
+        cloud.StartBackend();
+        var manager = new GameServicesRemoteConfigManager(new RemoteConfigDataManager(new RemoteConfigCustomDataItems()), new GameServicesRemoteConfigService(CloudPlatform.Current.Client!));
+
+        Assert.True(cloud.Host.Await(manager.Initialize()));
+        Assert.False(cloud.Host.Await(manager.Initialize()));
+        cloud.Host.Await(manager.TryFetchDataAsync(true));
+        cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
+
+        Assert.Equal("{\"steps\":3}", manager.Data.GetData(RemoteConfigDataCustomKey.AppGuide).Value);
+        Assert.Contains("GameServicesRemoteConfigManager -> New settings loaded this session; update values accordingly.", cloud.Log.Messages);
+    }
 }
