@@ -126,7 +126,7 @@ public sealed class UserFollowersDataManager : IUserFollowersDataManager, IDispo
             if (value is long ticks && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks)
                 items.Add(new FollowerItemData(userID, new DateTime(ticks)));
             else
-                _debugLogUtil.LogError("The follow of " + userID + " holds no date: " + value);
+                _debugLogUtil.LogError("The follow of " + userID + " holds no date.");
         }
         return [.. items];
     }

@@ -89,7 +89,7 @@ public sealed class UserFriendsDataManager : IUserFriendsDataManager, IDisposabl
             if (ToState(value) is { } state)
                 friends.Add(new FriendItemData(userID, state));
             else
-                _debugLogUtil.LogError("The relation with " + userID + " is not a number: " + value);
+                _debugLogUtil.LogError("The relation with " + userID + " is not a number.");
         }
         _data.Value = new UserProfileFriendsData([.. friends]);
     }
