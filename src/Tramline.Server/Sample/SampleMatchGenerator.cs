@@ -97,7 +97,7 @@ public static class SampleMatchGenerator
             throw new SampleMatchException($"The encoder program \"{options.Ffmpeg}\" could not be started: install ffmpeg.", e);
         }
 
-        using var _ = process;
+        using var owned = process;
         var errors = process.StandardError.ReadToEndAsync(cancellationToken);
         _ = process.StandardOutput.ReadToEndAsync(cancellationToken);
         try
