@@ -194,7 +194,11 @@ internal sealed class CourtFit
 
             var model = new List<(double X, double Y)>();
             var image = new List<(double X, double Y)>();
-            for (var a = 0; a < cross.Length; a++)
+
+            // The six points lie in the near half: when both of its cross lines are seen, the far half's thin,
+            // foreshortened lines are left out of the fit, where a pixel's error would weigh metres.
+            var nearOnly = cross[2] is not null && cross[3] is not null && along.Count(l => l is not null) >= 3;
+            for (var a = nearOnly ? 2 : 0; a < cross.Length; a++)
             {
                 for (var p = 0; p < along.Length; p++)
                 {
@@ -214,7 +218,7 @@ internal sealed class CourtFit
             }
 
             h = next;
-            tolerance = Math.Max(2.5, tolerance * 0.6);
+            tolerance = Math.Max(Math.Max(2.5, _mask.Step * 0.45), tolerance * 0.6);
         }
 
         return h;
@@ -263,7 +267,7 @@ internal sealed class CourtFit
         // Once more without the pixels that the first fit leaves far off: a player's arm or the net's edge.
         var keepX = new List<int>();
         var keepY = new List<int>();
-        var band = Math.Max(1.5, tolerance * 0.6);
+        var band = Math.Max(2.0, tolerance * 0.75);
         for (var i = 0; i < xs.Count; i++)
         {
             if (Math.Abs(first.Distance(xs[i], ys[i])) <= band)

@@ -21,6 +21,9 @@ public sealed record CourtShot(
     int Width = 1920,
     int Height1080 = 1080)
 {
+    /// <summary>The noise's seed: the same picture in every run.</summary>
+    public int Seed => Name.Aggregate(17, (h, c) => unchecked((h * 31) + c));
+
     public override string ToString() => Name;
 
     public CourtColours Colours => Surface switch
@@ -65,7 +68,7 @@ public static class CourtPictures
 
         if (shot.Noise > 0)
         {
-            AddNoise(bitmap, shot.Noise, shot.Name.GetHashCode(StringComparison.Ordinal));
+            AddNoise(bitmap, shot.Noise, shot.Seed);
         }
 
         return bitmap;
