@@ -14,6 +14,7 @@ using Tramline.Server.Mail;
 using Tramline.Server.Maintenance;
 using Tramline.Server.Messaging;
 using Tramline.Server.Realtime;
+using Tramline.Server.Sample;
 using Tramline.Server.Security;
 using Tramline.Server.Website;
 
@@ -163,6 +164,14 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<GamePlayers>();
         services.AddSingleton<AccountDeletion>();
         services.AddSingleton<ListenerServices>();
+        services.AddSingleton(new SampleCatalog(folder.SampleFolder));
+        if (options.SampleMatch is { } sample)
+        {
+            services.AddSingleton(sample);
+            services.AddSingleton<SampleSetupService>();
+            services.AddHostedService(s => s.GetRequiredService<SampleSetupService>());
+        }
+
         if (options.RunMaintenance)
         {
             services.AddHostedService<MaintenanceService>();

@@ -17,4 +17,10 @@ public sealed record ServerOptions
 
     /// <summary>Run the background work (carrying out deletion requests) on its own schedule.</summary>
     public bool RunMaintenance { get; init; } = true;
+
+    /// <summary>
+    /// Make the sample match in the background at first start, with its players: the embedded server sets this.
+    /// Null makes none.
+    /// </summary>
+    public Sample.SampleMatchOptions? SampleMatch { get; init; }
 }
