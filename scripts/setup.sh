@@ -11,8 +11,9 @@ WINDOW_PACKAGES=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libx
 # What the back end needs to process videos: ffmpeg and ffprobe.
 SERVER_PACKAGES=(ffmpeg)
 
-# What the tests need: they draw text off-screen, with the same fonts, make test videos, and talk plain HTTP with curl.
-TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core ffmpeg curl)
+# What the tests need: they draw text off-screen, with the same fonts, start a message bus of their own for the
+# desktop notifications, make test videos, and talk plain HTTP with curl.
+TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core dbus-daemon ffmpeg curl)
 
 # What CI adds to drive the real window: a virtual X server, synthetic input and screenshots.
 CI_PACKAGES=(xvfb xdotool imagemagick)

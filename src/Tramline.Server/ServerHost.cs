@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
 using Tramline.Server.Accounts;
+using Tramline.Server.Court;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
 using Tramline.Server.Drive;
@@ -19,6 +20,7 @@ using Tramline.Server.Objects;
 using Tramline.Server.Pipeline;
 using Tramline.Server.Presign;
 using Tramline.Server.Realtime;
+using Tramline.Server.Sample;
 using Tramline.Server.Security;
 using Tramline.Server.Website;
 
@@ -168,6 +170,14 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<GamePlayers>();
         services.AddSingleton<AccountDeletion>();
         services.AddSingleton<ListenerServices>();
+        services.AddSingleton(new SampleCatalog(folder.SampleFolder));
+        if (options.SampleMatch is { } sample)
+        {
+            services.AddSingleton(sample);
+            services.AddSingleton<SampleSetupService>();
+            services.AddHostedService(s => s.GetRequiredService<SampleSetupService>());
+        }
+
         if (options.RunMaintenance)
         {
             services.AddHostedService<MaintenanceService>();
@@ -239,7 +249,8 @@ public sealed class ServerHost : IAsyncDisposable
                 throw new ServerStartException("ObjectStore:Kind must be \"local\" or \"s3\", not \"" + settings.ObjectStore.Kind + "\".");
         }
 
-        services.AddSingleton(options.CourtFinder ?? new NoCourtFinder());
+        services.AddSingleton(options.CourtFinder ?? new CourtFinder());
+        services.AddSingleton<ISampleVideoIntake, SampleIntake>();
         services.AddSingleton(new DriveFetcher(settings.CloudDrive));
         services.AddSingleton(new MediaTools(settings.Pipeline));
         services.AddSingleton(new ShotAnalyser(settings.Pipeline));

@@ -22,5 +22,11 @@ public sealed record ServerOptions
     public bool RunPipeline { get; init; } = true;
 
     /// <summary>What finds the court in a picture; by default the server's own.</summary>
-    public ImageProcessor.ICourtFinder? CourtFinder { get; init; }
+    public Court.ICourtFinder? CourtFinder { get; init; }
+
+    /// <summary>
+    /// Make the sample match in the background at first start, with its players: the embedded server sets this.
+    /// Null makes none.
+    /// </summary>
+    public Sample.SampleMatchOptions? SampleMatch { get; init; }
 }

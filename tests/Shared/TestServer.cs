@@ -17,9 +17,9 @@ public sealed class TestServer : IAsyncDisposable
     private readonly Dictionary<string, string?> _settings;
     private readonly TimeProvider _clock;
     private readonly List<CloudClient> _clients = [];
-    private readonly Tramline.Server.ImageProcessor.ICourtFinder? _courtFinder;
+    private readonly Tramline.Server.Court.ICourtFinder? _courtFinder;
 
-    private TestServer(ServerHost host, string folder, TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.ImageProcessor.ICourtFinder? courtFinder)
+    private TestServer(ServerHost host, string folder, TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder)
     {
         _courtFinder = courtFinder;
         Host = host;
@@ -37,7 +37,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public Uri Address => Host.Address;
 
-    public static async Task<TestServer> StartAsync(TimeProvider? clock = null, IDictionary<string, string?>? settings = null, string? folder = null, Tramline.Server.ImageProcessor.ICourtFinder? courtFinder = null)
+    public static async Task<TestServer> StartAsync(TimeProvider? clock = null, IDictionary<string, string?>? settings = null, string? folder = null, Tramline.Server.Court.ICourtFinder? courtFinder = null)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         var all = new Dictionary<string, string?>
@@ -132,7 +132,7 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.ImageProcessor.ICourtFinder? courtFinder) => new()
+    private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder) => new()
     {
         Clock = clock,
         CourtFinder = courtFinder,

@@ -44,7 +44,7 @@ internal sealed class AppCommandLine
         string? defaultDataFolder = null)
     {
         (_output, _error, _environment, _defaultDataFolder) = (output, error, environment, defaultDataFolder);
-        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene };
+        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, SampleCommand.Create(output, error) };
         _root.HelpName = "./run";
         _root.SetAction(parse => Guarded(() =>
         {

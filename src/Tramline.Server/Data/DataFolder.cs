@@ -29,13 +29,16 @@ internal sealed class DataFolder : IDisposable
 
     public string SettingsFile => Path.Combine(Root, "settings.json");
 
+    /// <summary>The sample match's video and metadata, and the catalog that knows them by content.</summary>
+    public string SampleFolder => Path.Combine(Root, "samples");
+
     private string LockFile => Path.Combine(Root, "server.lock");
 
     /// <summary>Creates the folder if needed without taking it; for commands that only use the database.</summary>
     public static DataFolder Open(string root)
     {
         var folder = new DataFolder(root);
-        foreach (var path in new[] { folder.Root, folder.BlobFolder, folder.KeyFolder, folder.OutboxFolder, folder.ObjectFolder, folder.WorkFolder })
+        foreach (var path in new[] { folder.Root, folder.BlobFolder, folder.KeyFolder, folder.OutboxFolder, folder.ObjectFolder, folder.WorkFolder, folder.SampleFolder })
         {
             CreateOwnerOnly(path);
         }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Http.Features;
 
 using Tramline.Cloud.Contracts;
+using Tramline.Server.Court;
 using Tramline.Server.Http;
 
 namespace Tramline.Server.ImageProcessor;
@@ -66,7 +67,8 @@ internal static class ImageProcessorRoutes
 
         using var buffer = new MemoryStream();
         await image.CopyToAsync(buffer, context.RequestAborted);
-        if (PngPictures.Decode(buffer.ToArray()) is not { } picture)
+        using var picture = PngPictures.Decode(buffer.ToArray());
+        if (picture is null)
         {
             return ApiError.Invalid("The image could not be read as a picture.").ToResult();
         }
@@ -76,24 +78,20 @@ internal static class ImageProcessorRoutes
             case "detect":
                 var finding = await Task.Run(() => finder.Find(picture, context.RequestAborted), context.RequestAborted);
                 return finding.Points is { } found
-                    ? Results.Json(new CourtData(found))
+                    ? Results.Json(new CourtData(CourtContracts.ToWire(found)))
                     : new ApiError(StatusCodes.Status422UnprocessableEntity, CourtNotFound, finding.Reason ?? "The court was not found in the picture.").ToResult();
             case "calibrate":
-                var (points, problem) = CourtGeometry.FromCalibration(job.CourtCalibration2D);
-                if (points is null)
+                if (CourtContracts.FromWire(job.CourtCalibration2D) is not { } calibration)
                 {
-                    return ApiError.Invalid(problem!).ToResult();
+                    return ApiError.Invalid(CourtContracts.FourPointsNeeded).ToResult();
                 }
 
-                return Inside(points, picture)
-                    ? Results.Json(new CourtData(points))
-                    : ApiError.Invalid("The points place the court's centre marks outside the picture; place the corners again.").ToResult();
+                var placed = finder.FromCalibration(calibration);
+                return placed.Points is { } points
+                    ? Results.Json(new CourtData(CourtContracts.ToWire(points)))
+                    : ApiError.Invalid(placed.Reason ?? "The four points do not outline a court.").ToResult();
             default:
                 return ApiError.Invalid("\"job\" must be \"detect\" or \"calibrate\".").ToResult();
         }
     }
-
-    /// <summary>The derived centre marks lie in the picture, allowing a picture's size beyond each edge.</summary>
-    private static bool Inside(CourtBackgroundPointItems points, CourtPicture picture) =>
-        new[] { points.BaseMid, points.ServiceMid }.All(p => p.X > -picture.Width && p.X < 2 * picture.Width && p.Y > -picture.Height && p.Y < 2 * picture.Height);
 }

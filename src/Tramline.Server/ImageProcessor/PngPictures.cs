@@ -8,7 +8,8 @@ internal static class PngPictures
     /// <summary>The largest picture taken, in pixels: more than a 4K frame.</summary>
     public const long MaxPixels = 40_000_000;
 
-    public static CourtPicture? Decode(byte[] encoded)
+    /// <summary>The picture in R, G, B, A bytes, or null when it is none or too large.</summary>
+    public static SKBitmap? Decode(byte[] encoded)
     {
         using var codec = SKCodec.Create(new SKMemoryStream(encoded));
         if (codec is null || (long)codec.Info.Width * codec.Info.Height > MaxPixels)
@@ -16,8 +17,7 @@ internal static class PngPictures
             return null;
         }
 
-        using var bitmap = SKBitmap.Decode(codec, codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Unpremul));
-        return bitmap is null ? null : new CourtPicture(bitmap.Width, bitmap.Height, bitmap.Bytes);
+        return SKBitmap.Decode(codec, codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Unpremul));
     }
 
     /// <summary>
@@ -26,41 +26,43 @@ internal static class PngPictures
     /// </summary>
     public static byte[] Median(IReadOnlyList<byte[]> pngFrames)
     {
-        var pictures = pngFrames.Select(Decode).OfType<CourtPicture>().ToList();
-        if (pictures.Count == 0)
+        var decoded = pngFrames.Select(Decode).OfType<SKBitmap>().ToList();
+        try
         {
-            throw new InvalidDataException("No frame could be decoded.");
-        }
-
-        var first = pictures[0];
-        pictures = [.. pictures.Where(p => p.Width == first.Width && p.Height == first.Height)];
-        var result = new byte[first.Rgba.Length];
-        var values = new byte[pictures.Count];
-        for (var i = 0; i < result.Length; i++)
-        {
-            if ((i & 3) == 3)
+            if (decoded.Count == 0)
             {
-                result[i] = 255;
-                continue;
+                throw new InvalidDataException("No frame could be decoded.");
             }
 
-            for (var f = 0; f < pictures.Count; f++)
+            var first = decoded[0];
+            var pictures = decoded.Where(p => p.Width == first.Width && p.Height == first.Height).Select(p => p.Bytes).ToList();
+            var result = new byte[pictures[0].Length];
+            var values = new byte[pictures.Count];
+            for (var i = 0; i < result.Length; i++)
             {
-                values[f] = pictures[f].Rgba[i];
+                if ((i & 3) == 3)
+                {
+                    result[i] = 255;
+                    continue;
+                }
+
+                for (var f = 0; f < pictures.Count; f++)
+                {
+                    values[f] = pictures[f][i];
+                }
+
+                Array.Sort(values);
+                result[i] = values[values.Length / 2];
             }
 
-            Array.Sort(values);
-            result[i] = values[values.Length / 2];
+            using var median = new SKBitmap(new SKImageInfo(first.Width, first.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            System.Runtime.InteropServices.Marshal.Copy(result, 0, median.GetPixels(), result.Length);
+            using var data = median.Encode(SKEncodedImageFormat.Png, 100);
+            return data.ToArray();
         }
-
-        return Encode(new CourtPicture(first.Width, first.Height, result));
-    }
-
-    public static byte[] Encode(CourtPicture picture)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        System.Runtime.InteropServices.Marshal.Copy(picture.Rgba, 0, bitmap.GetPixels(), picture.Rgba.Length);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
+        finally
+        {
+            decoded.ForEach(b => b.Dispose());
+        }
     }
 }

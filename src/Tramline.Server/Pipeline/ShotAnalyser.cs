@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Server.Court;
 
 namespace Tramline.Server.Pipeline;
 
@@ -14,12 +13,13 @@ internal sealed class ShotAnalyser(PipelineSettings settings)
 {
     public bool IsSet => !string.IsNullOrWhiteSpace(settings.AnalyserProgram);
 
-    public async Task<(JsonNode? Metadata, string? Problem)> RunAsync(string video, CourtBackgroundPointItems court, string workFolder, Action<int> progress, CancellationToken cancellationToken)
+    /// <summary>The metadata file's text, or why there is none.</summary>
+    public async Task<(string? Metadata, string? Problem)> RunAsync(string video, CourtPoints court, string workFolder, Action<int> progress, CancellationToken cancellationToken)
     {
         var courtFile = Path.Combine(workFolder, "court.json");
         var output = Path.Combine(workFolder, "analysis.json");
         File.Delete(output);
-        await File.WriteAllTextAsync(courtFile, JsonSerializer.Serialize(new CourtData(court)), cancellationToken);
+        await File.WriteAllTextAsync(courtFile, JsonSerializer.Serialize(new { CourtPoints = court }), cancellationToken);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(TimeSpan.FromMinutes(settings.MaxVideoMinutes * 4));
         ToolResult result;
@@ -51,11 +51,11 @@ internal sealed class ShotAnalyser(PipelineSettings settings)
 
         try
         {
-            return (JsonNode.Parse(await File.ReadAllTextAsync(output, cancellationToken)), null);
+            return (await File.ReadAllTextAsync(output, cancellationToken), null);
         }
-        catch (Exception e) when (e is IOException or JsonException)
+        catch (IOException)
         {
-            return (null, "The shot analysis wrote no readable result.");
+            return (null, "The shot analysis wrote no result.");
         }
     }
 }

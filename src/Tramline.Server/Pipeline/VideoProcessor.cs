@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.Cloud.Contracts;
+using Tramline.Server.Court;
 using Tramline.Server.Documents;
 using Tramline.Server.Drive;
 using Tramline.Server.Files;
@@ -28,6 +29,7 @@ internal sealed class VideoProcessor(
     MediaTools media,
     ICourtFinder courtFinder,
     ShotAnalyser analyser,
+    Sample.SampleCatalog samples,
     DriveFetcher drive,
     ServerSettings settings,
     WorkFolder work,
@@ -314,7 +316,8 @@ internal sealed class VideoProcessor(
             return await FailAsync(task, VideoStatus.NotAVideo, "The video is longer than " + settings.Pipeline.MaxVideoMinutes + " minutes.");
         }
 
-        if (!state.Debited && await HasTooFewMinutesAsync(task.Owner, key.Bucket, probe) is { } shortage)
+        state.Sample = await SampleOfAsync(source, cancellationToken);
+        if (!state.Debited && state.Sample is null && await HasTooFewMinutesAsync(task.Owner, key.Bucket, probe) is { } shortage)
         {
             return await FailAsync(task, VideoStatus.NoMinutes, shortage);
         }
@@ -349,20 +352,21 @@ internal sealed class VideoProcessor(
     }
 
     /// <summary>From the hand-placed points when there are any, else the points the recorder found, else the court finder.</summary>
-    private (CourtBackgroundPointItems? Points, string? Reason) PlaceCourt(JsonObject document, byte[] background, CancellationToken cancellationToken)
+    private (CourtPoints? Points, string? Reason) PlaceCourt(JsonObject document, byte[] background, CancellationToken cancellationToken)
     {
-        if (Read<CourtCalibration2DData>(document[VideoFields.CourtCalibration2D]) is { BaselineP1: not null } calibration && !IsBlank(calibration))
+        if (ImageProcessor.CourtContracts.FromWire(Read<CourtCalibration2DData>(document[VideoFields.CourtCalibration2D])) is { } calibration)
         {
-            var (points, problem) = CourtGeometry.FromCalibration(calibration);
-            return points is null ? (null, "The hand-placed court points can't be used: " + problem) : (points, null);
+            var placed = courtFinder.FromCalibration(calibration);
+            return placed.Found ? (placed.Points, null) : (null, "The hand-placed court points can't be used: " + placed.Reason);
         }
 
-        if (Read<CourtBackgroundPointItems>(document[VideoFields.CourtPoints]) is { } given && new[] { given.BaseLeft, given.BaseRight, given.ServiceLeft, given.ServiceRight }.All(p => p is not null && (p.X, p.Y) != (0, 0)))
+        if (Read<CourtPoints>(document[VideoFields.CourtPoints]) is { } given && new[] { given.BaseLeft, given.BaseRight, given.ServiceLeft, given.ServiceRight }.All(p => p != default))
         {
             return (given, null);
         }
 
-        if (PngPictures.Decode(background) is not { } picture)
+        using var picture = ImageProcessor.PngPictures.Decode(background);
+        if (picture is null)
         {
             return (null, "The court was not found: the background picture could not be read.");
         }
@@ -375,7 +379,7 @@ internal sealed class VideoProcessor(
     {
         var state = task.State;
         var probe = state.Probe!;
-        if (!state.Debited)
+        if (!state.Debited && state.Sample is null)
         {
             var minutes = Minutes.Of(probe.DurationSeconds);
             var debited = false;
@@ -389,7 +393,7 @@ internal sealed class VideoProcessor(
         // The metadata is there before the first progress at which the app reloads it.
         var metadataPath = VideoFields.MetadataPath(key.Bucket, key.Owner, key.Name);
         var metadata = AnalysedMetadata.Empty(key.Name, probe);
-        await StoreFileAsync(metadataPath, metadata.ToJsonString(), "application/json", cancellationToken);
+        await StoreFileAsync(metadataPath, metadata.ToJson(), "application/json", cancellationToken);
         await videos.UpdateAsync(task, d =>
         {
             d[VideoFields.MetadataFilePath] = metadataPath;
@@ -398,7 +402,16 @@ internal sealed class VideoProcessor(
         await videos.UpdateAsync(task, d => d[VideoFields.Progress] = 11);
 
         var finished = "The analysis is finished.";
-        if (analyser.IsSet)
+        JsonObject? summary = null;
+        var metadataText = (string?)null;
+        if (state.Sample is { } sha && samples.Find(sha) is { } sample)
+        {
+            // The sample's shots are exact: the simulation that drew it wrote them.
+            metadataText = samples.MetadataText(sample);
+            summary = (JsonObject)sample.SummaryStats.DeepClone();
+            finished = "This is the sample match: its statistics come from the simulation that drew it.";
+        }
+        else if (analyser.IsSet)
         {
             var shown = 11;
             var reported = Task.CompletedTask;
@@ -424,8 +437,8 @@ internal sealed class VideoProcessor(
             finished = "No shot analyser is set up on this server, so no shots were analysed.";
         }
 
-        await StoreFileAsync(metadataPath, metadata.ToJsonString(), "application/json", cancellationToken);
-        var summary = AnalysedMetadata.Summary(metadata);
+        await StoreFileAsync(metadataPath, metadataText ?? metadata.ToJson(), "application/json", cancellationToken);
+        summary ??= AnalysedMetadata.Summary(metadata);
         state.Stage = VideoStatus.Done;
         await videos.UpdateAsync(task, d =>
         {
@@ -527,6 +540,18 @@ internal sealed class VideoProcessor(
         return picture;
     }
 
+    /// <summary>The SHA-256 of the video when it is one of this server's samples; only a file of a sample's size is hashed.</summary>
+    private async Task<string?> SampleOfAsync(string source, CancellationToken cancellationToken)
+    {
+        var size = new FileInfo(source).Length;
+        if (!samples.Entries.Any(e => File.Exists(samples.VideoPath(e)) && new FileInfo(samples.VideoPath(e)).Length == size))
+        {
+            return null;
+        }
+
+        return await samples.FindAsync(source, cancellationToken) is { } sample ? sample.Sha256 : null;
+    }
+
     private async Task<string?> HasTooFewMinutesAsync(string owner, string bucket, VideoProbe probe)
     {
         var needed = Minutes.Of(probe.DurationSeconds);
@@ -596,9 +621,6 @@ internal sealed class VideoProcessor(
     }
 
     private static string ClipFile(int index) => index.ToString("D4", CultureInfo.InvariantCulture) + ".clip";
-
-    private static bool IsBlank(CourtCalibration2DData calibration) =>
-        new[] { calibration.BaselineP1, calibration.BaselineP2, calibration.ServicelineP1, calibration.ServicelineP2 }.All(p => p is null || (p.X, p.Y) == (0, 0));
 
     private static T? Read<T>(JsonNode? node)
         where T : class

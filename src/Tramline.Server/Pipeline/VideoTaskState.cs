@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Server.Court;
 
 namespace Tramline.Server.Pipeline;
 
@@ -23,7 +23,7 @@ internal sealed class VideoTaskState
 
     public VideoProbe? Probe { get; set; }
 
-    public CourtBackgroundPointItems? Court { get; set; }
+    public CourtPoints? Court { get; set; }
 
     /// <summary>The minutes were taken for this video: a new analysis of it costs nothing more.</summary>
     public bool Debited { get; set; }
@@ -38,6 +38,9 @@ internal sealed class VideoTaskState
 
     /// <summary>When the end of a live recording was first seen.</summary>
     public long LiveEndSeenMs { get; set; }
+
+    /// <summary>The video is this server's sample match: its metadata and summary are known, and it costs no minutes.</summary>
+    public string? Sample { get; set; }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -50,7 +50,8 @@ public sealed class AppCommandLineTests : IDisposable
         Assert.Equal(0, Run("--help"));
 
         var help = _output.ToString();
-        Assert.Contains("./run [options]", help);
+        Assert.Contains("./run [command] [options]", help);
+        Assert.Contains("sample <FILE>", help);
         Assert.Contains("--data <DIR>", help);
         Assert.Contains("--scene <NAME>", help);
         Assert.Null(_opened);

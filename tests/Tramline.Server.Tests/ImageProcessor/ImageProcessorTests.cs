@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using SkiaSharp;
 
 using Tramline.Cloud.Contracts;
-using Tramline.Server.ImageProcessor;
+using Tramline.Server.Court;
 using Tramline.Testing;
 
 using Xunit;
@@ -15,19 +15,22 @@ namespace Tramline.Server.Tests.ImageProcessor;
 /// <summary>The image-processing endpoint in the app's form: "detect" and "calibrate" answer six court points or a message.</summary>
 public sealed class ImageProcessorTests
 {
-    private static readonly CourtBackgroundPointItems FoundPoints = new(new(100, 900), new(960, 900), new(1820, 900), new(500, 500), new(960, 500), new(1420, 500));
+    private const double ServiceDepth = CourtModel.HalfLength - CourtModel.ServiceDistance;
+
+    private static readonly CourtPoints FoundPoints = new(new(100, 900), new(960, 900), new(1820, 900), new(500, 500), new(960, 500), new(1420, 500));
 
     [Fact]
     public async Task DetectAnswersTheFindersPointsOrItsReason()
     {
-        await using var finding = await TestServer.StartAsync(courtFinder: new FixedFinder(new CourtFinding(FoundPoints, null)));
+        await using var finding = await TestServer.StartAsync(courtFinder: new FixedFinder(CourtFinding.Of(FoundPoints, 1)));
         await using var missing = await TestServer.StartAsync();
 
         using var found = await PostAsync(finding, """{"job":"detect","CourtCalibration2D":null}""", Png(1920, 1080));
         using var notFound = await PostAsync(missing, """{"job":"detect","CourtCalibration2D":null}""", Png(1920, 1080));
 
         Assert.Equal(HttpStatusCode.OK, found.StatusCode);
-        Assert.Equal(FoundPoints, (await found.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints);
+        var answered = (await found.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints;
+        Assert.Equal(FoundPoints.Named.Select(p => (p.Point.X, p.Point.Y)), new[] { answered.BaseLeft, answered.BaseMid, answered.BaseRight, answered.ServiceLeft, answered.ServiceMid, answered.ServiceRight }.Select(p => (p.X, p.Y)));
         Assert.Equal((HttpStatusCode)422, notFound.StatusCode);
         Assert.False(string.IsNullOrWhiteSpace((string?)JsonNode.Parse(await notFound.Content.ReadAsStringAsync())!["message"]));
     }
@@ -45,19 +48,19 @@ public sealed class ImageProcessorTests
             return new((int)Math.Round(((h[0] * x) + (h[1] * y) + h[2]) / w), (int)Math.Round(((h[3] * x) + (h[4] * y) + h[5]) / w));
         }
 
-        var calibration = new CourtCalibration2DData(At(CourtGeometry.HalfWidth, 0), At(-CourtGeometry.HalfWidth, 0), At(-CourtGeometry.HalfWidth, CourtGeometry.ServiceDepth), At(CourtGeometry.HalfWidth, CourtGeometry.ServiceDepth));
+        var calibration = new CourtCalibration2DData(At(CourtModel.SinglesHalfWidth, 0), At(-CourtModel.SinglesHalfWidth, 0), At(-CourtModel.SinglesHalfWidth, ServiceDepth), At(CourtModel.SinglesHalfWidth, ServiceDepth));
         using var answer = await PostAsync(server, System.Text.Json.JsonSerializer.Serialize(new JobData("calibrate", calibration)), Png(1920, 1080));
         var points = (await answer.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints;
 
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
-        Assert.Equal(At(-CourtGeometry.HalfWidth, 0), points.BaseLeft);
-        Assert.Equal(At(CourtGeometry.HalfWidth, 0), points.BaseRight);
+        Assert.Equal(At(-CourtModel.SinglesHalfWidth, 0), points.BaseLeft);
+        Assert.Equal(At(CourtModel.SinglesHalfWidth, 0), points.BaseRight);
         AssertNear(At(0, 0), points.BaseMid);
-        AssertNear(At(0, CourtGeometry.ServiceDepth), points.ServiceMid);
+        AssertNear(At(0, ServiceDepth), points.ServiceMid);
     }
 
     [Theory]
-    [InlineData("""{"job":"calibrate","CourtCalibration2D":{"BaselineP1":{"X":0,"Y":900},"BaselineP2":{"X":900,"Y":900},"ServicelineP1":{"X":1800,"Y":900},"ServicelineP2":{"X":500,"Y":400}}}""", true, "four-sided")]
+    [InlineData("""{"job":"calibrate","CourtCalibration2D":{"BaselineP1":{"X":0,"Y":900},"BaselineP2":{"X":900,"Y":900},"ServicelineP1":{"X":1800,"Y":900},"ServicelineP2":{"X":500,"Y":400}}}""", true, "do not outline")]
     [InlineData("""{"job":"calibrate","CourtCalibration2D":{"BaselineP1":{"X":0,"Y":900}}}""", true, "all four points")]
     [InlineData("""{"job":"calibrate","CourtCalibration2D":null}""", true, "all four points")]
     [InlineData("""{"job":"paint"}""", true, "detect")]
@@ -101,6 +104,8 @@ public sealed class ImageProcessorTests
 
     private sealed class FixedFinder(CourtFinding finding) : ICourtFinder
     {
-        public CourtFinding Find(CourtPicture picture, CancellationToken cancellationToken) => finding;
+        public CourtFinding Find(SKBitmap background, CancellationToken cancellationToken = default) => finding;
+
+        public CourtFinding FromCalibration(CourtCalibration calibration) => new CourtFinder().FromCalibration(calibration);
     }
 }
