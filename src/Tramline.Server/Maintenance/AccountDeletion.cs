@@ -16,7 +16,7 @@ namespace Tramline.Server.Maintenance;
 /// realtime data and push registrations go, and so do its entries in other users' friend and follower lists and
 /// the messages it sent. Until then the user can withdraw the request by deleting it.
 /// </summary>
-internal sealed class AccountDeletion(Database database, DocumentStore documents, FileStore files, RealtimeStore realtime, PushService push, AccountStore accounts, ChangeHub hub, ServerSettings settings, TimeProvider clock, Objects.IObjectStore objects)
+internal sealed class AccountDeletion(Database database, DocumentStore documents, FileStore files, RealtimeStore realtime, PushService push, AccountStore accounts, ChangeHub hub, ServerSettings settings, TimeProvider clock, Objects.IObjectStore objects, Pipeline.WorkFolder work)
 {
     private const string Requests = "DeleteAccountRequests";
 
@@ -67,7 +67,18 @@ internal sealed class AccountDeletion(Database database, DocumentStore documents
             }
         }
 
+        List<string> working = [];
+        using (var command = scope.Command("SELECT doc_id FROM video_tasks WHERE owner = $owner", ("$owner", userId)))
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                working.Add(reader.GetString(0));
+            }
+        }
+
         scope.Execute("DELETE FROM video_tasks WHERE owner = $owner", ("$owner", userId));
+        scope.AfterCommit(() => working.ForEach(id => work.Delete(userId, id)));
         foreach (var collection in OwnDocuments)
         {
             RemoveIfPresent(scope, collection + "/" + userId);

@@ -35,6 +35,9 @@ internal sealed class VideoProcessor(
     WorkFolder work,
     ILogger<VideoProcessor> logger)
 {
+    /// <summary>A pass that has removed its row answers this, so that nothing puts it back.</summary>
+    private const long Forgotten = long.MinValue;
+
     private const long FileWaitPollMs = 5_000;
     private const long SlowFileWaitPollMs = 30_000;
     private static readonly TimeSpan LiveClipGrace = TimeSpan.FromMinutes(10);
@@ -68,9 +71,6 @@ internal sealed class VideoProcessor(
             await queue.FinishAsync(task, next);
         }
     }
-
-    /// <summary>A pass that has removed its row answers this, so that nothing puts it back.</summary>
-    private const long Forgotten = long.MinValue;
 
     private async Task<long?> WithoutDocumentAsync(VideoTask task, CancellationToken cancellationToken)
     {
@@ -193,7 +193,7 @@ internal sealed class VideoProcessor(
 
             await videos.UpdateAsync(task, d => d[VideoFields.PartProgress] = 50);
             state.Clips.Add(name);
-            await JoinAsync(task, document, videoKey, folder, clips, probe, cancellationToken);
+            await JoinAsync(task, videoKey, folder, clips, probe, cancellationToken);
             await videos.UpdateAsync(task, d => d[VideoFields.PartProgress] = 100);
         }
 
@@ -232,7 +232,7 @@ internal sealed class VideoProcessor(
         return await AnalyseAsync(task, document, cancellationToken);
     }
 
-    private async Task JoinAsync(VideoTask task, JsonObject document, ObjectKey videoKey, string folder, IReadOnlyList<string> clips, VideoProbe probe, CancellationToken cancellationToken)
+    private async Task JoinAsync(VideoTask task, ObjectKey videoKey, string folder, IReadOnlyList<string> clips, VideoProbe probe, CancellationToken cancellationToken)
     {
         var taken = clips.Select((name, index) => (name, index)).Where(c => task.State.Clips.Contains(c.name)).Select(c => ClipFile(c.index)).Distinct().ToList();
         var joined = Path.Combine(folder, "joined.mp4");
