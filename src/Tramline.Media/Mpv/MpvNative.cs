@@ -118,6 +118,9 @@ internal static unsafe partial class MpvNative
     [LibraryImport(Library, EntryPoint = "mpv_render_context_render")]
     public static partial int RenderContextRender(IntPtr renderContext, RenderParam* parameters);
 
+    [LibraryImport(Library, EntryPoint = "mpv_render_context_get_info")]
+    public static partial int RenderContextGetInfo(IntPtr renderContext, RenderParam parameter);
+
     [LibraryImport(Library, EntryPoint = "mpv_render_context_free")]
     public static partial void RenderContextFree(IntPtr renderContext);
 
@@ -161,6 +164,7 @@ internal static unsafe partial class MpvNative
     {
         Invalid = 0,
         ApiType = 1,
+        NextFrameInfo = 11,
         SoftwareSize = 17,
         SoftwareFormat = 18,
         SoftwareStride = 19,
@@ -169,6 +173,16 @@ internal static unsafe partial class MpvNative
 
     /// <summary>Set in the render context's update flags when a new video frame should be drawn.</summary>
     public const ulong UpdateFrame = 1;
+
+    /// <summary>Frame info flags: a frame is there; it is the previous picture drawn again.</summary>
+    public const ulong FramePresent = 1, FrameRedraw = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct FrameInfo
+    {
+        public ulong Flags;
+        public long TargetTime;
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     public struct RenderParam(RenderParamType type, void* data)

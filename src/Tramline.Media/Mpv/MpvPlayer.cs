@@ -46,11 +46,14 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     private bool _firstPublished;
     private bool _loaded;
     private bool _reconfigured;
+    private int _rotation;
     private SKSizeI _native;
     private FrameIndex? _threadIndex;
     private double _threadFrameRate;
     private ThreadSeek? _threadSeek;
     private long _lastRender;
+    private int _lastIndex = -1;
+    private TimeSpan _lastTime;
 
     // Written by the main thread, read by the player thread.
     private SKSizeI _displaySize;
@@ -95,6 +98,9 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
     /// <summary>The frame times used for seeks: from the file's packets when it is local, else from a constant rate.</summary>
     public FrameIndex? Index { get; private set; }
+
+    /// <summary>Seeks use the file's own frame times (read shortly after a local file opens), not a constant rate.</summary>
+    public bool HasExactIndex { get; private set; }
 
     public double Rate
     {
@@ -192,6 +198,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         {
             _loadedId = id;
             _firstPublished = false;
+            _lastIndex = -1;
             _loaded = false;
             _reconfigured = false;
             _threadIndex = null;
@@ -290,6 +297,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         _seek = null;
         Info = null;
         Index = null;
+        HasExactIndex = false;
         _indexTask = null;
         IsPaused = false;
         IsFinished = false;
@@ -340,6 +348,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         if (id != _openId || Info is null)
             return;
         Index = index;
+        HasExactIndex = true;
         Call(() => SetThreadIndex(id, index, Info.FrameRate));
     }
 
@@ -465,6 +474,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             ("idle", "yes"),
             ("keep-open", "yes"),
             ("hr-seek", "yes"),
+            // The software renderer fails on turned pictures: a filter turns them instead (see OnFileLoaded).
+            ("video-rotate", "no"),
             ("sub-auto", "no"),
             ("audio-file-auto", "no"),
             ("load-unsafe-playlists", "no"),
@@ -536,9 +547,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
                     _entryOpenId = _loadedId;
                     break;
                 case MpvNative.EventId.FileLoaded when id >= 0:
-                    _loaded = true;
-                    if (!HasTrack("video"))
-                        FailFromThread(id, "The file holds no video.");
+                    OnFileLoaded(id);
                     break;
                 case MpvNative.EventId.VideoReconfig when id >= 0:
                     if (_loaded && !_reconfigured)
@@ -552,8 +561,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
                         FailFromThread(id, "The video has no picture.");
                     break;
                 case MpvNative.EventId.PlaybackRestart:
-                    if (_threadSeek is { } seek && seek.Sent)
-                        seek.Restarted = true;
+                    if (_threadSeek is { Sent: true } seek)
+                        OnRestart(seek);
                     break;
                 case MpvNative.EventId.PropertyChange:
                     OnPropertyChange(id, (MpvNative.Property*)e->Data);
@@ -577,15 +586,38 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             Post(() => OnEnd(id));
     }
 
+    private void OnFileLoaded(int id)
+    {
+        _loaded = true;
+        var video = Track("video");
+        if (video < 0)
+        {
+            FailFromThread(id, "The file holds no video.");
+            return;
+        }
+        var rotation = (int)GetInt($"track-list/{video}/demux-rotation") % 360;
+        _rotation = rotation < 0 ? rotation + 360 : rotation;
+        string filter = _rotation switch
+        {
+            90 => "lavfi=[transpose=clock]",
+            180 => "lavfi=[hflip,vflip]",
+            270 => "lavfi=[transpose=cclock]",
+            _ => "",
+        };
+        SetProperty("vf", filter);
+    }
+
     private void OnReconfigured(int id)
     {
-        var width = (int)GetInt("video-params/dw");
-        var height = (int)GetInt("video-params/dh");
-        var rotate = (int)GetInt("video-params/rotate");
+        var width = (int)GetInt("video-out-params/dw");
+        var height = (int)GetInt("video-out-params/dh");
+        var source = (Width: (int)GetInt("video-params/dw"), Height: (int)GetInt("video-params/dh"));
         if (width <= 0 || height <= 0)
             return;
-        if (rotate is 90 or 270)
-            (width, height) = (height, width);
+        // Until the turning filter is in place, pictures come unturned; they are not shown.
+        if (_rotation is 90 or 270 && (width, height) != (source.Height, source.Width))
+            return;
+        var rotate = _rotation;
         _native = new SKSizeI(width, height);
         _reconfigured = true;
         _sizeChanged = true;
@@ -598,7 +630,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             fps,
             fps > 0 ? (int)Math.Round(duration * fps) : 0,
             rotate,
-            HasTrack("audio"),
+            Track("audio") >= 0,
             GetString("video-codec-name") ?? GetString("video-format") ?? "unknown",
             GetString("audio-codec-name"));
         _threadFrameRate = fps;
@@ -639,34 +671,29 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     {
         _sizeChanged = false;
         var size = RenderSize();
-        // Read before rendering: the render waits for the picture's moment, and meanwhile the clock moves to the next one.
+        // Read before rendering: the render waits for the picture's moment, and meanwhile the clock moves on. While
+        // a seek runs, the clock reads the seek's target although the old picture may still be drawn; a redraw
+        // draws the previous picture again.
+        var redraw = (NextFrameFlags() & MpvNative.FrameRedraw) != 0;
+        var seeking = GetFlag("seeking");
         var time = TimeSpan.FromSeconds(Math.Max(0, GetDouble("time-pos")));
         var back = _frames.Back;
         back.EnsureSize(size.Width, size.Height);
-        var bitmap = back.Bitmap;
-        var sizeArgument = stackalloc int[2] { size.Width, size.Height };
-        var stride = (nuint)bitmap.RowBytes;
-        var format = "bgr0"u8;
-        fixed (byte* formatText = format)
-        {
-            var formatZ = stackalloc byte[format.Length + 1];
-            new ReadOnlySpan<byte>(formatText, format.Length).CopyTo(new Span<byte>(formatZ, format.Length));
-            formatZ[format.Length] = 0;
-            var api = stackalloc byte[3] { (byte)'s', (byte)'w', 0 };
-            var parameters = stackalloc MpvNative.RenderParam[6];
-            parameters[0] = new MpvNative.RenderParam(MpvNative.RenderParamType.ApiType, api);
-            parameters[1] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwareSize, sizeArgument);
-            parameters[2] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwareFormat, formatZ);
-            parameters[3] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwareStride, &stride);
-            parameters[4] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwarePointer, (void*)bitmap.GetPixels());
-            parameters[5] = new MpvNative.RenderParam(MpvNative.RenderParamType.Invalid, null);
-            if (MpvNative.RenderContextRender(_render, parameters) < 0)
-                return;
-        }
-        if (!_reconfigured || _loadedId < 0)
+        if (!DrawInto(back.Bitmap, size) || !_reconfigured || _loadedId < 0)
             return;
-        SetOpaque(bitmap);
-        var index = _threadIndex is { Count: > 0 } frames ? frames.IndexAt(time) : (int)Math.Floor(time.TotalSeconds * _threadFrameRate + 1e-6);
+        SetOpaque(back.Bitmap);
+        int index;
+        if (redraw && _lastIndex >= 0)
+        {
+            index = _lastIndex;
+            time = _lastTime;
+        }
+        else
+        {
+            index = _threadIndex is { Count: > 0 } frames ? frames.IndexAt(time) : (int)Math.Floor(time.TotalSeconds * _threadFrameRate + 1e-6);
+        }
+        _lastIndex = index;
+        _lastTime = time;
         back.Index = index;
         back.Time = time;
         var first = !_firstPublished;
@@ -674,16 +701,16 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         var frame = _frames.Publish();
         _lastRender = Stopwatch.GetTimestamp();
         var seekId = 0;
-        if (_threadSeek is { Sent: true } seek)
+        if (_threadSeek is { Sent: true } seek && !redraw)
         {
-            if (index == seek.Target)
+            if (!seeking && index == seek.Target)
             {
                 seekId = seek.Id;
                 _threadSeek = null;
             }
-            else if (seek.Restarted)
+            else
             {
-                seek.StrayFrames++;
+                seek.NewPictures++;
             }
         }
         FrameProduced?.Invoke(frame);
@@ -692,22 +719,56 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         Post(() => OnFrame(id, serial, index, time, first, seekId));
     }
 
+    private bool DrawInto(SKBitmap bitmap, SKSizeI size)
+    {
+        var sizeArgument = stackalloc int[2] { size.Width, size.Height };
+        var stride = (nuint)bitmap.RowBytes;
+        var api = stackalloc byte[3] { (byte)'s', (byte)'w', 0 };
+        var format = stackalloc byte[5] { (byte)'b', (byte)'g', (byte)'r', (byte)'0', 0 };
+        var parameters = stackalloc MpvNative.RenderParam[6];
+        parameters[0] = new MpvNative.RenderParam(MpvNative.RenderParamType.ApiType, api);
+        parameters[1] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwareSize, sizeArgument);
+        parameters[2] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwareFormat, format);
+        parameters[3] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwareStride, &stride);
+        parameters[4] = new MpvNative.RenderParam(MpvNative.RenderParamType.SoftwarePointer, (void*)bitmap.GetPixels());
+        parameters[5] = new MpvNative.RenderParam(MpvNative.RenderParamType.Invalid, null);
+        return MpvNative.RenderContextRender(_render, parameters) >= 0;
+    }
+
+    private ulong NextFrameFlags()
+    {
+        MpvNative.FrameInfo info = default;
+        return MpvNative.RenderContextGetInfo(_render, new MpvNative.RenderParam(MpvNative.RenderParamType.NextFrameInfo, &info)) >= 0 ? info.Flags : 0;
+    }
+
     /// <summary>
-    /// A seek whose frame never shows (its time falls where the decoder shows another frame) completes with what is
-    /// shown once pictures stop coming, so that nobody waits for it forever.
+    /// The seek's picture may have been drawn before libmpv reported the seek done; when paused, no other picture
+    /// follows, so the seek is done now. Playing, the next picture completes it.
+    /// </summary>
+    private void OnRestart(ThreadSeek seek)
+    {
+        seek.Restarted = true;
+        if (seek.NewPictures > 0 && GetFlag("pause"))
+            CompleteFromThread(seek);
+    }
+
+    /// <summary>
+    /// A seek whose frame never shows as asked (its time falls where the decoder shows another frame) completes with
+    /// what is shown once pictures stop coming, so that nobody waits for it forever.
     /// </summary>
     private void CheckStraySeek()
     {
-        if (_threadSeek is not { Restarted: true, StrayFrames: > 0 } seek || Stopwatch.GetElapsedTime(_lastRender) < StrayFrameGrace)
-            return;
+        if (_threadSeek is { Restarted: true, NewPictures: > 0 } seek && Stopwatch.GetElapsedTime(_lastRender) >= StrayFrameGrace)
+            CompleteFromThread(seek);
+    }
+
+    private void CompleteFromThread(ThreadSeek seek)
+    {
         _threadSeek = null;
         var id = _loadedId;
-        var frame = _frames.Serial;
-        Post(() =>
-        {
-            if (_seek is { } pending && pending.Id == seek.Id && id == _openId && frame > 0)
-                OnFrame(id, FrameSerial, CurrentFrame, CurrentTime, first: false, seek.Id);
-        });
+        var serial = _frames.Serial;
+        var (index, time) = (_lastIndex, _lastTime);
+        Post(() => OnFrame(id, serial, index, time, first: false, seek.Id));
     }
 
     private SKSizeI RenderSize()
@@ -743,15 +804,16 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         Post(() => Fail(id, error));
     }
 
-    private bool HasTrack(string type)
+    /// <summary>The position of the first track of a type in the track list, or -1.</summary>
+    private int Track(string type)
     {
         var count = GetInt("track-list/count");
         for (var i = 0; i < count; i++)
         {
             if (GetString($"track-list/{i}/type") == type)
-                return true;
+                return i;
         }
-        return false;
+        return -1;
     }
 
     private void Command(params string[] args)
@@ -796,6 +858,12 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     {
         double value = 0;
         return MpvNative.GetProperty(_mpv, name, MpvNative.Format.Double, &value) >= 0 ? value : 0;
+    }
+
+    private bool GetFlag(string name)
+    {
+        int value = 0;
+        return MpvNative.GetProperty(_mpv, name, MpvNative.Format.Flag, &value) >= 0 && value != 0;
     }
 
     private string? GetString(string name)
@@ -850,6 +918,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
         public bool Restarted { get; set; }
 
-        public int StrayFrames { get; set; }
+        /// <summary>New pictures drawn since the seek was sent.</summary>
+        public int NewPictures { get; set; }
     }
 }

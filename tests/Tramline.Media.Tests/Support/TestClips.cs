@@ -28,8 +28,13 @@ public sealed class TestClips : IDisposable
     /// <summary>10-bit HEVC without sound, 2 seconds.</summary>
     public string Hevc10 => Make("hevc10.mp4", "testsrc2", 2, ["-c:v", "libx265", "-preset", "ultrafast", "-pix_fmt", "yuv420p10le", "-x265-params", "log-level=error", "-tag:v", "hvc1"]);
 
-    /// <summary>H.264 in a MOV container, shown turned 90 degrees clockwise.</summary>
-    public string RotatedMov => Make("rotated.mov", "testsrc2", 2, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-metadata:s:v:0", "rotate=90"]);
+    /// <summary>H.264 in a MOV container whose display matrix turns it a quarter anticlockwise (270 degrees clockwise).</summary>
+    public string RotatedMov => Derive("rotated.mov", path =>
+    {
+        var plain = Make("plain.mov", "testsrc2", 2, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p"]);
+        // The tag becomes a display matrix only when the stream is copied.
+        Run(["-v", "error", "-y", "-i", plain, "-c", "copy", "-metadata:s:v:0", "rotate=90", path]);
+    });
 
     /// <summary>A variable frame rate: two of every three frames kept, so gaps alternate between 1 and 2 frame periods.</summary>
     public string VariableRate => Make("vfr.mp4", "testsrc2", 4, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-fps_mode", "vfr"], select: "not(eq(mod(n,3),2))");
@@ -59,7 +64,7 @@ public sealed class TestClips : IDisposable
     public static bool HasFfmpeg(out string? reason) => FfmpegTools.IsAvailable(out reason);
 
     /// <summary>The frame number that a picture carries, or -1 when the blocks can't be read.</summary>
-    public static int ReadIndex(SKBitmap bitmap, bool rotatedClockwise = false)
+    public static int ReadIndex(SKBitmap bitmap, bool rotatedAnticlockwise = false)
     {
         var value = 0;
         for (var bit = 0; bit < 16; bit++)
@@ -67,8 +72,8 @@ public sealed class TestClips : IDisposable
             // Centre of block k in the source picture, scaled to the picture's size.
             var sx = (bit * Block + Block / 2) / (double)Width;
             var sy = Block / 2 / (double)Height;
-            var (x, y) = rotatedClockwise
-                ? ((int)((1 - sy) * bitmap.Width), (int)(sx * bitmap.Height))
+            var (x, y) = rotatedAnticlockwise
+                ? ((int)(sy * bitmap.Width), (int)((1 - sx) * bitmap.Height))
                 : ((int)(sx * bitmap.Width), (int)(sy * bitmap.Height));
             var c = bitmap.GetPixel(Math.Min(x, bitmap.Width - 1), Math.Min(y, bitmap.Height - 1));
             var luma = (c.Red * 299 + c.Green * 587 + c.Blue * 114) / 1000;
