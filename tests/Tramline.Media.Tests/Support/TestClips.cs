@@ -85,6 +85,17 @@ public sealed class TestClips : IDisposable
         return value;
     }
 
+    /// <summary>Paints a picture that carries its number as the clips' pictures do, for recordings read back.</summary>
+    public static void PaintIndex(SKCanvas canvas, int index, SKSizeI size)
+    {
+        canvas.Clear(new SKColor(90, 120, 150));
+        var block = size.Width / 16f;
+        using var white = new SKPaint { Color = SKColors.White };
+        using var black = new SKPaint { Color = SKColors.Black };
+        for (var bit = 0; bit < 16; bit++)
+            canvas.DrawRect(bit * block, 0, block, block, (index & (1 << bit)) != 0 ? white : black);
+    }
+
     private string Make(string name, string source, int seconds, string[] codec, bool sound = false, string? select = null, string size = "640x360", bool pattern = true)
     {
         lock (_made)
