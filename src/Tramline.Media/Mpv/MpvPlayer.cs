@@ -24,10 +24,14 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     private readonly SynchronizationContext? _main;
     private readonly ConcurrentQueue<Action> _calls = new();
     private readonly AutoResetEvent _wake = new(false);
+    private readonly AutoResetEvent _renderWake = new(false);
+    private readonly Lock _state = new();
     private readonly FrameExchange _frames = new();
     private readonly TaskCompletionSource _terminated = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Thread _thread;
     private GCHandle _wakeHandle;
+    private GCHandle _renderWakeHandle;
+    private Thread? _renderThread;
 
     // Main thread's view.
     private int _openId;
@@ -36,7 +40,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     private bool _disposed;
     private Task<FrameIndex?>? _indexTask;
 
-    // Player thread's state.
+    // The player's threads' state: the event thread's, and what it shares with the render thread under _state.
     private IntPtr _mpv;
     private IntPtr _render;
     private volatile bool _quit;
@@ -54,6 +58,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     private long _lastRender;
     private int _lastIndex = -1;
     private TimeSpan _lastTime;
+    private TimeSpan _timePos;
+    private bool _paused;
 
     // Written by the main thread, read by the player thread.
     private SKSizeI _displaySize;
@@ -66,6 +72,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             throw new InvalidOperationException(error);
         _main = SynchronizationContext.Current;
         _wakeHandle = GCHandle.Alloc(_wake);
+        _renderWakeHandle = GCHandle.Alloc(_renderWake);
         _thread = new Thread(Run) { IsBackground = true, Name = "Video player" };
         _thread.Start();
     }
@@ -170,7 +177,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             return;
         _displaySize = size;
         _sizeChanged = true;
-        _wake.Set();
+        _renderWake.Set();
     }
 
     public void Open(string pathOrUrl, bool autoPlay = true)
@@ -196,13 +203,16 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         var limits = remote ? "http,https,tcp,tls" : "file";
         Call(() =>
         {
-            _loadedId = id;
-            _firstPublished = false;
-            _lastIndex = -1;
-            _loaded = false;
-            _reconfigured = false;
-            _threadIndex = null;
-            _threadSeek = null;
+            lock (_state)
+            {
+                _loadedId = id;
+                _firstPublished = false;
+                _lastIndex = -1;
+                _loaded = false;
+                _reconfigured = false;
+                _threadIndex = null;
+                _threadSeek = null;
+            }
             SetProperty("stream-lavf-o", $"protocol_whitelist=[{limits}]");
             SetProperty("demuxer-lavf-o", $"protocol_whitelist=[{limits}],format_whitelist=[{FfmpegTools.AllowedFormats}]");
             SetProperty("pause", autoPlay ? "no" : "yes");
@@ -309,10 +319,13 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         {
             Call(() =>
             {
-                _loadedId = -1;
-                _loaded = false;
-                _reconfigured = false;
-                _threadSeek = null;
+                lock (_state)
+                {
+                    _loadedId = -1;
+                    _loaded = false;
+                    _reconfigured = false;
+                    _threadSeek = null;
+                }
                 Command("stop");
             });
         }
@@ -440,6 +453,9 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         }
         finally
         {
+            _quit = true;
+            _renderWake.Set();
+            _renderThread?.Join();
             if (_render != IntPtr.Zero)
                 MpvNative.RenderContextFree(_render);
             if (_mpv != IntPtr.Zero)
@@ -447,8 +463,10 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             _render = IntPtr.Zero;
             _mpv = IntPtr.Zero;
             _wakeHandle.Free();
+            _renderWakeHandle.Free();
             _frames.Dispose();
             _wake.Dispose();
+            _renderWake.Dispose();
             _terminated.TrySetResult();
         }
     }
@@ -495,6 +513,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         MpvNative.SetWakeupCallback(_mpv, &OnWakeup, GCHandle.ToIntPtr(_wakeHandle));
         MpvNative.ObserveProperty(_mpv, 0, "pause", MpvNative.Format.Flag);
         MpvNative.ObserveProperty(_mpv, 0, "eof-reached", MpvNative.Format.Flag);
+        // Observed, not asked for: asking locks the core, which waits for this thread to draw while paused.
+        MpvNative.ObserveProperty(_mpv, 0, "time-pos", MpvNative.Format.Double);
 
         var api = Marshal.StringToCoTaskMemUTF8("sw");
         try
@@ -508,26 +528,46 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         {
             Marshal.FreeCoTaskMem(api);
         }
-        MpvNative.RenderContextSetUpdateCallback(_render, &OnWakeup, GCHandle.ToIntPtr(_wakeHandle));
+        MpvNative.RenderContextSetUpdateCallback(_render, &OnWakeup, GCHandle.ToIntPtr(_renderWakeHandle));
+        _renderThread = new Thread(RenderLoop) { IsBackground = true, Name = "Video renderer" };
+        _renderThread.Start();
         return true;
     }
 
+    /// <summary>Runs the main thread's calls and reads libmpv's events; it may ask libmpv for properties, which the render thread never does.</summary>
     private void PumpLoop()
     {
         while (!_quit)
         {
-            // The timeout is a safety net only: libmpv wakes the thread for events and pictures.
+            // The timeout is a safety net only: libmpv wakes the thread for events.
             _wake.WaitOne(TimeSpan.FromMilliseconds(250));
             while (!_quit && _calls.TryDequeue(out var call))
                 call();
             if (_quit)
                 return;
             DrainEvents();
+            lock (_state)
+                CheckStraySeek();
+        }
+    }
+
+    /// <summary>
+    /// Draws pictures when libmpv has one. It calls only the render functions: a paused core waits for a picture
+    /// to be drawn, so anything that locks the core here would stall both.
+    /// </summary>
+    private void RenderLoop()
+    {
+        while (!_quit)
+        {
+            _renderWake.WaitOne(TimeSpan.FromMilliseconds(250));
+            if (_quit)
+                return;
             var flags = MpvNative.RenderContextUpdate(_render);
-            var resized = _sizeChanged && _reconfigured;
+            bool resized;
+            lock (_state)
+                resized = _sizeChanged && _reconfigured;
             if ((flags & MpvNative.UpdateFrame) != 0 || resized)
                 Render();
-            CheckStraySeek();
         }
     }
 
@@ -544,7 +584,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             {
                 case MpvNative.EventId.StartFile:
                     _entry = ((MpvNative.StartFile*)e->Data)->EntryId;
-                    _entryOpenId = _loadedId;
+                    lock (_state)
+                        _entryOpenId = _loadedId;
                     break;
                 case MpvNative.EventId.FileLoaded when id >= 0:
                     OnFileLoaded(id);
@@ -561,8 +602,11 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
                         FailFromThread(id, "The video has no picture.");
                     break;
                 case MpvNative.EventId.PlaybackRestart:
-                    if (_threadSeek is { Sent: true } seek)
-                        OnRestart(seek);
+                    lock (_state)
+                    {
+                        if (_threadSeek is { Sent: true } seek)
+                            OnRestart(seek);
+                    }
                     break;
                 case MpvNative.EventId.PropertyChange:
                     OnPropertyChange(id, (MpvNative.Property*)e->Data);
@@ -576,12 +620,27 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
     private void OnPropertyChange(int id, MpvNative.Property* property)
     {
-        if (property->Format != MpvNative.Format.Flag || property->Data is null || id < 0)
+        if (property->Data is null || id < 0)
             return;
         var name = Marshal.PtrToStringUTF8(property->Name);
+        if (property->Format == MpvNative.Format.Double)
+        {
+            if (name == "time-pos")
+            {
+                lock (_state)
+                    _timePos = TimeSpan.FromSeconds(Math.Max(0, *(double*)property->Data));
+            }
+            return;
+        }
+        if (property->Format != MpvNative.Format.Flag)
+            return;
         var on = *(int*)property->Data != 0;
         if (name == "pause")
+        {
+            lock (_state)
+                _paused = on;
             Post(() => OnPause(id, on));
+        }
         else if (name == "eof-reached" && on && _reconfigured)
             Post(() => OnEnd(id));
     }
@@ -618,9 +677,6 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         if (_rotation is 90 or 270 && (width, height) != (source.Height, source.Width))
             return;
         var rotate = _rotation;
-        _native = new SKSizeI(width, height);
-        _reconfigured = true;
-        _sizeChanged = true;
         var fps = GetDouble("container-fps");
         var duration = GetDouble("duration");
         var info = new MediaInfo(
@@ -633,27 +689,40 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             Track("audio") >= 0,
             GetString("video-codec-name") ?? GetString("video-format") ?? "unknown",
             GetString("audio-codec-name"));
-        _threadFrameRate = fps;
+        lock (_state)
+        {
+            _native = new SKSizeI(width, height);
+            _threadFrameRate = fps;
+            _reconfigured = true;
+            _sizeChanged = true;
+        }
+        _renderWake.Set();
         Post(() => OnLoaded(id, info));
     }
 
     private void SetThreadIndex(int id, FrameIndex index, double frameRate)
     {
-        if (id != _loadedId)
-            return;
-        _threadIndex = index;
-        _threadFrameRate = frameRate;
-        if (_threadSeek is { Sent: false } seek)
-            SendSeek(seek);
+        lock (_state)
+        {
+            if (id != _loadedId)
+                return;
+            _threadIndex = index;
+            _threadFrameRate = frameRate;
+            if (_threadSeek is { Sent: false } seek)
+                SendSeek(seek);
+        }
     }
 
     private void BeginSeek(PendingSeek pending, int index, TimeSpan? time)
     {
-        if (pending.OpenId != _loadedId)
-            return;
-        _threadSeek = new ThreadSeek(pending.Id, index, time);
-        if (_threadIndex is not null)
-            SendSeek(_threadSeek);
+        lock (_state)
+        {
+            if (pending.OpenId != _loadedId)
+                return;
+            _threadSeek = new ThreadSeek(pending.Id, index, time);
+            if (_threadIndex is not null)
+                SendSeek(_threadSeek);
+        }
     }
 
     private void SendSeek(ThreadSeek seek)
@@ -669,52 +738,70 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
     private void Render()
     {
-        _sizeChanged = false;
-        var size = RenderSize();
-        // Read before rendering: the render waits for the picture's moment, and meanwhile the clock moves on. While
-        // a seek runs, the clock reads the seek's target although the old picture may still be drawn; a redraw
-        // draws the previous picture again.
+        SKSizeI size;
+        lock (_state)
+        {
+            _sizeChanged = false;
+            size = RenderSize();
+        }
+        // The clock is read before drawing: the render waits for the picture's moment, and meanwhile the clock
+        // moves on. A redraw draws the previous picture again. While playing on, the clock is asked for, since its
+        // change events may come after the picture; otherwise the core may be waiting for this very render, so
+        // only the observed clock is used, and a seek's end names its picture (OnRestart).
         var redraw = (NextFrameFlags() & MpvNative.FrameRedraw) != 0;
-        var seeking = GetFlag("seeking");
-        var time = TimeSpan.FromSeconds(Math.Max(0, GetDouble("time-pos")));
+        TimeSpan time;
+        bool ask;
+        lock (_state)
+        {
+            time = _timePos;
+            ask = !_paused && _threadSeek is null && _reconfigured;
+        }
+        if (ask)
+            time = TimeSpan.FromSeconds(Math.Max(0, GetDouble("time-pos")));
         var back = _frames.Back;
         back.EnsureSize(size.Width, size.Height);
-        if (!DrawInto(back.Bitmap, size) || !_reconfigured || _loadedId < 0)
+        if (!DrawInto(back.Bitmap, size))
             return;
         SetOpaque(back.Bitmap);
-        int index;
-        if (redraw && _lastIndex >= 0)
+        VideoFrame frame;
+        int index, id, seekId = 0;
+        bool first;
+        lock (_state)
         {
-            index = _lastIndex;
-            time = _lastTime;
-        }
-        else
-        {
-            index = _threadIndex is { Count: > 0 } frames ? frames.IndexAt(time) : (int)Math.Floor(time.TotalSeconds * _threadFrameRate + 1e-6);
-        }
-        _lastIndex = index;
-        _lastTime = time;
-        back.Index = index;
-        back.Time = time;
-        var first = !_firstPublished;
-        _firstPublished = true;
-        var frame = _frames.Publish();
-        _lastRender = Stopwatch.GetTimestamp();
-        var seekId = 0;
-        if (_threadSeek is { Sent: true } seek && !redraw)
-        {
-            if (!seeking && index == seek.Target)
+            if (!_reconfigured || _loadedId < 0)
+                return;
+            if (redraw && _lastIndex >= 0)
             {
-                seekId = seek.Id;
-                _threadSeek = null;
+                index = _lastIndex;
+                time = _lastTime;
             }
             else
             {
-                seek.NewPictures++;
+                index = _threadIndex is { Count: > 0 } frames ? frames.IndexAt(time) : (int)Math.Floor(time.TotalSeconds * _threadFrameRate + 1e-6);
             }
+            _lastIndex = index;
+            _lastTime = time;
+            back.Index = index;
+            back.Time = time;
+            first = !_firstPublished;
+            _firstPublished = true;
+            frame = _frames.Publish();
+            _lastRender = Stopwatch.GetTimestamp();
+            if (_threadSeek is { Sent: true } seek && !redraw)
+            {
+                if (seek.Restarted && index == seek.Target)
+                {
+                    seekId = seek.Id;
+                    _threadSeek = null;
+                }
+                else
+                {
+                    seek.NewPictures++;
+                }
+            }
+            id = _loadedId;
         }
         FrameProduced?.Invoke(frame);
-        var id = _loadedId;
         var serial = frame.Serial;
         Post(() => OnFrame(id, serial, index, time, first, seekId));
     }
@@ -742,14 +829,20 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
     }
 
     /// <summary>
-    /// The seek's picture may have been drawn before libmpv reported the seek done; when paused, no other picture
-    /// follows, so the seek is done now. Playing, the next picture completes it.
+    /// libmpv reports a seek done once its picture was handed over; a paused core waits until it is drawn, so the
+    /// newest picture is the seek's when one came since. Otherwise the next picture with the asked number completes it.
     /// </summary>
     private void OnRestart(ThreadSeek seek)
     {
         seek.Restarted = true;
-        if (seek.NewPictures > 0 && GetFlag("pause"))
+        if (seek.NewPictures > 0 && _paused)
+        {
+            _lastIndex = seek.Target;
+            if (_threadIndex is { Count: > 0 } frames)
+                _lastTime = frames[seek.Target];
+            _frames.RelabelNewest(_lastIndex, _lastTime);
             CompleteFromThread(seek);
+        }
     }
 
     /// <summary>
@@ -800,7 +893,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
     private void FailFromThread(int id, string error)
     {
-        _threadSeek = null;
+        lock (_state)
+            _threadSeek = null;
         Post(() => Fail(id, error));
     }
 

@@ -258,18 +258,20 @@ public sealed class MpvPlayerTests(TestClips clips)
         RequirePlayer();
         using var media = new MediaHost();
         var path = clips.H264;
-        // The C allocator keeps a pool per thread that it has seen, which fills over the first few dozen players.
         Cycle(media, path, 40);
-        var (threads, handles, memory) = Measure();
+        var (threads, handles, _) = Measure();
 
-        Cycle(media, path, 100);
-
+        // Caches of the libraries fill over the first rounds and level off; a leak grows with every player.
+        Cycle(media, path, 50);
+        var (_, _, middle) = Measure();
+        Cycle(media, path, 50);
         var (threadsAfter, handlesAfter, memoryAfter) = Measure();
+
         Assert.InRange(threadsAfter, 0, threads + 3);
         if (handles >= 0)
             Assert.InRange(handlesAfter, 0, handles + 5);
-        // Each player holds three pictures of 0.9 MB and its decoder's state: a leak would show as hundreds of megabytes.
-        Assert.InRange(memoryAfter, 0, memory + 50L * 1024 * 1024);
+        // A single picture of 0.9 MB kept by each player would add 45 MB over fifty.
+        Assert.InRange(memoryAfter - middle, long.MinValue, 32L * 1024 * 1024);
     }
 
     private static void Cycle(MediaHost media, string path, int count)
@@ -285,6 +287,9 @@ public sealed class MpvPlayerTests(TestClips clips)
         }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
     private static (int Threads, int Handles, long Memory) Measure()
     {
         for (var i = 0; i < 3; i++)
@@ -292,6 +297,9 @@ public sealed class MpvPlayerTests(TestClips clips)
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
+        // The C allocator keeps freed memory in per-thread pools; handing it back shows what is really held.
+        if (OperatingSystem.IsLinux())
+            MallocTrim(0);
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var handles = Directory.Exists("/proc/self/fd") ? Directory.GetFiles("/proc/self/fd").Length : -1;
