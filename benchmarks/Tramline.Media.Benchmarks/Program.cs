@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
+using System.Text;
 using System.Text.Json;
 
 using SkiaSharp;
@@ -106,7 +107,7 @@ public static class Program
             var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             await socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath));
             var stream = new NetworkStream(socket);
-            var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
+            var reader = new StreamReader(stream, Encoding.UTF8);
             var program = new MpvProgram(process, socket, stream, reader);
             await Until(async () => await program.Ask("[\"get_property\",\"duration\"]") is { } r && r.Contains("\"data\"", StringComparison.Ordinal));
             return program;
@@ -140,7 +141,7 @@ public static class Program
             return null;
         }
 
-        private Task Send(string command) => stream.WriteAsync(System.Text.Encoding.UTF8.GetBytes($"{{\"command\":{command}}}\n")).AsTask();
+        private Task Send(string command) => stream.WriteAsync(Encoding.UTF8.GetBytes($"{{\"command\":{command}}}\n")).AsTask();
 
         public async ValueTask DisposeAsync()
         {

@@ -183,6 +183,26 @@ public sealed class MpvPlayerTests(TestClips clips)
         Assert.True(player.IsPlaying);
     }
 
+    [Fact]
+    public void A_video_plays_and_seeks_from_a_web_address()
+    {
+        RequirePlayer();
+        using var media = new MediaHost();
+        using var server = new LoopbackFileServer(clips.H264);
+        using var player = NewPlayer();
+
+        player.Open(server.Url("match video.mp4"), autoPlay: false);
+        media.WaitFor(() => player.IsOpen && player.AcquireFrame() is not null, what: "the streamed video");
+        Assert.False(player.HasExactIndex);
+
+        // A constant rate stands in for the file's own frame times; our recordings have one.
+        Assert.Equal(120, player.FrameCount);
+        Assert.True(media.Await(player.SeekToFrame(73)));
+        Assert.Equal(73, TestClips.ReadIndex(player.AcquireFrame()!.Bitmap));
+        player.Play();
+        media.WaitFor(() => player.CurrentFrame > 80, what: "playback");
+    }
+
     public static TheoryData<string> BrokenFiles => [nameof(TestClips.Cut), nameof(TestClips.Empty), nameof(TestClips.NotVideo), nameof(TestClips.Playlist)];
 
     [Theory]

@@ -2,13 +2,13 @@ using System.Diagnostics;
 
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Media;
-using Tramline.Media.Encoding;
 using Tramline.Media.Probing;
+using Tramline.Media.Recording;
 using Tramline.Media.Tests.Support;
 
 using Xunit;
 
-namespace Tramline.Media.Tests.Encoding;
+namespace Tramline.Media.Tests.Recording;
 
 public sealed class FfmpegMovieEncoderTests : IDisposable
 {

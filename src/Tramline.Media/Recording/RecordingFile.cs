@@ -10,7 +10,7 @@ using SkiaSharp;
 using Tramline.Engine.Media;
 using Tramline.Media.Probing;
 
-namespace Tramline.Media.Encoding;
+namespace Tramline.Media.Recording;
 
 /// <summary>What one file is written with.</summary>
 internal sealed record RecordingSettings(

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 using Tramline.Engine.Media;
 
-namespace Tramline.Media.Encoding;
+namespace Tramline.Media.Recording;
 
 /// <summary>
 /// Records a source into MP4 files with an ffmpeg process per file, fed raw pictures (and sound) by worker threads,
