@@ -495,6 +495,10 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             // The software renderer fails on turned pictures: a filter turns them instead (see OnFileLoaded).
             ("video-rotate", "no"),
             ("sub-auto", "no"),
+            // No subtitles and no on-screen messages: their font machinery would load for every player.
+            ("sid", "no"),
+            ("osd-level", "0"),
+            ("sub-font-provider", "none"),
             ("audio-file-auto", "no"),
             ("load-unsafe-playlists", "no"),
             // Only libavformat, so that no playlist or list of files is read; its formats are limited per file.

@@ -278,20 +278,26 @@ public sealed class MpvPlayerTests(TestClips clips)
         RequirePlayer();
         using var media = new MediaHost();
         var path = clips.H264;
-        Cycle(media, path, 40);
-        var (threads, handles, _) = Measure();
+        Cycle(media, path, 20);
+        var (threads, handles, memory) = Measure();
 
-        // Caches of the libraries fill over the first rounds and level off; a leak grows with every player.
-        Cycle(media, path, 50);
-        var (_, _, middle) = Measure();
-        Cycle(media, path, 50);
-        var (threadsAfter, handlesAfter, memoryAfter) = Measure();
+        // The C allocator grows its pools in steps as threads come and go, so one round may grow and the next not;
+        // a leak grows every round. Four rounds of 25 players: the smallest growth tells.
+        var growth = new List<long>();
+        for (var round = 0; round < 4; round++)
+        {
+            Cycle(media, path, 25);
+            var (_, _, now) = Measure();
+            growth.Add(now - memory);
+            memory = now;
+        }
+        var (threadsAfter, handlesAfter, _) = Measure();
 
         Assert.InRange(threadsAfter, 0, threads + 3);
         if (handles >= 0)
             Assert.InRange(handlesAfter, 0, handles + 5);
-        // A single picture of 0.9 MB kept by each player would add 45 MB over fifty.
-        Assert.InRange(memoryAfter - middle, long.MinValue, 32L * 1024 * 1024);
+        // Each player holds three pictures of 0.9 MB: keeping them would add 67 MB a round.
+        Assert.InRange(growth.Min(), long.MinValue, 16L * 1024 * 1024);
     }
 
     private static void Cycle(MediaHost media, string path, int count)
