@@ -173,10 +173,15 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
     public void SetDisplaySize(SKSizeI size)
     {
-        if (_displaySize == size || _disposed)
+        if (_disposed)
             return;
-        _displaySize = size;
-        _sizeChanged = true;
+        lock (_state)
+        {
+            if (_displaySize == size)
+                return;
+            _displaySize = size;
+            _sizeChanged = true;
+        }
         _renderWake.Set();
     }
 

@@ -75,8 +75,11 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
     /// <summary>Seconds between key frames, and so the most that a crash can cut from a file's end.</summary>
     public double KeyFrameSeconds { get; set; } = 1;
 
-    /// <summary>Pictures that may wait for the writer; past that they are dropped (and repeated pictures keep time).</summary>
-    public int QueueLimit { get; set; } = 45;
+    /// <summary>
+    /// Pictures that may wait for the writer (a second's worth: 250 MB at 1080p); past that they are skipped, and the
+    /// picture before lasts longer to keep time.
+    /// </summary>
+    public int QueueLimit { get; set; } = 30;
 
     public bool IsCapturing
     {
