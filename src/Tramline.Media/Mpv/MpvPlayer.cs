@@ -610,10 +610,26 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
                     else if (end->Reason == MpvNative.EndFileReason.Eof && !_reconfigured)
                         FailFromThread(id, "The video has no picture.");
                     break;
+                // A seek's own events follow the reply to its command; earlier ones belong to another seek, such as
+                // the one libmpv makes itself when the turning filter is put in.
+                case MpvNative.EventId.CommandReply:
+                    lock (_state)
+                    {
+                        if (_threadSeek is { Sent: true } replied && e->ReplyUserdata == (ulong)replied.Id)
+                            replied.Acknowledged = true;
+                    }
+                    break;
+                case MpvNative.EventId.Seek:
+                    lock (_state)
+                    {
+                        if (_threadSeek is { Acknowledged: true } started)
+                            started.Started = true;
+                    }
+                    break;
                 case MpvNative.EventId.PlaybackRestart:
                     lock (_state)
                     {
-                        if (_threadSeek is { Sent: true } seek)
+                        if (_threadSeek is { Started: true } seek)
                             OnRestart(seek);
                     }
                     break;
@@ -742,7 +758,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         seek.Target = Math.Clamp(seek.Target, 0, Math.Max(0, index.Count - 1));
         var at = index.Count > 0 ? index.SeekTarget(seek.Target) : seek.Time ?? TimeSpan.Zero;
         seek.Sent = true;
-        Command("seek", at.TotalSeconds.ToString("0.######", CultureInfo.InvariantCulture), "absolute+exact");
+        CommandWithReply((ulong)seek.Id, "seek", at.TotalSeconds.ToString("0.######", CultureInfo.InvariantCulture), "absolute+exact");
     }
 
     private void Render()
@@ -784,6 +800,12 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
                 index = _lastIndex;
                 time = _lastTime;
             }
+            else if (_threadSeek is { Started: true, Restarted: true } restarted)
+            {
+                // The first new picture after a seek's restart is the one it asked for; the observed clock may lag.
+                index = restarted.Target;
+                time = _threadIndex is { Count: > 0 } frames && index < frames.Count ? frames[index] : time;
+            }
             else
             {
                 index = _threadIndex is { Count: > 0 } frames ? frames.IndexAt(time) : (int)Math.Floor(time.TotalSeconds * _threadFrameRate + 1e-6);
@@ -796,7 +818,8 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             _firstPublished = true;
             frame = _frames.Publish();
             _lastRender = Stopwatch.GetTimestamp();
-            if (_threadSeek is { Sent: true } seek && !redraw)
+            // Only pictures drawn after the core began the seek may be the seek's: one drawn before is an old one.
+            if (_threadSeek is { Sent: true, Started: true } seek && !redraw)
             {
                 if (seek.Restarted && index == seek.Target)
                 {
@@ -839,7 +862,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
 
     /// <summary>
     /// libmpv reports a seek done once its picture was handed over; a paused core waits until it is drawn, so the
-    /// newest picture is the seek's when one came since. Otherwise the next picture with the asked number completes it.
+    /// newest picture is the seek's when one came since. Otherwise the next new picture is the seek's and completes it.
     /// </summary>
     private void OnRestart(ThreadSeek seek)
     {
@@ -919,7 +942,10 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         return -1;
     }
 
-    private void Command(params string[] args)
+    private void Command(params string[] args) => CommandWithReply(0, args);
+
+    /// <summary>Sends a command; libmpv answers with a reply event carrying <paramref name="reply"/> once it ran it.</summary>
+    private void CommandWithReply(ulong reply, params string[] args)
     {
         var pointers = stackalloc IntPtr[args.Length + 1];
         for (var i = 0; i < args.Length; i++)
@@ -927,7 +953,7 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         pointers[args.Length] = IntPtr.Zero;
         try
         {
-            MpvNative.CommandAsync(_mpv, 0, pointers);
+            MpvNative.CommandAsync(_mpv, reply, pointers);
         }
         finally
         {
@@ -1018,6 +1044,12 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
         public TimeSpan? Time { get; } = time;
 
         public bool Sent { get; set; }
+
+        /// <summary>libmpv ran the seek command.</summary>
+        public bool Acknowledged { get; set; }
+
+        /// <summary>libmpv began the seek (its seek event came after the command ran).</summary>
+        public bool Started { get; set; }
 
         public bool Restarted { get; set; }
 

@@ -81,6 +81,29 @@ public sealed class MpvPlayerTests(TestClips clips)
     }
 
     [Fact]
+    public void A_seek_while_playing_completes_and_plays_on_from_there()
+    {
+        RequirePlayer();
+        using var media = new MediaHost();
+        using var player = NewPlayer();
+        var landed = -1;
+        player.Events += e =>
+        {
+            if (e.Kind == VideoPlayerEventKind.SeekCompleted)
+                landed = player.CurrentFrame;
+        };
+        OpenAndIndex(media, player, clips.H264, autoPlay: true);
+
+        foreach (var target in new[] { 90, 15, 60 })
+        {
+            Assert.True(media.Await(player.SeekToFrame(target)), $"seek to {target}");
+            Assert.Equal(target, landed);
+            media.WaitFor(() => player.CurrentFrame > target, what: "playback after the seek");
+            Assert.InRange(player.CurrentFrame, target + 1, target + 30);
+        }
+    }
+
+    [Fact]
     public void A_seek_by_time_shows_the_frame_of_that_time_on_a_variable_rate()
     {
         RequirePlayer();
