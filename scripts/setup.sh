@@ -8,12 +8,12 @@ WINDOW_PACKAGES=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libx
   libwayland-client0 libwayland-cursor0 libwayland-egl1 libdecor-0-0 libdbus-1-3
   libfontconfig1 fontconfig fonts-noto-core)
 
-# What the back end needs to process videos: ffmpeg and ffprobe.
-SERVER_PACKAGES=(ffmpeg)
+# What video needs: libmpv plays it, ffmpeg and ffprobe encode, probe and cut it (the back end uses them too).
+SERVER_PACKAGES=(ffmpeg libmpv2)
 
 # What the tests need: they draw text off-screen, with the same fonts, start a message bus of their own for the
 # desktop notifications, make test videos, and talk plain HTTP with curl.
-TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core dbus-daemon ffmpeg curl)
+TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core dbus-daemon ffmpeg libmpv2 curl)
 
 # What CI adds to drive the real window: a virtual X server, synthetic input and screenshots.
 CI_PACKAGES=(xvfb xdotool imagemagick)
