@@ -87,19 +87,19 @@ public sealed class VideoSurface : Node
         switch (fit)
         {
             case ImageFit.Contain:
-            {
-                var scale = Math.Min(rect.Width / width, rect.Height / height);
-                var w = width * scale;
-                var h = height * scale;
-                return (full, SKRect.Create(rect.MidX - w / 2, rect.MidY - h / 2, w, h));
-            }
+                {
+                    var scale = Math.Min(rect.Width / width, rect.Height / height);
+                    var w = width * scale;
+                    var h = height * scale;
+                    return (full, SKRect.Create(rect.MidX - w / 2, rect.MidY - h / 2, w, h));
+                }
             case ImageFit.Cover:
-            {
-                var scale = Math.Max(rect.Width / width, rect.Height / height);
-                var w = rect.Width / scale;
-                var h = rect.Height / scale;
-                return (SKRect.Create((width - w) / 2, (height - h) / 2, w, h), rect);
-            }
+                {
+                    var scale = Math.Max(rect.Width / width, rect.Height / height);
+                    var w = rect.Width / scale;
+                    var h = rect.Height / scale;
+                    return (SKRect.Create((width - w) / 2, (height - h) / 2, w, h), rect);
+                }
             default:
                 return (full, rect);
         }
