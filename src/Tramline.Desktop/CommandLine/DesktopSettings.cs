@@ -6,4 +6,9 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="FrameRate">Frames a second while something moves.</param>
 /// <param name="WindowWidth">Opening width in points.</param>
 /// <param name="WindowHeight">Opening height in points.</param>
-internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight);
+/// <param name="Server">A shared back end to talk to; null runs one inside the app.</param>
+internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight, Uri? Server = null)
+{
+    /// <summary>The embedded back end's and the server commands' own folder, inside the data folder.</summary>
+    public string ServerFolder => Path.Combine(DataFolder, "server");
+}
