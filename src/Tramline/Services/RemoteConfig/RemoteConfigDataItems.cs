@@ -1,0 +1,11 @@
+namespace Tramline.Services.RemoteConfig;
+
+/// <summary>The provider of the framework's default entries; the app's subclass adds its own after these.</summary>
+public class RemoteConfigDataItems
+{
+    public virtual List<RemoteConfigDataItem> GetRemoteConfigDataItems() =>
+    [
+        new(RemoteConfigDataKey.MinimalGameVersion, DataType.StringDataType, "1.0"),
+        new(RemoteConfigDataKey.SupportEmail, DataType.StringDataType, RemoteConfigDefaults.Current.SupportEmail),
+    ];
+}

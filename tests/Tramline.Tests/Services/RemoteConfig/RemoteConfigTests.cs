@@ -1,0 +1,169 @@
+using System.Text.Json;
+
+using Tramline.Common.Persistence;
+using Tramline.Engine.Core;
+using Tramline.Engine.Hosting;
+using Tramline.Services.Backend;
+using Tramline.Services.RemoteConfig;
+using Tramline.Tests.Support;
+
+using Xunit;
+
+namespace Tramline.Tests.Services.RemoteConfig;
+
+public sealed class RemoteConfigTests
+{
+    private const string Key = "RemoteConfigDataManager_RemoteConfigData";
+
+    private static string Stored(params (string Key, string Value, DataType Type)[] items) => JsonSerializer.Serialize(new
+    {
+        RemoteConfigDataItems = items.Select(static i => new { Value = i.Value, Key = i.Key, DataType = (int)i.Type }),
+        UpdateIgnoreKeys = Array.Empty<string>(),
+    });
+
+    [Fact]
+    public void Stored_entries_merge_with_the_defaults_keeping_their_value_and_type_and_dropping_old_keys()
+    {
+        using var host = new HeadlessHost();
+        PlatformPreferences.SetString(Key, Stored(
+            ("MinimalGameVersion", "2.1", DataType.IntDataType),
+            ("RetiredKey", "x", DataType.StringDataType)));
+
+        var manager = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+
+        var minimal = manager.Data.GetData(RemoteConfigDataKey.MinimalGameVersion);
+        Assert.Equal(("2.1", DataType.IntDataType), (minimal.Value, minimal.DataType));
+        Assert.Equal("False", manager.Data.GetData(RemoteConfigDataCustomKey.IsSocialSignInMethodsActive).Value);
+        Assert.DoesNotContain(manager.Data.RemoteConfigDataItems, static i => i.Key == "RetiredKey");
+        Assert.Equal(
+            ["MinimalGameVersion", "SupportEmail", "IsSocialSignInMethodsActive", "HelpRemoteMessage", "GettingStarted", "ExploreFeatures", "AppGuide", "PublicStorageURL", "GeneratePreSignedUrl", "RefreshAllPresignedURLs", "GoogleDriveDownloadURL", "LiveSupportLink"],
+            manager.Data.RemoteConfigDataItems.Select(static i => i.Key));
+
+        manager.CheckUpdate();
+        host.Frames(2);
+        Assert.DoesNotContain("RetiredKey", PlatformPreferences.GetString(Key));
+    }
+
+    [Fact]
+    public void A_read_fills_only_the_cache_until_the_apply_step_and_QA_mode_reads_the_QA_variants()
+    {
+        using var host = new HeadlessHost();
+        var manager = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+        var server = new Dictionary<string, string>
+        {
+            ["AppDevVersion"] = host.Runtime.Version,
+            ["HelpRemoteMessage"] = "plain",
+            ["HelpRemoteMessage_QA"] = "qa",
+            ["AppGuide"] = "guide",
+            ["MinimalGameVersion_QA"] = "3.0",
+            ["MinimalGameVersion"] = "1.5",
+        };
+
+        manager.UpdateData(server.ContainsKey, (_, k) => server.GetValueOrDefault(k, ""));
+        Assert.Equal("...", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
+        manager.CheckUpdate();
+
+        Assert.True(manager.Data.IsQaModeActive);
+        Assert.Equal("qa", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
+        Assert.Equal("3.0", manager.Data.GetData(RemoteConfigDataKey.MinimalGameVersion).Value);
+        Assert.Equal("guide", manager.Data.GetData(RemoteConfigDataCustomKey.UsefulTips).Value);
+
+        server["AppDevVersion"] = "0.0.1";
+        server["AppDevVersion_QA"] = host.Runtime.Version;
+        manager.UpdateData(server.ContainsKey, (_, k) => server.GetValueOrDefault(k, ""));
+        manager.CheckUpdate();
+        Assert.False(manager.Data.IsQaModeActive);
+        Assert.Equal("plain", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
+        Assert.Equal("1.5", manager.Data.GetData(RemoteConfigDataKey.MinimalGameVersion).Value);
+    }
+
+    [Fact]
+    public void A_key_the_service_lacks_keeps_its_value_and_says_so()
+    {
+        using var host = new HeadlessHost();
+        var log = new LogRecorder(host.Runtime);
+        var manager = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+
+        manager.UpdateData(static _ => false, static (_, _) => "");
+        manager.CheckUpdate();
+
+        Assert.Equal("...", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
+        Assert.Contains("RemoteConfigData -> <HelpRemoteMessage>: key is not declared in Server Remote Config Data(!)", log.Messages);
+    }
+
+    [Theory]
+    [InlineData("false", false, false)]
+    [InlineData("TRUE", true, false)]
+    [InlineData("yes", false, true)]
+    public void GetBool_reads_true_or_false_in_any_case_and_warns_on_anything_else(string value, bool expected, bool warns)
+    {
+        using var host = new HeadlessHost();
+        var log = new LogRecorder(host.Runtime);
+        var item = new RemoteConfigDataItem(RemoteConfigDataCustomKey.IsSocialSignInMethodsActive, DataType.BoolDataType, value);
+
+        Assert.Equal(expected, item.GetBool());
+        Assert.Equal(warns, log.At(LogLevel.Warning).Any(static m => m.StartsWith("RemoteConfigDataItem -> Could not parse remote config value 'IsSocialSignInMethodsActive'", StringComparison.Ordinal)));
+        Assert.Equal("IsSocialSignInMethodsActive(BoolDataType): " + value, item.ToString());
+    }
+
+    [Fact]
+    public void Fetches_are_throttled_to_one_a_minute_unless_forced_and_never_two_at_once()
+    {
+        using var cloud = CloudHost.WithServer(new Dictionary<string, string?> { ["RemoteConfig:HelpRemoteMessage"] = "v1" });
+        var core = new FireBaseManager();
+        var manager = new FirebaseRemoteConfigManager(core, new RemoteConfigDataManager(new RemoteConfigCustomDataItems()));
+        var updates = 0;
+        manager.OnDataUpdate.Subscribe(() => updates++);
+
+        cloud.Host.Await(manager.TryFetchDataAsync(true));
+        Assert.Equal(0, updates);
+        cloud.Host.Await(core.Initialize());
+        Assert.True(manager.IsInitialize);
+
+        cloud.Host.Await(manager.TryFetchDataAsync(false));
+        Assert.Equal(1, updates);
+        cloud.Host.Await(manager.TryFetchDataAsync(false));
+        Assert.Equal(1, updates);
+
+        var running = manager.TryFetchDataAsync(true);
+        cloud.Host.Await(manager.TryFetchDataAsync(true));
+        cloud.Host.Await(running);
+        Assert.Equal(2, updates);
+
+        cloud.Host.Advance(TimeSpan.FromSeconds(61));
+        cloud.Host.Await(manager.TryFetchDataAsync(false));
+        Assert.Equal(3, updates);
+        cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
+        Assert.Equal("v1", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
+    }
+
+    [Fact]
+    public void After_a_failed_fetch_the_apply_step_changes_nothing_and_still_saves()
+    {
+        using var cloud = CloudHost.WithoutServer();
+        var core = cloud.StartBackend();
+        var manager = new FirebaseRemoteConfigManager(core, new RemoteConfigDataManager(new RemoteConfigCustomDataItems()));
+        var (applied, written) = (0, 0);
+        manager.DataManager.OnProcessData.Subscribe(() => applied++);
+        cloud.Host.Frames(2);
+        CommonPlayerPrefs.OnDataChanged.Subscribe(k => written += k == Key ? 1 : 0);
+
+        cloud.Host.Await(manager.TryFetchDataAsync(true));
+        cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
+        cloud.Host.Frames(2);
+
+        Assert.Equal((1, 1), (applied, written));
+        Assert.Equal("...", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
+        Assert.Contains("FirebaseRemoteConfigManager -> Fetch encountered an error.", cloud.Log.Messages);
+    }
+
+    [Fact]
+    public void A_key_without_an_entry_is_an_error()
+    {
+        using var host = new HeadlessHost();
+        var manager = new RemoteConfigDataManager(new RemoteConfigDataItems());
+
+        Assert.Throws<InvalidOperationException>(() => manager.Data.GetData(RemoteConfigDataKey.AppDevVersion));
+        Assert.Throws<InvalidOperationException>(() => manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage));
+    }
+}
