@@ -1,0 +1,6 @@
+namespace Tramline.App.Videos;
+
+public sealed class UserServerStorageDataSaveFormat
+{
+    public VideoFileStorageDataSaveFormat[]? VideoFiles;
+}
