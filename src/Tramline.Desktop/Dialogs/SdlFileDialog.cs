@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 using SDL;
 
 using Tramline.Desktop.Window;
-using Tramline.Engine.Platform;
 using Tramline.Engine.Core;
+using Tramline.Engine.Platform;
 
 using static SDL.SDL3;
 
