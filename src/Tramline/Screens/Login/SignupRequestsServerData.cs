@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tramline.Screens.Login;
 
 /// <summary>
@@ -24,5 +26,6 @@ public sealed class SignupRequestsServerData
 
     public string ReferringUsersCode { get; set; } = "";
 
+    [JsonConverter(typeof(TicksDateTimeConverter))]
     public DateTime RequestDateTime { get; set; }
 }

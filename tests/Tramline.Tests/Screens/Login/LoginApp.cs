@@ -1,0 +1,145 @@
+using Tramline.App.Popups;
+using Tramline.App.Usernames;
+using Tramline.App.Users;
+using Tramline.Common.Device;
+using Tramline.Common.Network;
+using Tramline.Common.Popups;
+using Tramline.Common.Themes;
+using Tramline.Design;
+using Tramline.Engine.Hosting;
+using Tramline.Engine.Nodes;
+using Tramline.Screens.Login;
+using Tramline.Screens.Login.Accounts;
+using Tramline.Screens.Login.SignIn;
+using Tramline.Screens.Login.Start;
+using Tramline.Services.Documents;
+using Tramline.Services.RemoteConfig;
+using Tramline.Services.SignIn;
+using Tramline.Services.Storage;
+using Tramline.Storage.Gallery;
+using Tramline.Testing;
+using Tramline.Tests.Common.Popups;
+using Tramline.Tests.Services;
+
+namespace Tramline.Tests.Screens.Login;
+
+/// <summary>
+/// The login screen as the app builds it, over the real back end on loopback: the sign-in layer, documents, the
+/// profile and usernames, popups, and the scene changes it asks for.
+/// </summary>
+internal sealed class LoginApp : IDisposable
+{
+    public LoginApp(CloudHost cloud)
+    {
+        Cloud = cloud;
+        AppFonts.Load();
+        _ = new ThemesManager(ThemeTable.Create());
+        var core = cloud.StartBackend();
+        var remote = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+        AuthData = new FireBaseAuthDataManager(remote.Data);
+        Auth = new FireBaseAuthManager(AuthData, core, new FacebookManager(), "web-client-id", static () => { }, null);
+        Documents = new FireBaseCloudFirestoreManager(core);
+        Usernames = new UsernameManager(Documents);
+        Profile = new UserServerDataManager(new UserSeverDataUtil(Auth), Auth, Documents, new FireBaseStorageManager(core), Usernames);
+        Languages = new LanguageManager(new DeviceSettingsDataManager());
+        var templates = Host.Runtime.Templates;
+        PopupManager.RegisterTemplate(templates, static () => new MessagePopup());
+        PopupManager.RegisterTemplate(templates, static () => new WebPageRegistrationPopup());
+        PopupManager.RegisterTemplate(templates, static () => new ForgotPasswordResetPopup());
+        PopupManager.RegisterTemplate(templates, static () => new SignInPopup());
+        PopupManager.RegisterTemplate(templates, static () => new FileBrowserPopup());
+        Hud = Host.Runtime.SceneLayer.Add(new LoginHud());
+        var popupLayer = Host.Runtime.OverlayLayer.Add(new Node("Popups"));
+        popupLayer.Stretch();
+        Popups = new PopupManager(popupLayer);
+        Popups.Init(null);
+        GalleryPickerUtil.Use(null, Popups);
+        AuthManager = new AuthManager(Popups, Auth, Usernames, Profile, null, LocationData.BuiltIn());
+        Website = cloud.Address;
+    }
+
+    public CloudHost Cloud { get; }
+
+    public HeadlessHost Host => Cloud.Host;
+
+    public FireBaseAuthDataManager AuthData { get; }
+
+    public FireBaseAuthManager Auth { get; }
+
+    public FireBaseCloudFirestoreManager Documents { get; }
+
+    public UsernameManager Usernames { get; }
+
+    public UserServerDataManager Profile { get; }
+
+    public LanguageManager Languages { get; }
+
+    public PopupManager Popups { get; }
+
+    public AuthManager AuthManager { get; }
+
+    public LoginHud Hud { get; }
+
+    public Uri Website { get; }
+
+    /// <summary>Every scene the screen asked to change to, in order.</summary>
+    public List<string> Scenes { get; } = [];
+
+    /// <summary>Sets the screen up as its scene does, and lets the start panel settle.</summary>
+    public LoginApp Start()
+    {
+        Hud.Init(new LoginHudData(Popups, Languages, Auth, Documents, Scenes.Add, AuthManager, Profile,
+            (text, closed) => Popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(text, closed), isModal: true),
+            LocationData.BuiltIn(), Website));
+        Host.Settle();
+        return this;
+    }
+
+    /// <summary>Makes an account on the website's sign-up page, as a person would in a browser.</summary>
+    public static void SignUpOnWebsite(TestServer server, string email, string password, string firstName = "Ann", string surname = "Lee")
+    {
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var form = new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["firstName"] = firstName,
+            ["surname"] = surname,
+            ["email"] = email,
+            ["password"] = password,
+            ["confirm"] = password,
+            ["language"] = "en",
+        });
+        var answer = Task.Run(() => http.PostAsync("/", form)).GetAwaiter().GetResult();
+        var page = answer.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        if (!answer.IsSuccessStatusCode || !page.Contains("Your account is made", StringComparison.Ordinal))
+            throw new InvalidOperationException("The sign-up page refused: " + page);
+    }
+
+    /// <summary>Types into the field whose caption or placeholder shows <paramref name="caption"/> on the current panel.</summary>
+    public void Fill(string caption, string text)
+    {
+        var field = Host.FindNode<Tramline.Engine.Controls.TextField>(f => f.ActiveInHierarchy && f.Placeholder == caption && !f.ReadOnly);
+        Host.Click(field);
+        field.SetTextWithoutNotify("");
+        Host.Type(text);
+        Host.Key(Tramline.Engine.Input.Key.Tab);
+        Host.Frames(2);
+    }
+
+    /// <summary>Presses a button by its text and lets the press and what it starts play out.</summary>
+    public void Press(string text, double seconds = 1)
+    {
+        Host.Click(text);
+        Host.Advance(TimeSpan.FromSeconds(seconds));
+    }
+
+    /// <summary>Runs until a shown text holds <paramref name="text"/>, with the network allowed to answer.</summary>
+    public void WaitFor(string text, double seconds = 30) =>
+        Host.RunUntil(() => Shows(text), TimeSpan.FromSeconds(seconds), "\"" + text + "\"");
+
+    public bool Shows(string text) => Host.VisibleTexts().Any(t => t.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>What is on screen, for a failure's message.</summary>
+    public string Screen => string.Join(" | ", Host.VisibleTexts()) + " | scenes: " + string.Join(",", Scenes);
+
+    public void Dispose() => Cloud.Dispose();
+}
