@@ -106,6 +106,13 @@ public sealed class HeadlessHost : IDisposable
                 throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {span} of engine time.");
             if (Runtime.NeedsFrame)
             {
+                // Something moves, such as a caret or a spinner; with work outside, frames still come no faster
+                // than real time.
+                if (Runtime.OutsideWork > 0)
+                {
+                    _work.Reset();
+                    _work.Wait(FrameStep);
+                }
                 Frame();
                 continue;
             }

@@ -20,6 +20,7 @@ using Tramline.Storage.Gallery;
 using Tramline.Testing;
 using Tramline.Tests.Common.Popups;
 using Tramline.Tests.Services;
+using Tramline.Tests.Support;
 
 namespace Tramline.Tests.Screens.Login;
 
@@ -29,6 +30,8 @@ namespace Tramline.Tests.Screens.Login;
 /// </summary>
 internal sealed class LoginApp : IDisposable
 {
+    private readonly LoopbackHttpServer _whereabouts;
+
     public LoginApp(CloudHost cloud)
     {
         Cloud = cloud;
@@ -56,7 +59,22 @@ internal sealed class LoginApp : IDisposable
         GalleryPickerUtil.Use(null, Popups);
         AuthManager = new AuthManager(Popups, Auth, Usernames, Profile, null, LocationData.BuiltIn());
         Website = cloud.Address;
+        // Where the device is, answered on loopback: the app asks its address, then that address's place.
+        _whereabouts = new LoopbackHttpServer(async c =>
+        {
+            var path = c.Request.Url!.AbsolutePath;
+            var body = path == "/" ? DeviceAddress : path == "/" + DeviceAddress + "/json/" ? Whereabouts : "";
+            c.Response.StatusCode = body.Length > 0 ? 200 : 404;
+            await c.Response.OutputStream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(body));
+            c.Response.Close();
+        });
+        NetworkSettings.Current = new NetworkSettings(_whereabouts.Url("/"), _whereabouts.Url("/"), _whereabouts.Url("/"));
     }
+
+    public const string DeviceAddress = "203.0.113.7";
+
+    /// <summary>What the geolocation service answers; empty answers "not found".</summary>
+    public string Whereabouts { get; set; } = "{\"ip\":\"203.0.113.7\",\"city\":\"Valencia\",\"country_name\":\"Spain\"}";
 
     public CloudHost Cloud { get; }
 
@@ -141,5 +159,9 @@ internal sealed class LoginApp : IDisposable
     /// <summary>What is on screen, for a failure's message.</summary>
     public string Screen => string.Join(" | ", Host.VisibleTexts()) + " | scenes: " + string.Join(",", Scenes);
 
-    public void Dispose() => Cloud.Dispose();
+    public void Dispose()
+    {
+        Cloud.Dispose();
+        _whereabouts.Dispose();
+    }
 }

@@ -86,12 +86,8 @@ public sealed class SignInTests
         Assert.True(app.Hud.CurrentPanel is LoginSignupPanel, app.Screen);
         app.Host.Advance(TimeSpan.FromSeconds(0.5));
         Screenshots.Save(app.Host, "login-wizard-about-dark");
+        app.Host.RunUntil(() => app.Cloud.AllLog.Contains("CompleteOnboarding state: True", StringComparison.Ordinal), TimeSpan.FromSeconds(10), "the record marked");
         var record = ReadRecord(app);
-        for (var tries = 0; tries < 20 && record is not { IsOnboardingDone: true }; tries++)
-        {
-            app.Host.Advance(TimeSpan.FromSeconds(0.2));
-            record = ReadRecord(app);
-        }
         Assert.True(record!.IsOnboardingDone);
 
         Assert.Equal(("Mara", "Costa", email), (record!.Firstname, record.Surname, record.Email));

@@ -25,8 +25,8 @@ public sealed class CourtHero : Node
         canvas.DrawRect(0, 0, w, h, paint);
 
         // The court's corners in perspective: the far baseline narrow and high, the near one past the edges.
-        var farY = h * 0.28f;
-        var nearY = h * 1.02f;
+        var farY = h * 0.22f;
+        var nearY = h;
         SKPoint farLeft = new(w * 0.2f, farY), farRight = new(w * 0.8f, farY);
         SKPoint nearLeft = new(-w * 0.25f, nearY), nearRight = new(w * 1.25f, nearY);
         paint.Color = Themed.Resolve(Palette.Court);
@@ -60,16 +60,16 @@ public sealed class CourtHero : Node
         paint.Color = Themed.Resolve(Palette.Scrim);
         var netLeft = At(-0.04f, 0.5f);
         var netRight = At(1.04f, 0.5f);
-        canvas.DrawRect(netLeft.X, netLeft.Y - h * 0.07f, netRight.X - netLeft.X, h * 0.07f, paint);
+        canvas.DrawRect(netLeft.X, netLeft.Y - h * 0.035f, netRight.X - netLeft.X, h * 0.035f, paint);
         paint.Color = Themed.Resolve(Palette.OverVideo);
-        canvas.DrawRect(netLeft.X, netLeft.Y - h * 0.07f, netRight.X - netLeft.X, 6, paint);
+        canvas.DrawRect(netLeft.X, netLeft.Y - h * 0.035f, netRight.X - netLeft.X, 6, paint);
 
         // A ball in the accent, mid-flight.
         paint.Color = Themed.Resolve(Palette.Accent);
         canvas.DrawCircle(w * 0.66f, h * 0.42f, 13, paint);
 
         // Into the page's ground, so that the title below sits on calm colour.
-        using var fade = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.55f), new SKPoint(0, h),
+        using var fade = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.62f), new SKPoint(0, h),
             [Themed.Resolve(Palette.Background).WithAlpha(0), Themed.Resolve(Palette.Background)], SKShaderTileMode.Clamp);
         paint.Shader = fade;
         canvas.DrawRect(0, 0, w, h, paint);
