@@ -96,7 +96,7 @@ internal sealed class LoginApp : IDisposable
 
     public AuthManager AuthManager { get; }
 
-    public LoginHud Hud { get; }
+    public LoginHud Hud { get; private set; }
 
     public Uri Website { get; }
 
@@ -111,6 +111,25 @@ internal sealed class LoginApp : IDisposable
             LocationData.BuiltIn(), Website));
         Host.Settle();
         return this;
+    }
+
+    /// <summary>The login scene opened again, as after signing out: a fresh screen over the same managers.</summary>
+    public LoginApp Reopen()
+    {
+        Hud.Dispose();
+        Hud.Destroy();
+        Hud = Host.Runtime.SceneLayer.Add(new LoginHud());
+        Scenes.Clear();
+        return Start();
+    }
+
+    /// <summary>Lets the saved sign-in data reach the preference file, as before the app is closed.</summary>
+    public void Settle()
+    {
+        var expected = System.Text.Json.JsonSerializer.Serialize(new FireBaseAuthDataSaveFormat(AuthData.Record), new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        Host.RunUntil(() => AuthData.JsonData == expected, TimeSpan.FromSeconds(10), "the saved sign-in data");
+        Host.Frames(3);
+        Tramline.Common.Persistence.PlatformPreferences.Close();
     }
 
     /// <summary>Makes an account on the website's sign-up page, as a person would in a browser.</summary>
@@ -135,7 +154,8 @@ internal sealed class LoginApp : IDisposable
     /// <summary>Types into the field whose caption or placeholder shows <paramref name="caption"/> on the current panel.</summary>
     public void Fill(string caption, string text)
     {
-        var field = Host.FindNode<Tramline.Engine.Controls.TextField>(f => f.ActiveInHierarchy && f.Placeholder == caption && !f.ReadOnly);
+        var field = Host.Root.SelfAndDescendants().OfType<Tramline.Engine.Controls.TextField>().LastOrDefault(f => f.ActiveInHierarchy && f.Placeholder == caption && !f.ReadOnly)
+            ?? throw new InvalidOperationException("No field \"" + caption + "\" on screen: " + Screen);
         Host.Click(field);
         field.SetTextWithoutNotify("");
         Host.Type(text);
