@@ -30,7 +30,7 @@ public sealed partial class LoginStartPanel
             _signupButton = Kit.SecondaryButton(Loc.T("Sign up")),
             Kit.Space(Metrics.GapSmall));
 
-        _languageDropdown = new Dropdown([], Loc.T("Language")) { Placeholder = "EN" };
+        _languageDropdown = new Dropdown([], "Language") { Placeholder = "EN" };
         _languageDropdown.OnTheme(() => _languageDropdown.Style = ControlStyles.Dropdown() with
         {
             Font = TypeScale.CaptionStrong,
