@@ -1,11 +1,15 @@
 using SDL;
 
+using Tramline.Common.Network;
 using Tramline.Design;
 using Tramline.Desktop.CommandLine;
+using Tramline.Desktop.Dialogs;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Scenes;
 using Tramline.Engine;
+using Tramline.Services.Backend;
+using Tramline.Storage.Gallery;
 
 using static SDL.SDL3;
 
@@ -64,6 +68,14 @@ internal static class DesktopApp
         runtime.Log.Log(
             $"Window {window.Width} × {window.Height} units, {window.PixelWidth} × {window.PixelHeight} pixels, density {window.Density:0.##}, " +
             $"video driver {SDL_GetCurrentVideoDriver()}, surface {surface.FormatName}, data in {settings.DataFolder}");
+
+        NetworkSettings.Current = settings.Network ?? NetworkSettings.BuiltIn;
+        if (settings.Server is { } server)
+        {
+            CloudPlatform.Use(new CloudBackendSettings(server));
+            DevTools.Scenes.Login.LoginScene.Server = server;
+        }
+        GalleryPickerUtil.UseDialog(new SdlFileDialog(window, runtime.MainThread));
 
         TestScenes.RegisterAll(runtime.Scenes);
         runtime.Scenes.Load(scene);

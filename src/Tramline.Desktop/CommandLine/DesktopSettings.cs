@@ -1,3 +1,5 @@
+using Tramline.Common.Network;
+
 namespace Tramline.Desktop.CommandLine;
 
 /// <summary>What the window is opened with, after defaults, settings.json, TRAMLINE_ variables and the command line.</summary>
@@ -6,4 +8,6 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="FrameRate">Frames a second while something moves.</param>
 /// <param name="WindowWidth">Opening width in points.</param>
 /// <param name="WindowHeight">Opening height in points.</param>
-internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight);
+/// <param name="Server">The back end to talk to, or null for none.</param>
+/// <param name="Network">The public services that say whether the device is online and where it is.</param>
+internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight, Uri? Server = null, NetworkSettings? Network = null);

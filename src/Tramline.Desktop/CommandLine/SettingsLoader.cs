@@ -3,6 +3,7 @@ using System.Globalization;
 
 using Microsoft.Extensions.Configuration;
 
+using Tramline.Common.Network;
 using Tramline.Desktop.Platform;
 
 namespace Tramline.Desktop.CommandLine;
@@ -57,7 +58,24 @@ internal static class SettingsLoader
             NullIfEmpty(configuration["Scene"]),
             Whole(configuration, "FrameRate", 1, 240),
             Whole(configuration, "Window:Width", 200, 10000),
-            Whole(configuration, "Window:Height", 200, 10000));
+            Whole(configuration, "Window:Height", 200, 10000),
+            Address(configuration, "Server"),
+            new NetworkSettings(
+                Address(configuration, "Network:ConnectivityCheckUrl")?.AbsoluteUri ?? NetworkSettings.BuiltIn.ConnectivityCheckUrl,
+                Address(configuration, "Network:ExternalIpServiceUrl")?.AbsoluteUri ?? NetworkSettings.BuiltIn.ExternalIpServiceUrl,
+                Address(configuration, "Network:GeolocationServiceUrl")?.AbsoluteUri ?? NetworkSettings.BuiltIn.GeolocationServiceUrl));
+    }
+
+    /// <summary>An http or https address, or null when the setting is absent.</summary>
+    private static Uri? Address(IConfiguration configuration, string key)
+    {
+        var text = NullIfEmpty(configuration[key]);
+        if (text is null)
+            return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri;
+        var variable = EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal).ToUpperInvariant();
+        throw new UsageException($"The setting {key} (in {FileName} or {variable}) must be an http or https address, not \"{text}\".");
     }
 
     private static string ResolveDataFolder(string? given, string? defaultFolder)

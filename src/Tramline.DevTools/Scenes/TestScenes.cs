@@ -16,6 +16,7 @@ public static class TestScenes
     [
         new("input", "Echoes pointer, wheel, key and text input and shows the window's size and density", static () => new InputScene()),
         new("kit", "Every piece of the design kit in its states, in the dark and the light theme", static () => new KitScene()),
+        new("login", "The login screen on the back end that the setting Server names: sign in, the wizard and their popups", static () => new Login.LoginScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);

@@ -1,5 +1,6 @@
 using System.Collections;
 
+using Tramline.Common.Network;
 using Tramline.Desktop.CommandLine;
 
 using Xunit;
@@ -34,8 +35,8 @@ public sealed class AppCommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'. See --help.")]
     [InlineData(new[] { "--scene" }, "Required argument missing for option: '--scene'. See --help.")]
-    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit.")]
-    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit.")]
+    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit, login.")]
+    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit, login.")]
     [InlineData(new[] { "serve" }, "Unrecognized command or argument 'serve'. See --help.")]
     public void Bad_input_gets_one_line_and_a_usage_exit_code(string[] args, string expected)
     {
@@ -61,7 +62,7 @@ public sealed class AppCommandLineTests : IDisposable
     {
         Assert.Equal(0, Run());
 
-        Assert.Equal(new DesktopSettings(DataFolder, null, 60, 450, 800), _opened);
+        Assert.Equal(new DesktopSettings(DataFolder, null, 60, 450, 800, Network: NetworkSettings.BuiltIn), _opened);
         Assert.True(Directory.Exists(DataFolder));
     }
 
@@ -77,7 +78,7 @@ public sealed class AppCommandLineTests : IDisposable
 
         Assert.Equal(0, Run("--data", data, "--scene", "input"));
 
-        Assert.Equal(new DesktopSettings(data, "input", 30, 800, 500), _opened);
+        Assert.Equal(new DesktopSettings(data, "input", 30, 800, 500, Network: NetworkSettings.BuiltIn), _opened);
     }
 
     [Fact]

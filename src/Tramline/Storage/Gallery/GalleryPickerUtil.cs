@@ -25,6 +25,12 @@ public static class GalleryPickerUtil
 
     static GalleryPickerUtil() => Runtime.RegisterStaticReset(static () => Use(null, null));
 
+    /// <summary>The system's dialog, set by the host that has one; the popups stay as they are.</summary>
+    public static void UseDialog(IFileDialog? dialog) => _dialog = dialog;
+
+    /// <summary>The popups that show the file browser, set by the screen that owns them; the dialog stays as it is.</summary>
+    public static void UsePopups(IPopupManager? popups) => _popups = popups;
+
     /// <summary>
     /// Sets what the picks go through: the system's dialog (none where the host has no windowing system), and the
     /// popups that show the file browser when there is no dialog or it can't open.
