@@ -26,6 +26,7 @@ public sealed class SignInTests
         app.Press("Sign up on the website");
         Assert.Equal([app.Website.AbsoluteUri], host.Platform.OpenedUrls);
         Assert.True(host.IsShown("Make your account on the website"));
+        Assert.False(app.Shows("No browser opened"));
         app.Press("Close");
 
         app.Press("Sign in");
@@ -33,7 +34,8 @@ public sealed class SignInTests
         host.Platform.CanOpenUrls = false;
         app.Press("Get started");
         app.Press("Sign up on the website");
-        Assert.True(host.IsShown(app.Website.AbsoluteUri));
+        Assert.True(app.Shows("No browser opened"));
+        Assert.Equal(app.Website.AbsoluteUri, host.FindNode<Tramline.Engine.Controls.TextField>(f => f.ReadOnly && f.ActiveInHierarchy).Text);
         Screenshots.Save(host, "login-registration-no-browser-dark");
         app.Press("Close");
         Assert.Single(host.Platform.OpenedUrls);

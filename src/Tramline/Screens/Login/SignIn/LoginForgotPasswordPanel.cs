@@ -15,6 +15,7 @@ public sealed partial class LoginForgotPasswordPanel : Panels.LoginPanel
         : base(nameof(LoginForgotPasswordPanel))
     {
         BuildView();
+        _emailInputField.InputField.Submitted += _ => _submitButton.Press();
     }
 
     public void Init(LoginForgotPasswordPanelData data)

@@ -23,6 +23,9 @@ public sealed partial class LoginSigninPanel : Panels.LoginPanel
         : base(nameof(LoginSigninPanel))
     {
         BuildView();
+        // Enter in either field signs in, as the button does.
+        _emailInputField.InputField.Submitted += _ => _signInButton.Press();
+        _passwordInputField.InputField.Submitted += _ => _signInButton.Press();
         _rememberMeToggle.ValueChanged += isOn =>
         {
             if (_data is not null)

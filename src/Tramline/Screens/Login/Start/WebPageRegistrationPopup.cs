@@ -18,6 +18,8 @@ public sealed partial class WebPageRegistrationPopup() : Design.Popups.DialogPop
         base.StartUp();
         _data = GetPopupData<WebPageRegistrationPopupData>();
         _linkNotice.Hide();
+        // The address is there to read too: a browser that opened elsewhere, or none, still leaves the way to it.
+        _address.Text = _data?.Website.AbsoluteUri ?? "";
         _closeButton.Bind(Loc.T("Close"), () => Close(null));
         _signupButton.Bind(Loc.T("Sign up on the website"), () =>
         {
