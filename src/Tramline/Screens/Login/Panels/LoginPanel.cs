@@ -5,6 +5,7 @@ using Tramline.Engine;
 using Tramline.Engine.Animation;
 using Tramline.Engine.Nodes;
 
+
 namespace Tramline.Screens.Login.Panels;
 
 /// <summary>
@@ -22,7 +23,42 @@ public abstract class LoginPanel : Node
         Active = false;
     }
 
+    private Design.Controls.KitButton? _backControl;
+    private IDisposable? _backRegistration;
+
     public bool IsVisible => Active;
+
+    /// <summary>Escape presses this control while the panel shows, as the back or close control it is.</summary>
+    protected void SetBackControl(Design.Controls.KitButton control)
+    {
+        _backControl = control;
+        Register();
+    }
+
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Register();
+    }
+
+    protected override void OnDetached()
+    {
+        base.OnDetached();
+        _backRegistration?.Dispose();
+        _backRegistration = null;
+    }
+
+    private void Register()
+    {
+        if (_backControl is not { } control || Runtime is not { } runtime)
+            return;
+        _backRegistration?.Dispose();
+        _backRegistration = runtime.Input.PushBackAction(this, () =>
+        {
+            if (control.ActiveInHierarchy && control.Interactable)
+                control.Press();
+        });
+    }
 
     protected LoginPanelData? PanelData { get; private set; }
 

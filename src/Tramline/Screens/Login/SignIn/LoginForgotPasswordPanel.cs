@@ -15,6 +15,7 @@ public sealed partial class LoginForgotPasswordPanel : Panels.LoginPanel
         : base(nameof(LoginForgotPasswordPanel))
     {
         BuildView();
+        SetBackControl(_backButton);
         _emailInputField.InputField.Submitted += _ => _submitButton.Press();
     }
 

@@ -23,6 +23,7 @@ public sealed partial class LoginSigninPanel : Panels.LoginPanel
         : base(nameof(LoginSigninPanel))
     {
         BuildView();
+        SetBackControl(_backButton);
         // Enter in either field signs in, as the button does.
         _emailInputField.InputField.Submitted += _ => _signInButton.Press();
         _passwordInputField.InputField.Submitted += _ => _signInButton.Press();

@@ -18,6 +18,7 @@ public abstract partial class SignUpAnimationPanel : LoginPanel
         : base(name)
     {
         BuildFrame();
+        SetBackControl(_backButton);
     }
 
     public SignupStageBox StageBox => _stageBox;
