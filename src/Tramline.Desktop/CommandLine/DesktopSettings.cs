@@ -8,6 +8,10 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="FrameRate">Frames a second while something moves.</param>
 /// <param name="WindowWidth">Opening width in points.</param>
 /// <param name="WindowHeight">Opening height in points.</param>
-/// <param name="Server">The back end to talk to, or null for none.</param>
-/// <param name="Network">The public services that say whether the device is online and where it is.</param>
-internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight, Uri? Server = null, NetworkSettings? Network = null);
+/// <param name="Server">A shared back end to talk to; null runs one inside the app.</param>
+/// <param name="Network">The public services that say whether the device is online and where it is; null keeps the built-in ones.</param>
+internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight, Uri? Server = null, NetworkSettings? Network = null)
+{
+    /// <summary>The embedded back end's and the server commands' own folder, inside the data folder.</summary>
+    public string ServerFolder => Path.Combine(DataFolder, "server");
+}

@@ -106,8 +106,7 @@ public sealed class HeadlessHost : IDisposable
                 throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {span} of engine time.");
             if (Runtime.NeedsFrame)
             {
-                // Something moves, such as a caret or a spinner; with work outside, frames still come no faster
-                // than real time.
+                // Something waits on frames, but work out of the process's hands must not see time race past it.
                 if (Runtime.OutsideWork > 0)
                 {
                     _work.Reset();

@@ -1,8 +1,10 @@
 namespace Tramline.App.Web;
 
-/// <summary>The product's website, served by the back end: its pages by path.</summary>
-/// <param name="Root">The site's root address, such as http://127.0.0.1:8080/.</param>
-public sealed record Website(Uri Root)
+/// <summary>
+/// The product's website, served by the back end: its pages by path. The root may be known only once the back end
+/// listens, so it is asked for each time a page is wanted.
+/// </summary>
+public sealed class Website(Func<Uri> root)
 {
     public const string PrivacyPath = "/privacy";
     public const string ConditionsPath = "/conditions";
@@ -10,6 +12,14 @@ public sealed record Website(Uri Root)
     public const string HowToUsePath = "/how-to-use";
     public const string FeaturesPath = "/features";
     public const string ReferralsPath = "/referrals";
+
+    /// <param name="root">The site's root address, such as http://127.0.0.1:8080/.</param>
+    public Website(Uri root)
+        : this(() => root)
+    {
+    }
+
+    public Uri Root => root();
 
     /// <summary>The root page, where an account is made.</summary>
     public string Home => Root.AbsoluteUri;
