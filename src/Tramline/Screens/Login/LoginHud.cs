@@ -1,6 +1,7 @@
 using System.Text.Json;
 
 using Tramline.App.Forms;
+using Tramline.App.Scenes;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Localization;
@@ -18,12 +19,10 @@ namespace Tramline.Screens.Login;
 /// another. After a sign-in it reads the user's account-creation record and either lands the user on the help
 /// screen or opens the wizard, and it stores what the wizard collected.
 /// </summary>
-public sealed partial class LoginHud : Engine.Nodes.Node
+public sealed partial class LoginHud : BaseHud
 {
     public const string UsersCreatedCollection = "UsersCreated";
     public const string IsOnboardingDoneField = "IsOnboardingDone";
-    public const string HelpScene = "Help";
-    public const string ProfileScene = "Profile";
     public const string ProfileNotSavedMessage = "Your profile could not be saved. Check the connection and press Finish again.";
     public const string PasswordNotChangedMessage = "Your new password could not be set. Check the connection and press Finish again.";
 
@@ -31,12 +30,12 @@ public sealed partial class LoginHud : Engine.Nodes.Node
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(LoginHud));
     private LoginHudData? _data;
-    private LoginPanelSwitcher? _animationPanelsManager;
+    private AnimationPanelsManager? _animationPanelsManager;
+    private bool _loaderShown;
 
     public LoginHud()
         : base(nameof(LoginHud))
     {
-        Stretch();
         BuildView();
     }
 
@@ -49,23 +48,30 @@ public sealed partial class LoginHud : Engine.Nodes.Node
     public LoginForgotPasswordPanel LoginForgotPasswordPanel => _loginForgotPasswordPanel;
 
     /// <summary>The panel on screen.</summary>
-    public LoginPanel? CurrentPanel => _animationPanelsManager?.Current;
+    public AnimationPanel? CurrentPanel => _animationPanelsManager?.CurrentAnimationPanels.Value;
 
-    public bool IsLoaderShown => _loader.Active;
+    /// <summary>The busy cover was asked for last, not hidden since.</summary>
+    public bool IsLoaderShown => _loaderShown;
 
-    public void Init(LoginHudData data)
+    public override void Init(BaseHudData data)
+    {
+        base.Init(data);
+        Init(GetHudData<LoginHudData>(data) ?? throw new ArgumentNullException(nameof(data)));
+    }
+
+    private void Init(LoginHudData data)
     {
         _data = data;
         _loginStartPanel.Init(new LoginStartPanelData(
             data.ShowMessagePopupPopup,
-            SetLoaderVisibility,
+            ShowLoader,
             data.LanguageManager,
             SignupButton: OpenRegistration,
             SigninButton: () => Slide(_loginSigninPanel, PanelAnimationSide.Right)));
         _loginStartPanel.LanguageChanged += Relabel;
         _loginSigninPanel.Init(new LoginSigninPanelData(
             data.ShowMessagePopupPopup,
-            SetLoaderVisibility,
+            ShowLoader,
             data.FireBaseAuthManager,
             ForgotPasswordPressed: () => Slide(_loginForgotPasswordPanel, PanelAnimationSide.Right),
             BackPressed: () => Slide(_loginStartPanel, PanelAnimationSide.Left),
@@ -73,13 +79,13 @@ public sealed partial class LoginHud : Engine.Nodes.Node
             OnLoginSuccess: OnLoginSuccess));
         _loginForgotPasswordPanel.Init(new LoginForgotPasswordPanelData(
             data.ShowMessagePopupPopup,
-            SetLoaderVisibility,
+            ShowLoader,
             data.PopupManager,
             data.FireBaseAuthManager,
             BackPressed: () => Slide(_loginSigninPanel, PanelAnimationSide.Left)));
         _loginSignupPanel.Init(new LoginSignupPanelData(
             data.ShowMessagePopupPopup,
-            SetLoaderVisibility,
+            ShowLoader,
             data.UserServerDataProManager,
             data.FireBaseAuthManager.FirebaseUser,
             TryCreateAccount: data.AuthManager.TryCreateAccount,
@@ -88,20 +94,22 @@ public sealed partial class LoginHud : Engine.Nodes.Node
             _blocker,
             data.PopupManager,
             data.Website));
-        _animationPanelsManager = new LoginPanelSwitcher(_blocker);
+        _animationPanelsManager = new AnimationPanelsManager(_blocker);
         new ConsecutiveCommandGroup()
             .AddCommand(_animationPanelsManager.ChangeTargetPanel(_loginStartPanel, PanelAnimationSide.Left, isForce: true))
             .AddCommand(new ActionCommand(_loginSigninPanel.CheckAutoSignIn))
             .StartCommand();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         _loginStartPanel.LanguageChanged -= Relabel;
         _loginStartPanel.Dispose();
         _loginSigninPanel.Dispose();
         _loginSignupPanel.Dispose();
         _loginForgotPasswordPanel.Dispose();
+        _animationPanelsManager?.Dispose();
         _animationPanelsManager = null;
     }
 
@@ -143,32 +151,36 @@ public sealed partial class LoginHud : Engine.Nodes.Node
         await _loginSigninPanel.UnitTestSignIn(email, password);
     }
 
-    /// <summary>Fades the loader in over 0.3 seconds or out over 0.2; the last call wins.</summary>
-    public void SetLoaderVisibility(bool isVisible) => FadeLoader(isVisible);
+    /// <summary>Fades the busy cover in over 0.3 seconds or out over 0.2; the last call wins.</summary>
+    public void ShowLoader(bool isVisible)
+    {
+        _loaderShown = isVisible;
+        SetLoaderVisibility(isVisible);
+    }
 
     private void OpenRegistration() =>
-        _data?.PopupManager.ShowPopup(typeof(WebPageRegistrationPopup), new WebPageRegistrationPopupData(_data.Website), isModal: true);
+        _data?.PopupManager.ShowPopup(typeof(WebPageRegistrationPopup), new WebPageRegistrationPopupData(new Uri(_data.Website.Home)), isModal: true);
 
     private void Slide(LoginPanel panel, PanelAnimationSide side) =>
-        _animationPanelsManager?.ChangeTargetPanel(panel, side).StartCommand();
+        _animationPanelsManager?.ChangeTargetPanel(panel, side, isForce: false).StartCommand();
 
     /// <summary>Every sign-in, automatic or by hand, passes here: onboarded users go to help, others to the wizard.</summary>
     private void OnLoginSuccess(SignInMethod method)
     {
         if (_data?.FireBaseAuthManager.FirebaseUser.Value is not { } user)
             return;
-        SetLoaderVisibility(true);
+        ShowLoader(true);
         CheckSignupRequest(user.UserId, record =>
         {
-            SetLoaderVisibility(false);
+            ShowLoader(false);
             if (record is null || record.IsOnboardingDone)
             {
-                _data?.ChangeScene(HelpScene);
+                _data?.SceneChangeManager.ChangeScene(SceneName.Help, null);
                 return;
             }
             _loginSignupPanel.SetSignupRequestsServerData(record);
             new ConsecutiveCommandGroup()
-                .AddCommand(_animationPanelsManager!.ChangeTargetPanel(_loginSignupPanel, PanelAnimationSide.Right))
+                .AddCommand(_animationPanelsManager!.ChangeTargetPanel(_loginSignupPanel, PanelAnimationSide.Right, isForce: false))
                 // Marked as soon as the wizard shows: a user who leaves it is not offered it again.
                 .AddCommand(new ActionCommand(() => CompleteOnboarding(user.UserId)))
                 .StartCommand();
@@ -183,7 +195,7 @@ public sealed partial class LoginHud : Engine.Nodes.Node
         {
             if (!isDone)
             {
-                _data.ChangeScene(HelpScene);
+                _data.SceneChangeManager.ChangeScene(SceneName.Help, null);
                 return;
             }
             if (_data.UserServerDataProManager.Data?.UserServerProfileData.PersonalData.Age is > 2)
@@ -192,13 +204,13 @@ public sealed partial class LoginHud : Engine.Nodes.Node
                 ApplyPassword(items);
                 return;
             }
-            SetLoaderVisibility(true);
+            ShowLoader(true);
             _data.UserServerDataProManager.UpdateProfileData(items, saved =>
             {
-                SetLoaderVisibility(false);
+                ShowLoader(false);
                 if (saved)
                 {
-                    _data?.ChangeScene(HelpScene);
+                    _data?.SceneChangeManager.ChangeScene(SceneName.Help, null);
                     return;
                 }
                 // The wizard stays on its last step with everything typed, so that Finish can be pressed again.
@@ -207,7 +219,7 @@ public sealed partial class LoginHud : Engine.Nodes.Node
             return;
         }
         if (isDone)
-            _data.ChangeScene(ProfileScene);
+            _data.SceneChangeManager.ChangeScene(SceneName.Profile, null);
         else
             Slide(_loginStartPanel, PanelAnimationSide.Left);
     }
@@ -217,15 +229,15 @@ public sealed partial class LoginHud : Engine.Nodes.Node
         var password = items.FirstOrDefault(static i => i.Data.FiledType == CommonFiledType.Password)?.Value ?? "";
         if (password.Length == 0 || _data?.FireBaseAuthManager.FirebaseEmailAuthUtil is not { } email)
         {
-            _data?.ChangeScene(HelpScene);
+            _data?.SceneChangeManager.ChangeScene(SceneName.Help, null);
             return;
         }
-        SetLoaderVisibility(true);
+        ShowLoader(true);
         email.ChangePassword(password, (changed, _) =>
         {
-            SetLoaderVisibility(false);
+            ShowLoader(false);
             if (changed)
-                _data?.ChangeScene(HelpScene);
+                _data?.SceneChangeManager.ChangeScene(SceneName.Help, null);
             else
                 _data?.ShowMessagePopupPopup(Loc.T(PasswordNotChangedMessage), null);
         });
@@ -240,6 +252,6 @@ public sealed partial class LoginHud : Engine.Nodes.Node
         foreach (var child in Children.ToArray())
             child.Destroy();
         BuildView();
-        Init(data);
+        Init((BaseHudData)data);
     }
 }

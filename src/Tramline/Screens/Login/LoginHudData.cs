@@ -1,4 +1,7 @@
+using Tramline.App.Scenes;
+using Tramline.App.Shell;
 using Tramline.App.Users;
+using Tramline.App.Web;
 using Tramline.Common.Device;
 using Tramline.Common.Network;
 using Tramline.Common.Popups;
@@ -9,7 +12,6 @@ using Tramline.Services.SignIn;
 namespace Tramline.Screens.Login;
 
 /// <summary>The managers that the login screen works with, handed down by its scene.</summary>
-/// <param name="ChangeScene">Leaves the login screen for the named scene ("Help" or "Profile").</param>
 /// <param name="ShowMessagePopupPopup">A short message popup that closes itself after 2 seconds or by its button, then runs the action.</param>
 /// <param name="Website">The product website, where accounts are made.</param>
 public sealed record LoginHudData(
@@ -17,9 +19,9 @@ public sealed record LoginHudData(
     ILanguageManager LanguageManager,
     IFireBaseAuthManager FireBaseAuthManager,
     IFireBaseCloudFirestoreManager FireBaseCloudFirestoreManager,
-    Action<string> ChangeScene,
+    ISceneChangeManager SceneChangeManager,
     IAuthManager AuthManager,
     IUserServerDataProManager UserServerDataProManager,
     Action<string, Action?> ShowMessagePopupPopup,
     LocationData LocationData,
-    Uri Website);
+    Website Website) : BaseHudData;

@@ -1,8 +1,12 @@
 using Tramline.App.Popups;
+using Tramline.App.Scenes;
+using Tramline.App.Shell;
 using Tramline.App.Usernames;
 using Tramline.App.Users;
+using Tramline.App.Web;
 using Tramline.Common.Device;
 using Tramline.Common.Network;
+using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Common.Themes;
 using Tramline.Design;
@@ -10,8 +14,6 @@ using Tramline.Engine.Hosting;
 using Tramline.Engine.Nodes;
 using Tramline.Screens.Login;
 using Tramline.Screens.Login.Accounts;
-using Tramline.Screens.Login.SignIn;
-using Tramline.Screens.Login.Start;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
@@ -31,6 +33,7 @@ namespace Tramline.Tests.Screens.Login;
 internal sealed class LoginApp : IDisposable
 {
     private readonly LoopbackHttpServer _whereabouts;
+    private readonly SceneChanges _sceneChanges = new();
 
     public LoginApp(CloudHost cloud)
     {
@@ -47,10 +50,7 @@ internal sealed class LoginApp : IDisposable
         Languages = new LanguageManager(new DeviceSettingsDataManager());
         var templates = Host.Runtime.Templates;
         PopupManager.RegisterTemplate(templates, static () => new MessagePopup());
-        PopupManager.RegisterTemplate(templates, static () => new WebPageRegistrationPopup());
-        PopupManager.RegisterTemplate(templates, static () => new ForgotPasswordResetPopup());
-        PopupManager.RegisterTemplate(templates, static () => new SignInPopup());
-        PopupManager.RegisterTemplate(templates, static () => new FileBrowserPopup());
+        LoginScene.RegisterPopups(templates);
         Hud = Host.Runtime.SceneLayer.Add(new LoginHud());
         var popupLayer = Host.Runtime.OverlayLayer.Add(new Node("Popups"));
         popupLayer.Stretch();
@@ -101,14 +101,14 @@ internal sealed class LoginApp : IDisposable
     public Uri Website { get; }
 
     /// <summary>Every scene the screen asked to change to, in order.</summary>
-    public List<string> Scenes { get; } = [];
+    public List<string> Scenes => _sceneChanges.Asked;
 
     /// <summary>Sets the screen up as its scene does, and lets the start panel settle.</summary>
     public LoginApp Start()
     {
-        Hud.Init(new LoginHudData(Popups, Languages, Auth, Documents, Scenes.Add, AuthManager, Profile,
+        Hud.Init(new LoginHudData(Popups, Languages, Auth, Documents, _sceneChanges, AuthManager, Profile,
             (text, closed) => Popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(text, closed), isModal: true),
-            LocationData.BuiltIn(), Website));
+            LocationData.BuiltIn(), new Website(Website)));
         Host.Settle();
         return this;
     }
@@ -183,5 +183,24 @@ internal sealed class LoginApp : IDisposable
     {
         Cloud.Dispose();
         _whereabouts.Dispose();
+    }
+
+    /// <summary>Records the scene changes the screen asks for, where the app would load the scene.</summary>
+    private sealed class SceneChanges : ISceneChangeManager
+    {
+        private readonly UpdatingValue<SceneName> _current = new() { Value = SceneName.Login };
+        private readonly UpdatingValue<ISceneController?> _controller = new();
+
+        public List<string> Asked { get; } = [];
+
+        public IUpdatingValue<SceneName> CurrentSceneName => _current;
+
+        public IUpdatingValue<ISceneController?> CurrentSceneController => _controller;
+
+        public void ChangeScene(SceneName sceneName, Action? callback)
+        {
+            Asked.Add(sceneName.ToString());
+            callback?.Invoke();
+        }
     }
 }

@@ -1,35 +1,43 @@
-using System.Numerics;
-
-using Tramline.Common.Commands;
-using Tramline.Engine;
-using Tramline.Engine.Animation;
-using Tramline.Engine.Nodes;
-
+using Tramline.App.Scenes;
+using Tramline.Design.Controls;
 
 namespace Tramline.Screens.Login.Panels;
 
 /// <summary>
-/// A whole-screen panel of the login screen that slides in from an edge and out to one. Hidden panels are inactive,
-/// so that neither their controls nor their drawing cost anything.
+/// A sliding panel of the login screen: it keeps the message and loader actions of its record, and Escape presses
+/// its back control while it shows.
 /// </summary>
-public abstract class LoginPanel : Node
+public abstract class LoginPanel : AnimationPanel
 {
-    public const float SlideSeconds = 0.3f;
+    private KitButton? _backControl;
+    private IDisposable? _backRegistration;
 
     protected LoginPanel(string name)
         : base(name)
     {
-        Stretch();
         Active = false;
     }
 
-    private Design.Controls.KitButton? _backControl;
-    private IDisposable? _backRegistration;
-
     public bool IsVisible => Active;
 
+    protected AnimationPanelData? PanelData { get; private set; }
+
+    /// <summary>Keeps the panel's actions and hides it.</summary>
+    protected void Init(AnimationPanelData data)
+    {
+        PanelData = data;
+        Init();
+    }
+
+    /// <summary>Keeps the panel's actions and leaves it as it is.</summary>
+    protected void InitData(AnimationPanelData data) => PanelData = data;
+
+    protected void ShowMessage(string message, Action? onClosed = null) => PanelData?.ShowMessagePopup(message, onClosed);
+
+    protected void SetLoader(bool isVisible) => PanelData?.SetLoaderVisibility(isVisible);
+
     /// <summary>Escape presses this control while the panel shows, as the back or close control it is.</summary>
-    protected void SetBackControl(Design.Controls.KitButton control)
+    protected void SetBackControl(KitButton control)
     {
         _backControl = control;
         Register();
@@ -58,54 +66,5 @@ public abstract class LoginPanel : Node
             if (control.ActiveInHierarchy && control.Interactable)
                 control.Press();
         });
-    }
-
-    protected LoginPanelData? PanelData { get; private set; }
-
-    /// <summary>Keeps the panel's actions and hides it.</summary>
-    protected void Init(LoginPanelData data)
-    {
-        PanelData = data;
-        Active = false;
-    }
-
-    /// <summary>Keeps the panel's actions and leaves it as it is.</summary>
-    protected void InitData(LoginPanelData data) => PanelData = data;
-
-    public virtual void Dispose() => Active = false;
-
-    /// <summary>A command that slides the panel in from <paramref name="side"/>, or out to it; zero seconds is at once.</summary>
-    public virtual ICommand ChangeVisibility(bool isVisible, PanelAnimationSide side, float duration)
-    {
-        var width = (Runtime ?? Runtime.Current).Screen.CanvasSize.Width;
-        var edge = new Vector2(side == PanelAnimationSide.Left ? -width : width, 0);
-        return new CommandHolderCommand(() =>
-        {
-            if (isVisible)
-            {
-                Active = true;
-                AnchoredPosition = duration > 0 ? edge : Vector2.Zero;
-            }
-            if (duration <= 0)
-                return new ActionCommand(() => Settle(isVisible));
-            var tween = new Tween<Vector2>(() => AnchoredPosition, p => AnchoredPosition = p, isVisible ? Vector2.Zero : edge, Vector2.Lerp)
-            {
-                Duration = duration,
-                Ease = Ease.OutCubic,
-                Target = this,
-            };
-            tween.Completed += () => Settle(isVisible);
-            return new TweenCommand(tween);
-        });
-    }
-
-    protected void ShowMessage(string message, Action? onClosed = null) => PanelData?.ShowMessagePopup(message, onClosed);
-
-    protected void SetLoader(bool isVisible) => PanelData?.SetLoaderVisibility(isVisible);
-
-    private void Settle(bool isVisible)
-    {
-        AnchoredPosition = Vector2.Zero;
-        Active = isVisible;
     }
 }

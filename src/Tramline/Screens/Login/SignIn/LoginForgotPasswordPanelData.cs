@@ -1,5 +1,5 @@
+using Tramline.App.Scenes;
 using Tramline.Common.Popups;
-using Tramline.Screens.Login.Panels;
 using Tramline.Services.SignIn;
 
 namespace Tramline.Screens.Login.SignIn;
@@ -9,4 +9,4 @@ public sealed record LoginForgotPasswordPanelData(
     Action<bool> SetLoaderVisibility,
     IPopupManager PopupManager,
     IFireBaseAuthManager FireBaseAuthManager,
-    Action BackPressed) : LoginPanelData(ShowMessagePopup, SetLoaderVisibility);
+    Action BackPressed) : AnimationPanelData(ShowMessagePopup, SetLoaderVisibility);

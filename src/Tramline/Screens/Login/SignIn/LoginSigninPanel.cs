@@ -1,4 +1,5 @@
 using Tramline.App.Forms;
+using Tramline.App.Scenes;
 using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Engine.Controls;
@@ -70,7 +71,7 @@ public sealed partial class LoginSigninPanel : Panels.LoginPanel
         _isValid.Unsubscribe(CheckSignInButton);
     }
 
-    public override Common.Commands.ICommand ChangeVisibility(bool isVisible, Panels.PanelAnimationSide side, float duration)
+    public override Common.Commands.ICommand ChangeVisibility(bool isVisible, PanelAnimationSide side, float duration)
     {
         CheckSignInButton();
         return base.ChangeVisibility(isVisible, side, duration);

@@ -1,4 +1,4 @@
-using Tramline.Screens.Login.Panels;
+using Tramline.App.Scenes;
 using Tramline.Services.SignIn;
 
 namespace Tramline.Screens.Login.SignIn;
@@ -12,4 +12,4 @@ public sealed record LoginSigninPanelData(
     Action ForgotPasswordPressed,
     Action BackPressed,
     Action StartedPressed,
-    Action<SignInMethod> OnLoginSuccess) : LoginPanelData(ShowMessagePopup, SetLoaderVisibility);
+    Action<SignInMethod> OnLoginSuccess) : AnimationPanelData(ShowMessagePopup, SetLoaderVisibility);

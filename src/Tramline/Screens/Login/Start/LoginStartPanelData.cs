@@ -1,5 +1,5 @@
+using Tramline.App.Scenes;
 using Tramline.Common.Device;
-using Tramline.Screens.Login.Panels;
 
 namespace Tramline.Screens.Login.Start;
 
@@ -8,4 +8,4 @@ public sealed record LoginStartPanelData(
     Action<bool> SetLoaderVisibility,
     ILanguageManager LanguageManager,
     Action SignupButton,
-    Action SigninButton) : LoginPanelData(ShowMessagePopup, SetLoaderVisibility);
+    Action SigninButton) : AnimationPanelData(ShowMessagePopup, SetLoaderVisibility);

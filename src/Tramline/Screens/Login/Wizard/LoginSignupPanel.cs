@@ -1,4 +1,5 @@
 using Tramline.App.Forms;
+using Tramline.App.Scenes;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Localization;
@@ -14,7 +15,7 @@ public sealed partial class LoginSignupPanel : LoginPanel
 {
     private LoginSignupPanelData? _data;
     private SignUpAnimationPanel[] _panels = [];
-    private LoginPanelSwitcher? _animationPanelsManager;
+    private AnimationPanelsManager? _animationPanelsManager;
     private SignupRequestsServerData? _signupRequestsServerData;
 
     public LoginSignupPanel()
@@ -27,7 +28,7 @@ public sealed partial class LoginSignupPanel : LoginPanel
     public IReadOnlyList<SignUpAnimationPanel> Panels => _panels;
 
     /// <summary>The step on screen.</summary>
-    public SignUpAnimationPanel? CurrentStep => _animationPanelsManager?.Current as SignUpAnimationPanel;
+    public SignUpAnimationPanel? CurrentStep => _animationPanelsManager?.CurrentAnimationPanels.Value as SignUpAnimationPanel;
 
     /// <summary>Every item of the steps, step by step in their order.</summary>
     public ICommonInformationItem[] Result => [.. _panels.SelectMany(static p => p.GetData())];
@@ -35,7 +36,7 @@ public sealed partial class LoginSignupPanel : LoginPanel
     public void Init(LoginSignupPanelData data)
     {
         _data = data;
-        Init((LoginPanelData)data);
+        Init((AnimationPanelData)data);
         foreach (var step in AllSteps)
         {
             step.Init(new SignUpAnimationPanelData(
@@ -48,7 +49,7 @@ public sealed partial class LoginSignupPanel : LoginPanel
                 UserServerDataManager: step == _profileImagePanel ? data.UserServerDataManager : null,
                 Website: data.Website));
         }
-        _animationPanelsManager = new LoginPanelSwitcher(data.Blocker);
+        _animationPanelsManager = new AnimationPanelsManager(data.Blocker);
         SetupPanels();
     }
 
@@ -139,5 +140,5 @@ public sealed partial class LoginSignupPanel : LoginPanel
     }
 
     private void Slide(SignUpAnimationPanel step, PanelAnimationSide side) =>
-        _animationPanelsManager?.ChangeTargetPanel(step, side).StartCommand();
+        _animationPanelsManager?.ChangeTargetPanel(step, side, isForce: false).StartCommand();
 }

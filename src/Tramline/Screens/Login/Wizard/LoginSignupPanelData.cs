@@ -1,10 +1,11 @@
 using Tramline.App.Forms;
+using Tramline.App.Scenes;
 using Tramline.App.Users;
+using Tramline.App.Web;
 using Tramline.Common.Buttons;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
-using Tramline.Screens.Login.Panels;
 using Tramline.Services.SignIn;
 
 namespace Tramline.Screens.Login.Wizard;
@@ -23,7 +24,7 @@ public sealed record LoginSignupPanelData(
     LocationData LocationData,
     IBlocker Blocker,
     IPopupManager PopupManager,
-    Uri Website) : LoginPanelData(ShowMessagePopup, SetLoaderVisibility)
+    Website Website) : AnimationPanelData(ShowMessagePopup, SetLoaderVisibility)
 {
     public bool HasValidUser => FirebaseUser.Value is not null;
 }

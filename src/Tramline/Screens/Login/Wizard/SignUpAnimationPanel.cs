@@ -1,4 +1,5 @@
 using Tramline.App.Forms;
+using Tramline.App.Scenes;
 using Tramline.Common.Commands;
 using Tramline.Common.Observables;
 using Tramline.Screens.Login.Panels;
@@ -29,7 +30,7 @@ public abstract partial class SignUpAnimationPanel : LoginPanel
 
     public virtual void Init(SignUpAnimationPanelData data)
     {
-        Init((LoginPanelData)data);
+        Init((AnimationPanelData)data);
         _data = data;
         _isValid.Subscribe(CheckNextButton);
         CheckNextButton();

@@ -1,6 +1,7 @@
+using Tramline.App.Scenes;
 using Tramline.App.Users;
+using Tramline.App.Web;
 using Tramline.Common.Network;
-using Tramline.Screens.Login.Panels;
 
 namespace Tramline.Screens.Login.Wizard;
 
@@ -16,4 +17,4 @@ public sealed record SignUpAnimationPanelData(
     Action<SignUpAnimationPanel> OnNextPressed,
     LocationData? LocationData = null,
     IUserServerDataProManager? UserServerDataManager = null,
-    Uri? Website = null) : LoginPanelData(ShowMessagePopup, SetLoaderVisibility);
+    Website? Website = null) : AnimationPanelData(ShowMessagePopup, SetLoaderVisibility);

@@ -1,4 +1,5 @@
 using Tramline.App.Forms;
+using Tramline.App.Web;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
@@ -72,9 +73,9 @@ public sealed class SignUpEmailPanel : SignUpAnimationPanel
 
     public override ICommonInformationItem[] GetData() => [_emailInputField, _usernameField, _passwordInputField, _confirmPasswordInputField];
 
-    private void Open(Uri? website, string path)
+    private void Open(Website? website, string path)
     {
         if (website is not null)
-            (Runtime ?? Runtime.Current).Platform.OpenUrl(new Uri(website, path).AbsoluteUri);
+            (Runtime ?? Runtime.Current).Platform.OpenUrl(website.Page(path));
     }
 }
