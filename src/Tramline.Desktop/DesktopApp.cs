@@ -2,15 +2,18 @@ using SDL;
 
 using Tramline.App.Shell;
 using Tramline.App.Web;
+using Tramline.Common.Network;
 using Tramline.Design;
 using Tramline.Desktop.Backend;
 using Tramline.Desktop.CommandLine;
+using Tramline.Desktop.Dialogs;
 using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Scenes;
 using Tramline.Engine;
 using Tramline.Services.Backend;
+using Tramline.Storage.Gallery;
 
 using static SDL.SDL3;
 
@@ -70,6 +73,8 @@ internal static class DesktopApp
             $"Window {window.Width} × {window.Height} units, {window.PixelWidth} × {window.PixelHeight} pixels, density {window.Density:0.##}, " +
             $"video driver {SDL_GetCurrentVideoDriver()}, surface {surface.FormatName}, data in {settings.DataFolder}");
 
+        NetworkSettings.Current = settings.Network ?? NetworkSettings.BuiltIn;
+        GalleryPickerUtil.UseDialog(new SdlFileDialog(window, runtime.MainThread));
         if (scene is not null)
         {
             TestScenes.RegisterAll(runtime.Scenes);

@@ -3,6 +3,7 @@ using System.Globalization;
 
 using Microsoft.Extensions.Configuration;
 
+using Tramline.Common.Network;
 using Tramline.Desktop.Platform;
 
 namespace Tramline.Desktop.CommandLine;
@@ -58,7 +59,32 @@ internal static class SettingsLoader
             Whole(configuration, "FrameRate", 1, 240),
             Whole(configuration, "Window:Width", 200, 10000),
             Whole(configuration, "Window:Height", 200, 10000),
-            ServerAddress(configuration["Server"]));
+            ServerAddress(configuration["Server"]),
+            Network(configuration));
+    }
+
+    /// <summary>The location and connectivity services that the settings name; null when they name none.</summary>
+    private static NetworkSettings? Network(IConfiguration configuration)
+    {
+        var check = Address(configuration, "Network:ConnectivityCheckUrl");
+        var ip = Address(configuration, "Network:ExternalIpServiceUrl");
+        var geolocation = Address(configuration, "Network:GeolocationServiceUrl");
+        if (check is null && ip is null && geolocation is null)
+            return null;
+        var builtIn = NetworkSettings.BuiltIn;
+        return new NetworkSettings(check ?? builtIn.ConnectivityCheckUrl, ip ?? builtIn.ExternalIpServiceUrl, geolocation ?? builtIn.GeolocationServiceUrl);
+    }
+
+    /// <summary>A service's http or https address, or null when the setting is absent.</summary>
+    private static string? Address(IConfiguration configuration, string key)
+    {
+        var text = NullIfEmpty(configuration[key]);
+        if (text is null)
+            return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri.AbsoluteUri;
+        var variable = EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal).ToUpperInvariant();
+        throw new UsageException($"The setting {key} (in {FileName} or {variable}) must be an http or https address, not \"{text}\".");
     }
 
     /// <summary>A shared back end's address: http or https, absolute.</summary>

@@ -1,6 +1,8 @@
 using Tramline.App.Scenes;
 using Tramline.Engine;
 
+using Tramline.Screens.Login;
+
 namespace Tramline.App.Shell;
 
 /// <summary>
@@ -14,7 +16,7 @@ public static class AppScenes
         var scenes = runtime.Scenes;
         scenes.Register(StartScene.SceneNameText, () => new StartScene(settings.Website));
         scenes.Register(MainScene.Name, () => MainScene.Build(settings, runtime.Templates));
-        scenes.Register(SceneText(SceneName.Login), () => PendingScene.Build(SceneName.Login));
+        scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
         scenes.Register(SceneText(SceneName.Game), () => PendingScene.Build(SceneName.Game));
         scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
         scenes.Register(SceneText(SceneName.Explore), () => PendingScene.Build(SceneName.Explore));

@@ -14,6 +14,7 @@ using Tramline.Common.Themes;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
+using Tramline.Screens.Login.Accounts;
 using Tramline.Services.Backend;
 using Tramline.Services.Connectivity;
 using Tramline.Services.Documents;
@@ -23,6 +24,7 @@ using Tramline.Services.SignIn;
 using Tramline.Services.Startup;
 using Tramline.Services.Storage;
 using Tramline.Services.Support;
+using Tramline.Storage.Gallery;
 
 namespace Tramline.App.Shell;
 
@@ -91,6 +93,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     public UserSeverDataUtil UserSeverDataUtil { get; private set; } = null!;
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
+
+    /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
+    public AuthManager AuthManager { get; private set; } = null!;
 
     public ThemesManager ThemesManager { get; private set; } = null!;
 
@@ -179,7 +184,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
         // 14 DeleteAccountManager, 15 CloudflareServerFileManager, 16 UserFileServerManager, 17 BillingAccountDataManager,
-        // 18 AnalyseVideoManager, 19 UserFollowersDataManager, 20 UserFriendsDataManager and 21 AuthManager join here.
+        // 18 AnalyseVideoManager, 19 UserFollowersDataManager and 20 UserFriendsDataManager join here.
+        AuthManager = new AuthManager(popupManager, FireBaseAuthManager, UsernameManager, UserServerDataManager, LoadingPanel.Loader, LocationData);
+        // Pictures are picked through the system's dialog, or the window's own browser in these popups.
+        GalleryPickerUtil.UsePopups(popupManager);
 
         // 22 and 23: the look and the screens.
         ThemesManager = new ThemesManager(references.ThemesHolderDataContainer);
