@@ -1,11 +1,20 @@
 using SDL;
 
+using Tramline.App.Shell;
+using Tramline.App.Web;
+using Tramline.Common.Network;
 using Tramline.Design;
+using Tramline.Desktop.Backend;
 using Tramline.Desktop.CommandLine;
+using Tramline.Desktop.Credentials;
+using Tramline.Desktop.Dialogs;
+using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Scenes;
 using Tramline.Engine;
+using Tramline.Services.Backend;
+using Tramline.Storage.Gallery;
 
 using static SDL.SDL3;
 
@@ -44,8 +53,8 @@ internal static class DesktopApp
 
     private static int RunWindow(DesktopSettings settings, TextWriter error)
     {
-        var scene = settings.Scene ?? TestScenes.DefaultName;
-        using var window = SdlWindow.Open($"{Title} · {scene}", settings.WindowWidth, settings.WindowHeight, out var failure);
+        var scene = settings.Scene;
+        using var window = SdlWindow.Open(scene is null ? Title : $"{Title} · {scene}", settings.WindowWidth, settings.WindowHeight, out var failure);
         if (window is null)
         {
             error.WriteLine($"Can't open a window: {failure}");
@@ -65,9 +74,51 @@ internal static class DesktopApp
             $"Window {window.Width} × {window.Height} units, {window.PixelWidth} × {window.PixelHeight} pixels, density {window.Density:0.##}, " +
             $"video driver {SDL_GetCurrentVideoDriver()}, surface {surface.FormatName}, data in {settings.DataFolder}");
 
-        TestScenes.RegisterAll(runtime.Scenes);
-        runtime.Scenes.Load(scene);
-        return loop.Run();
+        NetworkSettings.Current = settings.Network ?? NetworkSettings.BuiltIn;
+        GalleryPickerUtil.UseDialog(new SdlFileDialog(window, runtime.MainThread));
+        if (scene is not null)
+        {
+            TestScenes.RegisterAll(runtime.Scenes);
+            runtime.Scenes.Load(scene);
+            return loop.Run();
+        }
+        return RunApp(settings, runtime, loop, error);
+    }
+
+    /// <summary>
+    /// The app itself: the start-up, then the main scene and the login screen, on a shared back end or on one that
+    /// starts inside the process beside the first frames.
+    /// </summary>
+    private static int RunApp(DesktopSettings settings, Runtime runtime, EventLoop loop, TextWriter error)
+    {
+        EmbeddedBackend? embedded = null;
+        Website website;
+        if (settings.Server is { } server)
+        {
+            CloudPlatform.Use(new CloudBackendSettings(server));
+            website = new Website(server);
+        }
+        else
+        {
+            embedded = EmbeddedBackend.Start(settings.ServerFolder);
+            var address = embedded.Address;
+            CloudPlatform.Current = new DeferredCloudPlatform(address, reason => error.WriteLine("The back end inside the app did not start: " + reason));
+            website = new Website(() => address.IsCompletedSuccessfully ? address.Result : new Uri("http://127.0.0.1/"));
+        }
+        using var notifications = new DBusNotificationsTool();
+        try
+        {
+            AppScenes.Register(runtime, new ShellSettings(website, NotificationsTool: notifications, CredentialStore: KeyringCredentialStore.Open(settings.DataFolder)));
+            TestScenes.RegisterAll(runtime.Scenes);
+            AppScenes.Start(runtime);
+            return loop.Run();
+        }
+        finally
+        {
+            // The engine goes first, so that nothing talks to the server while it stops.
+            runtime.Dispose();
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     /// <summary>On Linux a window needs an X or Wayland server, unless SDL was pointed at another video driver.</summary>

@@ -2,12 +2,13 @@ using System.Collections;
 using System.CommandLine;
 
 using Tramline.DevTools.Scenes;
+using Tramline.Server;
 
 namespace Tramline.Desktop.CommandLine;
 
 /// <summary>
-/// The program's command line. The root command opens the window; commands for the back end and tools join it
-/// as subcommands, each taking the recursive <c>--data</c>.
+/// The program's command line. The root command opens the window; the back end's commands join it as subcommands,
+/// each taking the recursive <c>--data</c>: <c>serve</c> runs the back end alone and <c>add-user</c> makes an account.
 /// </summary>
 internal sealed class AppCommandLine
 {
@@ -27,6 +28,20 @@ internal sealed class AppCommandLine
         HelpName = "NAME",
     };
 
+    private readonly Option<string?> _server = new("--server")
+    {
+        Description = "Use a shared back end at this address instead of the one inside the app",
+        HelpName = "URL",
+    };
+
+    private readonly Option<string?> _urls = new("--urls")
+    {
+        Description = "Where the back end listens (default: " + ServerCommands.DefaultUrls + ")",
+        HelpName = "URL",
+    };
+
+    private readonly Argument<string> _email = new("EMAIL") { Description = "The new account's e-mail address" };
+
     private readonly RootCommand _root;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -36,19 +51,26 @@ internal sealed class AppCommandLine
     /// <param name="openWindow">Opens the window with the settings and returns the exit code.</param>
     /// <param name="environment">Variables to read instead of the process's own.</param>
     /// <param name="defaultDataFolder">The data folder when none is given, instead of the platform's.</param>
+    /// <param name="server">What the server commands do; by default they run the back end.</param>
     public AppCommandLine(
         Func<DesktopSettings, int> openWindow,
         TextWriter output,
         TextWriter error,
         IDictionary? environment = null,
-        string? defaultDataFolder = null)
+        string? defaultDataFolder = null,
+        ServerActions? server = null)
     {
         (_output, _error, _environment, _defaultDataFolder) = (output, error, environment, defaultDataFolder);
-        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, SampleCommand.Create(output, error) };
+        server ??= ServerActions.Real(Console.In, output, error);
+        var serve = new Command("serve", "Run the back end alone, for a club: accounts, data, files and the website") { _urls };
+        serve.SetAction(parse => Guarded(() => server.Serve(LoadSettings(parse, null).ServerFolder, parse.GetValue(_urls))));
+        var addUser = new Command("add-user", "Make an account, as the sign-up page does; the password is read from standard input") { _email };
+        addUser.SetAction(parse => Guarded(() => server.AddUser(LoadSettings(parse, null).ServerFolder, parse.GetValue(_email)!)));
+        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, serve, addUser, SampleCommand.Create(output, error) };
         _root.HelpName = "./run";
         _root.SetAction(parse => Guarded(() =>
         {
-            var settings = LoadSettings(parse, parse.GetValue(_scene));
+            var settings = LoadSettings(parse, parse.GetValue(_scene), parse.GetValue(_server));
             if (settings.Scene is { } name && TestScenes.Find(name) is null)
                 throw new UsageException($"No test scene \"{name}\". The scenes are: {string.Join(", ", TestScenes.Names)}.");
             return openWindow(settings);
@@ -67,8 +89,8 @@ internal sealed class AppCommandLine
         return parse.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
     }
 
-    private DesktopSettings LoadSettings(ParseResult parse, string? scene) =>
-        SettingsLoader.Load(new CommandLineValues(parse.GetValue(_data), scene), _environment, _defaultDataFolder);
+    private DesktopSettings LoadSettings(ParseResult parse, string? scene, string? server = null) =>
+        SettingsLoader.Load(new CommandLineValues(parse.GetValue(_data), scene, server), _environment, _defaultDataFolder);
 
     private int Guarded(Func<int> action)
     {

@@ -1,3 +1,5 @@
+using Tramline.Common.Network;
+
 namespace Tramline.Desktop.CommandLine;
 
 /// <summary>What the window is opened with, after defaults, settings.json, TRAMLINE_ variables and the command line.</summary>
@@ -6,4 +8,10 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="FrameRate">Frames a second while something moves.</param>
 /// <param name="WindowWidth">Opening width in points.</param>
 /// <param name="WindowHeight">Opening height in points.</param>
-internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight);
+/// <param name="Server">A shared back end to talk to; null runs one inside the app.</param>
+/// <param name="Network">The public services that say whether the device is online and where it is; null keeps the built-in ones.</param>
+internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight, Uri? Server = null, NetworkSettings? Network = null)
+{
+    /// <summary>The embedded back end's and the server commands' own folder, inside the data folder.</summary>
+    public string ServerFolder => Path.Combine(DataFolder, "server");
+}

@@ -3,12 +3,13 @@ using System.Globalization;
 
 using Microsoft.Extensions.Configuration;
 
+using Tramline.Common.Network;
 using Tramline.Desktop.Platform;
 
 namespace Tramline.Desktop.CommandLine;
 
 /// <summary>Values given on the command line; null where the option was left out.</summary>
-internal sealed record CommandLineValues(string? DataFolder = null, string? Scene = null);
+internal sealed record CommandLineValues(string? DataFolder = null, string? Scene = null, string? Server = null);
 
 /// <summary>
 /// Reads the settings in layers, each over the one before: built-in defaults, settings.json in the data folder,
@@ -57,7 +58,44 @@ internal static class SettingsLoader
             NullIfEmpty(configuration["Scene"]),
             Whole(configuration, "FrameRate", 1, 240),
             Whole(configuration, "Window:Width", 200, 10000),
-            Whole(configuration, "Window:Height", 200, 10000));
+            Whole(configuration, "Window:Height", 200, 10000),
+            ServerAddress(configuration["Server"]),
+            Network(configuration));
+    }
+
+    /// <summary>The location and connectivity services that the settings name; null when they name none.</summary>
+    private static NetworkSettings? Network(IConfiguration configuration)
+    {
+        var check = Address(configuration, "Network:ConnectivityCheckUrl");
+        var ip = Address(configuration, "Network:ExternalIpServiceUrl");
+        var geolocation = Address(configuration, "Network:GeolocationServiceUrl");
+        if (check is null && ip is null && geolocation is null)
+            return null;
+        var builtIn = NetworkSettings.BuiltIn;
+        return new NetworkSettings(check ?? builtIn.ConnectivityCheckUrl, ip ?? builtIn.ExternalIpServiceUrl, geolocation ?? builtIn.GeolocationServiceUrl);
+    }
+
+    /// <summary>A service's http or https address, or null when the setting is absent.</summary>
+    private static string? Address(IConfiguration configuration, string key)
+    {
+        var text = NullIfEmpty(configuration[key]);
+        if (text is null)
+            return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri.AbsoluteUri;
+        var variable = EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal).ToUpperInvariant();
+        throw new UsageException($"The setting {key} (in {FileName} or {variable}) must be an http or https address, not \"{text}\".");
+    }
+
+    /// <summary>A shared back end's address: http or https, absolute.</summary>
+    private static Uri? ServerAddress(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+            throw new UsageException($"The server address \"{text}\" must be an http or https address such as http://192.168.1.20:8080.");
+        // The client resolves routes against the address, so it ends in a slash.
+        return uri.AbsolutePath.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
     }
 
     private static string ResolveDataFolder(string? given, string? defaultFolder)
@@ -117,6 +155,8 @@ internal static class SettingsLoader
     {
         if (values.Scene is not null)
             yield return new("Scene", values.Scene);
+        if (values.Server is not null)
+            yield return new("Server", values.Server);
     }
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;

@@ -9,9 +9,6 @@ public sealed record TestScene(string Name, string Description, Func<Node> Build
 /// <summary>The developers' test scenes, opened with <c>--scene NAME</c>.</summary>
 public static class TestScenes
 {
-    /// <summary>What plain <c>./run</c> opens until the app shell exists.</summary>
-    public const string PreferredDefault = "kit";
-
     public static IReadOnlyList<TestScene> All { get; } =
     [
         new("input", "Echoes pointer, wheel, key and text input and shows the window's size and density", static () => new InputScene()),
@@ -19,9 +16,6 @@ public static class TestScenes
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);
-
-    /// <summary>The kit's scene where it exists, else the first one.</summary>
-    public static string DefaultName => Find(PreferredDefault)?.Name ?? All[0].Name;
 
     public static TestScene? Find(string name) => All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.Ordinal));
 

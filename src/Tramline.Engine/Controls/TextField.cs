@@ -733,7 +733,7 @@ public class TextField : Selectable, ITextInputHandler, ITextNode, IBeginDragHan
 
     private float LineHeight => Style.Font.Size * Style.Font.LineHeight;
 
-    private float InnerWidth => Math.Max(1, Width - (2 * Style.PaddingX));
+    private float InnerWidth => Math.Max(1, Width - (2 * Style.PaddingX) - Style.TrailingInset);
 
     private float InnerHeight => Math.Max(1, Height - (2 * Style.PaddingY));
 
@@ -788,7 +788,7 @@ public class TextField : Selectable, ITextInputHandler, ITextNode, IBeginDragHan
         var width = float.IsFinite(availableWidth) ? availableWidth : 600;
         if (!_multiline)
             return new SKSize(width, LineHeight + (2 * style.PaddingY));
-        var layout = TextLayout.Get(DisplayText, LayoutStyle, Math.Max(1, width - (2 * style.PaddingX)));
+        var layout = TextLayout.Get(DisplayText, LayoutStyle, Math.Max(1, width - (2 * style.PaddingX) - style.TrailingInset));
         var lines = Math.Max(MinLines, layout.Lines.Count);
         if (MaxLines > 0)
             lines = Math.Min(lines, MaxLines);
@@ -817,8 +817,8 @@ public class TextField : Selectable, ITextInputHandler, ITextNode, IBeginDragHan
         ClampScroll(layout);
         var save = canvas.Save();
         var clip = _multiline
-            ? new SKRect(style.PaddingX - style.CaretWidth, style.PaddingY, Width - style.PaddingX + style.CaretWidth, Height - style.PaddingY)
-            : new SKRect(style.PaddingX - style.CaretWidth, 0, Width - style.PaddingX + style.CaretWidth, Height);
+            ? new SKRect(style.PaddingX - style.CaretWidth, style.PaddingY, Width - style.PaddingX - style.TrailingInset + style.CaretWidth, Height - style.PaddingY)
+            : new SKRect(style.PaddingX - style.CaretWidth, 0, Width - style.PaddingX - style.TrailingInset + style.CaretWidth, Height);
         canvas.ClipRect(clip);
         var left = TextLeft;
         var top = TextTop;

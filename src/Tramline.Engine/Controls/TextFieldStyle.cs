@@ -41,6 +41,9 @@ public sealed record TextFieldStyle
 
     public float PaddingY { get; init; } = 24;
 
+    /// <summary>Room kept free after the text, beside <see cref="PaddingX"/>, for a control inside the field such as a show-password button.</summary>
+    public float TrailingInset { get; init; }
+
     public float CaretWidth { get; init; } = 3;
 
     /// <summary>Seconds that the caret shows, then hides.</summary>

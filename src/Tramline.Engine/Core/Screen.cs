@@ -39,6 +39,25 @@ public sealed class Screen
     /// <summary>When set, the canvas keeps the reference shape and bars fill the rest of the window.</summary>
     public bool Letterbox { get; set; }
 
+    /// <summary>
+    /// When set, the whole reference canvas always fits and the window's extra room lengthens one side; otherwise
+    /// width and height are matched half and half, so that a side may be cut a little.
+    /// </summary>
+    public bool Expand
+    {
+        get => _expand;
+        set
+        {
+            if (_expand == value)
+                return;
+            _expand = value;
+            if (_sized)
+                Fit();
+        }
+    }
+
+    private bool _expand;
+
     /// <summary>Where the canvas starts on the surface, in pixels; not zero only when letterboxed.</summary>
     public Vector2 Offset { get; private set; }
 
@@ -55,6 +74,12 @@ public sealed class Screen
         _sized = true;
         PixelSize = pixels;
         Density = density;
+        Fit();
+    }
+
+    private void Fit()
+    {
+        var pixels = PixelSize;
         var landscape = Orientation == ScreenOrientation.Landscape;
         var refW = landscape ? ReferenceLong : ReferenceShort;
         var refH = landscape ? ReferenceShort : ReferenceLong;
@@ -63,6 +88,12 @@ public sealed class Screen
             Scale = Math.Min(pixels.Width / refW, pixels.Height / refH);
             CanvasSize = new SKSize(refW, refH);
             Offset = new Vector2((pixels.Width - refW * Scale) / 2, (pixels.Height - refH * Scale) / 2);
+        }
+        else if (_expand)
+        {
+            Scale = Math.Min(pixels.Width / refW, pixels.Height / refH);
+            CanvasSize = new SKSize(pixels.Width / Scale, pixels.Height / Scale);
+            Offset = Vector2.Zero;
         }
         else
         {

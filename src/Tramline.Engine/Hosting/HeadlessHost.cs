@@ -106,6 +106,12 @@ public sealed class HeadlessHost : IDisposable
                 throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {span} of engine time.");
             if (Runtime.NeedsFrame)
             {
+                // Something waits on frames, but work out of the process's hands must not see time race past it.
+                if (Runtime.OutsideWork > 0)
+                {
+                    _work.Reset();
+                    _work.Wait(FrameStep);
+                }
                 Frame();
                 continue;
             }

@@ -25,6 +25,9 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
 
     public List<string> OpenedUrls { get; } = [];
 
+    /// <summary>False plays a machine where no browser opens: addresses are refused.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
     public bool TextInputActive { get; private set; }
 
     public TextInputArea TextInputArea { get; private set; }
@@ -35,7 +38,7 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (!CanOpenUrls || !UrlPolicy.IsOpenable(url))
             return false;
         OpenedUrls.Add(url);
         return true;

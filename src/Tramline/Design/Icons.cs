@@ -104,4 +104,28 @@ public static class Icons
 
     /// <summary>Lucide "trash-2".</summary>
     public const int Delete = 0xE18E;
+
+    /// <summary>Lucide "image".</summary>
+    public const int Image = 0xE0F6;
+
+    /// <summary>Lucide "calendar".</summary>
+    public const int Calendar = 0xE063;
+
+    /// <summary>Lucide "mail".</summary>
+    public const int Mail = 0xE10F;
+
+    /// <summary>Lucide "mail-check".</summary>
+    public const int MailSent = 0xE361;
+
+    /// <summary>Lucide "camera".</summary>
+    public const int Camera = 0xE064;
+
+    /// <summary>Lucide "external-link".</summary>
+    public const int ExternalLink = 0xE0B9;
+
+    /// <summary>Lucide "copy".</summary>
+    public const int Copy = 0xE09E;
+
+    /// <summary>Lucide "server-off".</summary>
+    public const int ServerOff = 0xE1EA;
 }

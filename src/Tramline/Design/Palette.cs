@@ -53,6 +53,9 @@ public static class Palette
 
     public static readonly SKColor Court = Role("court", 0x2B5FA8, 0x2B5FA8);
 
+    /// <summary>The grass around a drawn court.</summary>
+    public static readonly SKColor CourtSurround = Role("court surround", 0x2F6B4C, 0x2F6B4C);
+
     /// <summary>Text and icons drawn over a video or a picture, whatever the theme.</summary>
     public static readonly SKColor OverVideo = Role("over video", 0xFFFFFF, 0xFFFFFF);
 

@@ -13,6 +13,7 @@ public sealed class AppCommandLineTests : IDisposable
     private readonly StringWriter _error = new();
     private readonly Hashtable _environment = new();
     private DesktopSettings? _opened;
+    private readonly List<string> _serverCalls = [];
 
     public void Dispose() => _folder.Delete(recursive: true);
 
@@ -23,7 +24,17 @@ public sealed class AppCommandLineTests : IDisposable
         {
             _opened = settings;
             return 0;
-        }, _output, _error, _environment, DataFolder).Run(args);
+        }, _output, _error, _environment, DataFolder, new ServerActions(
+            (folder, urls) =>
+            {
+                _serverCalls.Add($"serve {folder} {urls ?? "(default)"}");
+                return 0;
+            },
+            (folder, email) =>
+            {
+                _serverCalls.Add($"add-user {folder} {email}");
+                return 0;
+            })).Run(args);
 
     private string ErrorLine()
     {
@@ -36,12 +47,49 @@ public sealed class AppCommandLineTests : IDisposable
     [InlineData(new[] { "--scene" }, "Required argument missing for option: '--scene'. See --help.")]
     [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit.")]
     [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit.")]
-    [InlineData(new[] { "serve" }, "Unrecognized command or argument 'serve'. See --help.")]
+    [InlineData(new[] { "serves" }, "Unrecognized command or argument 'serves'. See --help.")]
+    [InlineData(new[] { "add-user" }, "Required argument 'EMAIL' missing for command: 'add-user'. See --help.")]
+    [InlineData(new[] { "--server", "ftp://example.org/" }, "The server address \"ftp://example.org/\" must be an http or https address such as http://192.168.1.20:8080.")]
+    [InlineData(new[] { "--server", "club-server" }, "The server address \"club-server\" must be an http or https address such as http://192.168.1.20:8080.")]
     public void Bad_input_gets_one_line_and_a_usage_exit_code(string[] args, string expected)
     {
         Assert.Equal(AppCommandLine.UsageError, Run(args));
         Assert.Equal(expected, ErrorLine());
         Assert.Null(_opened);
+        Assert.Empty(_serverCalls);
+    }
+
+    [Fact]
+    public void The_server_commands_run_on_the_server_folder_inside_the_data_folder()
+    {
+        var data = Path.Combine(_folder.FullName, "club");
+
+        Assert.Equal(0, Run("serve", "--data", data, "--urls", "http://0.0.0.0:9000"));
+        Assert.Equal(0, Run("add-user", "ann@example.org"));
+        Assert.Equal(0, Run("serve"));
+
+        Assert.Equal(
+        [
+            $"serve {Path.Combine(data, "server")} http://0.0.0.0:9000",
+            $"add-user {Path.Combine(DataFolder, "server")} ann@example.org",
+            $"serve {Path.Combine(DataFolder, "server")} (default)",
+        ], _serverCalls);
+        Assert.Null(_opened);
+    }
+
+    [Fact]
+    public void A_shared_server_comes_from_the_option_or_the_variable_and_ends_in_a_slash()
+    {
+        Assert.Equal(0, Run("--server", "http://192.168.1.20:8080"));
+        Assert.Equal(new Uri("http://192.168.1.20:8080/"), _opened!.Server);
+
+        _environment["TRAMLINE_SERVER"] = "https://tennis.example.org/club";
+        Assert.Equal(0, Run());
+        Assert.Equal(new Uri("https://tennis.example.org/club/"), _opened!.Server);
+
+        _environment.Remove("TRAMLINE_SERVER");
+        Assert.Equal(0, Run());
+        Assert.Null(_opened!.Server);
     }
 
     [Fact]
@@ -54,6 +102,9 @@ public sealed class AppCommandLineTests : IDisposable
         Assert.Contains("sample <FILE>", help);
         Assert.Contains("--data <DIR>", help);
         Assert.Contains("--scene <NAME>", help);
+        Assert.Contains("--server <URL>", help);
+        Assert.Contains("serve", help);
+        Assert.Contains("add-user", help);
         Assert.Null(_opened);
     }
 

@@ -34,10 +34,10 @@ public sealed class TestScenesTests
     }
 
     [Fact]
-    public void Names_are_unique_and_the_default_is_one_of_them()
+    public void Names_are_unique_and_found_by_their_exact_name()
     {
         Assert.Equal(TestScenes.Names.Distinct(), TestScenes.Names);
-        Assert.NotNull(TestScenes.Find(TestScenes.DefaultName));
+        Assert.NotNull(TestScenes.Find("kit"));
         Assert.Null(TestScenes.Find("no such scene"));
     }
 }

@@ -1,0 +1,21 @@
+using Tramline.App.Help;
+using Tramline.App.Popups;
+using Tramline.App.Settings;
+using Tramline.Common.Popups;
+using Tramline.Engine.Scenes;
+
+namespace Tramline.App.Shell;
+
+/// <summary>The templates of the shell's popups, which the popup manager makes them from.</summary>
+public static class AppPopups
+{
+    public static void Register(TemplateRegistry templates, ShellSettings settings)
+    {
+        PopupManager.RegisterTemplate(templates, static () => new MessagePopup());
+        PopupManager.RegisterTemplate(templates, () => new PrivacyPolicePopup(settings.Website));
+        PopupManager.RegisterTemplate(templates, static () => new SettingsPopup());
+        PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
+        PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
+        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+    }
+}

@@ -1,0 +1,30 @@
+using Tramline.App.Scenes;
+using Tramline.Engine;
+
+using Tramline.Screens.Login;
+
+namespace Tramline.App.Shell;
+
+/// <summary>
+/// Makes the app's scenes loadable: the start-up first (scene 0), then the main scene and one scene per screen.
+/// A screen that a later step builds shows, until then, a page that says so.
+/// </summary>
+public static class AppScenes
+{
+    public static void Register(Runtime runtime, ShellSettings settings)
+    {
+        var scenes = runtime.Scenes;
+        scenes.Register(StartScene.SceneNameText, () => new StartScene(settings.Website));
+        scenes.Register(MainScene.Name, () => MainScene.Build(settings, runtime.Templates));
+        scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
+        scenes.Register(SceneText(SceneName.Game), () => PendingScene.Build(SceneName.Game));
+        scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
+        scenes.Register(SceneText(SceneName.Explore), () => PendingScene.Build(SceneName.Explore));
+        scenes.Register(SceneText(SceneName.Help), () => PendingScene.Build(SceneName.Help));
+    }
+
+    /// <summary>Starts the app: the start-up scene, which goes on to the main scene and the login screen.</summary>
+    public static void Start(Runtime runtime) => runtime.Scenes.Load(StartScene.SceneNameText);
+
+    private static string SceneText(SceneName name) => SceneChangeManager.SceneText(name);
+}

@@ -1,0 +1,16 @@
+using Tramline.App.Scenes;
+using Tramline.Common.Observables;
+
+namespace Tramline.App.Shell;
+
+/// <summary>Changes the screen behind the loading cover; screens and the bottom bar follow the current one.</summary>
+public interface ISceneChangeManager
+{
+    /// <summary>The screen shown; its previous value is the one shown before.</summary>
+    IUpdatingValue<SceneName> CurrentSceneName { get; }
+
+    IUpdatingValue<ISceneController?> CurrentSceneController { get; }
+
+    /// <summary>Starts the change and returns; the callback, when given, runs once the new screen shows.</summary>
+    void ChangeScene(SceneName sceneName, Action? callback);
+}

@@ -1,0 +1,250 @@
+using Tramline.App.Billing;
+using Tramline.App.Help;
+using Tramline.App.Popups;
+using Tramline.App.Scenes;
+using Tramline.App.Settings;
+using Tramline.App.Social.Followers;
+using Tramline.App.Social.Friends;
+using Tramline.App.Social.Messages;
+using Tramline.App.Usernames;
+using Tramline.App.Users;
+using Tramline.App.Web;
+using Tramline.Common.Device;
+using Tramline.Common.Logging;
+using Tramline.Common.Network;
+using Tramline.Common.Notifications;
+using Tramline.Common.Popups;
+using Tramline.Common.Themes;
+using Tramline.Engine;
+using Tramline.Engine.Media;
+using Tramline.Engine.Nodes;
+using Tramline.Screens.Login.Accounts;
+using Tramline.Services.Backend;
+using Tramline.Services.Connectivity;
+using Tramline.Services.Documents;
+using Tramline.Services.Realtime;
+using Tramline.Services.RemoteConfig;
+using Tramline.Services.SignIn;
+using Tramline.Services.Startup;
+using Tramline.Services.Storage;
+using Tramline.Services.Support;
+using Tramline.Storage.Gallery;
+
+namespace Tramline.App.Shell;
+
+/// <summary>
+/// The composition root and registry of the app. It lives in the main scene, which the start-up loads once the
+/// services are up, and stays for the whole run: when it is made it builds every manager once, in a fixed order,
+/// handing each the ones it needs; then it starts the popups and opens the login screen. Screens read the managers
+/// from <see cref="Instance"/>.
+/// </summary>
+public sealed class MainController(MainSceneReferences references) : Behaviour
+{
+    private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(MainController));
+    private InternetAndPingChecker? _internetAndPingChecker;
+
+    static MainController() => Runtime.RegisterStaticReset(static () => Instance = null);
+
+    /// <summary>The root that passed the start-up check when it was made; none before.</summary>
+    public static MainController? Instance { get; private set; }
+
+    #region Scene parts
+
+    public PopupManager PopupManager => references.PopupManager;
+
+    public SceneChangePanel SceneChangePanel => references.SceneChangePanel;
+
+    public LoadingPanel LoadingPanel => references.LoadingPanel;
+
+    public LocationData LocationData => references.LocationData;
+
+    /// <summary>The product's website, whose pages screens open.</summary>
+    public Website Website => references.Settings.Website;
+
+    /// <summary>Makes video players for the screens that show video; none where video can't be played.</summary>
+    public IVideoPlayerFactory? VideoPlayers => references.Settings.VideoPlayers;
+
+    #endregion
+
+    #region Registry, in the order of building
+
+    public DeviceSettingsDataManager DeviceSettingsDataManager { get; private set; } = null!;
+
+    public LanguageManager LanguageManager { get; private set; } = null!;
+
+    public INotificationsManager NotificationsManager { get; private set; } = null!;
+
+    public IRemoteConfigManager RemoteConfigManager { get; private set; } = null!;
+
+    public FireBaseManager FireBaseManager { get; private set; } = null!;
+
+    public EmailSupportManager EmailSupportManager { get; private set; } = null!;
+
+    public FacebookManager FacebookManager { get; private set; } = null!;
+
+    public FireBaseDataBaseManager FireBaseDataBaseManager { get; private set; } = null!;
+
+    public FireBaseCloudFirestoreManager FireBaseCloudFirestoreManager { get; private set; } = null!;
+
+    public UsernameManager UsernameManager { get; private set; } = null!;
+
+    public FireBaseAuthManager FireBaseAuthManager { get; private set; } = null!;
+
+    public FireBaseStorageManager FireBaseStorageManager { get; private set; } = null!;
+
+    public FirebaseMessagingManager FirebaseMessagingManager { get; private set; } = null!;
+
+    public UserSeverDataUtil UserSeverDataUtil { get; private set; } = null!;
+
+    public UserServerDataManager UserServerDataManager { get; private set; } = null!;
+
+    public BillingAccountDataManager BillingAccountDataManager { get; private set; } = null!;
+
+    public UserFollowersDataManager UserFollowersDataManager { get; private set; } = null!;
+
+    public UserFriendsDataManager UserFriendsDataManager { get; private set; } = null!;
+
+    /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
+    public AuthManager AuthManager { get; private set; } = null!;
+
+    public ThemesManager ThemesManager { get; private set; } = null!;
+
+    public SceneChangeManager SceneChangeManager { get; private set; } = null!;
+
+    public UserMessageDataManager UserMessageDataManager { get; private set; } = null!;
+
+    public SettingsManager SettingsManager { get; private set; } = null!;
+
+    public GettingStartedHelpManager GettingStartedHelpManager { get; private set; } = null!;
+
+    public InternetAndPingChecker InternetAndPingChecker => _internetAndPingChecker!;
+
+    #endregion
+
+    /// <summary>Shows a message over whatever popup is showing; the callback runs once it has closed.</summary>
+    public void ShowMessagePopup(string message, Action? callback) =>
+        PopupManager.ShowPopup(typeof(MessagePopup), new MessagePopupData(message, callback), isModal: true);
+
+    /// <summary>True keeps the whole reference canvas in view; false matches width and height, as the recorder wants.</summary>
+    public void UpdateCanvasScaler(bool isExapand) => Runtime.Screen.Expand = isExapand;
+
+    protected override void Awake()
+    {
+        if (!GameSceneReferenceHolder.IsInitialize)
+        {
+            _debugLogUtil.LogWarning("The main scene opened before the start-up; back to the first scene.");
+            var runtime = Runtime;
+            runtime.MainThread.Post(() => runtime.Scenes.Load(0));
+            return;
+        }
+        Instance = this;
+        Runtime.DontDestroyOnLoad(Node);
+        Build();
+    }
+
+    protected override void Start()
+    {
+        if (GameSceneReferenceHolder.IsInitialize && ReferenceEquals(Instance, this))
+            Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Instance, this))
+            return;
+        UsernameManager.Dispose();
+        FireBaseAuthManager.Dispose();
+        UserServerDataManager.Dispose();
+        // The video managers are disposed here once they exist.
+        BillingAccountDataManager.Dispose();
+        UserFollowersDataManager.Dispose();
+        UserFriendsDataManager.Dispose();
+        UserMessageDataManager.Dispose();
+        SceneChangePanel.Dispose();
+        // The camera and coach managers are disposed here once they exist.
+        GettingStartedHelpManager.Dispose();
+    }
+
+    /// <summary>
+    /// The order is binding: managers that follow the signed-in user subscribe in their constructors, and a change of
+    /// user reaches them in the order they subscribed. Managers of later steps join at their numbered place.
+    /// </summary>
+    private void Build()
+    {
+        var settings = references.Settings;
+        var popupManager = PopupManager;
+
+        // 1 to 3: the device.
+        DeviceSettingsDataManager = new DeviceSettingsDataManager();
+        LanguageManager = new LanguageManager(DeviceSettingsDataManager);
+        NotificationsManager = new NotificationsManager(settings.NotificationsTool);
+
+        // 4: what the start-up made.
+        RemoteConfigManager = GameSceneReferenceHolder.RemoteConfigManager ?? throw new InvalidOperationException("The start-up made no remote configuration.");
+        FireBaseManager = GameSceneReferenceHolder.FireBaseManager ?? throw new InvalidOperationException("The start-up made no backend core.");
+        EmailSupportManager = GameSceneReferenceHolder.EmailSupportManager ?? throw new InvalidOperationException("The start-up made no support mail.");
+        var remoteData = RemoteConfigManager.Data;
+
+        // 5 to 11: the cloud services and sign-in.
+        FacebookManager = new FacebookManager();
+        FireBaseDataBaseManager = new FireBaseDataBaseManager(FireBaseManager);
+        FireBaseCloudFirestoreManager = new FireBaseCloudFirestoreManager(FireBaseManager);
+        UsernameManager = new UsernameManager(FireBaseCloudFirestoreManager);
+        var authData = new FireBaseAuthDataManager(remoteData, settings.CredentialStore);
+        FireBaseAuthManager = new FireBaseAuthManager(authData, FireBaseManager, FacebookManager, settings.GoogleWebClientId, () => ThemesManager?.ChangeTheme(ThemeType.Dark));
+        FireBaseStorageManager = new FireBaseStorageManager(FireBaseManager);
+        FirebaseMessagingManager = new FirebaseMessagingManager(FireBaseManager);
+
+        // 12 and 13: the user's profile.
+        UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
+        UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
+
+        // 14 DeleteAccountManager joins here with its request popup; 15 CloudflareServerFileManager and
+        // 16 UserFileServerManager join here.
+
+        // 17: the balances.
+        BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);
+
+        // 18 AnalyseVideoManager joins here.
+
+        // 19 to 21: the social records and account creation.
+        UserFollowersDataManager = new UserFollowersDataManager(FireBaseCloudFirestoreManager, FireBaseAuthManager);
+        UserFriendsDataManager = new UserFriendsDataManager(FireBaseCloudFirestoreManager, FireBaseAuthManager, UserSeverDataUtil);
+        AuthManager = new AuthManager(popupManager, FireBaseAuthManager, UsernameManager, UserServerDataManager, LoadingPanel.Loader, LocationData);
+        // Pictures are picked through the system's dialog, or the window's own browser in these popups.
+        GalleryPickerUtil.UsePopups(popupManager);
+
+        // 22 and 23: the look and the screens.
+        ThemesManager = new ThemesManager(references.ThemesHolderDataContainer);
+        SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
+        SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
+
+        // 24 CameraManager, 25 CurrentVideoDataManager and 26 ServerVideoDataManager join here.
+
+        // 27: messages; the video managers give it their opener of video messages once they exist.
+        UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil);
+
+        // 28: settings.
+        SettingsManager = new SettingsManager(popupManager, FireBaseAuthManager, UserServerDataManager, SceneChangeManager, ThemesManager, ShowMessagePopup);
+
+        // 29 StorageManager joins here, and 30 CoachManager with its activation popup.
+
+        // 31: help.
+        GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
+
+        // 32 ReportIssueManager joins here.
+
+        // 33: the connectivity probe.
+        _internetAndPingChecker = new InternetAndPingChecker();
+
+        // 34 WebCamController joins here.
+        _debugLogUtil.Log("Every manager is built.");
+    }
+
+    private void Initialize()
+    {
+        // Every popup shown by type takes the current theme.
+        PopupManager.Init(() => ThemesManager.ChangeTheme());
+        SceneChangeManager.ChangeScene(SceneName.Login, null);
+    }
+}

@@ -1,0 +1,40 @@
+using Tramline.App.Web;
+using Tramline.Common.Localization;
+using Tramline.Design;
+using Tramline.Design.Controls;
+using Tramline.Engine.Layout;
+using Tramline.Engine.Nodes;
+using Tramline.Engine.Text;
+using Tramline.Engine.Visuals;
+
+namespace Tramline.App.Shell;
+
+public sealed partial class StartScene
+{
+    private KitProgressBar _progressBar = null!;
+    private Node _updatePopup = null!;
+    private KitButton _updateButton = null!;
+    private LinkNotice _linkNotice = null!;
+
+    private void BuildView()
+    {
+        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        var column = Add(Kit.Column(Metrics.Gap,
+            Kit.Text("Tramline", TypeScale.Title with { Align = TextAlign.Center, MaxLines = 1 }, Palette.Text),
+            _progressBar = Kit.ProgressBar(),
+            Kit.Text(Loc.T("Starting"), TypeScale.Body with { Align = TextAlign.Center, MaxLines = 1 }, Palette.MutedText)));
+        column.Layout = new StackLayout { Spacing = Metrics.Gap, CrossAlign = Align.Center };
+        column.Place(Anchors.Center, LoadingPanel.BarWidth, 300);
+        _progressBar.Size = SizeRule.Fixed(LoadingPanel.BarWidth, Metrics.ProgressHeight);
+
+        // The update popup of the first scene: a dim and a dialog, shown only while an update is needed.
+        _updatePopup = Add(new Node("Update popup") { Active = false, IsPointerTarget = true });
+        _updatePopup.Stretch();
+        _updatePopup.Add(new Panel { Name = "Scrim", Alpha = 0.72f }.Tint(Palette.Scrim)).Stretch();
+        _updatePopup.Add(Kit.Dialog(
+            Kit.Heading(Loc.T("Update Tramline")),
+            Kit.Muted(Loc.T("This version is too old for the server. Get the new one to go on.")),
+            _linkNotice = new LinkNotice(),
+            _updateButton = Kit.PrimaryButton(Loc.T("Update"))));
+    }
+}

@@ -1,0 +1,64 @@
+using Tramline.App.Scenes;
+using Tramline.App.Shell;
+using Tramline.Services.Startup;
+
+using Xunit;
+
+namespace Tramline.Tests.App.Shell;
+
+public sealed class AppStartTests
+{
+    [Fact]
+    public void The_start_up_leads_to_the_main_scene_which_builds_every_manager_once_and_opens_login()
+    {
+        using var app = AppRun.Start();
+        var root = app.Root;
+
+        Assert.True(GameSceneReferenceHolder.IsInitialize);
+        Assert.Same(GameSceneReferenceHolder.FireBaseManager, root.FireBaseManager);
+        Assert.Same(GameSceneReferenceHolder.RemoteConfigManager, root.RemoteConfigManager);
+        foreach (var property in typeof(MainController).GetProperties().Where(static p => p.GetMethod!.IsPublic && !p.GetMethod.IsStatic))
+        {
+            if (property.Name != nameof(MainController.VideoPlayers))
+                Assert.True(property.GetValue(root) is not null, property.Name + " is not built.");
+        }
+
+        // Main stays loaded under the screens, in the layer that survives loads; nothing was unloaded on the way.
+        var scenes = app.Host.Runtime.Scenes;
+        Assert.Equal(["Main", "Login"], scenes.LoadedScenes);
+        Assert.False(scenes.IsLoaded(StartScene.SceneNameText));
+        Assert.Same(app.Host.Runtime.PersistentLayer, root.Node.Parent);
+        Assert.Equal(SceneName.Main, app.Scenes.CurrentSceneName.PreviousValue);
+        Assert.Equal(SceneName.Login, app.Scenes.CurrentSceneController.Value!.SceneName);
+        Assert.False(root.SceneChangePanel.IsShown);
+        Assert.Equal(1f, root.LoadingPanel.Progress);
+    }
+
+    [Fact]
+    public void The_main_scene_opened_before_the_start_up_goes_back_to_it_and_builds_nothing()
+    {
+        using var host = new Tramline.Engine.Hosting.HeadlessHost();
+        AppScenes.Register(host.Runtime, new ShellSettings(new Tramline.App.Web.Website(new Uri("http://127.0.0.1:9/"))));
+
+        host.Runtime.Scenes.Load(MainScene.Name);
+        host.Frames(3);
+
+        Assert.Null(MainController.Instance);
+        Assert.True(host.Runtime.Scenes.IsLoaded(StartScene.SceneNameText));
+        Assert.False(host.Runtime.Scenes.IsLoaded(MainScene.Name));
+    }
+
+    [Fact]
+    public void A_screen_opened_without_the_composition_root_goes_back_to_the_start_up()
+    {
+        using var host = new Tramline.Engine.Hosting.HeadlessHost();
+        AppScenes.Register(host.Runtime, new ShellSettings(new Tramline.App.Web.Website(new Uri("http://127.0.0.1:9/"))));
+
+        host.Runtime.Scenes.Load(SceneChangeManager.SceneText(SceneName.Help));
+        var controller = host.FindNode<Tramline.Engine.Nodes.Node>(n => n.GetBehaviour<PendingSceneController>() is not null).GetBehaviour<PendingSceneController>()!;
+        host.Frames(3);
+
+        Assert.False(controller.IsInitialize);
+        Assert.Equal(["Initialization"], host.Runtime.Scenes.LoadedScenes);
+    }
+}

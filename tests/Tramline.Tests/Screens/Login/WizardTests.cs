@@ -1,0 +1,218 @@
+using SkiaSharp;
+
+using Tramline.App.Forms;
+using Tramline.App.Users;
+using Tramline.Engine.Platform;
+using Tramline.Screens.Login;
+using Tramline.Screens.Login.Wizard;
+using Tramline.Storage.Gallery;
+using Tramline.Testing;
+using Tramline.Tests.Services;
+using Tramline.Tests.Support;
+
+using Xunit;
+
+namespace Tramline.Tests.Screens.Login;
+
+public sealed class WizardTests
+{
+    private const string Password = "court-side-2026";
+
+    /// <summary>A website sign-up, a sign-in on the screen, and the wizard on its first step.</summary>
+    internal static (LoginApp App, string Email) InWizard(CloudHost? cloud = null)
+    {
+        var app = new LoginApp(cloud ?? CloudHost.WithServer()).Start();
+        var email = TestServer.NewEmail();
+        LoginApp.SignUpOnWebsite(app.Cloud.Server!, email, Password, "Mara", "Costa");
+        app.Press("Sign in");
+        app.Fill("Email", email);
+        app.Fill("Password", Password);
+        app.Press("Sign in", 0.1);
+        app.Host.RunUntil(() => app.Hud.CurrentPanel is LoginSignupPanel && !app.Hud.IsLoaderShown || app.Scenes.Count > 0, TimeSpan.FromSeconds(30), "the wizard");
+        Assert.True(app.Hud.CurrentPanel is LoginSignupPanel, app.Screen);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        return (app, email);
+    }
+
+    private static SignUpAnimationPanel Step(LoginApp app) => app.Hud.LoginSignupPanel.CurrentStep!;
+
+    /// <summary>From the first step to the last, with the city filled in and the default choices.</summary>
+    private static void WalkToTheLastStep(LoginApp app, string city = "Valencia")
+    {
+        app.Host.RunUntil(() => app.Hud.LoginSignupPanel.Result[3].Value.Length > 0 || city.Length > 0, TimeSpan.FromSeconds(10), "the location");
+        if (app.Hud.LoginSignupPanel.Result[3].Value.Length == 0)
+            app.Fill("Or type your city", city);
+        for (var i = 0; i < 5; i++)
+            app.Press("Next");
+        Assert.IsType<SignUpEmailChangePanel>(Step(app));
+    }
+
+    [Fact]
+    public void Finishing_saves_every_answer_into_the_profile_applies_the_password_and_lands_on_help()
+    {
+        var (app, email) = InWizard();
+        using var _ = app;
+        var wizard = app.Hud.LoginSignupPanel;
+        Assert.Equal([true, false, false, false, false, false], wizard.Panels[0].StageBox.Items.Select(d => d.State));
+        app.Host.RunUntil(() => wizard.Result[3].Value == "Valencia", TimeSpan.FromSeconds(10), "the city from the device's place");
+        Assert.Equal("Spain", wizard.Result[4].Value);
+        Screenshots.Save(app.Host, "wizard-about-dark");
+
+        app.Press("Next");
+        app.Press("Female");
+        Screenshots.Save(app.Host, "wizard-gender-dark");
+        app.Press("Next");
+        app.Press("Left");
+        app.Press("Next");
+        app.Press("Advanced");
+        app.Press("Next");
+        Screenshots.Save(app.Host, "wizard-photo-dark");
+        app.Press("Next");
+        var last = Assert.IsType<SignUpEmailChangePanel>(Step(app));
+        Assert.True(last.EmailField.InputField.ReadOnly);
+        Assert.Equal(email, last.EmailField.Value);
+        Assert.All(last.StageBox.Items, d => Assert.True(d.State));
+
+        app.Fill("Password", "new-secret-2026");
+        app.Fill("Confirm Password", "new-secret-2027");
+        Assert.Equal("Passwords do NOT match!", last.PasswordError);
+        Assert.False(last.IsValid.Value);
+        Screenshots.Save(app.Host, "wizard-account-mismatch-dark");
+        app.Press("Finish");
+        Assert.Empty(app.Scenes);
+        app.Fill("Confirm Password", "new-secret-2026");
+        Assert.Equal("", last.PasswordError);
+        Assert.Equal(13, wizard.Result.Length);
+
+        app.Press("Finish", 0.1);
+        app.Host.RunUntil(() => app.Scenes.Count > 0, TimeSpan.FromSeconds(30), "the scene change");
+
+        Assert.Equal(["Help"], app.Scenes);
+        var personal = app.Profile.Data!.UserServerProfileData.PersonalData;
+        Assert.Equal(("Mara", "Costa", 21, "Valencia", "Spain"), (personal.FirstName, personal.LastName, personal.Age, personal.City, personal.Country));
+        Assert.Equal((UserGenderType.Female, UserDominantHandType.Left, UserSkillType.Advanced), (personal.Gender, personal.DominantHand, personal.Skill));
+        var signIn = app.Cloud.Call(c => c.Auth.SignInAsync(email, "new-secret-2026"));
+        Assert.True(signIn.IsOk, signIn.Message);
+    }
+
+    [Fact]
+    public void A_failed_save_says_so_and_keeps_the_wizard_with_everything_typed()
+    {
+        var (app, _) = InWizard();
+        using var __ = app;
+        WalkToTheLastStep(app);
+        app.Fill("Password", "new-secret-2026");
+        app.Fill("Confirm Password", "new-secret-2026");
+        app.Cloud.StopServer();
+
+        app.Press("Finish", 0.1);
+        app.WaitFor("Your profile could not be saved", 60);
+
+        Assert.Empty(app.Scenes);
+        Assert.IsType<SignUpEmailChangePanel>(Step(app));
+        Assert.Equal("new-secret-2026", app.Hud.LoginSignupPanel.Result[11].Value);
+        Assert.Equal("Mara", app.Hud.LoginSignupPanel.Result[0].Value);
+        Screenshots.Save(app.Host, "wizard-save-failed-dark");
+    }
+
+    [Fact]
+    public void A_profile_that_has_an_age_is_kept_but_the_typed_password_is_still_applied()
+    {
+        var (app, email) = InWizard();
+        using var _ = app;
+        var age = new CommonFixedField(CommonFiledType.Age, "34years");
+        age.Init(new CommonInformationData(CommonFiledType.Age, CommonInformationType.FixedFiled, Engine.Controls.TextContentType.Standard, CommonInputType.Standard, false, ""));
+        var saved = false;
+        app.Profile.UpdateProfileData([age], ok => saved = ok);
+        app.Host.RunUntil(() => saved, TimeSpan.FromSeconds(30), "the age");
+        WalkToTheLastStep(app);
+        app.Fill("Password", "kept-profile-2026");
+        app.Fill("Confirm Password", "kept-profile-2026");
+
+        app.Press("Finish", 0.1);
+        app.Host.RunUntil(() => app.Scenes.Count > 0, TimeSpan.FromSeconds(30), "the scene change");
+
+        Assert.Equal(["Help"], app.Scenes);
+        Assert.Equal(34, app.Profile.Data!.UserServerProfileData.PersonalData.Age);
+        Assert.NotEqual("Valencia", app.Profile.Data.UserServerProfileData.PersonalData.City);
+        Assert.True(app.Cloud.Call(c => c.Auth.SignInAsync(email, "kept-profile-2026")).IsOk);
+    }
+
+    [Theory]
+    [InlineData("Close")]
+    [InlineData("Back")]
+    public void Leaving_the_wizard_from_its_first_step_lands_on_help_without_saving(string control)
+    {
+        var (app, _) = InWizard();
+        using var __ = app;
+        app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(b => b.Name == control && b.ActiveInHierarchy));
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(["Help"], app.Scenes);
+        Assert.NotEqual("Mara", app.Profile.Data?.UserServerProfileData.PersonalData.FirstName);
+    }
+
+    [Fact]
+    public void An_unreadable_photo_gives_a_message_and_a_picture_is_uploaded_and_shown()
+    {
+        var (app, _) = InWizard();
+        using var __ = app;
+        var folder = Directory.CreateTempSubdirectory("tramline-photo-").FullName;
+        var broken = Path.Combine(folder, "broken.png");
+        File.WriteAllText(broken, "not a picture");
+        var good = Path.Combine(folder, "me.png");
+        using (var bitmap = new SKBitmap(64, 64))
+        {
+            bitmap.Erase(SKColors.Orange);
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(good, data.ToArray());
+        }
+        var dialog = new ScriptedDialog(broken);
+        GalleryPickerUtil.Use(dialog, app.Popups);
+        WalkToPhoto(app);
+
+        app.Press("Choose a photo", 0.1);
+        app.WaitFor("This picture can't be read");
+        app.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.False(app.Hud.IsLoaderShown);
+
+        dialog.Path = good;
+        app.Press("Choose a photo", 0.1);
+        app.WaitFor("Profile photo uploaded!");
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.NotNull(Assert.IsType<SignUpProfileImagePanel>(Step(app)).Photo);
+        Screenshots.Save(app.Host, "wizard-photo-uploaded-dark");
+        Assert.False(app.Hud.IsLoaderShown);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("ann@example.org", true)]
+    public void The_address_is_fixed_only_when_the_record_has_one(string recorded, bool locked)
+    {
+        using var app = new LoginApp(CloudHost.WithoutServer()).Start();
+        var step = app.Hud.LoginSignupPanel.SelfAndDescendants().OfType<SignUpEmailChangePanel>().Single();
+
+        step.Setup(new SignupRequestsServerData { Email = recorded });
+        step.Clear();
+
+        Assert.Equal(locked, step.EmailField.InputField.ReadOnly);
+        Assert.Equal(recorded, step.EmailField.Value);
+    }
+
+    private static void WalkToPhoto(LoginApp app)
+    {
+        app.Host.RunUntil(() => app.Hud.LoginSignupPanel.Result[3].Value.Length > 0, TimeSpan.FromSeconds(10), "the location");
+        for (var i = 0; i < 4; i++)
+            app.Press("Next");
+        Assert.IsType<SignUpProfileImagePanel>(Step(app));
+    }
+
+    private sealed class ScriptedDialog(string path) : IFileDialog
+    {
+        public string Path { get; set; } = path;
+
+        public void Open(FileDialogRequest request, Action<FileDialogAnswer> answer) => answer(FileDialogAnswer.Chosen([Path]));
+    }
+}
