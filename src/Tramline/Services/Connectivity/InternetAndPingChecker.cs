@@ -45,10 +45,7 @@ public sealed class InternetAndPingChecker
     {
         if (testUrl.Length == 0)
             return false;
-        var request = WebRequests.GetAsync(testUrl, ProbeLimit);
-        while (!request.IsCompleted)
-            await Runtime.Current.NextFrame();
-        var response = await request;
+        var response = await WebRequests.GetAsync(testUrl, ProbeLimit);
         return response.Result is not (WebRequestResult.ConnectionError or WebRequestResult.ProtocolError);
     }
 

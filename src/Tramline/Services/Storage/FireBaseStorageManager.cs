@@ -6,6 +6,7 @@ using Tramline.Cloud.Storage;
 using Tramline.Common.Commands;
 using Tramline.Common.Logging;
 using Tramline.Common.Web;
+using Tramline.Engine.Routines;
 using Tramline.Services.Backend;
 
 namespace Tramline.Services.Storage;
@@ -129,16 +130,16 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
     public IEnumerator DownloadFile(Uri uri, Action<byte[]?> callback, Action<float>? onProgressChanged, int timeOutSeconds) =>
         DownloadFile(uri.AbsoluteUri, callback, onProgressChanged, timeOutSeconds);
 
-    /// <summary>One GET with a time limit, stepped once per frame; the progress is 0 until the answer is in, then 1.</summary>
+    /// <summary>
+    /// One GET with a time limit. The progress is 0 until the answer is in, then 1; meanwhile the routine waits on the
+    /// request rather than on every frame, so a still screen costs nothing.
+    /// </summary>
     public IEnumerator DownloadFile(string uri, Action<byte[]?> callback, Action<float>? onProgressChanged, int timeOutSeconds)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var request = WebRequests.GetAsync(uri, TimeSpan.FromSeconds(timeOutSeconds));
-        while (!request.IsCompleted)
-        {
-            onProgressChanged?.Invoke(0f);
-            yield return null;
-        }
+        onProgressChanged?.Invoke(0f);
+        yield return Wait.For(request);
         onProgressChanged?.Invoke(1f);
         var response = request.Result;
         if (response.IsSuccess)

@@ -40,8 +40,7 @@ public sealed class RemoteConfigTests
             manager.Data.RemoteConfigDataItems.Select(static i => i.Key));
 
         manager.CheckUpdate();
-        host.Frames(2);
-        Assert.DoesNotContain("RetiredKey", PlatformPreferences.GetString(Key));
+        host.RunUntil(() => !PlatformPreferences.GetString(Key).Contains("RetiredKey", StringComparison.Ordinal), TimeSpan.FromSeconds(5), "the save");
     }
 
     [Fact]
@@ -150,7 +149,7 @@ public sealed class RemoteConfigTests
 
         cloud.Host.Await(manager.TryFetchDataAsync(true));
         cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
-        cloud.Host.Frames(2);
+        cloud.Host.RunUntil(() => written > 0, TimeSpan.FromSeconds(5), "the save");
 
         Assert.Equal((1, 1), (applied, written));
         Assert.Equal("...", manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
@@ -165,5 +164,21 @@ public sealed class RemoteConfigTests
 
         Assert.Throws<InvalidOperationException>(() => manager.Data.GetData(RemoteConfigDataKey.AppDevVersion));
         Assert.Throws<InvalidOperationException>(() => manager.Data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage));
+    }
+
+    [Fact]
+    public void The_game_services_adapter_reads_the_server_values_and_says_where_they_came_from()
+    {
+        using var cloud = CloudHost.WithServer(new Dictionary<string, string?> { ["RemoteConfig:AppGuide"] = "{\"steps\":3}" });
+        cloud.StartBackend();
+        var manager = new GameServicesRemoteConfigManager(new RemoteConfigDataManager(new RemoteConfigCustomDataItems()), new GameServicesRemoteConfigService(CloudPlatform.Current.Client!));
+
+        Assert.True(cloud.Host.Await(manager.Initialize()));
+        Assert.False(cloud.Host.Await(manager.Initialize()));
+        cloud.Host.Await(manager.TryFetchDataAsync(true));
+        cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
+
+        Assert.Equal("{\"steps\":3}", manager.Data.GetData(RemoteConfigDataCustomKey.AppGuide).Value);
+        Assert.Contains("GameServicesRemoteConfigManager -> New settings loaded this session; update values accordingly.", cloud.Log.Messages);
     }
 }

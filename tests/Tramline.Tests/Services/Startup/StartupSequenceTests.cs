@@ -59,8 +59,7 @@ public sealed class StartupSequenceTests
         Assert.NotNull(GameSceneReferenceHolder.FirebaseAppCheckManager);
         var data = GameSceneReferenceHolder.RemoteConfigManager!.Data;
         Assert.Equal("Courts open at nine", data.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
-        cloud.Host.Frames(2);
-        Assert.Contains("Courts open at nine", PlatformPreferences.GetString("RemoteConfigDataManager_RemoteConfigData"));
+        cloud.Host.RunUntil(() => PlatformPreferences.GetString("RemoteConfigDataManager_RemoteConfigData").Contains("Courts open at nine", StringComparison.Ordinal), TimeSpan.FromSeconds(5), "the saved values");
 
         // The services fill 15 per cent in steps, the scene load the rest; the bar never moves back.
         Assert.Equal(run.Progress.OrderBy(static p => p), run.Progress);

@@ -1,0 +1,32 @@
+using Tramline.Cloud.Realtime;
+using Tramline.Services.Realtime;
+
+using Xunit;
+
+namespace Tramline.Tests.Services.Realtime;
+
+public sealed class RealtimeDatabaseTests
+{
+    [Fact]
+    public void Values_go_in_and_the_last_children_by_key_come_back()
+    {
+        using var cloud = CloudHost.WithServer();
+        var database = new FireBaseDataBaseManager(cloud.StartBackend());
+        var uid = cloud.SignInAnonymously();
+        var root = "users/" + uid + "/rallies";
+        var writes = 0;
+        foreach (var key in new[] { "a", "b", "c", "d", "e" })
+            database.SetValueAsync(root + "/" + key, key.ToUpperInvariant(), ok => writes += ok ? 1 : 0);
+        cloud.Host.RunUntil(() => writes == 5, TimeSpan.FromSeconds(20));
+
+        RealtimeSnapshot? last = null;
+        database.GetValueAsyncByLimit(root, 3, s => last = s);
+        cloud.Host.RunUntil(() => last is not null, TimeSpan.FromSeconds(20));
+        Assert.Equal(["c", "d", "e"], last!.Children.Select(static c => c.Key));
+
+        var removed = false;
+        database.RemoveValueAsync(root, ok => removed = ok);
+        cloud.Host.RunUntil(() => removed, TimeSpan.FromSeconds(20));
+        Assert.Contains("FireBaseDataBaseManager -> RemoveValueAsync from " + root, cloud.Log.Messages);
+    }
+}
