@@ -19,7 +19,7 @@ public sealed partial class UsernameManager(IFireBaseCloudFirestoreManager fireB
     public const string UsernameRule = @"^[a-zA-Z0-9_@!#$%^&+=*()\-[\]{};:'\|,.<>/?]{6,24}$";
 
     public const string EmptyMessage = "Username is null or empty!";
-    public const string RuleMessage = "Username is not match with our rules (" + UsernameRule + ")";
+    public const string RuleMessage = @"Username is not match with our rules (^[a-zA-Z0-9_@!#$%^&+=*()\-[\]{};:'\|,.<>/?]{6,24}$)";
     public const string SlashMessage = "Username can't contain \"/\"!";
     public const string TakenMessage = "Username is used by other user!";
     public const string CheckFailedMessage = "Couldn't check the username, please try again!";

@@ -29,7 +29,7 @@ namespace Tramline.App.Users;
 public sealed partial class UserServerDataManager : IUserServerDataProManager, IDisposable
 {
     public const string UploadFailedMessage = "Something went wrong!!!";
-    public const string UploadedMessage = "Successful uploaded ";
+    public const string UploadedMessage = "Successful uploaded {0}";
 
     private readonly IUserSeverDataUtil _userSeverDataUtil;
     private readonly IFireBaseAuthManager _fireBaseAuthManager;
@@ -158,7 +158,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     public void GetUserServerData(string firebaseId, Action<UserServerData?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (string.IsNullOrEmpty(firebaseId))
+        if (!DocumentIds.IsValid(firebaseId))
         {
             callback(null);
             return;
@@ -357,8 +357,9 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
             SaveAndSync(callback);
         }
 
+        // A password is changed only when the profile can be written after it; otherwise the save fails untouched.
         var password = Text(CommonFiledType.Password) ?? "";
-        if (password.Length == 0 || !IsValid)
+        if (password.Length == 0 || Writable() is null)
         {
             Save();
             return;
@@ -383,7 +384,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     public void UploadProfileImage(byte[] data, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!CanWrite(out var id, out _))
+        if (Writable() is not { Id: var id })
         {
             callback(false, Loc.T(UploadFailedMessage));
             return;
@@ -400,7 +401,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
             live.UserServerProfileDataLocal.PersonalDataLocal.ProfilePhotoUrl = path;
             SyncServerData(written => callback(
                 written,
-                written ? Loc.T(UploadedMessage) + _userSeverDataUtil.ProfilePhotoFileName : Loc.T(UploadFailedMessage)));
+                written ? Loc.F(UploadedMessage, _userSeverDataUtil.ProfilePhotoFileName) : Loc.T(UploadFailedMessage)));
         });
     }
 
@@ -408,22 +409,26 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     {
         ArgumentNullException.ThrowIfNull(callback);
         _fireBaseStorageManager.SetValueAsync(path, data, uploaded =>
-            callback(uploaded, uploaded ? Loc.T(UploadedMessage) + Path.GetFileName(path) : Loc.T(UploadFailedMessage)));
+            callback(uploaded, uploaded ? Loc.F(UploadedMessage, Path.GetFileName(path)) : Loc.T(UploadFailedMessage)));
     }
 
     /// <summary>Writes the live record, then reads it back; answers whether it was written, after the re-read.</summary>
-    private void SaveAndSync(Action<bool>? callback) => SyncServerData(written =>
+    private void SaveAndSync(Action<bool>? callback)
     {
-        if (!written)
-            callback?.Invoke(false);
-        else
-            LoadServerData(_ => callback?.Invoke(true));
-    });
+        var generation = _generation;
+        SyncServerData(written =>
+        {
+            if (written && generation == _generation)
+                LoadServerData(_ => callback?.Invoke(true));
+            else
+                callback?.Invoke(written);
+        });
+    }
 
     /// <summary>Writes the whole document of the signed-in user from the live record.</summary>
     private void SyncServerData(Action<bool>? callback)
     {
-        if (!CanWrite(out var id, out var live))
+        if (Writable() is not { Id: var id, Live: var live })
         {
             // A read that failed is tried again, so that a later save can go through.
             if (_loadState == LoadState.Failed)
@@ -435,12 +440,11 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
         _fireBaseCloudFirestoreManager.SetValueAsync([CollectionKey, id], data, (bool written) => callback?.Invoke(written));
     }
 
-    private bool CanWrite(out string id, out UserServerData live)
-    {
-        id = CurrentUserId ?? "";
-        live = LocalData!;
-        return id.Length > 0 && LocalData is not null && id == _ownerId && _loadState is LoadState.Loaded or LoadState.Missing;
-    }
+    /// <summary>The signed-in user and their live record, when their document was read or found missing.</summary>
+    private (string Id, UserServerData Live)? Writable() =>
+        CurrentUserId is { } id && LocalData is { } live && id == _ownerId && _loadState is LoadState.Loaded or LoadState.Missing
+            ? (id, live)
+            : null;
 
     private void SetCoachState(bool state)
     {

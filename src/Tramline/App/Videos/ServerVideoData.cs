@@ -10,6 +10,9 @@ namespace Tramline.App.Videos;
 /// </summary>
 public class ServerVideoData
 {
+    /// <summary>The status text of a document that the client registers, until the server writes its own.</summary>
+    public const string WaitingForServerStatus = "Waiting for Server";
+
     /// <summary>The storage bucket's text: "public" or "private".</summary>
     public string? FileType;
     public string? VideoFileName;

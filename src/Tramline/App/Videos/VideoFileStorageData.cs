@@ -90,8 +90,6 @@ public sealed class VideoFileStorageData : IVideoFileStorageData
 
     public string? FileTitle { get; }
 
-    public string? FileTitleName => ((IVideoFileStorageData)this).FileTitleName;
-
     public string? VideoUrl { get; }
 
     public string? MetadataPath { get; }

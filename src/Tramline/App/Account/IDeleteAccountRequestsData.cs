@@ -1,0 +1,10 @@
+namespace Tramline.App.Account;
+
+public interface IDeleteAccountRequestsData
+{
+    string? UserID { get; }
+
+    string? Reason { get; }
+
+    DateTime Date { get; }
+}

@@ -1,0 +1,6 @@
+namespace Tramline.App.Social.Friends;
+
+public interface IUserProfileFriendsData
+{
+    FriendItemData[] Friends { get; }
+}
