@@ -15,10 +15,11 @@ public sealed class KeyringCredentialStore : ICredentialStore
 {
     private const string CacheFileName = "credentials.keyring";
 
-    private readonly Storage _storage;
+    // Named in full: the app's own Storage area is a namespace too.
+    private readonly Microsoft.Identity.Client.Extensions.Msal.Storage _storage;
     private readonly Lock _gate = new();
 
-    private KeyringCredentialStore(Storage storage) => _storage = storage;
+    private KeyringCredentialStore(Microsoft.Identity.Client.Extensions.Msal.Storage storage) => _storage = storage;
 
     /// <summary>The keyring when it works here, else the encrypted file in the data folder.</summary>
     public static ICredentialStore Open(string dataFolder)
@@ -34,7 +35,7 @@ public sealed class KeyringCredentialStore : ICredentialStore
                     new KeyValuePair<string, string>("ProductGroup", "Tramline"))
                 .WithMacKeyChain("Tramline", "sign-in")
                 .Build();
-            var storage = Storage.Create(properties);
+            var storage = Microsoft.Identity.Client.Extensions.Msal.Storage.Create(properties);
             storage.VerifyPersistence();
             return new KeyringCredentialStore(storage);
         }
