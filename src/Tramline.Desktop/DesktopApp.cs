@@ -6,6 +6,7 @@ using Tramline.Common.Network;
 using Tramline.Design;
 using Tramline.Desktop.Backend;
 using Tramline.Desktop.CommandLine;
+using Tramline.Desktop.Credentials;
 using Tramline.Desktop.Dialogs;
 using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
@@ -110,7 +111,7 @@ internal static class DesktopApp
         using var notifications = new DBusNotificationsTool();
         try
         {
-            AppScenes.Register(runtime, new ShellSettings(website, NotificationsTool: notifications));
+            AppScenes.Register(runtime, new ShellSettings(website, NotificationsTool: notifications, CredentialStore: KeyringCredentialStore.Open(settings.DataFolder)));
             TestScenes.RegisterAll(runtime.Scenes);
             AppScenes.Start(runtime);
             return loop.Run();

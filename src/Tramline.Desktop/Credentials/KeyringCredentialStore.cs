@@ -15,7 +15,7 @@ public sealed class KeyringCredentialStore : ICredentialStore
 {
     private const string CacheFileName = "credentials.keyring";
 
-    // Named in full: the app's own Storage area is a namespace too.
+    // Named in full: the app has a namespace of the same name.
     private readonly Microsoft.Identity.Client.Extensions.Msal.Storage _storage;
     private readonly Lock _gate = new();
 

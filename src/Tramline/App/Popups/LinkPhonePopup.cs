@@ -46,6 +46,7 @@ public sealed partial class LinkPhonePopup() : DialogPopup(nameof(LinkPhonePopup
         if (_reported || _data is not { } data)
             return;
         _reported = true;
+        DebugLogUtil.Log("Linked: " + linked);
         data.Callback(linked);
     }
 

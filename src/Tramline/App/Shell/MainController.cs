@@ -1,7 +1,11 @@
+using Tramline.App.Billing;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
 using Tramline.App.Settings;
+using Tramline.App.Social.Followers;
+using Tramline.App.Social.Friends;
+using Tramline.App.Social.Messages;
 using Tramline.App.Usernames;
 using Tramline.App.Users;
 using Tramline.App.Web;
@@ -94,12 +98,20 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
 
+    public BillingAccountDataManager BillingAccountDataManager { get; private set; } = null!;
+
+    public UserFollowersDataManager UserFollowersDataManager { get; private set; } = null!;
+
+    public UserFriendsDataManager UserFriendsDataManager { get; private set; } = null!;
+
     /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
     public AuthManager AuthManager { get; private set; } = null!;
 
     public ThemesManager ThemesManager { get; private set; } = null!;
 
     public SceneChangeManager SceneChangeManager { get; private set; } = null!;
+
+    public UserMessageDataManager UserMessageDataManager { get; private set; } = null!;
 
     public SettingsManager SettingsManager { get; private set; } = null!;
 
@@ -143,7 +155,11 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UsernameManager.Dispose();
         FireBaseAuthManager.Dispose();
         UserServerDataManager.Dispose();
-        // The video managers, billing, followers, friends and account creation are disposed here once they exist.
+        // The video managers are disposed here once they exist.
+        BillingAccountDataManager.Dispose();
+        UserFollowersDataManager.Dispose();
+        UserFriendsDataManager.Dispose();
+        UserMessageDataManager.Dispose();
         SceneChangePanel.Dispose();
         // The camera and coach managers are disposed here once they exist.
         GettingStartedHelpManager.Dispose();
@@ -183,8 +199,17 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
-        // 14 DeleteAccountManager, 15 CloudflareServerFileManager, 16 UserFileServerManager, 17 BillingAccountDataManager,
-        // 18 AnalyseVideoManager, 19 UserFollowersDataManager and 20 UserFriendsDataManager join here.
+        // 14 DeleteAccountManager joins here with its request popup; 15 CloudflareServerFileManager and
+        // 16 UserFileServerManager join here.
+
+        // 17: the balances.
+        BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);
+
+        // 18 AnalyseVideoManager joins here.
+
+        // 19 to 21: the social records and account creation.
+        UserFollowersDataManager = new UserFollowersDataManager(FireBaseCloudFirestoreManager, FireBaseAuthManager);
+        UserFriendsDataManager = new UserFriendsDataManager(FireBaseCloudFirestoreManager, FireBaseAuthManager, UserSeverDataUtil);
         AuthManager = new AuthManager(popupManager, FireBaseAuthManager, UsernameManager, UserServerDataManager, LoadingPanel.Loader, LocationData);
         // Pictures are picked through the system's dialog, or the window's own browser in these popups.
         GalleryPickerUtil.UsePopups(popupManager);
@@ -194,12 +219,15 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
         SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
 
-        // 24 CameraManager, 25 CurrentVideoDataManager, 26 ServerVideoDataManager and 27 UserMessageDataManager join here.
+        // 24 CameraManager, 25 CurrentVideoDataManager and 26 ServerVideoDataManager join here.
+
+        // 27: messages; the video managers give it their opener of video messages once they exist.
+        UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil);
 
         // 28: settings.
         SettingsManager = new SettingsManager(popupManager, FireBaseAuthManager, UserServerDataManager, SceneChangeManager, ThemesManager, ShowMessagePopup);
 
-        // 29 StorageManager and 30 CoachManager join here.
+        // 29 StorageManager joins here, and 30 CoachManager with its activation popup.
 
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);

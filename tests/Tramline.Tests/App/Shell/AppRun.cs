@@ -11,11 +11,13 @@ namespace Tramline.Tests.App.Shell;
 /// <summary>The whole app in a headless window on a real back end on loopback: start-up, main scene, login.</summary>
 internal sealed class AppRun : IDisposable
 {
-    private AppRun(CloudHost cloud, IVideoPlayerFactory? videoPlayers)
+    private AppRun(CloudHost cloud, IVideoPlayerFactory? videoPlayers, Action<Tramline.Engine.Runtime>? registerFirst)
     {
         Cloud = cloud;
         AppFonts.Load();
         Website = new Website(cloud.Address);
+        // Scenes registered first win over the app's own of the same name.
+        registerFirst?.Invoke(Host.Runtime);
         AppScenes.Register(Host.Runtime, new ShellSettings(Website, VideoPlayers: videoPlayers));
         AppScenes.Start(Host.Runtime);
         Host.RunUntil(() => MainController.Instance is { } root && root.SceneChangeManager.CurrentSceneName.Value == SceneName.Login && !root.LoadingPanel.Active,
@@ -32,9 +34,10 @@ internal sealed class AppRun : IDisposable
 
     public SceneChangeManager Scenes => Root.SceneChangeManager;
 
-    public static AppRun Start(IVideoPlayerFactory? videoPlayers = null) => new(CloudHost.WithServer(), videoPlayers);
+    public static AppRun Start(IVideoPlayerFactory? videoPlayers = null, Action<Tramline.Engine.Runtime>? registerFirst = null) =>
+        new(CloudHost.WithServer(), videoPlayers, registerFirst);
 
-    public static AppRun Start(CloudHost cloud, IVideoPlayerFactory? videoPlayers = null) => new(cloud, videoPlayers);
+    public static AppRun Start(CloudHost cloud, IVideoPlayerFactory? videoPlayers = null) => new(cloud, videoPlayers, null);
 
     /// <summary>Changes the screen and waits until the change has completed.</summary>
     public void ChangeScene(SceneName scene)

@@ -1,0 +1,132 @@
+using Tramline.App.Scenes;
+using Tramline.Common.Themes;
+using Tramline.Design;
+using Tramline.Engine.Visuals;
+
+using Xunit;
+
+namespace Tramline.Tests.App.Shell;
+
+public sealed class SceneChangeTests : IDisposable
+{
+    private readonly AppRun _app = AppRun.Start(registerFirst: TestScreenController.RegisterAll);
+
+    public void Dispose() => _app.Dispose();
+
+    private TestScreenController Current => (TestScreenController)_app.Scenes.CurrentSceneController.Value!;
+
+    [Fact]
+    public void Asking_for_the_scene_shown_runs_the_callback_at_once_and_shows_no_cover()
+    {
+        var called = false;
+        _app.Scenes.ChangeScene(SceneName.Login, () => called = true);
+
+        Assert.True(called);
+        _app.Host.Frame();
+        Assert.False(_app.Root.LoadingPanel.Active);
+    }
+
+    [Fact]
+    public void A_change_fades_the_cover_in_cycles_the_dots_cross_fades_and_unloads_the_old_screen()
+    {
+        _app.ChangeScene(SceneName.Profile);
+        var profile = Current;
+        _app.Scenes.FirstDotCount = static () => 2;
+        var texts = new List<string>();
+        var progress = new List<float>();
+        var done = false;
+        _app.Scenes.ChangeScene(SceneName.Explore, () => done = true);
+        while (!done)
+        {
+            _app.Host.Frame();
+            var shown = _app.Root.LoadingPanel.LoadingText;
+            if (texts.Count == 0 || texts[^1] != shown)
+                texts.Add(shown);
+            progress.Add(_app.Root.LoadingPanel.Progress);
+            Assert.True(progress.Count < 60 * 20, "The change did not end.");
+        }
+
+        Assert.Equal(["Loading..", "Loading...", "Loading.", "Loading..", "Loading..."], texts.Take(5));
+        Assert.Equal(progress.OrderBy(static p => p), progress);
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal(SceneName.Profile, _app.Scenes.CurrentSceneName.PreviousValue);
+        Assert.Equal(["Main", "Explore"], _app.Host.Runtime.Scenes.LoadedScenes);
+        Assert.Equal(1, profile.Disposes);
+        Assert.Equal(1f, Current.CanvasGroup.Alpha);
+        Assert.False(_app.Root.LoadingPanel.Active);
+
+        // The dots stop within a step of the bar's end.
+        var text = _app.Root.LoadingPanel.LoadingText;
+        _app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(text, _app.Root.LoadingPanel.LoadingText);
+    }
+
+    [Fact]
+    public void The_bar_hides_on_login_and_shows_elsewhere_while_the_screen_allows_it()
+    {
+        var bar = _app.Root.SceneChangePanel;
+        Assert.False(bar.IsShown);
+
+        _app.ChangeScene(SceneName.Profile);
+        Assert.True(bar.IsShown);
+        Assert.True(bar.Buttons.Single(static b => b.SceneName == SceneName.Profile).IsSelected);
+
+        Current.AllowBottomBar(false);
+        Assert.False(bar.IsShown);
+        Current.AllowBottomBar(true);
+        Assert.True(bar.IsShown);
+
+        _app.Settle();
+        _app.Host.Click(bar.Buttons.Single(static b => b.SceneName == SceneName.Help));
+        _app.Host.RunUntil(() => _app.Scenes.CurrentSceneName.Value == SceneName.Help && !_app.Root.LoadingPanel.Active);
+        Assert.True(bar.Buttons.Single(static b => b.SceneName == SceneName.Help).IsSelected);
+        Assert.False(bar.Buttons.Single(static b => b.SceneName == SceneName.Profile).IsSelected);
+    }
+
+    [Fact]
+    public void The_back_button_works_only_while_a_screen_listens()
+    {
+        _app.ChangeScene(SceneName.Game);
+        var bar = _app.Root.SceneChangePanel;
+        var presses = 0;
+        bar.UnitTestBackPress();
+        Assert.False(_app.Host.IsShown("Back"));
+
+        void OnBack() => presses++;
+        bar.OnBackPressed.Subscribe(OnBack);
+        _app.Host.Frame();
+        _app.Settle();
+        _app.Host.Click("Back");
+        Assert.Equal(1, presses);
+
+        bar.OnBackPressed.Unsubscribe(OnBack);
+        _app.Host.Frame();
+        Assert.False(_app.Host.IsShown("Back"));
+    }
+
+    [Fact]
+    public void The_selected_button_follows_a_theme_change()
+    {
+        _app.ChangeScene(SceneName.Help);
+        var help = _app.Root.SceneChangePanel.Buttons.Single(static b => b.SceneName == SceneName.Help);
+        Icon Icon() => help.SelfAndDescendants().OfType<Icon>().Single();
+        _app.Settle();
+        Assert.Equal(Palette.Roles.Single(static r => r.Name == "accent ink").Dark, Icon().Color);
+
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Light);
+        _app.Settle();
+
+        Assert.Equal(Palette.Roles.Single(static r => r.Name == "accent ink").Light, Icon().Color);
+    }
+
+    [Fact]
+    public void A_disposed_bar_no_longer_follows_the_scenes()
+    {
+        var bar = _app.Root.SceneChangePanel;
+        bar.Dispose();
+
+        _app.ChangeScene(SceneName.Profile);
+
+        Assert.False(bar.IsShown);
+    }
+}
