@@ -1,5 +1,3 @@
-using System.Globalization;
-
 using Tramline.App.Forms;
 using Tramline.Common.Localization;
 using Tramline.Common.Network;
@@ -25,17 +23,15 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
     private static readonly CommonInformationData Age = new(CommonFiledType.Age, CommonInformationType.FixedFiled, TextContentType.Standard, CommonInputType.Standard, false, "");
     private static readonly CommonInformationData Country = new(CommonFiledType.Country, CommonInformationType.DropDown, TextContentType.Standard, CommonInputType.Standard, false, "");
 
-    private LocationData? _locationData;
-    private CountryData[] _countries = [];
+    private LocationInformationItems? _locationInformationItems;
     private int _lookups;
+    private bool _agePlaced;
 
     public SignUpAboutYourselfPanel()
         : base(nameof(SignUpAboutYourselfPanel))
     {
         BuildView();
         SetTitle(Loc.T("About you"), Loc.T("Other players see this on your profile."));
-        _age.InnerSlider.ValueChanged += _ => ShowAge();
-        _countryDropdown.InnerDropdown.ValueChanged += _ => ShowCities();
         _cityDropdown.InnerDropdown.ValueChanged += index =>
         {
             if (index >= 0)
@@ -47,31 +43,55 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
     {
         Watch(_firstNameField, FirstName);
         Watch(_lastNameField, LastName);
-        _age.Init(new CommonInformationData(CommonFiledType.Age, CommonInformationType.Slider, TextContentType.Standard, CommonInputType.Standard, false, ""));
-        _age.InnerSlider.SetRange(MinAge, MaxAge, StartAge, notify: false);
         _ageField.Init(Age);
-        ShowAge();
+        _age.Init(MaxAge, StartAge, Loc.T(AgeFormat));
+        _agePlaced = false;
         Watch(_cityField, City);
         Watch(_countryDropdown, Country);
         _cityDropdown.Init(new CommonInformationData(CommonFiledType.City, CommonInformationType.DropDown, TextContentType.Standard, CommonInputType.Standard, false, ""));
         Watch(_clubField, Club);
-        _locationData = (data as SignUpAboutYourselfPanelData)?.LocationData;
-        // Only countries that have cities to choose from.
-        _countries = [.. (_locationData?.CountriesData ?? []).Where(static c => c.CitiesData.Length > 0)];
-        _countryDropdown.InnerDropdown.SetOptions(_countries.Select(static c => c.Name));
-        _countryDropdown.SetValueManual(_countries.Length > 0 ? 0 : -1);
-        ShowCities();
+        _locationInformationItems?.Dispose();
+        if ((data as SignUpAboutYourselfPanelData)?.LocationData is { } places)
+        {
+            _locationInformationItems = new LocationInformationItems(_countryDropdown, _cityDropdown, places);
+            _locationInformationItems.Setup("", "");
+        }
         base.Init(data);
     }
 
     public override void Dispose()
     {
         base.Dispose();
+        _age.Dispose();
+        _locationInformationItems?.Dispose();
+        _locationInformationItems = null;
         foreach (var item in new CommonInformationItem[] { _firstNameField, _lastNameField, _cityField, _countryDropdown, _clubField })
         {
             item.IsValid.Unsubscribe(CheckIsValid);
             item.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The picker finds its ticks by their place on screen, so it is set on its starting age the first time the step
+    /// shows, once it has been laid out; later it keeps the user's age.
+    /// </summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (_agePlaced || Runtime is not { } runtime)
+            return;
+        _agePlaced = true;
+        runtime.MainThread.Post(() =>
+        {
+            if (!ActiveInHierarchy)
+            {
+                _agePlaced = false;
+                return;
+            }
+            runtime.LayOut();
+            _age.Init(MaxAge, StartAge, Loc.T(AgeFormat));
+        });
     }
 
     public override void CheckIsValid() => SetValid(
@@ -99,9 +119,7 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
     {
         if (string.IsNullOrEmpty(countryName) && string.IsNullOrEmpty(city))
             return;
-        var index = Array.FindIndex(_countries, c => c.Name == countryName);
-        _countryDropdown.SetValueManual(Math.Max(0, Math.Min(index, _countries.Length - 1)));
-        ShowCities();
+        _locationInformationItems?.Setup(countryName ?? "", city ?? "");
         if (!string.IsNullOrEmpty(city))
             _cityField.SetValueManual(city);
     }
@@ -116,16 +134,6 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
     }
 
     public override ICommonInformationItem[] GetData() => [_firstNameField, _lastNameField, _ageField, _cityField, _countryDropdown, _clubField];
-
-    private void ShowAge() => _ageField.Text = string.Format(CultureInfo.InvariantCulture, AgeFormat, (int)_age.InnerSlider.Value);
-
-    private void ShowCities()
-    {
-        var index = _countryDropdown.InnerDropdown.Value;
-        var cities = index >= 0 && index < _countries.Length ? _countries[index].CitiesData : [];
-        _cityDropdown.InnerDropdown.SetOptions(cities.Select(static c => c.Name));
-        _cityDropdown.InnerDropdown.SetValueWithoutNotify(-1);
-    }
 
     private static CommonInformationData Text(CommonFiledType type, TextContentType content, bool required) =>
         new(type, CommonInformationType.InputFiled, content, CommonInputType.Standard, required, "");

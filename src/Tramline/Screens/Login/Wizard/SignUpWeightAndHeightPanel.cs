@@ -1,7 +1,6 @@
-using System.Globalization;
-
 using Tramline.App.Forms;
 using Tramline.Common.Localization;
+using Tramline.Design;
 using Tramline.Engine.Controls;
 
 namespace Tramline.Screens.Login.Wizard;
@@ -9,47 +8,39 @@ namespace Tramline.Screens.Login.Wizard;
 /// <summary>Weight and height on two pickers; not part of this build's sequence, but ready for it.</summary>
 public sealed class SignUpWeightAndHeightPanel : SignUpAnimationPanel
 {
-    private static readonly CommonInformationData Picker = new(CommonFiledType.Weight, CommonInformationType.Slider, TextContentType.Standard, CommonInputType.Standard, false, "");
+    private static readonly CommonInformationData Weight = new(CommonFiledType.Weight, CommonInformationType.FixedFiled, TextContentType.Standard, CommonInputType.Standard, false, "");
 
-    private readonly CommonSlider _weight;
-    private readonly CommonSlider _height;
-    private readonly CommonFixedField _weightField;
-    private readonly CommonFixedField _heightField;
+    private readonly MeasureFixedScrollRect _weight;
+    private readonly MeasureFixedScrollRect _height;
 
     public SignUpWeightAndHeightPanel()
         : base(nameof(SignUpWeightAndHeightPanel))
     {
         SetTitle(Loc.T("Your build"), Loc.T("It sharpens the speed and distance figures."));
         Content.AddRange(
-            _weight = new CommonSlider(CommonFiledType.Weight, 1, 300),
-            _height = new CommonSlider(CommonFiledType.Height, 1, 300));
-        _weightField = Content.Add(new CommonFixedField(CommonFiledType.Weight));
-        _heightField = Content.Add(new CommonFixedField(CommonFiledType.Height));
-        _weightField.Active = false;
-        _heightField.Active = false;
-        _weight.InnerSlider.ValueChanged += _ => Show();
-        _height.InnerSlider.ValueChanged += _ => Show();
+            Kit.Caption(Loc.T("Weight")),
+            _weight = new MeasureFixedScrollRect(),
+            Kit.Caption(Loc.T("Height")),
+            _height = new MeasureFixedScrollRect());
     }
 
     public override void Init(SignUpAnimationPanelData data)
     {
         base.Init(data);
-        _weight.Init(Picker);
-        _height.Init(Picker with { FiledType = CommonFiledType.Height });
-        _weight.InnerSlider.SetRange(1, 300, 70, notify: false);
-        _height.InnerSlider.SetRange(1, 300, 170, notify: false);
-        _weightField.Init(Picker with { InformationType = CommonInformationType.FixedFiled });
-        _heightField.Init(Picker with { FiledType = CommonFiledType.Height, InformationType = CommonInformationType.FixedFiled });
-        Show();
+        _weight.TargetText.Init(Weight);
+        _height.TargetText.Init(Weight with { FiledType = CommonFiledType.Height });
+        _weight.Init(300, 70, Loc.T("{0}kg"));
+        _height.Init(300, 170, Loc.T("{0}cm"));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _weight.Dispose();
+        _height.Dispose();
     }
 
     public override void CheckIsValid() => SetValid(true);
 
-    public override ICommonInformationItem[] GetData() => [_weightField, _heightField];
-
-    private void Show()
-    {
-        _weightField.Text = string.Format(CultureInfo.InvariantCulture, "{0}kg", (int)_weight.InnerSlider.Value);
-        _heightField.Text = string.Format(CultureInfo.InvariantCulture, "{0}cm", (int)_height.InnerSlider.Value);
-    }
+    public override ICommonInformationItem[] GetData() => [_weight.TargetText, _height.TargetText];
 }
