@@ -13,6 +13,7 @@ public static class TestScenes
     [
         new("input", "Echoes pointer, wheel, key and text input and shows the window's size and density", static () => new InputScene()),
         new("kit", "Every piece of the design kit in its states, in the dark and the light theme", static () => new KitScene()),
+        new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry and help", static () => new ShellPopupsScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);
