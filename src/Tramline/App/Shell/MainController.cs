@@ -139,6 +139,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         }
         Instance = this;
         Runtime.DontDestroyOnLoad(Node);
+        // The root canvas keeps the whole phone-shaped reference in view on any window; the recorder asks otherwise.
+        UpdateCanvasScaler(true);
         Build();
     }
 

@@ -101,7 +101,8 @@ public sealed class SceneChangeManager : ISceneChangeManager
         while (!load.IsCompleted)
         {
             yield return Wait.Seconds(0.1);
-            _loadingPanel.SetProgress(progress - (fakePercent * 2), true, 0.1f);
+            // The fill follows the load, less the share already shown; it never moves back.
+            _loadingPanel.SetProgress(Math.Max(_loadingPanel.Progress, progress - (fakePercent * 2)), true, 0.1f);
         }
         if (load.IsFaulted)
             _debugLogUtil.LogError("The scene " + sceneName + " could not be loaded: " + load.Exception!.InnerException!.Message);
