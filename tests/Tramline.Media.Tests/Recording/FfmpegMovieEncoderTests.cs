@@ -135,9 +135,12 @@ public sealed class FfmpegMovieEncoderTests : IDisposable
         var info = media.Await(_probe.ProbeAsync(finished!, TestContext.Current.CancellationToken));
         Assert.NotNull(info);
         var indexes = ReadIndexes(media, finished!);
-        // Fragments end at key frames, one a second: at least the first two seconds survive, in order.
-        Assert.InRange(indexes.Count, 60, 101);
-        Assert.Equal(Enumerable.Range(0, indexes.Count), indexes);
+        // Fragments end at key frames, one a second: at least the first two seconds survive, in order and without a
+        // gap. A fragment cut short may decode its last picture more than once, so repeats at the end are allowed.
+        var distinct = indexes.Distinct().ToList();
+        Assert.InRange(distinct.Count, 60, 101);
+        Assert.Equal(Enumerable.Range(0, distinct.Count), distinct);
+        Assert.Equal(indexes.Order(), indexes);
     }
 
     [Fact]
