@@ -8,8 +8,12 @@ WINDOW_PACKAGES=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libx
   libwayland-client0 libwayland-cursor0 libwayland-egl1 libdecor-0-0 libdbus-1-3
   libfontconfig1 fontconfig fonts-noto-core)
 
-# What the tests need: they draw text off-screen, with the same fonts.
-TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core)
+# What video needs: libmpv plays it, ffmpeg and ffprobe encode, probe and cut it (the back end uses them too).
+SERVER_PACKAGES=(ffmpeg libmpv2)
+
+# What the tests need: they draw text off-screen, with the same fonts, start a message bus of their own for the
+# desktop notifications, make test videos, and talk plain HTTP with curl.
+TEST_PACKAGES=(libfontconfig1 fontconfig fonts-noto-core dbus-daemon ffmpeg libmpv2 curl)
 
 # What CI adds to drive the real window: a virtual X server, synthetic input and screenshots.
 CI_PACKAGES=(xvfb xdotool imagemagick)
@@ -48,6 +52,19 @@ require_packages() {
     echo "Could not install them. Install them as root with: apt-get install ${missing[*]}" >&2
     exit 1
   fi
+}
+
+# The S3 store's contract tests run against moto_server. Missing, it is installed with pip when pip can reach
+# its registry; otherwise the tests say so and skip the S3 half. Never fatal.
+require_moto() {
+  command -v moto_server >/dev/null 2>&1 && return 0
+  if command -v python3 >/dev/null 2>&1; then
+    echo "Installing moto_server (pip package moto[server]) for the S3 store's tests." >&2
+    if python3 -m pip install --quiet 'moto[server]' >/dev/null 2>&1 && command -v moto_server >/dev/null 2>&1; then
+      return 0
+    fi
+  fi
+  echo "moto_server is missing and could not be installed (pip install 'moto[server]'): the S3 store's tests are skipped." >&2
 }
 
 # Builds a project quietly; the compiler's output is shown only when the build fails.

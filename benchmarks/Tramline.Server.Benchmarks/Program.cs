@@ -1,5 +1,11 @@
 using Tramline.Server.Benchmarks;
 
+// Court finding and the sample match: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks -- --video
+if (args.Contains("--video"))
+{
+    return await VideoTimings.RunAsync(Option("--runs", 20), Console.Out) ? 0 : 1;
+}
+
 // Listener latency on loopback: how long from the start of a write until each listener has the change.
 // Run in Release: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks [-- --listeners 200 --writes 500]
 var listeners = Option("--listeners", 200);

@@ -78,6 +78,9 @@ internal static class DesktopApp
         GalleryPickerUtil.UseDialog(new SdlFileDialog(window, runtime.MainThread));
         if (scene is not null)
         {
+            // A scene that talks to a back end uses the shared one that --server names.
+            if (settings.Server is { } shared)
+                CloudPlatform.Use(new CloudBackendSettings(shared));
             TestScenes.RegisterAll(runtime.Scenes);
             runtime.Scenes.Load(scene);
             return loop.Run();

@@ -46,7 +46,7 @@ public static class ServerCommands
         var password = (await passwordInput.ReadLineAsync())?.TrimEnd('\r') ?? "";
         try
         {
-            await using var host = await ServerHost.StartAsync(dataFolder, "http://127.0.0.1:0", new ServerOptions { RunMaintenance = false });
+            await using var host = await ServerHost.StartAsync(dataFolder, "http://127.0.0.1:0", new ServerOptions { RunMaintenance = false, RunPipeline = false });
             var accounts = host.Services.GetRequiredService<AccountService>();
             var made = await accounts.SignUpAsync(email, password, new SignupForm(email, password, null, null, null, null));
             if (made.Error is { } refused)

@@ -4,16 +4,23 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
 using Tramline.Server.Accounts;
+using Tramline.Server.Court;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
+using Tramline.Server.Drive;
 using Tramline.Server.Files;
 using Tramline.Server.Games;
 using Tramline.Server.Http;
+using Tramline.Server.ImageProcessor;
 using Tramline.Server.Listeners;
 using Tramline.Server.Mail;
 using Tramline.Server.Maintenance;
 using Tramline.Server.Messaging;
+using Tramline.Server.Objects;
+using Tramline.Server.Pipeline;
+using Tramline.Server.Presign;
 using Tramline.Server.Realtime;
+using Tramline.Server.Sample;
 using Tramline.Server.Security;
 using Tramline.Server.Website;
 
@@ -163,10 +170,20 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<GamePlayers>();
         services.AddSingleton<AccountDeletion>();
         services.AddSingleton<ListenerServices>();
+        services.AddSingleton(new SampleCatalog(folder.SampleFolder));
+        if (options.SampleMatch is { } sample)
+        {
+            services.AddSingleton(sample);
+            services.AddSingleton<SampleSetupService>();
+            services.AddHostedService(s => s.GetRequiredService<SampleSetupService>());
+        }
+
         if (options.RunMaintenance)
         {
             services.AddHostedService<MaintenanceService>();
         }
+
+        AddVideoServices(services, settings, options, folder);
 
         RateLimits.Add(services, settings.RateLimits);
 
@@ -203,9 +220,50 @@ public sealed class ServerHost : IAsyncDisposable
         DocumentRoutes.Map(app);
         FileRoutes.Map(app);
         RealtimeRoutes.Map(app);
+        PresignRoutes.Map(app);
+        ObjectRoutes.Map(app, local: app.Services.GetRequiredService<IObjectStore>() is LocalObjectStore);
+        DriveRoutes.Map(app);
+        ImageProcessorRoutes.Map(app);
         SiteRoutes.Map(app);
 
         app.Services.GetRequiredService<FileStore>().RemoveOrphans();
+        (app.Services.GetRequiredService<IObjectStore>() as LocalObjectStore)?.RemoveOrphans();
         return app;
+    }
+
+    /// <summary>The object store, its presigned addresses, the endpoints' helpers and the video pipeline.</summary>
+    private static void AddVideoServices(IServiceCollection services, ServerSettings settings, ServerOptions options, DataFolder folder)
+    {
+        services.AddSingleton<AddressSigner>();
+        services.AddSingleton<ObjectEvents>();
+        switch (settings.ObjectStore.Kind.ToLowerInvariant())
+        {
+            case ObjectStoreSettings.LocalKind:
+                services.AddSingleton(s => new LocalObjectStore(s.GetRequiredService<Database>(), folder.ObjectFolder, s.GetRequiredService<AddressSigner>(), s.GetRequiredService<TimeProvider>()));
+                services.AddSingleton<IObjectStore>(s => s.GetRequiredService<LocalObjectStore>());
+                break;
+            case ObjectStoreSettings.S3Kind:
+                services.AddSingleton<IObjectStore>(new S3ObjectStore(settings.ObjectStore.S3));
+                break;
+            default:
+                throw new ServerStartException("ObjectStore:Kind must be \"local\" or \"s3\", not \"" + settings.ObjectStore.Kind + "\".");
+        }
+
+        services.AddSingleton(options.CourtFinder ?? new CourtFinder());
+        services.AddSingleton<ISampleVideoIntake, SampleIntake>();
+        services.AddSingleton(new DriveFetcher(settings.CloudDrive));
+        services.AddSingleton(new MediaTools(settings.Pipeline));
+        services.AddSingleton(new ShotAnalyser(settings.Pipeline));
+        services.AddSingleton(new WorkFolder(folder.WorkFolder));
+        services.AddSingleton<VideoQueue>();
+        services.AddSingleton<VideoWatcher>();
+        services.AddSingleton<IDocumentWatcher>(s => s.GetRequiredService<VideoWatcher>());
+        services.AddSingleton<VideoDocuments>();
+        services.AddSingleton<VideoAddresses>();
+        services.AddSingleton<VideoProcessor>();
+        if (options.RunPipeline)
+        {
+            services.AddHostedService<VideoPipeline>();
+        }
     }
 }

@@ -17,4 +17,16 @@ public sealed record ServerOptions
 
     /// <summary>Run the background work (carrying out deletion requests) on its own schedule.</summary>
     public bool RunMaintenance { get; init; } = true;
+
+    /// <summary>Process videos as they arrive; a short-lived command that only uses the database leaves it off.</summary>
+    public bool RunPipeline { get; init; } = true;
+
+    /// <summary>What finds the court in a picture; by default the server's own.</summary>
+    public Court.ICourtFinder? CourtFinder { get; init; }
+
+    /// <summary>
+    /// Make the sample match in the background at first start, with its players: the embedded server sets this.
+    /// Null makes none.
+    /// </summary>
+    public Sample.SampleMatchOptions? SampleMatch { get; init; }
 }

@@ -33,6 +33,12 @@ public sealed class ServerSettings
     public ProviderSettings Google { get; set; } = new();
 
     public ProviderSettings Apple { get; set; } = new();
+
+    public Objects.ObjectStoreSettings ObjectStore { get; set; } = new();
+
+    public Pipeline.PipelineSettings Pipeline { get; set; } = new();
+
+    public Drive.CloudDriveSettings CloudDrive { get; set; } = new();
 }
 
 /// <summary>Requests per minute from one address.</summary>

@@ -17,9 +17,11 @@ public sealed class TestServer : IAsyncDisposable
     private readonly Dictionary<string, string?> _settings;
     private readonly TimeProvider _clock;
     private readonly List<CloudClient> _clients = [];
+    private readonly Tramline.Server.Court.ICourtFinder? _courtFinder;
 
-    private TestServer(ServerHost host, string folder, TimeProvider clock, Dictionary<string, string?> settings, LogSink log)
+    private TestServer(ServerHost host, string folder, TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder)
     {
+        _courtFinder = courtFinder;
         Host = host;
         Folder = folder;
         _clock = clock;
@@ -35,7 +37,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public Uri Address => Host.Address;
 
-    public static async Task<TestServer> StartAsync(TimeProvider? clock = null, IDictionary<string, string?>? settings = null, string? folder = null)
+    public static async Task<TestServer> StartAsync(TimeProvider? clock = null, IDictionary<string, string?>? settings = null, string? folder = null, Tramline.Server.Court.ICourtFinder? courtFinder = null)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         var all = new Dictionary<string, string?>
@@ -50,8 +52,8 @@ public sealed class TestServer : IAsyncDisposable
 
         clock ??= TimeProvider.System;
         var log = new LogSink();
-        var host = await ServerHost.StartAsync(folder, "http://127.0.0.1:0", Options(clock, all, log));
-        return new TestServer(host, folder, clock, all, log);
+        var host = await ServerHost.StartAsync(folder, "http://127.0.0.1:0", Options(clock, all, log, courtFinder));
+        return new TestServer(host, folder, clock, all, log, courtFinder);
     }
 
     /// <summary>Stops the server and starts it again on the same folder and, when it is free, the same port.</summary>
@@ -61,7 +63,14 @@ public sealed class TestServer : IAsyncDisposable
 
         // Stopping twice is harmless, so a test may stop first and change the folder in between.
         await Host.DisposeAsync();
-        Host = await ServerHost.StartAsync(Folder, urls, Options(_clock, _settings, Log));
+        Host = await ServerHost.StartAsync(Folder, urls, Options(_clock, _settings, Log, _courtFinder));
+    }
+
+    /// <summary>Stops the server and starts it again on the same folder, on another free port.</summary>
+    public async Task RestartElsewhereAsync()
+    {
+        await Host.DisposeAsync();
+        Host = await ServerHost.StartAsync(Folder, "http://127.0.0.1:0", Options(_clock, _settings, Log, _courtFinder));
     }
 
     public async Task StopAsync() => await Host.DisposeAsync();
@@ -123,9 +132,10 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log) => new()
+    private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder) => new()
     {
         Clock = clock,
+        CourtFinder = courtFinder,
 
         // Tests run the deletions themselves, at the moment they choose on their clock.
         RunMaintenance = false,

@@ -66,7 +66,7 @@ internal sealed class AppCommandLine
         serve.SetAction(parse => Guarded(() => server.Serve(LoadSettings(parse, null).ServerFolder, parse.GetValue(_urls))));
         var addUser = new Command("add-user", "Make an account, as the sign-up page does; the password is read from standard input") { _email };
         addUser.SetAction(parse => Guarded(() => server.AddUser(LoadSettings(parse, null).ServerFolder, parse.GetValue(_email)!)));
-        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, serve, addUser };
+        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, serve, addUser, SampleCommand.Create(output, error) };
         _root.HelpName = "./run";
         _root.SetAction(parse => Guarded(() =>
         {

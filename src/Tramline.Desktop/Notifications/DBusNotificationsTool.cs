@@ -2,33 +2,45 @@ using System.Collections;
 
 using Tmds.DBus.Protocol;
 
+using Tramline.Common.Localization;
 using Tramline.Common.Notifications;
+using Tramline.Engine;
 
 namespace Tramline.Desktop.Notifications;
 
 /// <summary>
 /// Notifications through the desktop's notification service on the session bus. Until the bus answers, and when it
-/// never does, they show as banners in the window instead.
+/// never does, they show as banners in the window instead. Made and used on the main thread.
 /// </summary>
 public sealed class DBusNotificationsTool : NotificationsTool, IDisposable
 {
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
+    private const string AppName = "Tramline";
 
+    private readonly Runtime _runtime = Runtime.Current;
     private readonly BannerNotificationsTool _fallback = new();
     private readonly Dictionary<uint, NotificationData> _shown = [];
-    private readonly SynchronizationContext? _mainThread = SynchronizationContext.Current;
     private DBusConnection? _connection;
+    private bool _disposed;
+
+    /// <summary>Counts the clears, so that an id that comes back after one is closed at once.</summary>
+    private int _clears;
 
     /// <param name="address">The bus address; by default the session bus of the environment.</param>
     public DBusNotificationsTool(string? address = null)
     {
         address ??= DBusAddress.Session;
-        if (address is not null)
+        if (address is null)
+            DebugLogUtil.LogWarning("No session bus; notifications show in the window.");
+        else
             _ = ConnectAsync(address);
     }
 
     public bool IsConnected => _connection is not null;
+
+    /// <summary>Raised on the main thread when the user clicks one of ours, with what it opened the app with.</summary>
+    public event Action<string>? Opened;
 
     public override bool IsNotificationRegistered() => true;
 
@@ -43,7 +55,12 @@ public sealed class DBusNotificationsTool : NotificationsTool, IDisposable
         return base.ClearNotifications();
     }
 
-    public void Dispose() => _connection?.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _connection?.Dispose();
+        _connection = null;
+    }
 
     protected override void Show(NotificationData notificationData)
     {
@@ -57,6 +74,7 @@ public sealed class DBusNotificationsTool : NotificationsTool, IDisposable
 
     protected override void WithdrawShown()
     {
+        _clears++;
         if (_connection is not { } connection)
             return;
         foreach (var id in _shown.Keys)
@@ -69,76 +87,92 @@ public sealed class DBusNotificationsTool : NotificationsTool, IDisposable
         var connection = new DBusConnection(address);
         try
         {
-            await connection.ConnectAsync();
-            await connection.WatchSignalAsync(
-                Service, ObjectPath, Service, "ActionInvoked",
-                static (Message m, object? _) =>
-                {
-                    var reader = m.GetBodyReader();
-                    return (Id: reader.ReadUInt32(), Action: reader.ReadString());
-                },
-                (Notification<(uint Id, string Action)> signal) =>
-                {
-                    if (signal.HasValue)
-                        Post(() => Opened(signal.Value.Id));
-                },
-                ObserverFlags.None,
-                emitOnCapturedContext: false);
-            _connection = connection;
+            using (_runtime.BeginOutsideWork())
+            {
+                await connection.ConnectAsync();
+                // The sender is checked against the name's owner: any client on the bus may send this signal.
+                await connection.WatchSignalAsync<(uint Id, string Action)>(
+                    Service, ObjectPath, Service, "ActionInvoked", ReadActionInvoked, OnActionInvoked, _runtime.MainThread, ObserverFlags.None, state: null);
+            }
         }
-        catch (Exception e) when (e is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        catch (Exception e)
         {
             connection.Dispose();
             DebugLogUtil.LogWarning("No notification service answers; notifications show in the window. " + e.Message);
+            return;
         }
+        if (_disposed)
+            connection.Dispose();
+        else
+            _connection = connection;
     }
 
     private async Task NotifyAsync(DBusConnection connection, NotificationData data)
     {
+        var clears = _clears;
+        uint id;
         try
         {
-            var id = await connection.CallMethodAsync(NotifyMessage(connection, data), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
-            Post(() => _shown[id] = data);
+            using (_runtime.BeginOutsideWork())
+                id = await connection.CallMethodAsync(NotifyMessage(connection, data), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
         }
-        catch (Exception e) when (e is DBusExceptionBase or IOException)
+        catch (Exception e) when (e is DBusExceptionBase or IOException or ObjectDisposedException)
         {
+            if (_disposed)
+                return;
             DebugLogUtil.LogWarning("The notification service refused a notification; it shows in the window. " + e.Message);
-            Post(() => _fallback.ScheduleNotification(data));
+            _fallback.ScheduleNotification(data);
+            return;
         }
+        // Cleared while the service was showing it: take it away again.
+        if (clears != _clears)
+            _ = CloseAsync(connection, id);
+        else
+            _shown[id] = data;
     }
 
-    private static async Task CloseAsync(DBusConnection connection, uint id)
+    private async Task CloseAsync(DBusConnection connection, uint id)
     {
         try
         {
-            await connection.CallMethodAsync(CloseMessage(connection, id));
+            using (_runtime.BeginOutsideWork())
+                await connection.CallMethodAsync(CloseMessage(connection, id));
         }
-        catch (Exception e) when (e is DBusExceptionBase or IOException)
+        catch (Exception e) when (e is DBusExceptionBase or IOException or ObjectDisposedException)
         {
-            // Already closed by the user or the service.
+            // Already closed by the user or the service, or the bus is gone and took it along.
         }
     }
 
     /// <summary>A click on one of ours: its data (the title when it has none) is what opened the app.</summary>
-    private void Opened(uint id)
+    private void OnActionInvoked(Notification<(uint Id, string Action)> signal)
     {
-        if (_shown.TryGetValue(id, out var data))
-            LastOpenedData = string.IsNullOrEmpty(data.AdditionalData) ? data.Title : data.AdditionalData;
+        if (!signal.HasValue || !_shown.TryGetValue(signal.Value.Id, out var data))
+            return;
+        LastOpenedData = string.IsNullOrEmpty(data.AdditionalData) ? data.Title : data.AdditionalData;
+        Opened?.Invoke(LastOpenedData);
+    }
+
+    private static (uint Id, string Action) ReadActionInvoked(Message message, object? state)
+    {
+        var reader = message.GetBodyReader();
+        return (reader.ReadUInt32(), reader.ReadString());
     }
 
     private static MessageBuffer NotifyMessage(DBusConnection connection, NotificationData data)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, signature: "susssasa{sv}i", member: "Notify");
-        writer.WriteString("Tramline");
-        writer.WriteUInt32(0);
-        writer.WriteString("");
+        writer.WriteString(AppName);
+        writer.WriteUInt32(0); // replaces no earlier notification
+        writer.WriteString(""); // no icon
         writer.WriteString(data.Title);
         writer.WriteString(data.Message);
         // "default" is what a click on the notification invokes.
-        writer.WriteArray(new[] { "default", "Open" });
+        string[] actions = ["default", Loc.T("Open")];
+        writer.WriteArray(actions);
         writer.WriteDictionary(new Dictionary<string, VariantValue>());
-        writer.WriteInt32(-1);
+        writer.WriteInt32(-1); // the service's own timeout
         return writer.CreateMessage();
     }
 
@@ -148,13 +182,5 @@ public sealed class DBusNotificationsTool : NotificationsTool, IDisposable
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, signature: "u", member: "CloseNotification");
         writer.WriteUInt32(id);
         return writer.CreateMessage();
-    }
-
-    private void Post(Action action)
-    {
-        if (_mainThread is null)
-            action();
-        else
-            _mainThread.Post(static a => ((Action)a!).Invoke(), action);
     }
 }

@@ -1,6 +1,8 @@
 using SkiaSharp;
 
 using Tramline.Common.Localization;
+using Tramline.Design;
+using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
@@ -13,17 +15,15 @@ public sealed partial class InputScene
 {
     // The night-court colours of the design, written out until the kit's palette lands in Design/.
     private static readonly SKColor Ground = SKColor.Parse("#0B1220");
-    private static readonly SKColor Raised = SKColor.Parse("#212C43");
     private static readonly SKColor Ink = SKColor.Parse("#F2F5FA");
     private static readonly SKColor Muted = SKColor.Parse("#9AA8BF");
     private static readonly SKColor Accent = SKColor.Parse("#D4F24A");
     private static readonly SKColor OnAccent = SKColor.Parse("#141A05");
-    private static readonly SKColor AccentInk = SKColor.Parse("#D9F55E");
 
     private Label _window = null!;
     private Label _echo = null!;
     private Button _button = null!;
-    private EchoLine _line = null!;
+    private KitField<TextField> _line = null!;
 
     private void BuildContent()
     {
@@ -41,15 +41,7 @@ public sealed partial class InputScene
             new Label(Loc.T("Last event"), new TextStyle(30, FontWeight.SemiBold)) { Color = Muted },
             _echo = new Label(Loc.T("Nothing yet"), new TextStyle(36) { MaxLines = 3 }) { Color = Ink },
             _button = PrimaryButton(Loc.T("Press me")),
-            _line = new EchoLine
-            {
-                Placeholder = Loc.T("Type here"),
-                Fill = Raised,
-                Ink = Ink,
-                Muted = Muted,
-                Focus = AccentInk,
-                Size = SizeRule.Fixed(height: 120),
-            },
+            _line = Kit.Field(Loc.T("Line"), Loc.T("Type here")),
             new Label(Loc.T("Click anywhere, scroll, press keys, or type into the line and press Enter."), new TextStyle(30)) { Color = Muted });
     }
 

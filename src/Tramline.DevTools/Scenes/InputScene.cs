@@ -22,10 +22,8 @@ public sealed partial class InputScene : Node, IPointerDownHandler, IPointerClic
         IsPointerTarget = true;
         BuildContent();
         _button.Clicked += () => Echo("button pressed");
-        _line.Typed += text => Echo(Invariant($"text \"{text}\""));
-        _line.Composing += (text, cursor) => Echo(Invariant($"composition \"{text}\" cursor {cursor}"));
-        _line.Submitted += text => Echo(Invariant($"line \"{text}\""));
-        _line.KeyUsed += OnKey;
+        _line.Input.ValueChanged += text => Echo(Invariant($"text \"{text}\""));
+        _line.Input.Submitted += OnLine;
     }
 
     /// <summary>The last event, as the echo label shows it.</summary>
@@ -73,6 +71,13 @@ public sealed partial class InputScene : Node, IPointerDownHandler, IPointerClic
         Echo(Invariant($"key {modifiers}{key.Key}{(key.Repeat ? " repeat" : "")}"));
     }
 
+    private void OnLine(string text)
+    {
+        Echo(Invariant($"line \"{text}\""));
+        // Empty again for the next line.
+        _line.Input.SetTextWithoutNotify("");
+    }
+
     private void ShowWindow()
     {
         var screen = Runtime!.Screen;
@@ -88,7 +93,7 @@ public sealed partial class InputScene : Node, IPointerDownHandler, IPointerClic
         yield return Wait.EndOfFrame;
         var screen = Runtime!.Screen;
         var button = screen.ToPixels(Centre(_button));
-        var line = screen.ToPixels(Centre(_line));
+        var line = screen.ToPixels(Centre(_line.Input));
         Log(Invariant($"button at {button.X:0},{button.Y:0} px, line at {line.X:0},{line.Y:0} px"));
     }
 

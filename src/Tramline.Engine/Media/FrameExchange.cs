@@ -42,6 +42,17 @@ public sealed class FrameExchange : IDisposable
         }
     }
 
+    /// <summary>Corrects the number and time of the newest published frame, when the producer learns them late.</summary>
+    public void RelabelNewest(int index, TimeSpan time)
+    {
+        lock (_lock)
+        {
+            var newest = _fresh ? _ready : _front;
+            newest.Index = index;
+            newest.Time = time;
+        }
+    }
+
     /// <summary>The reader's newest frame, or null before the first; it stays unchanged until the next call.</summary>
     public VideoFrame? Acquire()
     {

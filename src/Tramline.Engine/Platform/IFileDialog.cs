@@ -9,7 +9,8 @@ public interface IFileDialog
 
 /// <summary>A kind of file the dialog offers, such as "Images" with "png" and "jpg".</summary>
 /// <param name="Extensions">Without the dot, in lower case.</param>
-public sealed record FileTypeFilter(string Name, IReadOnlyList<string> Extensions)
+/// <param name="MimeType">The same kind as a media type pattern, such as "image/*", for systems that filter by it.</param>
+public sealed record FileTypeFilter(string Name, IReadOnlyList<string> Extensions, string? MimeType = null)
 {
     public bool Matches(string path)
     {

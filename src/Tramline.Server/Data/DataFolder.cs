@@ -21,7 +21,16 @@ internal sealed class DataFolder : IDisposable
 
     public string OutboxFolder => Path.Combine(Root, "outbox");
 
+    /// <summary>The local object store's blobs: videos and their parts.</summary>
+    public string ObjectFolder => Path.Combine(Root, "objects");
+
+    /// <summary>The video pipeline's working files, kept until a video is done so that a restart can go on.</summary>
+    public string WorkFolder => Path.Combine(Root, "work");
+
     public string SettingsFile => Path.Combine(Root, "settings.json");
+
+    /// <summary>The sample match's video and metadata, and the catalog that knows them by content.</summary>
+    public string SampleFolder => Path.Combine(Root, "samples");
 
     private string LockFile => Path.Combine(Root, "server.lock");
 
@@ -29,7 +38,7 @@ internal sealed class DataFolder : IDisposable
     public static DataFolder Open(string root)
     {
         var folder = new DataFolder(root);
-        foreach (var path in new[] { folder.Root, folder.BlobFolder, folder.KeyFolder, folder.OutboxFolder })
+        foreach (var path in new[] { folder.Root, folder.BlobFolder, folder.KeyFolder, folder.OutboxFolder, folder.ObjectFolder, folder.WorkFolder, folder.SampleFolder })
         {
             CreateOwnerOnly(path);
         }

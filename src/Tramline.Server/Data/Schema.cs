@@ -62,5 +62,31 @@ internal static class Schema
         CREATE TABLE IF NOT EXISTS push_queue (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, sender TEXT NOT NULL, data TEXT NOT NULL, created_ms INTEGER NOT NULL);
 
         CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, secret_hash BLOB NOT NULL, created_ms INTEGER NOT NULL);
+
+        CREATE TABLE IF NOT EXISTS objects (
+            key TEXT PRIMARY KEY,
+            blob TEXT NOT NULL,
+            size INTEGER NOT NULL,
+            etag TEXT NOT NULL,
+            content_type TEXT NOT NULL,
+            updated_ms INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS object_uploads (upload_id TEXT PRIMARY KEY, key TEXT NOT NULL, created_ms INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS object_parts (
+            upload_id TEXT NOT NULL,
+            part INTEGER NOT NULL,
+            blob TEXT NOT NULL,
+            size INTEGER NOT NULL,
+            etag TEXT NOT NULL,
+            PRIMARY KEY(upload_id, part));
+
+        CREATE TABLE IF NOT EXISTS video_tasks (
+            owner TEXT NOT NULL,
+            doc_id TEXT NOT NULL,
+            due_ms INTEGER,
+            generation INTEGER NOT NULL DEFAULT 0,
+            requests INTEGER NOT NULL DEFAULT 0,
+            state TEXT NOT NULL DEFAULT '{}',
+            PRIMARY KEY(owner, doc_id));
+        CREATE INDEX IF NOT EXISTS video_tasks_due ON video_tasks(due_ms) WHERE due_ms IS NOT NULL;
         """;
 }

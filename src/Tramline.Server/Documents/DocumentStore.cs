@@ -11,9 +11,10 @@ namespace Tramline.Server.Documents;
 /// The document database: every read and write checked against the access table, every write one transaction
 /// (so that a merge creates an absent document atomically), and every change handed to the listeners.
 /// </summary>
-internal sealed class DocumentStore(Database database, ChangeHub hub, TimeProvider clock)
+internal sealed class DocumentStore(Database database, ChangeHub hub, TimeProvider clock, IEnumerable<IDocumentWatcher> watchers)
 {
     private readonly AccessControl _access = new(AccessRules.Documents);
+    private readonly IDocumentWatcher[] _watchers = [.. watchers];
 
     public AccessControl Access => _access;
 
@@ -77,7 +78,9 @@ internal sealed class DocumentStore(Database database, ChangeHub hub, TimeProvid
             }
 
             decision.Fix(proposed);
-            return Save(scope, joined, proposed);
+            var sequence = Save(scope, joined, proposed);
+            Tell(scope, path, stored, proposed);
+            return sequence;
         });
     }
 
@@ -91,7 +94,14 @@ internal sealed class DocumentStore(Database database, ChangeHub hub, TimeProvid
             return ApiError.Denied();
         }
 
-        return stored is null ? ApiError.NotFound() : Remove(scope, joined);
+        if (stored is null)
+        {
+            return ApiError.NotFound();
+        }
+
+        var sequence = Remove(scope, joined);
+        Tell(scope, path, stored, null);
+        return sequence;
     });
 
     /// <summary>A write of the server's own, past the access rules, inside a transaction of the caller's.</summary>
@@ -102,6 +112,14 @@ internal sealed class DocumentStore(Database database, ChangeHub hub, TimeProvid
         var published = (JsonObject)fields.DeepClone();
         scope.AfterCommit(() => hub.DocumentChanged(path, published, sequence));
         return sequence;
+    }
+
+    private void Tell(WriteScope scope, string[] path, JsonObject? before, JsonObject? after)
+    {
+        foreach (var watcher in _watchers)
+        {
+            watcher.ClientChanged(this, scope, path, before, after);
+        }
     }
 
     public long Remove(WriteScope scope, string path)

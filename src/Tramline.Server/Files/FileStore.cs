@@ -32,6 +32,12 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
             return ApiError.Denied();
         }
 
+        return await StoreAsync(joined, body, contentType, custom, maxBytes, cancellationToken);
+    }
+
+    /// <summary>A write of the server's own, past the access rules: thumbnails, pictures and metadata of videos.</summary>
+    public async Task<Outcome<StoredFile>> StoreAsync(string joined, Stream body, string contentType, IReadOnlyDictionary<string, string> custom, long maxBytes, CancellationToken cancellationToken)
+    {
         var blob = Secrets.NewId();
         var blobPath = Path.Combine(blobFolder, blob);
         long size;
@@ -122,6 +128,21 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
             return true;
         });
     }
+
+    /// <summary>The file at a path, past the access rules.</summary>
+    public StoredFile? Find(string joined) => database.Read(scope => Load(scope, joined));
+
+    /// <summary>A deletion of the server's own, past the access rules; a missing file is no error.</summary>
+    public Task RemoveAsync(string joined) => database.WriteAsync(scope =>
+    {
+        if (Load(scope, joined) is { } file)
+        {
+            scope.Execute("DELETE FROM files WHERE path = $path", ("$path", joined));
+            scope.AfterCommit(() => DeleteBlob(file.Blob));
+        }
+
+        return 0;
+    });
 
     /// <summary>Deletes every file under a prefix such as "private/{uid}/", for a deleted account.</summary>
     public void DeleteUnder(WriteScope scope, string prefix)

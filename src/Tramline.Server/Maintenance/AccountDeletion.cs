@@ -16,7 +16,7 @@ namespace Tramline.Server.Maintenance;
 /// realtime data and push registrations go, and so do its entries in other users' friend and follower lists and
 /// the messages it sent. Until then the user can withdraw the request by deleting it.
 /// </summary>
-internal sealed class AccountDeletion(Database database, DocumentStore documents, FileStore files, RealtimeStore realtime, PushService push, AccountStore accounts, ChangeHub hub, ServerSettings settings, TimeProvider clock)
+internal sealed class AccountDeletion(Database database, DocumentStore documents, FileStore files, RealtimeStore realtime, PushService push, AccountStore accounts, ChangeHub hub, ServerSettings settings, TimeProvider clock, Objects.IObjectStore objects, Pipeline.WorkFolder work)
 {
     private const string Requests = "DeleteAccountRequests";
 
@@ -50,8 +50,35 @@ internal sealed class AccountDeletion(Database database, DocumentStore documents
         return users.Count;
     }
 
-    public Task DeleteAsync(string userId) => database.WriteAsync(scope =>
+    public async Task DeleteAsync(string userId)
     {
+        // The videos lie outside the database, so they go first: should that fail, the request stays for the next run.
+        await objects.DeleteOwnerAsync(userId, CancellationToken.None);
+        await DeleteRecordsAsync(userId);
+    }
+
+    private Task DeleteRecordsAsync(string userId) => database.WriteAsync(scope =>
+    {
+        foreach (var (id, video) in StoredDocuments.LoadCollection(scope, Pipeline.VideoFields.PublicVideos))
+        {
+            if (RuleTerms.TextOf(video[RuleTerms.CreatorId]) == userId)
+            {
+                documents.Remove(scope, Pipeline.VideoFields.PublicPathOf(id));
+            }
+        }
+
+        List<string> working = [];
+        using (var command = scope.Command("SELECT doc_id FROM video_tasks WHERE owner = $owner", ("$owner", userId)))
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                working.Add(reader.GetString(0));
+            }
+        }
+
+        scope.Execute("DELETE FROM video_tasks WHERE owner = $owner", ("$owner", userId));
+        scope.AfterCommit(() => working.ForEach(id => work.Delete(userId, id)));
         foreach (var collection in OwnDocuments)
         {
             RemoveIfPresent(scope, collection + "/" + userId);

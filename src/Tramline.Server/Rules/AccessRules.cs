@@ -44,9 +44,9 @@ internal static class AccessRules
         new("DeleteAccountRequests/{uid}",             Owner,     Read | Write),
         new("UserFeedback/{uid}",                      Owner,     Read | Write),
 
-        // The owner's word on "uploaded" and "VideoUrl" is stored as given and checked by the video pipeline;
+        // Only the server says whether the file arrived, where it plays and what the analysis found;
         // the creator is always the owner.
-        new("UserVideos/{uid}/AllVideos/{id}",         Owner,     Read | List | Write,  Fix: SetToOwner(CreatorId)),
+        new("UserVideos/{uid}/AllVideos/{id}",         Owner,     Read | List | Write,  Fix: KeepVideoServerFields),
         new("UserVideos/{uid}/AllVideos/{id}",         SignedIn,  Read,                 When: IsPublicVideo),
 
         // Only the server writes the public list.

@@ -85,11 +85,32 @@ internal static class RuleTerms
         parent[names[^1]] = stored?.DeepClone() ?? JsonValue.Create(false);
     };
 
-    public static Action<RuleContext, JsonObject> SetToOwner(string field) => (c, proposed) =>
+    /// <summary>
+    /// A video document keeps the server's values of the keys that the server owns (a new one gets their initial
+    /// values), and names its owner as its creator, whatever the owner wrote.
+    /// </summary>
+    public static readonly Action<RuleContext, JsonObject> KeepVideoServerFields = (c, proposed) =>
     {
-        if (c.Operation != Operation.Delete)
+        if (c.Operation == Operation.Delete)
         {
-            proposed[field] = c.Values["uid"];
+            return;
+        }
+
+        proposed[CreatorId] = c.Values["uid"];
+        foreach (var (key, initial) in Pipeline.VideoFields.ServerOwned)
+        {
+            if (c.Stored is null)
+            {
+                proposed[key] = initial();
+            }
+            else if (c.Stored.TryGetPropertyValue(key, out var kept))
+            {
+                proposed[key] = kept?.DeepClone();
+            }
+            else
+            {
+                proposed.Remove(key);
+            }
         }
     };
 

@@ -10,23 +10,33 @@ internal sealed class SigningKeys
 {
     private const int KeyBytes = 64;
 
-    private SigningKeys(byte[] tokenKey) => TokenKey = tokenKey;
+    private SigningKeys(byte[] tokenKey, byte[] addressKey)
+    {
+        TokenKey = tokenKey;
+        AddressKey = addressKey;
+    }
 
     /// <summary>The HMAC-SHA256 key that signs ID and app-check tokens.</summary>
     public byte[] TokenKey { get; }
 
-    public static SigningKeys LoadOrCreate(string keyFolder)
+    /// <summary>The HMAC-SHA256 key that signs the local object store's presigned addresses.</summary>
+    public byte[] AddressKey { get; }
+
+    public static SigningKeys LoadOrCreate(string keyFolder) =>
+        new(LoadOrCreate(keyFolder, "token-signing.key"), LoadOrCreate(keyFolder, "address-signing.key"));
+
+    private static byte[] LoadOrCreate(string keyFolder, string name)
     {
-        var file = Path.Combine(keyFolder, "token-signing.key");
+        var file = Path.Combine(keyFolder, name);
         if (File.Exists(file))
         {
             var stored = Convert.FromBase64String(File.ReadAllText(file).Trim());
             if (stored.Length != KeyBytes)
             {
-                throw new ServerStartException("The signing key in " + file + " is damaged; remove it to make a new one (every sign-in then ends).");
+                throw new ServerStartException("The signing key in " + file + " is damaged; remove it to make a new one (sign-ins or addresses signed with it then end).");
             }
 
-            return new SigningKeys(stored);
+            return stored;
         }
 
         var key = RandomNumberGenerator.GetBytes(KeyBytes);
@@ -45,6 +55,6 @@ internal sealed class SigningKeys
         }
 
         File.Move(aside, file, overwrite: false);
-        return new SigningKeys(key);
+        return key;
     }
 }

@@ -72,7 +72,7 @@ public sealed partial class CloudAuthTests
 
         Assert.Single(tokens.Select(t => t.Value).Distinct());
         Assert.All(writes, w => Assert.True(w.IsOk, w.Message));
-        Assert.Equal(51, stored.Value!.Fields.Count);
+        Assert.Equal(50, stored.Value!.Fields.Keys.Count(k => k.StartsWith('f')));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class CloudDocumentsTests
 
         var added = await client.Documents.AddAsync(videos, new Dictionary<string, object?> { ["Title"] = "final", ["Old"] = true, ["PartsData"] = new List<string> { "p1" } });
         var path = videos + "/" + added.Value;
-        await client.Documents.SetAsync(path, new Dictionary<string, object?> { ["Title"] = "final", ["PartsData"] = new[] { "p1" }, ["UrlTimestamp"] = ticks, ["Weight"] = 71.5f });
+        await client.Documents.SetAsync(path, new Dictionary<string, object?> { ["Title"] = "final", ["PartsData"] = new[] { "p1" }, ["RecordedTicks"] = ticks, ["Weight"] = 71.5f });
         await client.Documents.UpdateAsync(path, new Dictionary<string, object?> { ["PartsData"] = FieldValue.ArrayUnion("p1", "p2") });
         await client.Documents.MergeAsync(path, new Dictionary<string, object?> { ["Title"] = FieldValue.Delete, ["Court"] = new Dictionary<string, object?> { ["X"] = 3 } });
         var update = await client.Documents.UpdateAsync(videos + "/absent", new Dictionary<string, object?> { ["a"] = 1 });
@@ -67,7 +67,7 @@ public sealed class CloudDocumentsTests
         Assert.False(stored.Fields.ContainsKey("Old"));
         Assert.False(stored.Fields.ContainsKey("Title"));
         Assert.Equal(new List<object?> { "p1", "p2" }, stored.Fields["PartsData"]);
-        Assert.Equal(ticks, stored.Fields["UrlTimestamp"]);
+        Assert.Equal(ticks, stored.Fields["RecordedTicks"]);
         Assert.Equal(71.5, stored.Fields["Weight"]);
         Assert.Equal(3L, ((Dictionary<string, object?>)stored.Fields["Court"]!)["X"]);
         Assert.Equal(CloudStatus.NotFound, update.Status);

@@ -21,14 +21,14 @@ public sealed class ListenerTests
 
         using var listener = client.Documents.Listen(path, result => states.Add((result, main.IsOnThread)));
         var first = await states.NextAsync();
-        await client.Documents.MergeAsync(path, new Dictionary<string, object?> { ["Progress"] = 40L });
+        await client.Documents.MergeAsync(path, new Dictionary<string, object?> { ["Rally"] = 40L });
         var written = await states.WaitForAsync(s => s.Result.Value is { Exists: true });
         await client.Documents.DeleteAsync(path);
         var deleted = await states.WaitForAsync(s => s.Result.Value is { Exists: false });
 
         Assert.True(first.OnMain);
         Assert.False(first.Result.Value!.Exists);
-        Assert.Equal(40L, written.Result.Value!.Fields["Progress"]);
+        Assert.Equal(40L, written.Result.Value!.Fields["Rally"]);
         Assert.True(deleted.OnMain);
     }
 
@@ -85,21 +85,21 @@ public sealed class ListenerTests
         await listening.Auth.RestoreAsync(writer.Auth.RefreshToken!);
         var path = $"UserVideos/{user.UserId}/AllVideos/v1";
         var collection = $"UserVideos/{user.UserId}/AllVideos";
-        await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Progress"] = 10L });
+        await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Rally"] = 10L });
         var document = new EventQueue<CloudResult<DocumentSnapshot>>();
         var documents = new EventQueue<CloudResult<CollectionSnapshot>>();
         using var one = listening.Documents.Listen(path, document.Add);
         using var all = listening.Documents.ListenCollection(collection, documents.Add);
-        await document.WaitForAsync(s => s.Value?.Fields["Progress"] is 10L);
+        await document.WaitForAsync(s => s.Value?.Fields["Rally"] is 10L);
         await documents.WaitForAsync(s => s.Value?.Documents.Count == 1);
         var connections = listening.ListenerConnections;
 
         await server.RestartAsync();
-        var written = await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Progress"] = 80L });
-        var added = await writer.Documents.SetAsync(collection + "/v2", new Dictionary<string, object?> { ["Progress"] = 0L });
+        var written = await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Rally"] = 80L });
+        var added = await writer.Documents.SetAsync(collection + "/v2", new Dictionary<string, object?> { ["Rally"] = 0L });
         Assert.True(written.IsOk && added.IsOk, written.Message + added.Message);
 
-        var caughtUp = await document.WaitForAsync(s => s.Value?.Fields["Progress"] is 80L, TimeSpan.FromSeconds(20));
+        var caughtUp = await document.WaitForAsync(s => s.Value?.Fields["Rally"] is 80L, TimeSpan.FromSeconds(20));
         var listed = await documents.WaitForAsync(s => s.Value?.Documents.Count == 2, TimeSpan.FromSeconds(20));
         Assert.True(listening.ListenerConnections > connections);
         Assert.True(caughtUp.IsOk);
@@ -120,12 +120,12 @@ public sealed class ListenerTests
         await seen.NextAsync();
 
         clock.Advance(TimeSpan.FromMinutes(61));
-        var written = await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Progress"] = 100L });
+        var written = await writer.Documents.SetAsync(path, new Dictionary<string, object?> { ["Rally"] = 100L });
         var state = await seen.NextAsync();
 
         Assert.True(written.IsOk, written.Message);
         Assert.True(state.IsOk, state.Message);
-        Assert.Equal(100L, state.Value!.Fields["Progress"]);
+        Assert.Equal(100L, state.Value!.Fields["Rally"]);
     }
 
     [Fact]

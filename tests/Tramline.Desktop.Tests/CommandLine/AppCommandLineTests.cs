@@ -45,8 +45,8 @@ public sealed class AppCommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'. See --help.")]
     [InlineData(new[] { "--scene" }, "Required argument missing for option: '--scene'. See --help.")]
-    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit, popups.")]
-    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit, popups.")]
+    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit, popups, sign-in-popup.")]
+    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit, popups, sign-in-popup.")]
     [InlineData(new[] { "serves" }, "Unrecognized command or argument 'serves'. See --help.")]
     [InlineData(new[] { "add-user" }, "Required argument 'EMAIL' missing for command: 'add-user'. See --help.")]
     [InlineData(new[] { "--server", "ftp://example.org/" }, "The server address \"ftp://example.org/\" must be an http or https address such as http://192.168.1.20:8080.")]
@@ -99,6 +99,7 @@ public sealed class AppCommandLineTests : IDisposable
 
         var help = _output.ToString();
         Assert.Contains("./run [command] [options]", help);
+        Assert.Contains("sample <FILE>", help);
         Assert.Contains("--data <DIR>", help);
         Assert.Contains("--scene <NAME>", help);
         Assert.Contains("--server <URL>", help);

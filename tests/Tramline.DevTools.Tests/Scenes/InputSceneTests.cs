@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Tramline.Design;
 using Tramline.DevTools.Scenes;
+using Tramline.Engine.Controls;
 using Tramline.Engine.Core;
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Input;
@@ -38,7 +39,7 @@ public sealed class InputSceneTests : IDisposable
         Assert.Contains("window 540x960 px, density 1, portrait, canvas 1080x1920", InputLines);
         // The host draws at half the canvas's size.
         var button = HeadlessHost.Centre(_host.Find("Press me")) / 2;
-        var line = HeadlessHost.Centre(_host.FindNode<EchoLine>()) / 2;
+        var line = HeadlessHost.Centre(_host.FindNode<TextField>()) / 2;
         Assert.Contains(FormattableString.Invariant($"button at {button.X:0},{button.Y:0} px, line at {line.X:0},{line.Y:0} px"), InputLines);
 
         _host.Resize(960, 540);
@@ -65,20 +66,26 @@ public sealed class InputSceneTests : IDisposable
     [Fact]
     public void The_line_takes_text_and_composition_and_hands_it_on_with_Enter()
     {
-        _host.Click(_host.FindNode<EchoLine>());
+        var field = _host.FindNode<TextField>();
+        _host.Click(field);
         Assert.True(_host.Platform.TextInputActive);
 
         _host.Type("hé");
         _host.Type("llo");
         _host.Send(new TextCompositionEvent("にほ", 2, 0));
-        Assert.Equal("composition \"にほ\" cursor 2", Scene.LastEvent);
+        Assert.Equal("héllo", field.Text);
         _host.Send(new TextCompositionEvent("", 0, 0));
         _host.Key(Key.Backspace);
         _host.Key(Key.Enter);
 
-        Assert.Contains("text \"hé\"", InputLines);
-        Assert.Contains("line \"héll\"", InputLines);
-        Assert.Equal("key Enter", Scene.LastEvent);
+        Assert.Equal(["text \"hé\"", "text \"héllo\"", "text \"héll\"", "line \"héll\""], InputLines.Where(static l => l.StartsWith("text", StringComparison.Ordinal) || l.StartsWith("line", StringComparison.Ordinal)));
+        Assert.Equal("line \"héll\"", Scene.LastEvent);
+        Assert.Equal("", field.Text);
+
+        // The line stays focused and takes the next one.
+        _host.Type("again");
+        _host.Key(Key.Enter);
+        Assert.Equal("line \"again\"", Scene.LastEvent);
     }
 
     [Fact]

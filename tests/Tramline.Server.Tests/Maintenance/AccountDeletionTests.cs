@@ -25,6 +25,8 @@ public sealed class AccountDeletionTests
         await api.SendAsync(HttpMethod.Put, "/v1/documents/Usernames/ann_plays", $$"""{"FirebaseUserID":"{{ann.UserId}}"}""", ann.IdToken);
         await api.SendAsync(HttpMethod.Patch, "/v1/documents/FriendsData/" + bob.UserId, $$"""{"{{ann.UserId}}":2}""", ann.IdToken);
         await api.SendAsync(HttpMethod.Put, $"/v1/files/public/{ann.UserId}/photo.png", "png", ann.IdToken, "image/png");
+        var upload = await Pipeline.Videos.PresignAsync(api.Http, ann.IdToken, "clip.mp4", "put", "private");
+        (await api.Http.PutAsync(upload, new ByteArrayContent([1, 2, 3]))).Dispose();
         await api.SendAsync(HttpMethod.Put, "/v1/documents/DeleteAccountRequests/" + ann.UserId, """{"Reason":"moving"}""", ann.IdToken);
 
         clock.Advance(TimeSpan.FromDays(13));
@@ -47,6 +49,7 @@ public sealed class AccountDeletionTests
         Assert.Equal("{}", await friends.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.Unauthorized, signIn.StatusCode);
         Assert.Empty(Directory.EnumerateFiles(Path.Combine(server.Folder, "files")));
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(server.Folder, "objects")));
     }
 
     private static async Task<string> RefreshAsync(Api api, AuthAnswer user)

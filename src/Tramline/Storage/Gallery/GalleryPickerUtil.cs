@@ -16,8 +16,8 @@ public static class GalleryPickerUtil
     public const string VideoTitle = "Select a video";
     public const string ImageTitle = "Select a image";
 
-    public static readonly FileTypeFilter Images = new("Images", ["png", "jpg", "jpeg", "webp", "gif", "bmp"]);
-    public static readonly FileTypeFilter Videos = new("Videos", ["mp4", "mov", "m4v", "mkv", "webm", "avi"]);
+    public static readonly FileTypeFilter Images = new("Images", ["png", "jpg", "jpeg", "webp", "gif", "bmp"], "image/*");
+    public static readonly FileTypeFilter Videos = new("Videos", ["mp4", "mov", "m4v", "mkv", "webm", "avi"], "video/*");
 
     private static readonly ConsoleOutDebugLogUtil DebugLogUtil = new(nameof(GalleryPickerUtil));
     private static IFileDialog? _dialog;

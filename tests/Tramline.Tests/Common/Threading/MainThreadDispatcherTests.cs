@@ -18,11 +18,14 @@ public sealed class MainThreadDispatcherTests
         var ran = new List<(string Name, bool OnMain, long Frame)>();
         void Record(string name) => ran.Add((name, host.Runtime.MainThread.IsCurrent, host.Runtime.Time.FrameCount));
 
-        host.Await(Task.Run(() =>
+        // Both are queued before any frame runs, so that one drain must take them.
+        var worker = new Thread(() =>
         {
             dispatcher.Enqueue(() => Record("first"));
             dispatcher.Enqueue(() => Record("second"));
-        }, TestContext.Current.CancellationToken));
+        });
+        worker.Start();
+        worker.Join();
         host.Frame();
 
         Assert.Equal(["first", "second"], ran.Select(r => r.Name));

@@ -80,4 +80,46 @@ public sealed class JourneyTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void With_remember_me_off_the_next_start_signs_nobody_in_and_no_social_sign_in_is_offered_here()
+    {
+        var folder = Directory.CreateTempSubdirectory("tramline-remember-").FullName;
+        var server = CloudHost.StartServer();
+        try
+        {
+            var ann = TestServer.NewEmail();
+            LoginApp.SignUpOnWebsite(server, ann, "ann-plays-2026");
+            using (var platform = new HeadlessPlatform(folder))
+            using (var app = new LoginApp(CloudHost.OnServer(server, platform)).Start())
+            {
+                app.Press("Sign in");
+                Assert.False(app.Shows("Sign in with Google"));
+                Assert.False(app.Shows("Sign in with Apple"));
+                Assert.False(app.Shows("Sign in with Facebook"));
+                app.Press("Remember me");
+                Assert.False(app.Auth.RememberMe);
+                app.Fill("Email", ann);
+                app.Fill("Password", "ann-plays-2026");
+                app.Press("Sign in", 0.1);
+                app.WaitFor("Success");
+                app.Settle();
+            }
+
+            using (var platform = new HeadlessPlatform(folder))
+            using (var app = new LoginApp(CloudHost.OnServer(server, platform)).Start())
+            {
+                app.Host.Advance(TimeSpan.FromSeconds(3));
+
+                Assert.False(app.Shows("Auto Sign in was"));
+                Assert.Null(app.Auth.FirebaseUser.Value);
+                Assert.Empty(app.Scenes);
+            }
+        }
+        finally
+        {
+            CloudHost.EndServer(server);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -127,11 +127,12 @@ public sealed class AuthManager(
             ShowMessagePopupPopup(nameClaimed == true ? Loc.T(ProfileNotSavedMessage) : Loc.T(UsernameManager.TakenMessage), null);
             callback(false);
         }
-        userServerDataProManager.UpdateProfileData(inputFields, saved =>
+        // The profile of a new account may be written only once it was read, or found missing: read it first.
+        userServerDataProManager.LoadServerData(_ => userServerDataProManager.UpdateProfileData(inputFields, saved =>
         {
             profileSaved = saved;
             Finish();
-        });
+        }));
         if (username is not null)
         {
             usernameManager.SetUsernameData(username, userId, claimed =>

@@ -39,15 +39,13 @@ public sealed partial class LoginSignupPanel : LoginPanel
         Init((AnimationPanelData)data);
         foreach (var step in AllSteps)
         {
-            step.Init(new SignUpAnimationPanelData(
-                data.ShowMessagePopup,
-                data.SetLoaderVisibility,
-                OnBackPressed,
-                OnClosePressed,
-                OnNextPressed,
-                LocationData: step == _aboutYourselfPanel ? data.LocationData : null,
-                UserServerDataManager: step == _profileImagePanel ? data.UserServerDataManager : null,
-                Website: data.Website));
+            SignUpAnimationPanelData common = new(data.ShowMessagePopup, data.SetLoaderVisibility, OnBackPressed, OnClosePressed, OnNextPressed, data.Website);
+            step.Init(step switch
+            {
+                SignUpAboutYourselfPanel => new SignUpAboutYourselfPanelData(data.ShowMessagePopup, data.SetLoaderVisibility, OnBackPressed, OnClosePressed, OnNextPressed, data.LocationData, data.Website),
+                SignUpProfileImagePanel => new SignUpProfileImagePanelData(data.ShowMessagePopup, data.SetLoaderVisibility, OnBackPressed, OnClosePressed, OnNextPressed, data.UserServerDataManager, data.Website),
+                _ => common,
+            });
         }
         _animationPanelsManager = new AnimationPanelsManager(data.Blocker);
         SetupPanels();

@@ -55,7 +55,7 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
         Watch(_countryDropdown, Country);
         _cityDropdown.Init(new CommonInformationData(CommonFiledType.City, CommonInformationType.DropDown, TextContentType.Standard, CommonInputType.Standard, false, ""));
         Watch(_clubField, Club);
-        _locationData = data.LocationData;
+        _locationData = (data as SignUpAboutYourselfPanelData)?.LocationData;
         // Only countries that have cities to choose from.
         _countries = [.. (_locationData?.CountriesData ?? []).Where(static c => c.CitiesData.Length > 0)];
         _countryDropdown.InnerDropdown.SetOptions(_countries.Select(static c => c.Name));

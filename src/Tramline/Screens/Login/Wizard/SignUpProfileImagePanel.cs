@@ -56,7 +56,7 @@ public sealed partial class SignUpProfileImagePanel : SignUpAnimationPanel
     /// <summary>Reads the picked file on a worker, checks it is a picture, and uploads it.</summary>
     public async Task Upload(string path)
     {
-        if (Data?.UserServerDataManager is not { } profile)
+        if ((Data as SignUpProfileImagePanelData)?.UserServerDataManager is not { } profile)
             return;
         SetLoader(true);
         var (bytes, image) = await Task.Run(() => Read(path));

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+
+using SkiaSharp;
+
+using Tramline.Media.Mpv;
+using Tramline.Media.Probing;
+
+namespace Tramline.Media.Benchmarks;
+
+/// <summary>
+/// Measures the video player side by side with the mpv program in one run: exact seeks in a 1080p H.264 file
+/// (median time until the asked frame is there), and 1080p30 playback (frames dropped). Run it with
+/// <c>dotnet run -c Release --project benchmarks/Tramline.Media.Benchmarks</c>; it needs ffmpeg, libmpv and mpv.
+/// </summary>
+public static class Program
+{
+    private const int SeekCount = 40;
+    private const int ClipSeconds = 30;
+
+    public static async Task<int> Main()
+    {
+        if (!MpvPlayerFactory.IsSupported(out var reason) || !FfmpegTools.IsAvailable(out reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 1;
+        }
+        var folder = Directory.CreateTempSubdirectory("tramline-bench-").FullName;
+        try
+        {
+            var clip = Path.Combine(folder, "match 1080p.mp4");
+            Console.WriteLine($"Making a {ClipSeconds} s 1080p30 H.264 clip (key frame every 2 s)...");
+            await Run(FfmpegTools.Ffmpeg!, ["-v", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size=1920x1080:rate=30:duration={ClipSeconds}",
+                "-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-g", "60", clip]);
+            var random = new Random(7);
+            var targets = Enumerable.Range(0, SeekCount).Select(_ => random.Next(0, ClipSeconds * 30)).ToArray();
+
+            // Turn about, seek by seek, so that a busy moment of the machine weighs on both alike.
+            var (ours, theirs) = await Seeks(clip, targets, folder);
+            var (shown, dropped, seconds) = await Playback(clip);
+
+            Console.WriteLine();
+            Console.WriteLine("| measure | Tramline player | mpv program |");
+            Console.WriteLine("|---|---|---|");
+            Console.WriteLine($"| exact seek, median of {SeekCount} | {Ms(Median(ours))} | {(theirs is null ? "not installed" : Ms(Median(theirs)))} |");
+            Console.WriteLine($"| exact seek, slowest | {Ms(ours.Max())} | {(theirs is null ? "-" : Ms(theirs.Max()))} |");
+            if (theirs is not null)
+                Console.WriteLine($"| ratio of medians | {Median(ours) / Median(theirs):0.00} | 1 |");
+            Console.WriteLine($"| 1080p30 playback for {seconds:0.0} s | {shown} frames shown, {dropped} dropped | |");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<(List<double> Ours, List<double>? Theirs)> Seeks(string clip, int[] targets, string folder)
+    {
+        using var player = new MpvPlayer(new MpvPlayerOptions { AudioOutput = "null", Probe = new FfprobeMediaProbe() });
+        player.SetDisplaySize(new SKSizeI(1920, 1080));
+        player.Open(clip, autoPlay: false);
+        await Until(() => player.HasExactIndex && player.AcquireFrame() is not null);
+        await using var program = await MpvProgram.Start(clip, folder);
+        var index = player.Index!;
+        var ours = new List<double>();
+        var theirs = program is null ? null : new List<double>();
+        foreach (var (target, i) in targets.Prepend(targets[^1]).Select((t, i) => (t, i)))
+        {
+            // Time from the call until the asked frame is the player's picture, rendered at full size.
+            var clock = Stopwatch.StartNew();
+            if (!await player.SeekToFrame(target))
+                throw new InvalidOperationException("A seek failed.");
+            var elapsed = clock.Elapsed.TotalMilliseconds;
+            if (player.CurrentFrame != target)
+                throw new InvalidOperationException($"Asked for frame {target}, got {player.CurrentFrame}.");
+            if (program is not null)
+            {
+                var other = await program.Seek(index.SeekTarget(target));
+                if (i > 0)
+                    theirs!.Add(other);
+            }
+            if (i > 0)
+                ours.Add(elapsed);
+        }
+        return (ours, theirs);
+    }
+
+    /// <summary>The mpv program over its JSON socket: time from the seek command until its playback restarts.</summary>
+    private sealed class MpvProgram(Process process, Socket socket, NetworkStream stream, StreamReader reader) : IAsyncDisposable
+    {
+        public static async Task<MpvProgram?> Start(string clip, string folder)
+        {
+            var mpv = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator).Select(p => Path.Combine(p, "mpv")).FirstOrDefault(File.Exists);
+            if (mpv is null)
+                return null;
+            var socketPath = Path.Combine(folder, "mpv.sock");
+            var info = new ProcessStartInfo(mpv) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "--no-config", "--idle=no", "--pause", "--keep-open=yes", "--vo=null", "--ao=null", "--hr-seek=yes",
+                "--input-ipc-server=" + socketPath, clip })
+                info.ArgumentList.Add(a);
+            var process = Process.Start(info)!;
+            await Until(() => File.Exists(socketPath));
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            await socket.ConnectAsync(new UnixDomainSocketEndPoint(socketPath));
+            var stream = new NetworkStream(socket);
+            var reader = new StreamReader(stream, Encoding.UTF8);
+            var program = new MpvProgram(process, socket, stream, reader);
+            await Until(async () => await program.Ask("[\"get_property\",\"duration\"]") is { } r && r.Contains("\"data\"", StringComparison.Ordinal));
+            return program;
+        }
+
+        public async Task<double> Seek(TimeSpan at)
+        {
+            var seconds = at.TotalSeconds.ToString("0.######", CultureInfo.InvariantCulture);
+            var clock = Stopwatch.StartNew();
+            await Send($"[\"seek\",\"{seconds}\",\"absolute+exact\"]");
+            // Its own seek event first, so that a restart left over from before isn't taken for this one.
+            var seen = false;
+            while (await reader.ReadLineAsync() is { } line)
+            {
+                seen |= line.Contains("\"event\":\"seek\"", StringComparison.Ordinal);
+                if (seen && line.Contains("playback-restart", StringComparison.Ordinal))
+                    break;
+            }
+            return clock.Elapsed.TotalMilliseconds;
+        }
+
+        private async Task<string?> Ask(string command)
+        {
+            await Send(command);
+            while (await reader.ReadLineAsync() is { } line)
+            {
+                using var json = JsonDocument.Parse(line);
+                if (json.RootElement.TryGetProperty("error", out _))
+                    return line;
+            }
+            return null;
+        }
+
+        private Task Send(string command) => stream.WriteAsync(Encoding.UTF8.GetBytes($"{{\"command\":{command}}}\n")).AsTask();
+
+        public async ValueTask DisposeAsync()
+        {
+            reader.Dispose();
+            await stream.DisposeAsync();
+            socket.Dispose();
+            process.Kill();
+            await process.WaitForExitAsync();
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Plays at normal speed with pictures at full size and counts frames that never became the picture.</summary>
+    private static async Task<(int Shown, int Dropped, double Seconds)> Playback(string clip)
+    {
+        using var player = new MpvPlayer(new MpvPlayerOptions { AudioOutput = "null", Probe = new FfprobeMediaProbe() });
+        player.SetDisplaySize(new SKSizeI(1920, 1080));
+        var seen = new List<int>();
+        player.FrameProduced += frame =>
+        {
+            lock (seen)
+                seen.Add(frame.Index);
+        };
+        player.Open(clip);
+        await Until(() => player.IsFinished, TimeSpan.FromSeconds(ClipSeconds + 20));
+        int[] indexes;
+        lock (seen)
+            indexes = [.. seen.Distinct().Order()];
+        var first = indexes[0];
+        var last = indexes[^1];
+        var missing = Enumerable.Range(first, last - first + 1).Except(indexes).ToArray();
+        if (missing.Length > 0)
+            Console.WriteLine("Frames never shown: " + string.Join(", ", missing));
+        return (indexes.Length, missing.Length, (last - first + 1) / 30.0);
+    }
+
+    private static async Task Until(Func<bool> condition, TimeSpan? limit = null) => await Until(() => Task.FromResult(condition()), limit);
+
+    private static async Task Until(Func<Task<bool>> condition, TimeSpan? limit = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!await condition())
+        {
+            if (clock.Elapsed > (limit ?? TimeSpan.FromSeconds(30)))
+                throw new TimeoutException("The benchmark waited too long.");
+            await Task.Delay(TimeSpan.FromMilliseconds(5), TimeProvider.System);
+        }
+    }
+
+    private static async Task Run(string program, string[] arguments)
+    {
+        var info = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in arguments)
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        await process.WaitForExitAsync();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException(program + " failed.");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static string Ms(double value) => value.ToString("0.0", CultureInfo.InvariantCulture) + " ms";
+}

@@ -1,0 +1,381 @@
+namespace Tramline.Server.Court;
+
+/// <summary>
+/// Fits the court's model to lines found in a picture: every pairing of two level and two upright picture lines
+/// with two cross lines and two long lines of the model gives a homography, which is scored by how many of the
+/// model's predicted line pixels fall on line pixels. The best few are refined on the line pixels themselves.
+/// </summary>
+internal sealed class CourtFit
+{
+    private const double LevelTilt = 25;
+    private const int MaxLevelLines = 8;
+    private const int MaxUprightLines = 10;
+    private const int Finalists = 16;
+
+    private readonly LineMask _mask;
+    private readonly byte[] _near;
+    private readonly int _width;
+    private readonly int _height;
+
+    public CourtFit(LineMask mask)
+    {
+        _mask = mask;
+        _width = mask.Width;
+        _height = mask.Height;
+        _near = mask.Dilated(2);
+        var set = 0;
+        foreach (var b in _near)
+        {
+            set += b;
+        }
+
+        Clutter = (double)set / _near.Length;
+    }
+
+    /// <summary>The share of the picture that lies near some line pixel: what a random line would cover by chance.</summary>
+    public double Clutter { get; }
+
+    /// <summary>The best homography from the court to the picture, or null when no pairing looks like a court at all.</summary>
+    public Homography? Fit(IReadOnlyList<ImageLine> lines, CancellationToken cancellationToken)
+    {
+        var level = lines.Where(l => l.TiltDegrees < LevelTilt).OrderByDescending(l => l.Support).Take(MaxLevelLines)
+            .OrderBy(l => l.YAt(_width / 2.0)).ToArray();
+        var upright = lines.Where(l => l.TiltDegrees >= LevelTilt).OrderByDescending(l => l.Support).Take(MaxUprightLines)
+            .OrderBy(l => l.XAt(_height * 0.9)).ToArray();
+        if (level.Length < 2 || upright.Length < 2)
+        {
+            return null;
+        }
+
+        var pairs = new List<(int I, int J)>();
+        for (var i = 0; i < level.Length; i++)
+        {
+            for (var j = i + 1; j < level.Length; j++)
+            {
+                pairs.Add((i, j));
+            }
+        }
+
+        var finalists = new List<(double Score, Homography H)>();
+        var gate = new object();
+        Parallel.ForEach(pairs, new ParallelOptions { CancellationToken = cancellationToken }, pair =>
+        {
+            var mine = new List<(double Score, Homography H)>();
+            Span<(double X, double Y)> image = stackalloc (double X, double Y)[4];
+            Span<(double X, double Y)> model = stackalloc (double X, double Y)[4];
+            for (var k = 0; k < upright.Length; k++)
+            {
+                for (var l = k + 1; l < upright.Length; l++)
+                {
+                    if (!Corners(level[pair.I], level[pair.J], upright[k], upright[l], image))
+                    {
+                        continue;
+                    }
+
+                    for (var a = 0; a < CourtModel.CrossLines.Length; a++)
+                    {
+                        for (var b = a + 1; b < CourtModel.CrossLines.Length; b++)
+                        {
+                            for (var p = 0; p < CourtModel.LongLines.Length; p++)
+                            {
+                                for (var q = p + 1; q < CourtModel.LongLines.Length; q++)
+                                {
+                                    model[0] = (CourtModel.LongLines[p], CourtModel.CrossLines[a]);
+                                    model[1] = (CourtModel.LongLines[q], CourtModel.CrossLines[a]);
+                                    model[2] = (CourtModel.LongLines[p], CourtModel.CrossLines[b]);
+                                    model[3] = (CourtModel.LongLines[q], CourtModel.CrossLines[b]);
+                                    if (Homography.Fit(model, image) is not { } h || !InFront(h))
+                                    {
+                                        continue;
+                                    }
+
+                                    var score = Score(h, 12).Score;
+                                    if (score > 0)
+                                    {
+                                        Keep(mine, (score, h), Finalists);
+                                    }
+                                }
+                            }
+                        }
+                    }
+                }
+            }
+
+            lock (gate)
+            {
+                foreach (var candidate in mine)
+                {
+                    Keep(finalists, candidate, Finalists);
+                }
+            }
+        });
+
+        Homography? best = null;
+        var bestScore = double.NegativeInfinity;
+        foreach (var (_, h) in finalists)
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            var refined = Refine(h);
+            var score = Score(refined, 3).Score;
+            if (score > bestScore)
+            {
+                (best, bestScore) = (refined, score);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// How well a homography's court lies on the line pixels, sampled every <paramref name="step"/> pixels of the
+    /// picture: the score weighs hits against misses; coverage is the share of hits, overall and per model line.
+    /// </summary>
+    public (double Score, double Coverage, double[] LineCoverage) Score(Homography h, double step)
+    {
+        int hits = 0, misses = 0;
+        var segments = CourtModel.Segments;
+        var perLine = new double[segments.Count];
+        for (var s = 0; s < segments.Count; s++)
+        {
+            var seg = segments[s];
+            var (ax, ay) = h.Apply(seg.X1, seg.Y1);
+            var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
+            var n = Math.Max(1, (int)(length / step));
+            int lineHits = 0, lineSamples = 0;
+            for (var i = 0; i <= n; i++)
+            {
+                var t = (double)i / n;
+                var x = (int)(ax + (bx - ax) * t);
+                var y = (int)(ay + (by - ay) * t);
+                if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+                {
+                    continue;
+                }
+
+                lineSamples++;
+                if (_near[y * _width + x] != 0)
+                {
+                    lineHits++;
+                }
+            }
+
+            hits += lineHits;
+            misses += lineSamples - lineHits;
+            perLine[s] = lineSamples == 0 ? double.NaN : (double)lineHits / lineSamples;
+        }
+
+        var total = hits + misses;
+        return (hits - 0.5 * misses, total == 0 ? 0 : (double)hits / total, perLine);
+    }
+
+    /// <summary>
+    /// Moves each model line onto the line pixels near its prediction, then fits the homography anew to where the
+    /// refitted lines cross. Pixels near another predicted line are left out, so that close lines don't merge.
+    /// </summary>
+    public Homography Refine(Homography h)
+    {
+        var tolerance = Math.Max(4.0, _mask.Step * 0.6);
+        for (var round = 0; round < 3; round++)
+        {
+            var cross = new ImageLine?[CourtModel.CrossLines.Length];
+            var along = new ImageLine?[CourtModel.LongLines.Length];
+            for (var a = 0; a < cross.Length; a++)
+            {
+                var width = CourtModel.LongLines[^1];
+                cross[a] = RefitLine(h, -width, CourtModel.CrossLines[a], width, CourtModel.CrossLines[a], tolerance);
+            }
+
+            for (var p = 0; p < along.Length; p++)
+            {
+                var length = p == 2 ? CourtModel.ServiceDistance : CourtModel.HalfLength;
+                along[p] = RefitLine(h, CourtModel.LongLines[p], -length, CourtModel.LongLines[p], length, tolerance);
+            }
+
+            var model = new List<(double X, double Y)>();
+            var image = new List<(double X, double Y)>();
+
+            // The six points lie in the near half: when both of its cross lines are seen, the far half's thin,
+            // foreshortened lines are left out of the fit, where a pixel's error would weigh metres.
+            var nearOnly = cross[2] is not null && cross[3] is not null && along.Count(l => l is not null) >= 3;
+            for (var a = nearOnly ? 2 : 0; a < cross.Length; a++)
+            {
+                for (var p = 0; p < along.Length; p++)
+                {
+                    if (cross[a] is { } c && along[p] is { } l && c.Intersect(l) is { } point)
+                    {
+                        model.Add((CourtModel.LongLines[p], CourtModel.CrossLines[a]));
+                        image.Add(point);
+                    }
+                }
+            }
+
+            var distinctCross = cross.Count(c => c is not null);
+            var distinctAlong = along.Count(l => l is not null);
+            if (distinctCross < 2 || distinctAlong < 2 || Homography.Fit(model.ToArray(), image.ToArray()) is not { } next || !InFront(next))
+            {
+                break;
+            }
+
+            h = next;
+            tolerance = Math.Max(Math.Max(2.5, _mask.Step * 0.45), tolerance * 0.6);
+        }
+
+        return h;
+    }
+
+    private ImageLine? RefitLine(Homography h, double x1, double y1, double x2, double y2, double tolerance)
+    {
+        var (ax, ay) = h.Apply(x1, y1);
+        var (bx, by) = h.Apply(x2, y2);
+        var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
+        if (length < 8)
+        {
+            return null;
+        }
+
+        double dx = (bx - ax) / length, dy = (by - ay) / length;
+        var others = OtherPredictions(h, x1, y1, x2, y2);
+        var xs = new List<int>();
+        var ys = new List<int>();
+        var reach = (int)Math.Ceiling(tolerance);
+        for (var s = 0.0; s <= length; s += 1)
+        {
+            double cx = ax + dx * s, cy = ay + dy * s;
+            if (cx < 0 || cy < 0 || cx >= _width || cy >= _height || NearOther(others, cx, cy, 2 * tolerance + 2))
+            {
+                continue;
+            }
+
+            for (var o = -reach; o <= reach; o++)
+            {
+                var x = (int)Math.Round(cx - dy * o);
+                var y = (int)Math.Round(cy + dx * o);
+                if (_mask[x, y])
+                {
+                    xs.Add(x);
+                    ys.Add(y);
+                }
+            }
+        }
+
+        if (xs.Count < 12 || ImageLine.Fit(xs.ToArray(), ys.ToArray()) is not { } first)
+        {
+            return null;
+        }
+
+        // Once more without the pixels that the first fit leaves far off: a player's arm or the net's edge.
+        var keepX = new List<int>();
+        var keepY = new List<int>();
+        var band = Math.Max(2.0, tolerance * 0.75);
+        for (var i = 0; i < xs.Count; i++)
+        {
+            if (Math.Abs(first.Distance(xs[i], ys[i])) <= band)
+            {
+                keepX.Add(xs[i]);
+                keepY.Add(ys[i]);
+            }
+        }
+
+        return keepX.Count >= 12 ? ImageLine.Fit(keepX.ToArray(), keepY.ToArray()) : first;
+    }
+
+    private static List<(double Ax, double Ay, double Bx, double By)> OtherPredictions(Homography h, double x1, double y1, double x2, double y2)
+    {
+        var result = new List<(double, double, double, double)>();
+        var vertical = Math.Abs(x1 - x2) < 1e-9;
+        foreach (var seg in CourtModel.Segments)
+        {
+            var segVertical = Math.Abs(seg.X1 - seg.X2) < 1e-9;
+
+            // Lines that cross this one are only near it at the crossing, which the pixels there may well serve;
+            // parallel model lines are the ones that come close in the picture.
+            if (segVertical != vertical || (vertical ? Math.Abs(seg.X1 - x1) < 1e-9 : Math.Abs(seg.Y1 - y1) < 1e-9))
+            {
+                continue;
+            }
+
+            var (ax, ay) = h.Apply(seg.X1, seg.Y1);
+            var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            result.Add((ax, ay, bx, by));
+        }
+
+        return result;
+    }
+
+    private static bool NearOther(List<(double Ax, double Ay, double Bx, double By)> others, double x, double y, double distance)
+    {
+        foreach (var (ax, ay, bx, by) in others)
+        {
+            double vx = bx - ax, vy = by - ay;
+            var lengthSquared = vx * vx + vy * vy;
+            var t = lengthSquared < 1e-9 ? 0 : Math.Clamp(((x - ax) * vx + (y - ay) * vy) / lengthSquared, 0, 1);
+            double px = ax + vx * t - x, py = ay + vy * t - y;
+            if (px * px + py * py < distance * distance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The four crossings, when they lie near enough to the picture to be court corners.</summary>
+    private bool Corners(ImageLine top, ImageLine bottom, ImageLine left, ImageLine right, Span<(double X, double Y)> image)
+    {
+        if (top.Intersect(left) is not { } a || top.Intersect(right) is not { } b || bottom.Intersect(left) is not { } c || bottom.Intersect(right) is not { } d)
+        {
+            return false;
+        }
+
+        image[0] = a;
+        image[1] = b;
+        image[2] = c;
+        image[3] = d;
+        foreach (var (x, y) in image)
+        {
+            if (x < -_width || x > 2 * _width || y < -_height || y > 2 * _height)
+            {
+                return false;
+            }
+        }
+
+        // Left of right on both lines, and the far line above the near one.
+        return a.X < b.X && c.X < d.X && a.Y < c.Y && b.Y < d.Y;
+    }
+
+    /// <summary>The whole court lies on one side of the horizon, in front of the camera.</summary>
+    private static bool InFront(Homography h)
+    {
+        var sign = Math.Sign(h.Depth(-CourtModel.DoublesHalfWidth, -CourtModel.HalfLength));
+        if (sign == 0)
+        {
+            return false;
+        }
+
+        foreach (var (x, y) in new[] { (CourtModel.DoublesHalfWidth, -CourtModel.HalfLength), (-CourtModel.DoublesHalfWidth, CourtModel.HalfLength), (CourtModel.DoublesHalfWidth, CourtModel.HalfLength) })
+        {
+            if (Math.Sign(h.Depth(x, y)) != sign)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Keep(List<(double Score, Homography H)> list, (double Score, Homography H) candidate, int max)
+    {
+        if (list.Count == max && candidate.Score <= list[^1].Score)
+        {
+            return;
+        }
+
+        var at = list.FindIndex(c => c.Score < candidate.Score);
+        list.Insert(at < 0 ? list.Count : at, candidate);
+        if (list.Count > max)
+        {
+            list.RemoveAt(list.Count - 1);
+        }
+    }
+}

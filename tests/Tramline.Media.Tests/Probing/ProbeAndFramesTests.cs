@@ -1,0 +1,93 @@
+using SkiaSharp;
+
+using Tramline.Media.Probing;
+using Tramline.Media.Tests.Support;
+
+using Xunit;
+
+namespace Tramline.Media.Tests.Probing;
+
+public sealed class ProbeAndFramesTests(TestClips clips)
+{
+    private readonly FfprobeMediaProbe _probe = new();
+    private readonly FfmpegFrameExtractor _extractor = new();
+
+    private static CancellationToken Token => TestContext.Current.CancellationToken;
+
+    private static void RequireFfmpeg() => Assert.SkipUnless(TestClips.HasFfmpeg(out var reason), reason ?? "");
+
+    private string Clip(string name) => (string)typeof(TestClips).GetProperty(name)!.GetValue(clips)!;
+
+    public static TheoryData<string, int, int, int, bool, string, int> Facts => new()
+    {
+        { nameof(TestClips.H264), 640, 360, 0, true, "h264", 120 },
+        { nameof(TestClips.Hevc10), 640, 360, 0, false, "hevc", 60 },
+        { nameof(TestClips.RotatedMov), 360, 640, 270, false, "h264", 60 },
+        { nameof(TestClips.OddName), 640, 360, 0, false, "h264", 60 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Facts))]
+    public async Task The_probe_reads_size_rotation_sound_codec_and_frames(string clip, int width, int height, int rotation, bool sound, string codec, int frames)
+    {
+        RequireFfmpeg();
+        var info = await _probe.ProbeAsync(Clip(clip), Token);
+
+        Assert.NotNull(info);
+        Assert.Equal((width, height, rotation, sound, codec, frames), (info.Width, info.Height, info.Rotation, info.HasAudio, info.VideoCodec, info.FrameCount));
+        Assert.Equal(30, info.FrameRate, 0.01);
+    }
+
+    [Fact]
+    public async Task The_index_of_a_variable_rate_holds_each_frame_time()
+    {
+        RequireFfmpeg();
+        var index = await _probe.IndexFramesAsync(clips.VariableRate, Token);
+
+        Assert.NotNull(index);
+        Assert.Equal(80, index.Count);
+        // Kept source frames 0, 1, 3, 4, 6, ... of a 30 a second source.
+        Assert.Equal([0, 1, 3, 4, 6, 7], index.Times.Take(6).Select(t => (int)Math.Round(t.TotalSeconds * 30)));
+    }
+
+    public static TheoryData<string> Unreadable => [nameof(TestClips.Cut), nameof(TestClips.Empty), nameof(TestClips.NotVideo), nameof(TestClips.Playlist)];
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public async Task What_is_no_readable_video_gives_nothing(string clip)
+    {
+        RequireFfmpeg();
+        Assert.Null(await _probe.ProbeAsync(Clip(clip), Token));
+        Assert.Null(await _extractor.ExtractFrameAsync(Clip(clip), TimeSpan.Zero, cancellationToken: Token));
+        Assert.False(await _extractor.WriteThumbnailAsync(Clip(clip), Path.Combine(clips.Folder, clip + ".png"), TimeSpan.Zero, cancellationToken: Token));
+    }
+
+    [Fact]
+    public async Task A_frame_is_taken_at_its_exact_time()
+    {
+        RequireFfmpeg();
+        using var frame = await _extractor.ExtractFrameAsync(clips.H264, TimeSpan.FromSeconds(47 / 30.0), cancellationToken: Token);
+        Assert.NotNull(frame);
+        Assert.Equal(47, TestClips.ReadIndex(frame));
+
+        using var small = await _extractor.ExtractFrameAsync(clips.RotatedMov, TimeSpan.FromSeconds(1), new SKSizeI(90, 90), Token);
+        Assert.NotNull(small);
+        Assert.Equal((50, 90), (small.Width, small.Height));
+    }
+
+    [Fact]
+    public async Task A_thumbnail_has_a_longer_side_of_256()
+    {
+        RequireFfmpeg();
+        var path = Path.Combine(clips.Folder, "thumb", "h264.mp4.png");
+
+        Assert.True(await _extractor.WriteThumbnailAsync(clips.H264, path, TimeSpan.FromSeconds(1), cancellationToken: Token));
+
+        using var png = SKBitmap.Decode(path);
+        Assert.Equal((256, 144), (png.Width, png.Height));
+        Assert.Equal(new SKSizeI(256, 144), FfmpegFrameExtractor.ThumbnailSize(1920, 1080, 256));
+        Assert.Equal(new SKSizeI(144, 256), FfmpegFrameExtractor.ThumbnailSize(90, 160, 256));
+        // A frame smaller than the thumbnail is scaled up; 100 × 75 gives 192, exactly.
+        Assert.Equal(new SKSizeI(256, 192), FfmpegFrameExtractor.ThumbnailSize(100, 75, 256));
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text.RegularExpressions;
+
+using Tramline.Cloud.Contracts;
+
+using Xunit;
+
+namespace Tramline.Server.Tests.Pipeline;
+
+/// <summary>A server killed in the middle of an analysis goes on with it when it starts again.</summary>
+public sealed partial class RestartTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public async Task AnAnalysisCutOffByAKilledServerFinishesAfterTheRestart()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tramline-restart-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(root);
+        var ready = Path.Combine(root, "ready");
+        var go = Path.Combine(root, "go");
+        MakeFifo(ready);
+        MakeFifo(go);
+
+        // The analyser says it has started and then blocks until the test lets it go: the server is killed meanwhile.
+        var script = Path.Combine(root, "analyser.sh");
+        await File.WriteAllTextAsync(script, $$"""
+            out=""
+            while [ $# -gt 0 ]; do
+              case "$1" in --output) out="$2"; shift ;; esac
+              shift
+            done
+            echo $$ > '{{ready}}'
+            read word < '{{go}}'
+            echo '{"ClipsData":[]}' > "$out"
+            """);
+        Dictionary<string, string> settings = new()
+        {
+            ["TRAMLINE_Pipeline__AnalyserProgram"] = "/bin/sh",
+            ["TRAMLINE_Pipeline__AnalyserArguments__0"] = script,
+            ["TRAMLINE_RateLimits__AccountsPerMinute"] = "1000",
+        };
+
+        string user, token, path;
+        using (var first = await ChildServer.StartAsync(data, settings))
+        {
+            using var http = new HttpClient { BaseAddress = first.Address };
+            using var signUp = await http.PostAsJsonAsync("/v1/auth/sign-up", new { email = "restart@example.org", password = "correct horse" });
+            var answer = (await signUp.Content.ReadFromJsonAsync<AuthAnswer>(Wire.Json))!;
+            (user, token) = (answer.UserId, answer.IdToken);
+            path = $"UserVideos/{user}/AllVideos/cut";
+            await Videos.PutDocumentAsync(http, token, path, Videos.Registration("cut.mp4", calibration: Videos.Calibration));
+            await Videos.UploadAsync(http, token, "cut.mp4", Videos.Make(Path.Combine(root, "in"), "cut.mp4"));
+
+            var analyser = await ReadPidAsync(ready);
+            var halfway = (await Videos.GetDocumentAsync(http, token, path))!;
+            Assert.Equal(5, Videos.Status(halfway));
+
+            // SIGKILL: no shutdown. The analyser it had started is left behind and is ended by its id.
+            first.Kill();
+            EndProcess(analyser);
+        }
+
+        using var second = await ChildServer.StartAsync(data, settings);
+        using var again = new HttpClient { BaseAddress = second.Address };
+        var resumed = await ReadPidAsync(ready);
+        await File.WriteAllTextAsync(go, "go\n").WaitAsync(Limit);
+        var done = await Videos.WaitForAsync(again, token, path, d => Videos.Status(d) is 6 or < 0, Limit);
+        var billing = (await Videos.GetDocumentAsync(again, token, "BillingAccounts/" + user))!;
+        second.Kill();
+
+        Assert.NotEqual(0, resumed);
+        Assert.Equal(6, Videos.Status(done));
+        Assert.Equal(100, (int)done["Progress"]!);
+
+        // Taken once, though the analysis ran twice.
+        Assert.Equal(59, (int)billing["PublicMinutes"]!);
+        Directory.Delete(root, recursive: true);
+    }
+
+    private static async Task<int> ReadPidAsync(string fifo) =>
+        int.Parse((await Task.Run(() => File.ReadAllText(fifo)).WaitAsync(Limit)).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void EndProcess(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            process.Kill();
+            process.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+        catch (ArgumentException)
+        {
+            // It has ended already.
+        }
+    }
+
+    private static void MakeFifo(string path)
+    {
+        var start = new ProcessStartInfo("mkfifo") { UseShellExecute = false };
+        start.ArgumentList.Add(path);
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    /// <summary>The server as a process of its own, started with "serve" on a free loopback port.</summary>
+    private sealed partial class ChildServer : IDisposable
+    {
+        private readonly Process _process;
+
+        private ChildServer(Process process, Uri address)
+        {
+            _process = process;
+            Address = address;
+        }
+
+        public Uri Address { get; }
+
+        public static async Task<ChildServer> StartAsync(string folder, IReadOnlyDictionary<string, string> environment)
+        {
+            var server = Path.Combine(AppContext.BaseDirectory, "Tramline.Server.dll");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var argument in new[] { server, "serve", "--data", folder, "--urls", "http://127.0.0.1:0" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            foreach (var (name, value) in environment)
+            {
+                start.Environment[name] = value;
+            }
+
+            var process = Process.Start(start)!;
+            using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            while (await process.StandardOutput.ReadLineAsync(deadline.Token) is { } line)
+            {
+                if (Listening().Match(line) is { Success: true } match)
+                {
+                    _ = process.StandardOutput.ReadToEndAsync();
+                    _ = process.StandardError.ReadToEndAsync();
+                    return new ChildServer(process, new Uri(match.Groups[1].Value));
+                }
+            }
+
+            throw new InvalidOperationException("The server did not start: " + await process.StandardError.ReadToEndAsync());
+        }
+
+        public void Kill()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill();
+                _process.WaitForExit(TimeSpan.FromSeconds(10));
+            }
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            _process.Dispose();
+        }
+
+        [GeneratedRegex(@"listening on (http://\S+)")]
+        private static partial Regex Listening();
+    }
+}
