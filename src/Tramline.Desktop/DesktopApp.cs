@@ -13,6 +13,7 @@ using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Scenes;
 using Tramline.Engine;
+using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
 using Tramline.Storage.Gallery;
 
@@ -111,7 +112,7 @@ internal static class DesktopApp
         using var notifications = new DBusNotificationsTool();
         try
         {
-            AppScenes.Register(runtime, new ShellSettings(website, NotificationsTool: notifications, CredentialStore: KeyringCredentialStore.Open(settings.DataFolder)));
+            AppScenes.Register(runtime, new ShellSettings(website, VideoPlayers: new MpvPlayerFactory(), NotificationsTool: notifications, CredentialStore: KeyringCredentialStore.Open(settings.DataFolder)));
             TestScenes.RegisterAll(runtime.Scenes);
             AppScenes.Start(runtime);
             return loop.Run();

@@ -110,6 +110,31 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void Engine_time_does_not_race_past_work_out_of_the_process_while_frames_are_needed()
+    {
+        using var host = new HeadlessHost();
+        // A routine that waits on time keeps frames coming, as a screen's timers do.
+        host.Runtime.Routines.Start(Forever());
+        var started = host.Clock.GetUtcNow();
+        var outside = host.Runtime.BeginOutsideWork();
+        var work = Task.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(300), TestContext.Current.CancellationToken);
+            outside.Dispose();
+        }, TestContext.Current.CancellationToken);
+
+        host.RunUntil(() => work.IsCompleted, TimeSpan.FromSeconds(30));
+
+        Assert.True(host.Clock.GetUtcNow() - started < TimeSpan.FromSeconds(3), "Engine time ran ahead of the outside work.");
+
+        static IEnumerator Forever()
+        {
+            while (true)
+                yield return Wait.Seconds(100);
+        }
+    }
+
+    [Fact]
     public void Disposing_the_engine_runs_the_registered_static_resets()
     {
         var resets = 0;
