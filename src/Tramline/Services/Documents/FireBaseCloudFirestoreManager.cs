@@ -21,7 +21,7 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(FireBaseCloudFirestoreManager));
     private CloudDocuments? _reference;
-    private List<Action>? _onInit;
+    private readonly InitQueue _onInit = new();
 
     public FireBaseCloudFirestoreManager(IFireBaseManager fireBaseManager)
     {
@@ -29,18 +29,10 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
         fireBaseManager.CallOnInit(Init);
     }
 
-    public bool IsInitialize { get; private set; }
+    public bool IsInitialize => _onInit.IsReady;
 
     /// <summary>Runs the action once the layer is ready, or at once when it is.</summary>
-    public void CallOnInit(Action? onInit)
-    {
-        if (onInit is null)
-            return;
-        if (IsInitialize)
-            onInit();
-        else
-            (_onInit ??= []).Add(onInit);
-    }
+    public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
 
     /// <summary>The back end is believed reachable and the database is there.</summary>
     public bool HasConnection()
@@ -322,13 +314,8 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
     private void Init()
     {
         _reference = CloudPlatform.Current.Client?.Documents;
-        IsInitialize = _reference is not null;
-        if (!IsInitialize || _onInit is null)
-            return;
-        var queue = _onInit;
-        _onInit = null;
-        foreach (var action in queue)
-            action();
+        if (_reference is not null)
+            _onInit.MarkReady();
     }
 
     private static string LastOf(string[]? names) => names is { Length: > 0 } ? names[^1] : "";

@@ -12,7 +12,7 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
 {
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(FireBaseDataBaseManager));
     private CloudRealtime? _reference;
-    private List<Action>? _onInit;
+    private readonly InitQueue _onInit = new();
 
     public FireBaseDataBaseManager(IFireBaseManager fireBaseManager)
     {
@@ -20,20 +20,12 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
         fireBaseManager.CallOnInit(Init);
     }
 
-    public bool IsInitialize { get; private set; }
+    public bool IsInitialize => _onInit.IsReady;
 
     /// <summary>The database root, or none before the backend is ready.</summary>
     public CloudRealtime? Reference => _reference;
 
-    public void CallOnInit(Action? onInit)
-    {
-        if (onInit is null)
-            return;
-        if (IsInitialize)
-            onInit();
-        else
-            (_onInit ??= []).Add(onInit);
-    }
+    public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
 
     public bool HasConnection()
     {
@@ -126,12 +118,7 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
     private void Init()
     {
         _reference = CloudPlatform.Current.Client?.Realtime;
-        IsInitialize = _reference is not null;
-        if (!IsInitialize || _onInit is null)
-            return;
-        var queue = _onInit;
-        _onInit = null;
-        foreach (var action in queue)
-            action();
+        if (_reference is not null)
+            _onInit.MarkReady();
     }
 }

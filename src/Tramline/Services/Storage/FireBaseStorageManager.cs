@@ -21,7 +21,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(FireBaseStorageManager));
     private CloudStorage? _reference;
-    private List<Action>? _onInit;
+    private readonly InitQueue _onInit = new();
 
     public FireBaseStorageManager(IFireBaseManager fireBaseManager)
     {
@@ -29,17 +29,9 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
         fireBaseManager.CallOnInit(Init);
     }
 
-    public bool IsInitialize { get; private set; }
+    public bool IsInitialize => _onInit.IsReady;
 
-    public void CallOnInit(Action? onInit)
-    {
-        if (onInit is null)
-            return;
-        if (IsInitialize)
-            onInit();
-        else
-            (_onInit ??= []).Add(onInit);
-    }
+    public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
 
     public bool HasConnection()
     {
@@ -236,12 +228,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
     private void Init()
     {
         _reference = CloudPlatform.Current.Client?.Storage;
-        IsInitialize = _reference is not null;
-        if (!IsInitialize || _onInit is null)
-            return;
-        var queue = _onInit;
-        _onInit = null;
-        foreach (var action in queue)
-            action();
+        if (_reference is not null)
+            _onInit.MarkReady();
     }
 }
