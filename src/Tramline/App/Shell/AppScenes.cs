@@ -1,6 +1,7 @@
 using Tramline.App.Scenes;
 using Tramline.Engine;
 
+using Tramline.Screens.Explore;
 using Tramline.Screens.Help;
 using Tramline.Screens.Login;
 
@@ -20,7 +21,7 @@ public static class AppScenes
         scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
         scenes.Register(SceneText(SceneName.Game), () => PendingScene.Build(SceneName.Game));
         scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
-        scenes.Register(SceneText(SceneName.Explore), () => PendingScene.Build(SceneName.Explore));
+        scenes.Register(SceneText(SceneName.Explore), () => ExploreScene.Build(runtime.Templates));
         scenes.Register(SceneText(SceneName.Help), () => HelpScene.Build(runtime.Templates, settings));
     }
 

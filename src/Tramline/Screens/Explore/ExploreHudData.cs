@@ -1,0 +1,27 @@
+using Tramline.App.Scenes;
+using Tramline.App.Shell;
+using Tramline.App.Social.Followers;
+using Tramline.App.Social.Friends;
+using Tramline.App.Social.Messages;
+using Tramline.App.Users;
+using Tramline.Common.Network;
+using Tramline.Common.Observables;
+using Tramline.Services.Storage;
+
+namespace Tramline.Screens.Explore;
+
+/// <summary>The managers that the explore screen works with, handed down by its scene.</summary>
+/// <param name="UserServerDataProManager">The signed-in user's profile, and the reader of everyone's.</param>
+/// <param name="ShowMessagePopup">A short message; the action runs once it has closed.</param>
+/// <param name="IsBottomBarValid">The controller's flag that shows the bottom bar over the screen.</param>
+public sealed record ExploreHudData(
+    IFireBaseStorageManager FireBaseStorageManager,
+    ISceneChangeManager SceneChangeManager,
+    IUserSeverDataUtil UserSeverDataUtil,
+    IUserServerDataProManager UserServerDataProManager,
+    IUserFollowersDataManager UserFollowersDataManager,
+    IUserFriendsDataManager UserFriendsDataManager,
+    IUserMessageDataManager UserMessageDataManager,
+    Action<string, Action?> ShowMessagePopup,
+    LocationData LocationData,
+    UpdatingValue<bool> IsBottomBarValid) : BaseHudData;
