@@ -69,7 +69,12 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
 
     public override ICommand ChangeVisibility(bool isVisible, PanelAnimationSide panelAnimationSide, float duration) =>
         new ConsecutiveCommandGroup()
-            .AddCommand(new ActionCommand(RebuildList))
+            .AddCommand(new ActionCommand(() =>
+            {
+                // The carousel measures itself, which a panel that is not shown can't do.
+                Active = true;
+                RebuildList();
+            }))
             .AddCommand(base.ChangeVisibility(isVisible, panelAnimationSide, duration));
 
     public void InitItems()

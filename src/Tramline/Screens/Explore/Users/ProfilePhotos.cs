@@ -6,8 +6,9 @@ using Tramline.Services.Storage;
 namespace Tramline.Screens.Explore.Users;
 
 /// <summary>
-/// Profile photos for the explore cards, downloaded once per file name and kept while the app runs. A photo that
-/// can't be found or decoded answers none, and is asked again on the next request.
+/// Profile photos for the explore cards, downloaded once per storage path and kept while the app runs. The whole
+/// path is the key: every user's photo may carry the same file name. A photo that can't be found or decoded answers
+/// none, and is asked again on the next request.
 /// </summary>
 public static class ProfilePhotos
 {
@@ -30,7 +31,7 @@ public static class ProfilePhotos
             callback(null);
             return;
         }
-        var key = Path.GetFileName(path);
+        var key = path;
         if (Cache.TryGetValue(key, out var cached))
         {
             callback(cached);
