@@ -69,8 +69,9 @@ public sealed partial class ExploreUserItem : Engine.Nodes.Node
         _skillText.Text = Loc.T(personal.Skill.ToString());
         _fullnameAgeText.Text = user is null ? Loc.T(NotValidUserText) : string.Format(CultureInfo.CurrentCulture, "{0}, {1}", personal.FullName.Trim(), personal.Age);
         _cityCountryText.Text = user is null ? "" : (personal.Country ?? "") + ", " + (personal.City ?? "");
-        var percent = shown.UserServerProfileData.StatsData.OverallPercent;
-        _scoreText.Text = string.Format(CultureInfo.CurrentCulture, "{0:0.00}", percent * 100);
+        // An empty slot has no skills to score: a default record's would read as someone's.
+        var percent = user is null ? 0 : shown.UserServerProfileData.StatsData.OverallPercent;
+        _scoreText.Text = user is null ? "" : string.Format(CultureInfo.CurrentCulture, "{0:0.00}", percent * 100);
         _scoreProgressImage.Value = percent;
         _genderImage.Codepoint = personal.Gender switch
         {
