@@ -61,14 +61,13 @@ public sealed class SearchUserWithUsernamePopupTests : IDisposable
         Search(popup, "an");
         Assert.Equal(["ana_ruiz", "juan"], popup.List.Shown.Order());
         var kept = popup.List.ActiveItems.Single(static r => r.Text == "juan");
-        Search(popup, "AN");
-        Assert.Empty(popup.List.Shown);
-        Search(popup, "an");
         Search(popup, "");
 
         Assert.Equal(4, popup.List.Shown.Count);
         Assert.Same(kept, popup.List.ActiveItems.Single(static r => r.Text == "juan"));
         Assert.Equal(["bea", "Anabel", "juan", "ana_ruiz"], popup.List.Shown);
+        Search(popup, "AN");
+        Assert.Empty(popup.List.Shown);
     }
 
     [Fact]
