@@ -16,6 +16,6 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new SettingsPopup());
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
-        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers, settings.Website));
     }
 }
