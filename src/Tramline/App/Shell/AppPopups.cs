@@ -1,3 +1,5 @@
+using Tramline.App.Account;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Settings;
@@ -17,5 +19,7 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
+        PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
     }
 }
