@@ -74,6 +74,9 @@ public sealed class ProfileAboutPanel : ProfileBasePanel
         CheckEditView();
     }
 
+    /// <summary>Back into edit mode after a failed save, with what was entered.</summary>
+    public void ReturnToEdit() => _isEditModeActive.Value = true;
+
     public void CheckEditView()
     {
         var editable = _onPersonalDataChanged is not null;

@@ -82,6 +82,9 @@ public sealed class ProfileMatchDayBox : Panel
         CheckEditView();
     }
 
+    /// <summary>Back into edit mode after a failed save, with what was entered.</summary>
+    public void ReturnToEdit() => _isEditModeActive.Value = true;
+
     public void CheckEditView()
     {
         var editable = _onMatchDayDataChanged is not null;

@@ -74,6 +74,9 @@ public sealed class ProfileStatsPanel : ProfileBasePanel
     }
 
     /// <summary>Edit shows outside edit mode, approve and decline inside it; none of them where nothing can be saved.</summary>
+    /// <summary>Back into edit mode after a failed save, with what was entered.</summary>
+    public void ReturnToEdit() => _isEditModeActive.Value = true;
+
     public void CheckEditView()
     {
         var editable = _onDataChanged is not null;
