@@ -4,6 +4,7 @@ using Tramline.App.Settings;
 using Tramline.Common.Popups;
 using Tramline.Engine.Scenes;
 using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Tracking;
 
 namespace Tramline.App.Shell;
@@ -20,6 +21,7 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
         PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
+        PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
         templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
     }
 }
