@@ -5,6 +5,9 @@ using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Popups;
 using Tramline.Engine.Scenes;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
+using Tramline.Storage.Tracking;
 
 namespace Tramline.App.Shell;
 
@@ -21,5 +24,8 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
         PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
         PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
+        PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
+        PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
+        templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
     }
 }
