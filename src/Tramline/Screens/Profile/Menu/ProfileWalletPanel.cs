@@ -8,7 +8,7 @@ public sealed class ProfileWalletPanel : ProfileSubPanel
 {
     public ProfileWalletPanel()
         : base(nameof(ProfileWalletPanel), Loc.T("Wallet")) =>
-        Content.Add(Kit.Empty(Icons.Inbox, Loc.T("No wallet yet"), Loc.T("Payments are not part of this version. Your analysis minutes show on the help screen.")));
+        Content.Add(Kit.Empty(Icons.Inbox, Loc.T("No wallet yet"), Loc.T("Payments are not part of this version.")));
 
     public void Init(ProfileWalletPanelData data)
     {
