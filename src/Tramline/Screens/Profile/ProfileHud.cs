@@ -19,7 +19,7 @@ namespace Tramline.Screens.Profile;
 public sealed partial class ProfileHud : BaseHud
 {
     public const string DeletionNotSentMessage = "Your request could not be sent. Check the connection and try again.";
-    public const string EmailNotStoredMessage = "Your address was changed, but your profile still shows the old one. It is updated at your next change.";
+    public const string EmailNotStoredMessage = "Your address was changed, but your profile still shows the old one. Check the connection and change it again.";
 
     private readonly UpdatingValue<IUserServerData?> _currentUserData = new();
     private ProfileHudData? _data;

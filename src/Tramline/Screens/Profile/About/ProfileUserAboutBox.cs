@@ -63,7 +63,6 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
     {
         _firstNameField.Init(NameData);
         _lastNameField.Init(NameData with { FiledType = CommonFiledType.LastName });
-        _age.Init(MaxAge, 21, AgeFormat);
         _age.TargetText.Init(new CommonInformationData(CommonFiledType.Age, CommonInformationType.FixedFiled, TextContentType.Standard, CommonInputType.Standard, false, ""));
         _genderDropdown.Init(DropdownData(CommonFiledType.Gender));
         _dominantHandDropdown.Init(DropdownData(CommonFiledType.DominantHand));
@@ -75,7 +74,7 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
     {
         if (PersonalData is not { } personal)
             return;
-        _fullnameText.Text = personal.FullName;
+        ShowValue(_fullnameText, personal.FullName);
         _firstNameField.SetValueManual(personal.FirstName ?? "");
         _lastNameField.SetValueManual(personal.LastName ?? "");
         _birthdayText.Text = personal.Age.ToString(CultureInfo.InvariantCulture);
@@ -92,6 +91,13 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
     }
 
     /// <summary>First name, last name, age, gender, hand and skill; a field left as it was shown keeps its stored value.</summary>
+    /// <summary>The ruler is made once it shows, resting on the stored age.</summary>
+    protected override void OnEditViewShown()
+    {
+        if (_age.Items.Count == 0 && Runtime is not null)
+            _age.Init(MaxAge, Math.Clamp(PersonalData?.Age ?? 21, 1, MaxAge), AgeFormat);
+    }
+
     public override ICommonInformationItem[] GetData()
     {
         var personal = PersonalData;

@@ -1,5 +1,6 @@
 using Tramline.App.Forms;
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
 using Tramline.Design;
@@ -61,12 +62,27 @@ public abstract class ProfileUserBaseBox : Panel
         var editing = _isEditModeActive?.Value ?? false;
         DefaultView.Active = !editing;
         EditView.Active = editing;
+        if (editing)
+            OnEditViewShown();
+    }
+
+    /// <summary>The edit face has just come into view, in the live tree: controls that need it are made now.</summary>
+    protected virtual void OnEditViewShown()
+    {
     }
 
     /// <summary>Shows the stored values, in both faces.</summary>
     public abstract void CheckData();
 
     public abstract ICommonInformationItem[] GetData();
+
+    /// <summary>Shows a stored value on the read face, or says that it is not set.</summary>
+    protected static void ShowValue(Label label, string? value)
+    {
+        var set = !string.IsNullOrWhiteSpace(value);
+        label.Text = set ? value! : Loc.T("Not set");
+        label.Tint(set ? Palette.Text : Palette.MutedText);
+    }
 
     /// <summary>A line of the read face: what it is, muted, and its value.</summary>
     protected static Label InfoRow(Node parent, string caption)

@@ -39,7 +39,7 @@ public sealed class ProfileUserLocationBox : ProfileUserBaseBox
 
     public CommonInputField ClubField => _clubField;
 
-    public string LocationText => _countryText.Text + ", " + _cityText.Text;
+    public string LocationText => PersonalData is { } p ? p.Country + ", " + p.City : "";
 
     public override void Init(App.Users.IUserServerProfilePersonalData personalData, Common.Observables.IUpdatingValue<bool> isEditModeActive, Common.Network.LocationData locationData)
     {
@@ -54,12 +54,12 @@ public sealed class ProfileUserLocationBox : ProfileUserBaseBox
     {
         if (PersonalData is not { } personal || LocationData is not { } places)
             return;
-        _countryText.Text = personal.Country ?? "";
-        _cityText.Text = personal.City ?? "";
-        _clubText.Text = personal.Club ?? "";
+        ShowValue(_countryText, personal.Country);
+        ShowValue(_cityText, personal.City);
+        ShowValue(_clubText, personal.Club);
         _locationInformationItems ??= new LocationInformationItems(_countryDropdown, _cityDropdown, places);
-        _locationInformationItems.Setup(_countryText.Text, _cityText.Text);
-        _clubField.SetValueManual(_clubText.Text);
+        _locationInformationItems.Setup(personal.Country ?? "", personal.City ?? "");
+        _clubField.SetValueManual(personal.Club ?? "");
         _cityField.SetValueManual(_cityDropdown.Value);
         _shown = [.. Items().Select(static i => i.Value)];
     }

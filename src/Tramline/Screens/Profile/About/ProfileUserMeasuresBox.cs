@@ -39,8 +39,6 @@ public sealed class ProfileUserMeasuresBox : ProfileUserBaseBox
 
     public override void Init(App.Users.IUserServerProfilePersonalData personalData, IUpdatingValue<bool> isEditModeActive, LocationData locationData)
     {
-        _weight.Init(MaxMeasure, 50, WeightFormat);
-        _height.Init(MaxMeasure, 180, HeightFormat);
         _weight.TargetText.Init(Fixed(CommonFiledType.Weight));
         _height.TargetText.Init(Fixed(CommonFiledType.Height));
         base.Init(personalData, isEditModeActive, locationData);
@@ -69,9 +67,20 @@ public sealed class ProfileUserMeasuresBox : ProfileUserBaseBox
         ];
     }
 
+    /// <summary>The rulers are made once they show, resting on the stored values.</summary>
+    protected override void OnEditViewShown()
+    {
+        if (_weight.Items.Count > 0 || Runtime is null || PersonalData is not { } personal)
+            return;
+        _weight.Init(MaxMeasure, Whole(personal.Weight), WeightFormat);
+        _height.Init(MaxMeasure, Whole(personal.Height), HeightFormat);
+    }
+
+    private static int Whole(float value) => Math.Clamp((int)Math.Truncate(value), 1, MaxMeasure);
+
     private static void Show(MeasureFixedScrollRect picker, float value, string format)
     {
-        var whole = Math.Clamp((int)Math.Truncate(value), 1, MaxMeasure);
+        var whole = Whole(value);
         picker.MoveToTarget(whole);
         picker.TargetText.Text = string.Format(CultureInfo.InvariantCulture, format, whole);
     }

@@ -22,6 +22,12 @@ public sealed partial class ProfileInfoBox : Node
     /// <summary>Shown only where the photo can be changed: on the signed-in user's own page.</summary>
     public bool CanEditPhoto => _editProfileImageButton.Active;
 
+    public string AgeAndGenderText => _ageAndGenderText.Text;
+
+    public string LocationText => _locationText.Text;
+
+    public string NameText => _nameText.Text + " " + _surnameText.Text;
+
     /// <param name="onEditProfileImagePressed">Changes the photo and calls back when done; none on another user's page.</param>
     public void Init(IUserSeverDataUtil userSeverDataUtil, IFireBaseStorageManager fireBaseStorageManager, IUserServerData userServerData, Action<Action<bool>>? onEditProfileImagePressed)
     {
@@ -57,7 +63,10 @@ public sealed partial class ProfileInfoBox : Node
         _loseCountText.Text = "";
         _results.Active = false;
         _groupNameText.Text = personal.Club ?? "";
+        _groupNameText.Active = _groupNameText.Text.Length > 0;
         _locationText.Text = personal.Country + ", " + personal.City;
+        // A profile without a place shows no lone comma.
+        _locationText.Active = !string.IsNullOrEmpty(personal.Country) || !string.IsNullOrEmpty(personal.City);
         _skillText.Text = personal.Skill.ToString();
         _profileImage.SetName(personal.FullName);
         _editProfileImageButton.Active = _onEditProfileImagePressed is not null;
