@@ -118,3 +118,61 @@ internal sealed class TestSocial : IUserFriendsDataManager, IUserFollowersDataMa
         callback(Answer);
     }
 }
+
+/// <summary>Public videos as the registry holds them, and the answers of its lookups.</summary>
+internal static class TestVideos
+{
+    public static Tramline.App.Videos.VideoFileStorageData Video(string creator, string fileName, Tramline.App.Videos.BucketType bucket = Tramline.App.Videos.BucketType.Public, string? title = null) =>
+        new("doc-" + fileName, creator, new DateTime(2026, 7, 3, 14, 5, 9, DateTimeKind.Utc), fileName, title ?? fileName, null, null, bucket,
+            Tramline.App.Videos.ProcessState.Completed, Tramline.App.Videos.ProcessState.Completed, null);
+
+    /// <summary>A registry whose public list is <paramref name="list"/>; it answers each file's address as a loopback URL.</summary>
+    public static (Tramline.Storage.Registry.IUserFileServerManager Files, Fake<Tramline.Storage.Registry.IUserFileServerManager> Fake) Registry(UpdatingList<Tramline.App.Videos.IVideoFileStorageData> list)
+    {
+        var (files, fake) = Fake<Tramline.Storage.Registry.IUserFileServerManager>.Create();
+        fake.On("get_PublicVideoFiles", _ => list)
+            .On("CheckPublicVideos", a => { ((Action<bool>)a[0]!)(false); return null; })
+            .On("GetFileUrl", a => { ((Action<string?>)a[2]!)("http://127.0.0.1:9/" + a[3] + "/" + a[0]); return null; })
+            .On("GetThumbnailImage", a => { ((Action<Tramline.Common.Imaging.Sprite?>)a[2]!)(null); return null; })
+            .On("GetMetadata", a => { ((Action<Tramline.Storage.Metadata.VideoMetadata?>?)a[2])?.Invoke(null); return null; });
+        return (files, fake);
+    }
+}
+
+/// <summary>The signed-in user's profile for screens that only read it.</summary>
+internal sealed class TestProfiles(IUserServerData me) : IUserServerDataManager
+{
+    public Dictionary<string, UserServerData?> Others { get; } = [];
+
+    /// <summary>Reads whose answer the test gives later, by user id.</summary>
+    public Dictionary<string, Action<UserServerData?>> Pending { get; } = [];
+
+    public bool Hold { get; set; }
+
+    public IUserServerData? Data => me;
+
+    public void GetUserServerProfileData(string firebaseId, Action<IUserServerProfileData?> callback) =>
+        GetUserServerData(firebaseId, data => callback(data?.UserServerProfileData));
+
+    public void GetUserServerData(string firebaseId, Action<UserServerData?> callback)
+    {
+        if (Hold)
+            Pending[firebaseId] = callback;
+        else
+            callback(Others.GetValueOrDefault(firebaseId));
+    }
+
+    public void GetAllUsersData(Action<IUserServerData[]> callback) => callback([]);
+
+    public void UploadBackgroundImage(string path, byte[] data, Action<bool, string> callback) => callback(false, "");
+
+    public static UserServerData Named(string id, string first, string last)
+    {
+        var user = new UserServerData();
+        var personal = user.UserServerProfileDataLocal.PersonalDataLocal;
+        personal.UserID = id;
+        personal.FirstName = first;
+        personal.LastName = last;
+        return user;
+    }
+}
