@@ -14,7 +14,7 @@ public static class TestScenes
         new("input", "Echoes pointer, wheel, key and text input and shows the window's size and density", static () => new InputScene()),
         new("kit", "Every piece of the design kit in its states, in the dark and the light theme", static () => new KitScene()),
         new("sign-in-popup", "The e-mail sign-in popup, which no screen opens, on the back end that --server names", static () => new SignInPopupScene()),
-        new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry and help", static () => new ShellPopupsScene()),
+        new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry, help, account deletion and coach activation", static () => new ShellPopupsScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);

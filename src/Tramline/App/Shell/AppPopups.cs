@@ -1,8 +1,13 @@
+using Tramline.App.Account;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Popups;
 using Tramline.Engine.Scenes;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
+using Tramline.Storage.Tracking;
 
 namespace Tramline.App.Shell;
 
@@ -17,5 +22,10 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers, settings.Website));
+        PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
+        PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
+        PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
+        PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
+        templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
     }
 }

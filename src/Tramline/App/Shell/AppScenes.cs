@@ -4,6 +4,7 @@ using Tramline.Engine;
 using Tramline.Screens.Explore;
 using Tramline.Screens.Help;
 using Tramline.Screens.Login;
+using Tramline.Screens.Profile;
 
 namespace Tramline.App.Shell;
 
@@ -20,7 +21,7 @@ public static class AppScenes
         scenes.Register(MainScene.Name, () => MainScene.Build(settings, runtime.Templates));
         scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
         scenes.Register(SceneText(SceneName.Game), () => PendingScene.Build(SceneName.Game));
-        scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
+        scenes.Register(SceneText(SceneName.Profile), ProfileScene.Build);
         scenes.Register(SceneText(SceneName.Explore), () => ExploreScene.Build(runtime.Templates));
         scenes.Register(SceneText(SceneName.Help), () => HelpScene.Build(runtime.Templates, settings));
     }
