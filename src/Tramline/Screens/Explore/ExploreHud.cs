@@ -4,6 +4,7 @@ using Tramline.Common.Observables;
 using Tramline.Screens.Explore.Filter;
 using Tramline.Screens.Explore.Profiles;
 using Tramline.Screens.Explore.Users;
+using Tramline.Screens.Profile.Chat;
 
 namespace Tramline.Screens.Explore;
 
@@ -29,6 +30,8 @@ public sealed partial class ExploreHud : BaseHud
 
     public ProfileExploreDataPanel ProfilePanel => _profileExploreDataPanel;
 
+    public ProfileMessagePanel ChatPanel => _profileMessagePanel;
+
     public ExploreFilterData? FilterData => _exploreFilterData;
 
     public IUpdatingValue<IUserServerData[]> AllUsers => _allUsers;
@@ -47,9 +50,14 @@ public sealed partial class ExploreHud : BaseHud
         _exploreUsersPanel.Init(new ExploreUsersBoxData(hud.FireBaseStorageManager, hud.UserFollowersDataManager, hud.UserFriendsDataManager,
             () => Slide(_exploreFilterPanel, PanelAnimationSide.Right), filter, _allUsers, OpenProfile, hud.ShowMessagePopup, ShowLoader));
         _exploreFilterPanel.Init(new ExploreFilterPanelData(() => Slide(_exploreUsersPanel, PanelAnimationSide.Left), hud.LocationData, filter, hud.ShowMessagePopup, ShowLoader));
+        // Without the profile manager the chosen player's page is read-only.
         _profileExploreDataPanel.Init(new ProfileExploreDataPanelData(hud.FireBaseStorageManager, hud.SceneChangeManager, hud.UserSeverDataUtil, null,
-            hud.UserFollowersDataManager, hud.UserFriendsDataManager, () => Slide(_exploreUsersPanel, PanelAnimationSide.Left), hud.LocationData,
-            _currentUserData, OpenChat, hud.ShowMessagePopup, ShowLoader));
+            hud.UserFileServerManager, hud.UserFollowersDataManager, hud.UserFriendsDataManager, hud.CurrentVideoDataManager,
+            () => Slide(_exploreUsersPanel, PanelAnimationSide.Left), hud.LocationData, _currentUserData,
+            _ => Slide(_profileMessagePanel, PanelAnimationSide.Right), hud.ShowMessagePopup, ShowLoader));
+        _profileMessagePanel.Init(new ProfileMessagePanelData(hud.ShowMessagePopup, ShowLoader, hud.FireBaseStorageManager, hud.UserServerDataProManager,
+            hud.UserMessageDataManager, hud.StorageManager, () => Slide(_profileExploreDataPanel, PanelAnimationSide.Left), _currentUserData,
+            hud.UserFileServerManager, hud.VideoPlayers));
         _animationPanelsManager = new AnimationPanelsManager(_blocker);
         _animationPanelsManager.CurrentAnimationPanels.Subscribe(OnPanelChanged);
         GetAllUsers(() => _animationPanelsManager?.ChangeTargetPanel(_exploreUsersPanel, PanelAnimationSide.Left, isForce: true).StartCommand());
@@ -85,6 +93,7 @@ public sealed partial class ExploreHud : BaseHud
         _exploreUsersPanel.Dispose();
         _exploreFilterPanel.Dispose();
         _profileExploreDataPanel.Dispose();
+        _profileMessagePanel.Dispose();
         _animationPanelsManager?.CurrentAnimationPanels.Unsubscribe(OnPanelChanged);
         _animationPanelsManager?.Dispose();
         _animationPanelsManager = null;
@@ -101,10 +110,6 @@ public sealed partial class ExploreHud : BaseHud
     {
         _currentUserData.Value = user;
         Slide(_profileExploreDataPanel, PanelAnimationSide.Right);
-    }
-
-    private void OpenChat(string userId)
-    {
     }
 
     private void Slide(AnimationPanel panel, PanelAnimationSide side) =>

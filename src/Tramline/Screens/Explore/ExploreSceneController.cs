@@ -18,12 +18,16 @@ public sealed class ExploreSceneController(ExploreHud hud) : SceneController
             root.SceneChangeManager,
             root.UserSeverDataUtil,
             root.UserServerDataManager,
+            root.UserFileServerManager,
             root.UserFollowersDataManager,
             root.UserFriendsDataManager,
             root.UserMessageDataManager,
+            root.StorageManager,
+            root.CurrentVideoDataManager,
             root.ShowMessagePopup,
             root.LocationData,
-            BottomBarValid));
+            BottomBarValid,
+            root.VideoPlayers));
     }
 
     public override void Dispose()

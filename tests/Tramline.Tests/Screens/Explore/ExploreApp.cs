@@ -13,7 +13,10 @@ using Tramline.Common.Themes;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Explore;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
 using Tramline.Tests.App.Support;
+using Tramline.Tests.Screens.Profile;
 
 namespace Tramline.Tests.Screens.Explore;
 
@@ -75,8 +78,9 @@ internal sealed class ExploreApp : IDisposable
 
     public ExploreApp Start()
     {
-        Hud.Init(new ExploreHudData(Cloud.Storage, new NoScenes(), Util, Profile, Followers, Friends, Messages,
-            static (_, _) => { }, LocationData.BuiltIn(), BottomBar));
+        var (storage, _) = Fake<IStorageManager>.Create();
+        Hud.Init(new ExploreHudData(Cloud.Storage, new NoScenes(), Util, Profile, TestVideos.Registry([]).Files, Followers, Friends, Messages,
+            storage, new CurrentVideoDataManager(), static (_, _) => { }, LocationData.BuiltIn(), BottomBar));
         return this;
     }
 

@@ -59,6 +59,22 @@ public sealed class ExploreHudTests : IDisposable
         Assert.Same(_app.Hud.ProfilePanel, _app.Hud.CurrentPanel);
         Assert.Equal(beaId, _app.Hud.CurrentUserData.Value!.UserServerProfileData.PersonalData.UserID);
         Assert.False(_app.BottomBar.Value);
+        Assert.True(_app.Host.IsShown("Bea Soler"));
+
+        // The contact bar opens the chat; a message reaches Bea's own document.
+        _app.Host.Click(_app.Host.FindAll("Message").Last(static n => n.ActiveInHierarchy));
+        _app.Settle();
+        Assert.Same(_app.Hud.ChatPanel, _app.Hud.CurrentPanel);
+        _app.Host.Click(_app.Hud.ChatPanel.MessageInputField.InputField);
+        _app.Host.Type("Tuesday evening?");
+        _app.Host.Click(_app.Host.FindNode<Tramline.Design.Controls.KitButton>(static b => b.Name == "Send" && b.ActiveInHierarchy));
+        _app.Cloud.Until(() => _app.Cloud.Read(bea, "MessagesData/" + beaId) is { Count: 1 }, "the message");
+        Assert.Contains("Tuesday evening?", (string)_app.Cloud.Read(bea, "MessagesData/" + beaId)!.Values.Single()!, StringComparison.Ordinal);
+        _app.Settle();
+        _app.Host.Click(_app.Hud.ChatPanel.SelfAndDescendants().OfType<Tramline.Design.Controls.KitButton>().First(static b => b.Name == "Back"));
+        _app.Settle();
+        Assert.Same(_app.Hud.ProfilePanel, _app.Hud.CurrentPanel);
+
         _app.Host.Key(Engine.Input.Key.Escape);
         _app.Settle();
         Assert.Same(_app.Hud.UsersPanel, _app.Hud.CurrentPanel);

@@ -6,6 +6,8 @@ using Tramline.App.Users;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
 using Tramline.Services.Storage;
+using Tramline.Storage.Registry;
+using Tramline.Storage.Selection;
 
 namespace Tramline.Screens.Explore.Profiles;
 
@@ -17,8 +19,10 @@ public sealed record ProfileExploreDataPanelData(
     ISceneChangeManager SceneChangeManager,
     IUserSeverDataUtil UserSeverDataUtil,
     IUserServerDataProManager? UserServerDataManager,
+    IUserFileServerManager UserFileServerManager,
     IUserFollowersDataManager UserFollowersDataManager,
     IUserFriendsDataManager UserFriendsDataManager,
+    ICurrentVideoDataManager CurrentVideoDataManager,
     Action OnBackPressed,
     LocationData LocationData,
     IUpdatingValue<IUserServerData?> UserServerData,
