@@ -5,6 +5,7 @@ using Tramline.Design;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Explore.Filter;
+using Tramline.Screens.Profile.About;
 
 using Xunit;
 
@@ -43,7 +44,7 @@ public sealed class ExploreFilterPanelTests : IDisposable
         }
     }
 
-    private MatchDayFilterButton Button(MatchDayItemType day, MatchDayPartItemType part) =>
+    private MatchDayButton Button(MatchDayItemType day, MatchDayPartItemType part) =>
         _panel.MatchDayButtons.Single(b => b.ItemType == day && b.PartItemType == part);
 
     [Fact]

@@ -2,12 +2,13 @@ using Tramline.App.Forms;
 using Tramline.App.Users;
 using Tramline.Common.Localization;
 using Tramline.Common.Widgets;
-using Tramline.Design;
 using Tramline.Design.Controls;
+using Tramline.Design;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Text;
+using Tramline.Screens.Profile.About;
 
 namespace Tramline.Screens.Explore.Filter;
 
@@ -21,7 +22,7 @@ public sealed partial class ExploreFilterPanel
     private CommonDropdown _countryDropdown = null!;
     private CommonDropdown _cityDropdown = null!;
     private CommonDropdown _skillDropdown = null!;
-    private MatchDayFilterButton[] _matchDayButtons = [];
+    private MatchDayButton[] _matchDayButtons = [];
     private FilterLocationItems? _locationInformationItems;
 
     private void BuildView()
@@ -63,13 +64,13 @@ public sealed partial class ExploreFilterPanel
         var parts = MatchDayPartItemTypeUtil.All;
         var cells = new List<Node> { Kit.Text("", TypeScale.Caption, Palette.MutedText) };
         cells.AddRange(parts.Select(static p => (Node)Kit.Text(Loc.T(p.ToString()), TypeScale.Caption with { MaxLines = 1, Align = TextAlign.Center }, Palette.MutedText)));
-        var buttons = new List<MatchDayFilterButton>();
+        var buttons = new List<MatchDayButton>();
         foreach (var day in MatchDayItemTypeUtil.All)
         {
             cells.Add(Kit.Text(Loc.T(day.ToString()[..3]), TypeScale.BodyStrong with { MaxLines = 1 }, Palette.Text));
             foreach (var part in parts)
             {
-                var button = new MatchDayFilterButton(day, part);
+                var button = new MatchDayButton(day, part);
                 buttons.Add(button);
                 cells.Add(button);
             }

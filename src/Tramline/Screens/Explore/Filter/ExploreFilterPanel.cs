@@ -6,6 +6,7 @@ using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
+using Tramline.Screens.Profile.About;
 
 namespace Tramline.Screens.Explore.Filter;
 
@@ -39,7 +40,7 @@ public sealed partial class ExploreFilterPanel : AnimationPanel
 
     public CommonDropdown SkillDropdown => _skillDropdown;
 
-    public IReadOnlyList<MatchDayFilterButton> MatchDayButtons => _matchDayButtons;
+    public IReadOnlyList<MatchDayButton> MatchDayButtons => _matchDayButtons;
 
     public KitButton BackButton => _backButton;
 
