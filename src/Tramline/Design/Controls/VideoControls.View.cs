@@ -1,6 +1,9 @@
+using System.Numerics;
+
 using SkiaSharp;
 
 using Tramline.Engine.Drawing;
+using Tramline.Engine.Input;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Visuals;
 
@@ -33,12 +36,21 @@ public sealed partial class VideoControls
         this.OnTheme(Invalidate);
     }
 
-    private static KitButton OverVideoButton(int icon, string name)
+    /// <summary>Lays the bar along the bottom of its parent, the video's box, across its whole width.</summary>
+    public VideoControls DockToBottom()
     {
-        var button = Kit.IconButton(icon, name);
-        button.Style = ButtonStyles.OverVideo;
-        return button;
+        Anchor(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
+        SizeDelta = new Vector2(0, BarHeight);
+        AnchoredPosition = Vector2.Zero;
+        return this;
     }
+
+    private static KitButton OverVideoButton(int icon, string name) =>
+        new BarButton(icon, name)
+        {
+            Size = SizeRule.Fixed(Metrics.MinTarget, Metrics.MinTarget),
+            Layout = new FlexRowLayout { MainAlign = Align.Center, Spacing = 0 },
+        };
 
     private static Label TimeLabel()
     {
@@ -46,6 +58,15 @@ public sealed partial class VideoControls
         // Wide enough for "00:00", so the bar doesn't twitch as the digits change.
         label.Size = SizeRule.Fit with { MinWidth = 84 };
         return label;
+    }
+
+    /// <summary>
+    /// A button of the bar: Enter presses it, but Space stays the player's, so that after a click on mute Space
+    /// still pauses the video.
+    /// </summary>
+    private sealed class BarButton(int icon, string name) : KitButton(ButtonStyles.OverVideo, icon: icon, name: name)
+    {
+        public override bool OnKeyDown(KeyDownEvent key) => key.Key != Key.Space && base.OnKeyDown(key);
     }
 
     /// <summary>A shade from clear to the scrim, so that white icons and text read on a bright picture.</summary>

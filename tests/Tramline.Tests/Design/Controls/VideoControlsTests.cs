@@ -31,12 +31,10 @@ public sealed class VideoControlsTests
         Assert.True(player.IsPaused);
         Assert.Equal(Icons.Play, PlayIcon(controls));
 
-        // The clicked button keeps the focus, and Space on it is a click: past the app's click debounce it toggles too.
-        host.Advance(TimeSpan.FromMilliseconds(400));
+        // The clicked button keeps the focus, but Space stays the player's, as quick as the user presses it.
+        Assert.Same(PlayButton(controls), host.Runtime.Input.Focused);
         host.Key(Key.Space);
         Assert.True(player.IsPlaying);
-        // Without a focused control Space is the player's shortcut, as quick as the user presses it.
-        host.Runtime.Input.SetFocus(null);
         host.Key(Key.Space);
         Assert.True(player.IsPaused);
         host.Key(Key.Space);
@@ -123,6 +121,9 @@ public sealed class VideoControlsTests
 
         host.Click(mute);
         Assert.True(player.Muted);
+        host.Key(Key.Space);
+        Assert.True(player.Muted);
+        Assert.True(player.IsPaused);
         Assert.Equal(Icons.Muted, mute.Icon!.Codepoint);
         host.Advance(TimeSpan.FromMilliseconds(400));
         host.Click(mute);
