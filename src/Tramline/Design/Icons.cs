@@ -128,4 +128,19 @@ public static class Icons
 
     /// <summary>Lucide "server-off".</summary>
     public const int ServerOff = 0xE1EA;
+
+    /// <summary>Lucide "play".</summary>
+    public const int Play = 0xE13C;
+
+    /// <summary>Lucide "pause".</summary>
+    public const int Pause = 0xE12E;
+
+    /// <summary>Lucide "rotate-ccw": plays a finished video again.</summary>
+    public const int Replay = 0xE148;
+
+    /// <summary>Lucide "volume-2".</summary>
+    public const int Sound = 0xE1AB;
+
+    /// <summary>Lucide "volume-x".</summary>
+    public const int Muted = 0xE1AC;
 }
