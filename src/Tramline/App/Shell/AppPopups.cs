@@ -4,6 +4,7 @@ using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Popups;
+using Tramline.Design.Popups;
 using Tramline.Engine.Scenes;
 
 namespace Tramline.App.Shell;
@@ -21,5 +22,6 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
         PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
         PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
+        PopupManager.RegisterTemplate(templates, static () => new DatePickerPopup());
     }
 }
