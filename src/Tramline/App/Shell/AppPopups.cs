@@ -1,7 +1,10 @@
+using Tramline.App.Account;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Popups;
+using Tramline.Design.Popups;
 using Tramline.Engine.Scenes;
 
 namespace Tramline.App.Shell;
@@ -17,5 +20,8 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
+        PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
+        PopupManager.RegisterTemplate(templates, static () => new DatePickerPopup());
     }
 }

@@ -1,4 +1,6 @@
+using Tramline.App.Account;
 using Tramline.App.Billing;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
@@ -113,6 +115,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
 
+    /// <summary>Opens the account deletion form and writes the request.</summary>
+    public DeleteAccountManager DeleteAccountManager { get; private set; } = null!;
+
     public BillingAccountDataManager BillingAccountDataManager { get; private set; } = null!;
 
     public UserFollowersDataManager UserFollowersDataManager { get; private set; } = null!;
@@ -129,6 +134,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     public UserMessageDataManager UserMessageDataManager { get; private set; } = null!;
 
     public SettingsManager SettingsManager { get; private set; } = null!;
+
+    public CoachManager CoachManager { get; private set; } = null!;
 
     public GettingStartedHelpManager GettingStartedHelpManager { get; private set; } = null!;
 
@@ -177,8 +184,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
         UserMessageDataManager.Dispose();
+        AuthManager.Dispose();
         SceneChangePanel.Dispose();
-        // The camera and coach managers are disposed here once they exist.
+        // The camera manager is disposed here once it exists.
+        CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
     }
 
@@ -216,8 +225,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
-        // 14 DeleteAccountManager joins here with its request popup; 15 CloudflareServerFileManager and
-        // 16 UserFileServerManager join here.
+        // 14: account deletion.
+        DeleteAccountManager = new DeleteAccountManager(popupManager, FireBaseAuthManager, FireBaseCloudFirestoreManager);
+
+        // 15 CloudflareServerFileManager and 16 UserFileServerManager join here.
 
         // 17: the balances.
         BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);
@@ -244,7 +255,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 28: settings.
         SettingsManager = new SettingsManager(popupManager, FireBaseAuthManager, UserServerDataManager, SceneChangeManager, ThemesManager, ShowMessagePopup);
 
-        // 29 StorageManager joins here, and 30 CoachManager with its activation popup.
+        // 29 StorageManager joins here.
+
+        // 30: coach state.
+        CoachManager = new CoachManager(popupManager, UserServerDataManager, ShowMessagePopup);
 
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
