@@ -70,7 +70,8 @@ internal sealed class StorageProxy : IAsyncDisposable
             {
             }
         }
-        var seen = new ProxiedRequest(context.Request.Method, pathAndQuery, requestType, bytes.Length, context.Request.Headers.Authorization.ToString());
+        var text = requestType.Length > 0 ? System.Text.Encoding.UTF8.GetString(bytes) : "";
+        var seen = new ProxiedRequest(context.Request.Method, pathAndQuery, requestType, bytes.Length, context.Request.Headers.Authorization.ToString(), text);
         Requests.Enqueue(seen);
         if (Refuse(seen) is { } status)
         {
@@ -121,8 +122,10 @@ internal sealed class StorageProxy : IAsyncDisposable
 }
 
 /// <summary>One request as the proxy saw it.</summary>
-internal sealed record ProxiedRequest(string Method, string PathAndQuery, string RequestType, int BodyLength, string Authorization)
+internal sealed record ProxiedRequest(string Method, string PathAndQuery, string RequestType, int BodyLength, string Authorization, string Body)
 {
+    public JsonNode? Json => Body.Length > 0 ? JsonNode.Parse(Body) : null;
+
     /// <summary>The part number of a part PUT ("partNumber=3" in its query), or 0.</summary>
     public int PartNumber
     {
