@@ -35,6 +35,7 @@ internal sealed class StorageApp : IDisposable
         Documents = new FireBaseCloudFirestoreManager(core);
         Storage = new FireBaseStorageManager(core);
         var remote = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+        Remote = remote.Data;
         Auth = new FireBaseAuthManager(new FireBaseAuthDataManager(remote.Data), core, new FacebookManager(), "web-client-id");
         var layer = Host.Runtime.OverlayLayer.Add(new Node("Popups"));
         layer.Stretch();
@@ -60,6 +61,8 @@ internal sealed class StorageApp : IDisposable
     public FireBaseAuthManager Auth { get; }
 
     public PopupManager Popups { get; }
+
+    public IRemoteConfigData Remote { get; }
 
     public NotificationsRecorder Notifications { get; } = new();
 
