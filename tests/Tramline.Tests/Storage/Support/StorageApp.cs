@@ -118,6 +118,13 @@ internal sealed class StorageApp : IDisposable
 
     public void Until(Func<bool> condition, string what, int seconds = 30) => Host.RunUntil(condition, TimeSpan.FromSeconds(seconds), what);
 
+    /// <summary>Waits for what the server pushes (a listener's snapshot), with time flowing at real pace meanwhile.</summary>
+    public void UntilPushed(Func<bool> condition, string what)
+    {
+        using var outside = Host.Runtime.BeginOutsideWork();
+        Host.RunUntil(condition, TimeSpan.FromSeconds(20), what);
+    }
+
     /// <summary>A request of the test's own, off the engine's thread, with time flowing at real pace while it is out.</summary>
     public T Outside<T>(Func<Task<T>> request)
     {
