@@ -6,6 +6,9 @@ using Tramline.App.Settings;
 using Tramline.Common.Popups;
 using Tramline.Design.Popups;
 using Tramline.Engine.Scenes;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
+using Tramline.Storage.Tracking;
 
 namespace Tramline.App.Shell;
 
@@ -23,5 +26,8 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
         PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
         PopupManager.RegisterTemplate(templates, static () => new DatePickerPopup());
+        PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
+        PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
+        templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
     }
 }
