@@ -141,6 +141,18 @@ public static class Icons
     /// <summary>Lucide "circle-dot", the record button.</summary>
     public const int Record = 0xE345;
 
+    /// <summary>Lucide "chart-pie".</summary>
+    public const int PieChart = 0xE06B;
+
+    /// <summary>Lucide "bar-chart".</summary>
+    public const int BarChart = 0xE06A;
+
+    /// <summary>Lucide "chart-line".</summary>
+    public const int LineChart = 0xE2A5;
+
+    /// <summary>Lucide "gauge".</summary>
+    public const int Gauge = 0xE1BF;
+
     /// <summary>Lucide "play".</summary>
     public const int Play = 0xE13C;
 
@@ -158,4 +170,19 @@ public static class Icons
 
     /// <summary>Lucide "radio", a live stream.</summary>
     public const int Stream = 0xE142;
+
+    /// <summary>Lucide "pause".</summary>
+    public const int Pause = 0xE12E;
+
+    /// <summary>Lucide "maximize": the video across the whole screen, turned to landscape.</summary>
+    public const int Landscape = 0xE112;
+
+    /// <summary>Lucide "minimize": back to the video above the analysis.</summary>
+    public const int Portrait = 0xE11A;
+
+    /// <summary>Lucide "crosshair".</summary>
+    public const int Track = 0xE0AC;
+
+    /// <summary>Lucide "snail".</summary>
+    public const int SlowMotion = 0xE4F8;
 }
