@@ -185,4 +185,13 @@ public static class Icons
 
     /// <summary>Lucide "snail".</summary>
     public const int SlowMotion = 0xE4F8;
+
+    /// <summary>Lucide "rotate-ccw": plays a finished video again.</summary>
+    public const int Replay = 0xE148;
+
+    /// <summary>Lucide "volume-2".</summary>
+    public const int Sound = 0xE1AB;
+
+    /// <summary>Lucide "volume-x".</summary>
+    public const int Muted = 0xE1AC;
 }
