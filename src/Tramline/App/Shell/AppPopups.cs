@@ -15,6 +15,7 @@ public static class AppPopups
     public static void Register(TemplateRegistry templates, ShellSettings settings)
     {
         PopupManager.RegisterTemplate(templates, static () => new MessagePopup());
+        PopupManager.RegisterTemplate(templates, static () => new NoConnectionPopup());
         PopupManager.RegisterTemplate(templates, () => new PrivacyPolicePopup(settings.Website));
         PopupManager.RegisterTemplate(templates, static () => new SettingsPopup());
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
