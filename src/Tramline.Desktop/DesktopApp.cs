@@ -12,6 +12,7 @@ using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Scenes;
+using Tramline.DevTools.Widgets;
 using Tramline.Engine;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
@@ -83,6 +84,8 @@ internal static class DesktopApp
             if (settings.Server is { } shared)
                 CloudPlatform.Use(new CloudBackendSettings(shared));
             TestScenes.RegisterAll(runtime.Scenes);
+            WidgetsSceneOptions.Video = settings.Video;
+            WidgetsSceneOptions.VideoPlayers = new MpvPlayerFactory();
             runtime.Scenes.Load(scene);
             return loop.Run();
         }

@@ -28,6 +28,12 @@ internal sealed class AppCommandLine
         HelpName = "NAME",
     };
 
+    private readonly Option<string?> _video = new("--video")
+    {
+        Description = "The video that the widgets scene plays; its metadata file lies beside it, named after it with _metadata.json",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> _server = new("--server")
     {
         Description = "Use a shared back end at this address instead of the one inside the app",
@@ -66,13 +72,19 @@ internal sealed class AppCommandLine
         serve.SetAction(parse => Guarded(() => server.Serve(LoadSettings(parse, null).ServerFolder, parse.GetValue(_urls))));
         var addUser = new Command("add-user", "Make an account, as the sign-up page does; the password is read from standard input") { _email };
         addUser.SetAction(parse => Guarded(() => server.AddUser(LoadSettings(parse, null).ServerFolder, parse.GetValue(_email)!)));
-        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, serve, addUser, SampleCommand.Create(output, error) };
+        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _video, _server, serve, addUser, SampleCommand.Create(output, error) };
         _root.HelpName = "./run";
         _root.SetAction(parse => Guarded(() =>
         {
             var settings = LoadSettings(parse, parse.GetValue(_scene), parse.GetValue(_server));
             if (settings.Scene is { } name && TestScenes.Find(name) is null)
                 throw new UsageException($"No test scene \"{name}\". The scenes are: {string.Join(", ", TestScenes.Names)}.");
+            if (parse.GetValue(_video) is { } video)
+            {
+                if (!File.Exists(video))
+                    throw new UsageException($"No video file at {video}.");
+                settings = settings with { Video = Path.GetFullPath(video) };
+            }
             return openWindow(settings);
         }));
     }

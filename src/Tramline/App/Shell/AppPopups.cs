@@ -17,5 +17,6 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        Match.MatchTemplates.Register(templates);
     }
 }
