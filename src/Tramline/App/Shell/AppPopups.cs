@@ -24,5 +24,6 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
         PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
         templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
+        Match.MatchTemplates.Register(templates);
     }
 }
