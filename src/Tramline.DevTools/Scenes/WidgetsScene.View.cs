@@ -24,6 +24,7 @@ public sealed partial class WidgetsScene
     private KitButton _playButton = null!;
     private KitButton _themeButton = null!;
     private Label _notice = null!;
+    private Label _title = null!;
     private Node _popupLayer = null!;
     private bool? _arrangedPortrait;
 
@@ -39,7 +40,7 @@ public sealed partial class WidgetsScene
         _videoBox = _videoHost.Add(new VideoBox());
         _bar = Add(Kit.Inline(Metrics.GapSmall,
             _playButton = Kit.IconButton(Icons.Pause, Loc.T("Play or pause")),
-            Kit.Heading(Loc.T("Sample: club final")).WithGrow(),
+            (_title = Kit.Heading()).WithGrow(),
             _themeButton = Kit.IconButton(Icons.Moon, Loc.T("Switch the theme"))));
         _widgetsHost = Add(new Node("WidgetsHost"));
         _widgets = _widgetsHost.Add(new VideoWidgetsPanel());

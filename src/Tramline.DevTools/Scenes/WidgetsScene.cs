@@ -66,6 +66,7 @@ public sealed partial class WidgetsScene : Node
             return;
         }
         _player = new PlayerStandIn(runtime, factory.Create, _popups, OfflineUsers(), new CurrentVideoDataManager(), _videoBox, _widgets);
+        _title.Text = Path.GetFileNameWithoutExtension(path);
         _player.Open(Selection(path));
     }
 

@@ -26,7 +26,8 @@ public static class ChartStyle
         var muted = Resolve(Palette.MutedText);
         plot.Axes.Color(muted);
         plot.Axes.Frame(false);
-        plot.Axes.Left.FrameLineStyle.Width = 0;
+        foreach (var edge in new IAxis[] { plot.Axes.Left, plot.Axes.Right, plot.Axes.Top, plot.Axes.Bottom })
+            edge.FrameLineStyle.Width = 0;
         plot.Grid.MajorLineColor = Resolve(Palette.Raised);
         plot.Grid.MajorLineWidth = 2;
         foreach (var axis in new IAxis[] { plot.Axes.Left, plot.Axes.Bottom })
@@ -48,7 +49,7 @@ public static class ChartStyle
         plot.Font.Set(ChartFonts.Family);
         plot.FigureBackground.Color = Resolve(ground);
         plot.DataBackground.Color = Resolve(ground);
-        plot.Axes.Frameless();
+        plot.Layout.Frameless();
         plot.HideGrid();
         plot.Legend.IsVisible = false;
     }

@@ -26,6 +26,7 @@ public sealed class VideoTargetPanel : Node
 
     private readonly Node[] _rectTransforms;
     private readonly Dictionary<Node, Vector2> _currentSize = [];
+    private readonly Dictionary<Node, Vector2> _measuredParentSize = [];
     private readonly List<GameItemData> _items = [];
     private IUpdatingValue<VideoMetadata?>? _videoData;
     private IUpdatingValue<IVideoPlayer?>? _mediaPlayer;
@@ -73,12 +74,12 @@ public sealed class VideoTargetPanel : Node
     {
         if (_videoData?.Value?.InfoData is not { Width: > 0 } info)
             return;
-        (Runtime ?? Engine.Runtime.Current).LayOut();
         foreach (var rect in _rectTransforms)
         {
             if (rect.Parent is not { } parent)
                 continue;
             var (w, h) = (parent.Width, parent.Height);
+            _measuredParentSize[rect] = new Vector2(w, h);
             rect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
             rect.SizeDelta = new Vector2(w, h);
             var b = w * info.Height / info.Width;
@@ -129,6 +130,9 @@ public sealed class VideoTargetPanel : Node
     private void Step()
     {
         var metadata = _videoData?.Value;
+        // A window resized by hand, or a layout that settled after the metadata came, needs new sizes too.
+        if (metadata is not null && ParentResized())
+            CheckCurrentSize();
         var player = _mediaPlayer?.Value;
         if (IsInitialize && metadata is not null && player is { IsPlaying: true })
         {
@@ -137,6 +141,16 @@ public sealed class VideoTargetPanel : Node
         }
         foreach (var (rect, size) in _currentSize)
             SetData(rect, size, Vector2.Zero, 1);
+    }
+
+    private bool ParentResized()
+    {
+        foreach (var rect in _rectTransforms)
+        {
+            if (rect.Parent is { } parent && (!_measuredParentSize.TryGetValue(rect, out var size) || size != new Vector2(parent.Width, parent.Height)))
+                return true;
+        }
+        return false;
     }
 
     private void Follow(VideoMetadata metadata, int f)

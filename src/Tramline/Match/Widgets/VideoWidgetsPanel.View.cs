@@ -61,7 +61,7 @@ public sealed partial class VideoWidgetsPanel
         _outOfMetadataFrameCountPoint.Active = false;
 
         _noAnalysisNote = Add(Kit.Column(Metrics.GapSmall,
-            Kit.Text(Loc.T("No shots were analysed in this video"), TypeScale.BodyStrong with { Align = Engine.Text.TextAlign.Center }, Palette.Text),
+            Kit.Text(Loc.T("No shots were analysed in this video."), TypeScale.BodyStrong with { Align = Engine.Text.TextAlign.Center }, Palette.Text),
             Kit.Text(Loc.T("It plays as it was filmed. Shot counts, speeds and the court view appear for analysed matches."), TypeScale.Caption with { Align = Engine.Text.TextAlign.Center }, Palette.MutedText)));
         _noAnalysisNote.Anchor(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(0.5f, 1));
         _noAnalysisNote.SizeDelta = new System.Numerics.Vector2(-2 * Metrics.PageMargin, 220);

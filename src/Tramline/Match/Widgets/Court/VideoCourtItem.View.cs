@@ -38,7 +38,8 @@ public sealed partial class VideoCourtItem
         }
         _nameText = Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }, Palette.OverVideo));
         _nameText.Place(new Vector2(0.5f, 1), 220, 40, 0, 44);
-        _nameText.Active = FrameItemType == FrameItemType.Video;
+        // On the picture only the ball is named: the player's and the racket's boxes overlap, and so would their names.
+        _nameText.Active = FrameItemType == FrameItemType.Video && ball;
         _speedText = Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }, Palette.OverVideo));
         _speedText.Place(new Vector2(0.5f, 0), 220, 40, 0, -44);
         _speedText.Active = FrameItemType == FrameItemType.Ground && ball;

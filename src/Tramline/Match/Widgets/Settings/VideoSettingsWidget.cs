@@ -15,6 +15,10 @@ public sealed partial class VideoSettingsWidget : VideoDataBasePanel
 
     public IReadOnlyList<SlowMotionModeButton> SlowMotionSpeedButtons => _slowMotionSpeedButtons;
 
+    public Engine.Controls.Toggle TrackPlayerToggle => _trackPlayerToggle;
+
+    public Engine.Controls.Toggle TrackBallToggle => _trackBallToggle;
+
     public void Init(VideoSettingsWidgetData data)
     {
         base.Init();

@@ -33,12 +33,12 @@ public sealed partial class VideoShotPanel
 
     private Node SpeedRow(string title, out KitProgressBar bar, out CurrencyCounterUI counter)
     {
-        var value = Kit.Text("0.00", TypeScale.BodyStrong with { Align = TextAlign.Right, MaxLines = 1 }, Palette.Text);
+        var value = new CounterLabel(TypeScale.BodyStrong with { Align = TextAlign.Right, MaxLines = 1 }).Tint(Palette.Text);
         value.Size = SizeRule.Fixed(width: 160);
         var unit = Kit.Caption(Loc.T("km/h"));
         bar = Kit.ProgressBar();
         counter = value.AddBehaviour(new CurrencyCounterUI());
-        counter.AddTextField(new LabelText(value));
+        counter.AddTextField(value);
         return Kit.Column(Metrics.GapSmall,
             Kit.Inline(Metrics.GapSmall, Kit.Muted(title).WithGrow(), value, unit),
             bar);
@@ -46,9 +46,9 @@ public sealed partial class VideoShotPanel
 
     private static Node Figure(string title, string unit, out CurrencyCounterUI counter)
     {
-        var value = Kit.Text("0.00", TypeScale.Heading with { MaxLines = 1 }, Palette.Text);
+        var value = new CounterLabel(TypeScale.Heading with { MaxLines = 1 }).Tint(Palette.Text);
         counter = value.AddBehaviour(new CurrencyCounterUI());
-        counter.AddTextField(new LabelText(value));
+        counter.AddTextField(value);
         var panel = new Panel { Name = "Figure", CornerRadius = Metrics.ControlCorner, Layout = new StackLayout { Spacing = Metrics.GapSmall / 2, Padding = new Padding(Metrics.Gap) }, Size = SizeRule.FitHeightOnly }.Tint(Palette.Raised);
         panel.AddRange(Kit.Caption(title), Kit.Inline(Metrics.GapSmall, value, Kit.Caption(unit)));
         return panel;

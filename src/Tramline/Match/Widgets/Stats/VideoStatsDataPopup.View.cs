@@ -100,7 +100,8 @@ public sealed partial class VideoStatsDataPopup
         {
             Position = count - 1 - i,
             Value = s.Value,
-            FillColor = ChartStyle.Series(i),
+            // One measure, one colour: the kinds are named beside their bars.
+            FillColor = ChartStyle.Resolve(Palette.AccentInk),
             LineWidth = 0,
             Size = 0.62,
             Label = FormatValue(ValueFormat, s.Value),
