@@ -265,11 +265,11 @@ public sealed class MultipartFileUploader : IDisposable
     private async Task<string> UploadPart(PresignedUrlInfo url, byte[] buffer, int size)
     {
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "{0} -> partData length: {1} {2}", nameof(UploadPart), size, url.PartNumber));
-        if (!IsWebAddress(url.PresignedUrl))
-            throw new InvalidDataException("Part " + url.PartNumber + " has no web address.");
+        var address = PresignedAddress.Resolve(url.PresignedUrl, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value)
+            ?? throw new InvalidDataException("Part " + url.PartNumber + " has no web address.");
         using var content = new ByteArrayContent(buffer, 0, size);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-        using var request = new HttpRequestMessage(HttpMethod.Put, url.PresignedUrl) { Content = content };
+        using var request = new HttpRequestMessage(HttpMethod.Put, address) { Content = content };
         using var limit = new CancellationTokenSource(Limits.RequestTimeout, _clock);
         using var response = await _httpClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "{0} -> response.StatusCode: {1}", nameof(UploadPart), response.StatusCode));
@@ -327,8 +327,6 @@ public sealed class MultipartFileUploader : IDisposable
     private static async Task<string> ReadText(HttpResponseMessage response) =>
         await response.Content.ReadAsStringAsync().ConfigureAwait(false);
 
-    private static bool IsWebAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>On the main thread: one notification says how the upload ended.</summary>
     private void Notify(string message)
