@@ -128,4 +128,34 @@ public static class Icons
 
     /// <summary>Lucide "server-off".</summary>
     public const int ServerOff = 0xE1EA;
+
+    /// <summary>Lucide "globe".</summary>
+    public const int Globe = 0xE0E8;
+
+    /// <summary>Lucide "lock".</summary>
+    public const int Lock = 0xE10B;
+
+    /// <summary>Lucide "upload".</summary>
+    public const int Upload = 0xE19E;
+
+    /// <summary>Lucide "circle-dot", the record button.</summary>
+    public const int Record = 0xE345;
+
+    /// <summary>Lucide "play".</summary>
+    public const int Play = 0xE13C;
+
+    /// <summary>Lucide "scan", court finding.</summary>
+    public const int Scan = 0xE257;
+
+    /// <summary>Lucide "activity", analysis under way.</summary>
+    public const int Activity = 0xE038;
+
+    /// <summary>Lucide "rotate-ccw", back to the start.</summary>
+    public const int Reset = 0xE148;
+
+    /// <summary>Lucide "cloud".</summary>
+    public const int Cloud = 0xE088;
+
+    /// <summary>Lucide "radio", a live stream.</summary>
+    public const int Stream = 0xE142;
 }
