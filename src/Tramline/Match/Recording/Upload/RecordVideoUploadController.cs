@@ -148,8 +148,11 @@ public sealed class RecordVideoUploadController
     public void InitAnalyseProcessng()
     {
         var data = Data;
-        if (data.RecordVideoProgressData.RecordAnalyseProgressData is null && _videoData is not null)
-            data.RecordVideoProgressData.SetRecordAnalyseProgressData(data.UserFileServerManager.CheckRecordAnalyseState(_videoData));
+        if (data.RecordVideoProgressData.RecordAnalyseProgressData is not null || _videoData is null)
+            return;
+        // A registry without a document layer (an offline one) follows nothing.
+        if (data.UserFileServerManager.CheckRecordAnalyseState(_videoData) is { } tracker)
+            data.RecordVideoProgressData.SetRecordAnalyseProgressData(tracker);
     }
 
     public void AddVideoToUploadQueue(RecordPartData part)
