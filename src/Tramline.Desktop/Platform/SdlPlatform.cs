@@ -90,6 +90,16 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
             SDL_DisableScreenSaver();
     }
 
+    public void SetOrientation(Engine.Core.ScreenOrientation orientation)
+    {
+        if (_window is null)
+            return;
+        int w, h;
+        SDL_GetWindowSize(_window.Handle, &w, &h);
+        if ((orientation == Engine.Core.ScreenOrientation.Landscape) != (w > h) && w != h)
+            SDL_SetWindowSize(_window.Handle, h, w);
+    }
+
     public void Dispose()
     {
         foreach (var handle in _cursors.Values)

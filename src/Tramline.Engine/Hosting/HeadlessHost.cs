@@ -48,6 +48,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.WakeRequested += _work.Set;
         _surface = new SurfaceTarget();
         Resize(options.PixelWidth, options.PixelHeight, options.Density);
+        Platform.OrientationRequested += Turn;
     }
 
     public ManualClock Clock { get; }
@@ -65,6 +66,14 @@ public sealed class HeadlessHost : IDisposable
     {
         _surface.Resize(pixelWidth, pixelHeight);
         Runtime.Resize(pixelWidth, pixelHeight, density);
+    }
+
+    /// <summary>Swaps the surface's sides when its shape disagrees with the orientation asked for.</summary>
+    private void Turn(Core.ScreenOrientation orientation)
+    {
+        var (w, h) = (_surface.Width, _surface.Height);
+        if ((orientation == Core.ScreenOrientation.Landscape) != (w > h) && w != h)
+            Resize(h, w, Runtime.Screen.Density);
     }
 
     /// <summary>Moves the clock one frame on and runs the frame.</summary>
@@ -270,6 +279,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Platform.OrientationRequested -= Turn;
         Runtime.Dispose();
         _surface.Dispose();
         _work.Dispose();

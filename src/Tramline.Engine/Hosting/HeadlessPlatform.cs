@@ -54,6 +54,18 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
 
     public void SetScreenSaverEnabled(bool enabled) => ScreenSaverEnabled = enabled;
 
+    /// <summary>The orientation asked for last; null while none was.</summary>
+    public Core.ScreenOrientation? RequestedOrientation { get; private set; }
+
+    /// <summary>Raised when the app asks to turn; the host swaps the surface's sides.</summary>
+    public event Action<Core.ScreenOrientation>? OrientationRequested;
+
+    public void SetOrientation(Core.ScreenOrientation orientation)
+    {
+        RequestedOrientation = orientation;
+        OrientationRequested?.Invoke(orientation);
+    }
+
     public void Dispose()
     {
         if (_ownsFolder && Directory.Exists(DataFolder))

@@ -24,6 +24,14 @@ public interface IPlatform
 
     /// <summary>Asks the system to keep the screen awake, or lets it sleep again.</summary>
     void SetScreenSaverEnabled(bool enabled);
+
+    /// <summary>
+    /// Turns the window to the orientation, as a phone's screen is locked to one: a desktop swaps the window's sides
+    /// when its shape disagrees. Systems that can't turn ignore it.
+    /// </summary>
+    void SetOrientation(Core.ScreenOrientation orientation)
+    {
+    }
 }
 
 /// <summary>Where the caret sits, in window pixels, so that an input method can place its popup.</summary>
