@@ -68,3 +68,13 @@ public interface IMovieEncoder : IDisposable
     /// <summary>Raised on the main thread when writing failed; the capture has stopped.</summary>
     event Action<string>? Failed;
 }
+
+/// <summary>Makes encoders, one for each recording.</summary>
+public interface IMovieEncoderFactory
+{
+    /// <summary>Whether videos can be written here (the encoder is installed); when false, says why.</summary>
+    bool IsAvailable(out string? reason);
+
+    /// <summary>An encoder that writes into a folder. Make it on the main thread, where its events are raised.</summary>
+    IMovieEncoder Create(string outputFolder);
+}

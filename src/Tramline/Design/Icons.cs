@@ -158,4 +158,16 @@ public static class Icons
 
     /// <summary>Lucide "radio", a live stream.</summary>
     public const int Stream = 0xE142;
+
+    /// <summary>Lucide "pause".</summary>
+    public const int Pause = 0xE12E;
+
+    /// <summary>Lucide "rotate-ccw": plays a finished video again.</summary>
+    public const int Replay = 0xE148;
+
+    /// <summary>Lucide "volume-2".</summary>
+    public const int Sound = 0xE1AB;
+
+    /// <summary>Lucide "volume-x".</summary>
+    public const int Muted = 0xE1AC;
 }

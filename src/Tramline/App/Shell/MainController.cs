@@ -64,6 +64,21 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     /// <summary>Makes video players for the screens that show video; none where video can't be played.</summary>
     public IVideoPlayerFactory? VideoPlayers => references.Settings.VideoPlayers;
 
+    /// <summary>The cameras; none where the host has no camera service.</summary>
+    public ICameraDevices? Cameras => references.Settings.Media?.Cameras;
+
+    /// <summary>The microphones; none, or an empty list, records without sound.</summary>
+    public IAudioInputDevices? Microphones => references.Settings.Media?.Microphones;
+
+    /// <summary>Makes the live recorder; none where videos can't be written.</summary>
+    public IMovieEncoderFactory? MovieEncoders => references.Settings.Media?.MovieEncoders;
+
+    /// <summary>Reads videos' facts and frame times; none where the tools are missing.</summary>
+    public IMediaProbe? MediaProbe => references.Settings.Media?.Probe;
+
+    /// <summary>Takes pictures and thumbnails out of videos; none where the tools are missing.</summary>
+    public IFrameExtractor? FrameExtractor => references.Settings.Media?.FrameExtractor;
+
     #endregion
 
     #region Registry, in the order of building

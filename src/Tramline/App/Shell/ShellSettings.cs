@@ -11,9 +11,11 @@ namespace Tramline.App.Shell;
 /// <param name="VideoPlayers">Makes video players; none where video can't be played.</param>
 /// <param name="NotificationsTool">The desktop's notifications; none shows them as banners in the window.</param>
 /// <param name="CredentialStore">The system's protected store; none keeps secrets in an encrypted file.</param>
+/// <param name="Media">The cameras, microphones, recorder and media readers; none where the machine has none.</param>
 public sealed record ShellSettings(
     Website Website,
     string GoogleWebClientId = "",
     IVideoPlayerFactory? VideoPlayers = null,
     NotificationsTool? NotificationsTool = null,
-    ICredentialStore? CredentialStore = null);
+    ICredentialStore? CredentialStore = null,
+    MediaDevices? Media = null);

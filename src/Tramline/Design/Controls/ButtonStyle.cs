@@ -45,6 +45,9 @@ public static class ButtonStyles
 
     public static readonly ButtonStyle AccentIcon = new() { Fill = Palette.Accent, Ink = Palette.OnAccent };
 
+    /// <summary>An icon over a video or a picture: white in both themes, dimmed behind it under the pointer.</summary>
+    public static readonly ButtonStyle OverVideo = new() { Ink = Palette.OverVideo, HoverFill = Palette.Scrim, Capsule = true };
+
     /// <summary>A list row on the page's ground.</summary>
     public static readonly ButtonStyle Row = new() { Fill = Palette.Surface, Ink = Palette.Text, Corner = Metrics.CardCorner };
 
