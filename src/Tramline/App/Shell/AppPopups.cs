@@ -3,6 +3,9 @@ using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Popups;
 using Tramline.Engine.Scenes;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
+using Tramline.Storage.Tracking;
 
 namespace Tramline.App.Shell;
 
@@ -17,5 +20,8 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
+        PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
+        templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
     }
 }

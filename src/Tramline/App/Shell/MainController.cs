@@ -29,6 +29,10 @@ using Tramline.Services.Startup;
 using Tramline.Services.Storage;
 using Tramline.Services.Support;
 using Tramline.Storage.Gallery;
+using Tramline.Storage.Registry;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
+using Tramline.Storage.Transfers;
 
 namespace Tramline.App.Shell;
 
@@ -113,7 +117,13 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
 
+    public CloudflareServerFileManager CloudflareServerFileManager { get; private set; } = null!;
+
+    public UserFileServerManager UserFileServerManager { get; private set; } = null!;
+
     public BillingAccountDataManager BillingAccountDataManager { get; private set; } = null!;
+
+    public AnalyseVideoManager AnalyseVideoManager { get; private set; } = null!;
 
     public UserFollowersDataManager UserFollowersDataManager { get; private set; } = null!;
 
@@ -126,9 +136,13 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public SceneChangeManager SceneChangeManager { get; private set; } = null!;
 
+    public CurrentVideoDataManager CurrentVideoDataManager { get; private set; } = null!;
+
     public UserMessageDataManager UserMessageDataManager { get; private set; } = null!;
 
     public SettingsManager SettingsManager { get; private set; } = null!;
+
+    public StorageManager StorageManager { get; private set; } = null!;
 
     public GettingStartedHelpManager GettingStartedHelpManager { get; private set; } = null!;
 
@@ -172,7 +186,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UsernameManager.Dispose();
         FireBaseAuthManager.Dispose();
         UserServerDataManager.Dispose();
-        // The video managers are disposed here once they exist.
+        UserFileServerManager.Dispose();
+        CloudflareServerFileManager.Dispose();
+        AnalyseVideoManager.Dispose();
         BillingAccountDataManager.Dispose();
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
@@ -216,13 +232,17 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
-        // 14 DeleteAccountManager joins here with its request popup; 15 CloudflareServerFileManager and
-        // 16 UserFileServerManager join here.
+        // 14 DeleteAccountManager joins here with its request popup.
+
+        // 15 and 16: video storage.
+        CloudflareServerFileManager = new CloudflareServerFileManager(NotificationsManager, FireBaseAuthManager, remoteData);
+        UserFileServerManager = new UserFileServerManager(popupManager, FireBaseAuthManager, FireBaseStorageManager, FireBaseCloudFirestoreManager, CloudflareServerFileManager, remoteData);
 
         // 17: the balances.
         BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);
 
-        // 18 AnalyseVideoManager joins here.
+        // 18: further items of the transfer badge.
+        AnalyseVideoManager = new AnalyseVideoManager();
 
         // 19 to 21: the social records and account creation.
         UserFollowersDataManager = new UserFollowersDataManager(FireBaseCloudFirestoreManager, FireBaseAuthManager);
@@ -236,7 +256,12 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
         SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
 
-        // 24 CameraManager, 25 CurrentVideoDataManager and 26 ServerVideoDataManager join here.
+        // 24 CameraManager joins here.
+
+        // 25: the video the user watches.
+        CurrentVideoDataManager = new CurrentVideoDataManager();
+
+        // 26 ServerVideoDataManager joins here.
 
         // 27: messages; the video managers give it their opener of video messages once they exist.
         UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil);
@@ -244,7 +269,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 28: settings.
         SettingsManager = new SettingsManager(popupManager, FireBaseAuthManager, UserServerDataManager, SceneChangeManager, ThemesManager, ShowMessagePopup);
 
-        // 29 StorageManager joins here, and 30 CoachManager with its activation popup.
+        // 29: the choice of a video to share.
+        StorageManager = new StorageManager(popupManager, UserFileServerManager);
+
+        // 30 CoachManager joins here with its activation popup.
 
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
