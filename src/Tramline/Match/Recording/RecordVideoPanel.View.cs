@@ -4,6 +4,7 @@ using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
+using Tramline.Engine.Text;
 using Tramline.Engine.Visuals;
 using Tramline.Match.Recording.Court;
 using Tramline.Match.Recording.Parts;
@@ -14,6 +15,7 @@ namespace Tramline.Match.Recording;
 public sealed partial class RecordVideoPanel
 {
     private const float CountdownSize = 220;
+    private const float CountdownRing = 22;
 
     private VideoSurface _webCamTargetImg = null!;
     private Label _timeText = null!;
@@ -62,12 +64,16 @@ public sealed partial class RecordVideoPanel
     {
         var overlay = new CommonPopupBlocker("Court loader") { OpenAlpha = 1 };
         overlay.AddLook(RecordingViews.Shade(0.6f));
-        var ring = new Image { Name = "Countdown", FillMethod = FillMethod.Radial, Round = true }.Tint(Palette.AccentInk);
-        ring.Size = SizeRule.Fixed(CountdownSize, CountdownSize);
-        var count = Kit.Text("", TypeScale.Title, Palette.OnAccent);
-        ring.Add(count).Stretch();
+        // A pie that empties as the seconds pass, round a disc with the seconds left.
+        var dial = new Node("Countdown") { Size = SizeRule.Fixed(CountdownSize, CountdownSize) };
+        dial.Add(new Image { Name = "Track", Round = true }.Tint(Palette.Raised)).Stretch();
+        var ring = dial.Add(new Image { Name = "Left", FillMethod = FillMethod.Radial, Round = true }.Tint(Palette.AccentInk));
+        ring.Stretch();
+        dial.Add(new Image { Name = "Face", Round = true }.Tint(Palette.Surface)).Stretch(CountdownRing, CountdownRing, CountdownRing, CountdownRing);
+        var count = Kit.Text("", TypeScale.Title with { Align = TextAlign.Center, MaxLines = 1 }, Palette.Text);
+        dial.Add(count).Stretch();
         var card = Kit.Card(
-            Kit.Inline(ring),
+            Kit.Inline(dial),
             Kit.Heading(Loc.T("Finding the court")),
             Kit.Muted(Loc.T("Keep the camera still and the court clear for a few seconds.")));
         overlay.Add(RecordingViews.Centered(card, 760));

@@ -31,8 +31,8 @@ public sealed class CourtDetectionFailedPopup() : DialogPopup(nameof(CourtDetect
             return;
         _image.Picture = SKImage.FromBitmap(_data.BackgroundImage);
         _messageText.Text = _data.ErrorMessage;
-        _retryBtn.Bind(Loc.T("Try again"), () => Close(_data.RetryAutoAction));
-        _calibrateBtn.Bind(Loc.T("Place it by hand"), () => Close(_data.CalibrateAction));
+        _retryBtn.Bind(() => Close(_data.RetryAutoAction));
+        _calibrateBtn.Bind(() => Close(_data.CalibrateAction));
     }
 
     protected override Node BuildContent()
@@ -43,6 +43,6 @@ public sealed class CourtDetectionFailedPopup() : DialogPopup(nameof(CourtDetect
             Kit.Heading(Loc.T("The court was not found")),
             _image,
             _messageText = Kit.Muted(),
-            Kit.Row(_retryBtn = Kit.SecondaryButton(icon: Icons.Retry), _calibrateBtn = Kit.PrimaryButton()));
+            Kit.Row(_retryBtn = Kit.SecondaryButton(Loc.T("Try again"), Icons.Retry), _calibrateBtn = Kit.PrimaryButton(Loc.T("Place it by hand"))));
     }
 }

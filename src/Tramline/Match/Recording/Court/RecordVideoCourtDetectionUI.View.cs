@@ -72,7 +72,7 @@ public sealed partial class RecordVideoCourtDetectionUI
         var hint = Kit.Card(
             Kit.BodyStrong(Loc.T("Place the court by hand")),
             Kit.Caption(Loc.T("Drag the points onto both ends of the near baseline and of the service line.")),
-            Kit.Row(_presetBtn = Kit.SecondaryButton(icon: Icons.Camera), _calibrateSaveButton = Kit.PrimaryButton(icon: Icons.Check)));
+            Kit.Row(_presetBtn = Kit.SecondaryButton(Loc.T("Camera side"), Icons.Camera), _calibrateSaveButton = Kit.PrimaryButton(Loc.T("Use these points"), Icons.Check)));
         hint.IsPointerTarget = true;
         _calibrateLayoutRT.Add(_calibrateLayoutBackgrounRT);
         _calibrateLayoutRT.Add(hint).Place(Anchors.BottomRight, 760, 0, -Metrics.PageMargin, Metrics.PageMargin);

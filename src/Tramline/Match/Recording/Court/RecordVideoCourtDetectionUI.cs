@@ -5,7 +5,6 @@ using SkiaSharp;
 
 using Tramline.App.Documents;
 using Tramline.App.Videos;
-using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 
 namespace Tramline.Match.Recording.Court;
@@ -49,8 +48,8 @@ public sealed partial class RecordVideoCourtDetectionUI : Engine.Nodes.Node
         _data = data;
         foreach (var marker in _courtPoints)
             marker.Init();
-        _calibrateSaveButton.Bind(Loc.T("Use these points"), SaveCalibrateCourt);
-        _presetBtn.Bind(Loc.T("Camera side"), OpenPresetScreen);
+        _calibrateSaveButton.Bind(SaveCalibrateCourt);
+        _presetBtn.Bind(OpenPresetScreen);
         foreach (var point in _calibrateCourtPointItems)
             point.Init();
         foreach (var line in _courtLineItems)

@@ -43,7 +43,7 @@ public sealed partial class RecordVideoControllerUI
             Kit.Heading(Loc.T("How long is the match?")),
             knobRow,
             _partsText = Kit.Muted(),
-            _startButton = Kit.PrimaryButton(icon: Icons.Record));
+            _startButton = Kit.PrimaryButton(Loc.T("Start recording"), Icons.Record));
         startCard.IsPointerTarget = true;
         _startRecordingScreen = new Node("Start screen");
         _startRecordingScreen.Stretch();
@@ -58,7 +58,7 @@ public sealed partial class RecordVideoControllerUI
         listCard.Alpha = 0.94f;
         _liveRrecordingScreen.Add(listCard).Place(Anchors.TopRight, ListWidth, 0, -Metrics.PageMargin, -Metrics.PageMargin);
         listCard.Size = SizeRule.FitHeightOnly with { Width = ListWidth };
-        _stopButton = Kit.DestructiveButton(icon: Icons.Record);
+        _stopButton = Kit.DestructiveButton(Loc.T("Stop"), Icons.Record);
         _liveRrecordingScreen.Add(_stopButton).Place(Anchors.BottomRight, StopWidth, Metrics.ControlHeight, -Metrics.PageMargin, Metrics.PageMargin);
 
         AddRange(_startRecordingScreen, _liveRrecordingScreen);

@@ -38,8 +38,8 @@ public sealed partial class RecordVideoControllerUI : Engine.Nodes.Node
     public void Init(RecordVideoControllerUIData data)
     {
         _data = data;
-        _startButton.Bind(Loc.T("Start recording"), StartRecording);
-        _stopButton.Bind(Loc.T("Stop"), StopRecording);
+        _startButton.Bind(StartRecording);
+        _stopButton.Bind(StopRecording);
         _recordVideoProgressUI.Init(new RecordVideoProgressUIData(data.RecordVideoProgressData));
     }
 

@@ -30,6 +30,6 @@ public sealed partial class RecordVideoEndPopup
             _descriptionText = Kit.Muted(),
             _hand,
             scroll,
-            Kit.Row(_closeBtn = Kit.SecondaryButton(), _retryBtn = Kit.SecondaryButton(icon: Icons.Retry), _watchNowBtn = Kit.PrimaryButton(icon: Icons.Play)));
+            Kit.Row(_closeBtn = Kit.SecondaryButton(Loc.T("Close")), _retryBtn = Kit.SecondaryButton(Loc.T("Try again"), Icons.Retry), _watchNowBtn = Kit.PrimaryButton(Loc.T("Watch now"), Icons.Play)));
     }
 }

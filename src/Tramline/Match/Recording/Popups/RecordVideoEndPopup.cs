@@ -32,9 +32,9 @@ public sealed partial class RecordVideoEndPopup() : Design.Popups.DialogPopup(na
             return;
         _data.RecordVideoProgressData.IsUploaded.Subscribe(VideoUploadinStatus);
         ChangeVideoStatus();
-        _watchNowBtn.Bind(Loc.T("Watch now"), ClickToWatchNow);
-        _closeBtn.Bind(Loc.T("Close"), ClickToClose);
-        _retryBtn.Bind(Loc.T("Try again"), () => _data.RetryAction?.Invoke());
+        _watchNowBtn.Bind(ClickToWatchNow);
+        _closeBtn.Bind(ClickToClose);
+        _retryBtn.Bind(() => _data.RetryAction?.Invoke());
         Init();
     }
 

@@ -22,7 +22,7 @@ public sealed partial class RecordVideoSetupUI
             Kit.Muted(Loc.T("Set the phone behind a baseline with the whole court in view. Next, the app finds the court while it is empty.")),
             _fileTitleField = new CommonInputField(CommonFiledType.Username, Loc.T("Title")),
             _isPublicToggle = Kit.Toggle(Loc.T("Everyone may watch it")),
-            _goButton = Kit.PrimaryButton(icon: Icons.Scan));
+            _goButton = Kit.PrimaryButton(Loc.T("Find the court"), Icons.Scan));
         AddRange(RecordingViews.Shade(), RecordingViews.Centered(card, CardWidth));
     }
 }

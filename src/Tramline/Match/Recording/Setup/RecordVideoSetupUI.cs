@@ -26,7 +26,7 @@ public sealed partial class RecordVideoSetupUI : Engine.Nodes.Node
     public void Init(RecordVideoSetupUIData data)
     {
         _data = data;
-        _goButton.Bind(Loc.T("Find the court"), ClickedGo);
+        _goButton.Bind(ClickedGo);
     }
 
     public void ClickedGo()
