@@ -325,7 +325,13 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
                     _data?.WatchNowAction(id);
                 ClosePanel();
             },
-            ClosePanel,
+            () =>
+            {
+                // Leaving with parts left: the server goes on with the parts it has.
+                if (_recordVideoProgressData.Outcome.Value.EndPending)
+                    _ = _recordVideoController.SendEndAsync();
+                ClosePanel();
+            },
             () => _ = _recordVideoController.RetryUploadsAsync()), isModal: true);
     }
 

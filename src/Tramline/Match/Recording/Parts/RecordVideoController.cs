@@ -196,12 +196,24 @@ public sealed class RecordVideoController
         while (data.UploadController.IsUploading)
             await runtime.NextFrame();
         _log.Log(string.Format(CultureInfo.InvariantCulture, "Recording stopped after {0:F2} seconds. All uploads completed.", _totalRecordingTime));
+        var failed = data.UploadController.FailedParts.Select(p => p.PartNumber).ToArray();
+        // While a part is still on the device the server is not told of the end, or it would join without that part.
+        if (failed.Length > 0)
+        {
+            data.RecordVideoProgressData.VideoUploadingDone(new RecordUploadOutcome(failed, EndUpdateFailed: false));
+            return;
+        }
+        var endWritten = await SendEndAsync();
+        data.RecordVideoProgressData.VideoUploadingDone(new RecordUploadOutcome([], !endWritten));
+    }
+
+    /// <summary>Tells the server that the recording has ended, with the minutes recorded; true once written.</summary>
+    public Task<bool> SendEndAsync()
+    {
         var live = _setupData?.LiveRecordingData ?? new App.Videos.LiveRecordingData();
         live.max_duration = _totalRecordingTime / 60;
         var written = new TaskCompletionSource<bool>();
-        data.UploadController.UpdateFirestoreDocument(live, ok => written.TrySetResult(ok));
-        var endWritten = await written.Task;
-        var failed = data.UploadController.FailedParts.Select(p => p.PartNumber).ToArray();
-        data.RecordVideoProgressData.VideoUploadingDone(new RecordUploadOutcome(failed, !endWritten));
+        Data.UploadController.UpdateFirestoreDocument(live, ok => written.TrySetResult(ok));
+        return written.Task;
     }
 }

@@ -15,7 +15,6 @@ public sealed partial class RecordVideoEndPopup() : Design.Popups.DialogPopup(na
     public const string UploadingText = "Upload in Progress\nDo not close the app";
     public const string UploadedText = "Upload completed\nProcesssing may take few more mins to complete\n Partially processed video available";
 
-    private readonly List<RecordProgressDataItem> _items = [];
     private RecordProgressRows? _rows;
     private RecordVideoEndPopupData? _data;
     private int _generation;
@@ -66,7 +65,7 @@ public sealed partial class RecordVideoEndPopup() : Design.Popups.DialogPopup(na
         var failed = uploaded && !outcome.Succeeded;
         _descriptionText.Text = !uploaded ? Loc.T(UploadingText) : failed ? FailureText(outcome) : Loc.T(UploadedText);
         _hand.Active = !uploaded;
-        _watchNowBtn.Active = uploaded && !outcome.EndUpdateFailed;
+        _watchNowBtn.Active = uploaded && outcome.Succeeded;
         _closeBtn.Active = uploaded;
         _retryBtn.Active = failed && _data.RetryAction is not null;
     }
@@ -93,8 +92,7 @@ public sealed partial class RecordVideoEndPopup() : Design.Popups.DialogPopup(na
         var parts = string.Join(", ", outcome.FailedParts.Select(p => (p + 1).ToString(System.Globalization.CultureInfo.CurrentCulture)));
         return outcome switch
         {
-            { FailedParts.Count: > 0, EndUpdateFailed: true } => Loc.F("Parts {0} could not be uploaded, and the server was not told that the match ended. The files stay on this device.", parts),
-            { FailedParts.Count: > 0 } => Loc.F("Parts {0} could not be uploaded. The files stay on this device until they go up.", parts),
+            { FailedParts.Count: > 0 } => Loc.F("Parts {0} could not be uploaded. The files stay on this device: try again, or close to have the server use the parts it has.", parts),
             _ => Loc.T("The server was not told that the match ended, so it can't put the parts together yet."),
         };
     }

@@ -21,7 +21,8 @@ namespace Tramline.Tests.Match.Recording.Support;
 /// </summary>
 internal sealed class RecordingApp : IDisposable
 {
-    public RecordingApp(Func<HeadlessHost, IMovieEncoderFactory?>? encoders = null, int frameRate = 10, string[]? cameras = null)
+    /// <param name="deliveredSize">The picture size the camera delivers whatever it is asked, as a device that can't do 1920 × 1080.</param>
+    public RecordingApp(Func<HeadlessHost, IMovieEncoderFactory?>? encoders = null, int frameRate = 10, string[]? cameras = null, SkiaSharp.SKSizeI? deliveredSize = null)
     {
         Storage = new StorageApp(withProxy: true);
         AppFonts.Load();
@@ -36,7 +37,7 @@ internal sealed class RecordingApp : IDisposable
         PopupManager.RegisterTemplate(templates, static () => new ConfirmStopRecordingPopup());
         PopupManager.RegisterTemplate(templates, static () => new RecordVideoEndPopup());
         Cameras = new GeneratedCameraDevices(Host.Runtime, cameras ?? ["cam"]);
-        WebCam = new WebCamController(Cameras);
+        WebCam = new WebCamController(deliveredSize is { } size ? new FixedSizeCameras(Cameras, size) : Cameras);
         Encoders = encoders is null ? new CountingEncoderFactory(Host.Runtime) : encoders(Host);
         Panel = Host.Runtime.SceneLayer.Add(new RecordVideoPanel { _webCamFps = frameRate, _captureFramesForBackground = 3 });
         Panel.Init(Loader.Add, (message, closed) => Storage.Popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(message, closed), isModal: true), Panels.Add).StartCommand();
@@ -101,4 +102,13 @@ internal sealed class RecordingApp : IDisposable
     public IReadOnlyDictionary<string, object?>? Document(string id) => Storage.Read("UserVideos/" + UserId + "/AllVideos/" + id);
 
     public void Dispose() => Storage.Dispose();
+}
+
+/// <summary>Cameras that deliver one size whatever they are asked for.</summary>
+internal sealed class FixedSizeCameras(GeneratedCameraDevices devices, SkiaSharp.SKSizeI size) : ICameraDevices
+{
+    public IReadOnlyList<string> DeviceNames => devices.DeviceNames;
+
+    public ICamera? Open(string? deviceName, CameraRequest request) =>
+        devices.Open(deviceName, request with { Width = size.Width, Height = size.Height });
 }

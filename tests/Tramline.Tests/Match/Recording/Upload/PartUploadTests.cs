@@ -39,6 +39,7 @@ public sealed class PartUploadTests
         Assert.Empty(rig.Storage.Objects);
         var name = Path.GetFileName(Directory.GetFiles(rig.Folder)[0]);
         Assert.Contains(name, Assert.Single(rig.Storage.PartsData).Value);
+        Assert.Empty(rig.Storage.EndUpdates); // the server would join without the part
 
         rig.Storage.FailingPuts = 0;
         rig.Host.Await(rig.Controller.RetryUploadsAsync(), TimeSpan.FromMinutes(1));
