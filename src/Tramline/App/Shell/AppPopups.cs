@@ -6,6 +6,8 @@ using Tramline.App.Settings;
 using Tramline.Common.Popups;
 using Tramline.Design.Popups;
 using Tramline.Engine.Scenes;
+using Tramline.Match.Recording.Court;
+using Tramline.Match.Recording.Popups;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Tracking;
@@ -29,6 +31,10 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new DatePickerPopup());
         PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
         PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
+        PopupManager.RegisterTemplate(templates, static () => new CourtDetectionFailedPopup());
+        PopupManager.RegisterTemplate(templates, static () => new CalibrationPresetPopup());
+        PopupManager.RegisterTemplate(templates, static () => new ConfirmStopRecordingPopup());
+        PopupManager.RegisterTemplate(templates, static () => new RecordVideoEndPopup());
         templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
         Match.MatchTemplates.Register(templates);
     }

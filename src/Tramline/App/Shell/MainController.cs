@@ -20,6 +20,7 @@ using Tramline.Common.Themes;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
+using Tramline.Match.Camera;
 using Tramline.Screens.Login.Accounts;
 using Tramline.Services.Backend;
 using Tramline.Services.Connectivity;
@@ -135,6 +136,12 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserFriendsDataManager UserFriendsDataManager { get; private set; } = null!;
 
+    /// <summary>The view onto the 3D court.</summary>
+    public CameraManager CameraManager { get; private set; } = null!;
+
+    /// <summary>The device camera, which the live recorder films with.</summary>
+    public WebCamController WebCamController { get; private set; } = null!;
+
     /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
     public AuthManager AuthManager { get; private set; } = null!;
 
@@ -206,7 +213,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserMessageDataManager.Dispose();
         AuthManager.Dispose();
         SceneChangePanel.Dispose();
-        // The camera manager is disposed here once it exists.
+        CameraManager.Dispose();
+        WebCamController.StopCamera();
         CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
     }
@@ -270,7 +278,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
         SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
 
-        // 24 CameraManager joins here.
+        // 24: the 3D court's view.
+        CameraManager = new CameraManager(new SceneCamera());
 
         // 25: the video the user watches.
         CurrentVideoDataManager = new CurrentVideoDataManager();
@@ -298,7 +307,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 33: the connectivity probe.
         _internetAndPingChecker = new InternetAndPingChecker();
 
-        // 34 WebCamController joins here.
+        // 34: the device camera.
+        WebCamController = new WebCamController(settings.Media?.Cameras);
         _debugLogUtil.Log("Every manager is built.");
     }
 
