@@ -387,13 +387,27 @@ public partial class Node
             Runtime = null;
             return;
         }
+        // The whole subtree goes live before any of its behaviours wakes, so that an Awake (a screen's set-up, say)
+        // finds every node below it live; behaviours then wake from the top down.
+        var woken = new List<Node>();
+        MarkLive(runtime!, woken);
+        foreach (var node in woken)
+        {
+            foreach (var behaviour in node._behaviours)
+                runtime!.Behaviours.Wake(behaviour);
+        }
+    }
+
+    private void MarkLive(Runtime runtime, List<Node> woken)
+    {
+        if (_isLive && ReferenceEquals(runtime, Runtime))
+            return;
         Runtime = runtime;
         _isLive = true;
         OnAttached();
-        foreach (var behaviour in _behaviours)
-            runtime!.Behaviours.Wake(behaviour);
+        woken.Add(this);
         foreach (var child in _children)
-            child.SetLive(runtime);
+            child.MarkLive(runtime, woken);
     }
 
     /// <summary>Marks this node as the live root of an engine.</summary>
