@@ -3,6 +3,7 @@ using Tramline.Engine;
 
 using Tramline.Screens.Game;
 using Tramline.Screens.Login;
+using Tramline.Screens.Profile;
 
 namespace Tramline.App.Shell;
 
@@ -19,7 +20,7 @@ public static class AppScenes
         scenes.Register(MainScene.Name, () => MainScene.Build(settings, runtime.Templates));
         scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
         scenes.Register(SceneText(SceneName.Game), () => GameScene.Build(runtime.Templates, settings.Website));
-        scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
+        scenes.Register(SceneText(SceneName.Profile), ProfileScene.Build);
         scenes.Register(SceneText(SceneName.Explore), () => PendingScene.Build(SceneName.Explore));
         scenes.Register(SceneText(SceneName.Help), () => PendingScene.Build(SceneName.Help));
     }
