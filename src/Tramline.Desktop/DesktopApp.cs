@@ -131,7 +131,8 @@ internal static class DesktopApp
                 VideoPlayers: videoPlayers,
                 NotificationsTool: notifications,
                 CredentialStore: KeyringCredentialStore.Open(settings.DataFolder),
-                Media: media));
+                Media: media,
+                SocialPageLink: settings.SocialPageLink ?? ""));
             TestScenes.RegisterAll(runtime.Scenes);
             AppScenes.Start(runtime);
             return loop.Run();
