@@ -25,7 +25,7 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new SettingsPopup());
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
-        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers, settings.Website));
         PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
         PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
         PopupManager.RegisterTemplate(templates, static () => new DatePickerPopup());
