@@ -1,6 +1,5 @@
 using Tramline.App.Scenes;
 using Tramline.Engine;
-
 using Tramline.Screens.Explore;
 using Tramline.Screens.Game;
 using Tramline.Screens.Help;
