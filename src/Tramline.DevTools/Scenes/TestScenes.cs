@@ -15,6 +15,7 @@ public static class TestScenes
         new("kit", "Every piece of the design kit in its states, in the dark and the light theme", static () => new KitScene()),
         new("sign-in-popup", "The e-mail sign-in popup, which no screen opens, on the back end that --server names", static () => new SignInPopupScene()),
         new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry and help", static () => new ShellPopupsScene()),
+        new("transfers", "The list of running uploads and analyses, empty and with two example rows that advance", static () => new TransfersScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);
