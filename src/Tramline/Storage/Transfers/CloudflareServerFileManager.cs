@@ -146,7 +146,17 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
                 Deliver(callback, StorageResults.FileNotFound(fileName, "CloudflareServerFileManager.ChangeFileServerState"));
                 return;
             }
-            if (_multipartFileUploader.IsMultipartSupport(filePath))
+            bool multipart;
+            try
+            {
+                multipart = _multipartFileUploader.IsMultipartSupport(filePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Deliver(callback, StorageResults.FileNotFound(fileName, "CloudflareServerFileManager.ChangeFileServerState"));
+                return;
+            }
+            if (multipart)
             {
                 var dispatcher = MainThreadDispatcher.Instance;
                 CustomBackgroundRunTask.Run(_multipartFileUploader.UploadFile(fileName, filePath, bucketType, token, record => dispatcher.Enqueue(() => Deliver(callback, record)), progress));
