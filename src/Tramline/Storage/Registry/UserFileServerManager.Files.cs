@@ -135,7 +135,7 @@ public sealed partial class UserFileServerManager
     public async Task DownloadVideoURL(string link, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var request = new HttpRequestMessage(HttpMethod.Post, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value)
+        var request = new HttpRequestMessage(HttpMethod.Post, BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value))
         {
             Content = new StringContent(JsonSerializer.Serialize(new DriveDownloadUrlRequest(link)), Encoding.UTF8, "application/json"),
         };
