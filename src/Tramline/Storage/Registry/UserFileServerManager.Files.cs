@@ -210,15 +210,17 @@ public sealed partial class UserFileServerManager
     private static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(string text, string localPath)
     {
         string? saveError = null;
+        // Two downloads of the same file may overlap (the player and a list ask at once): each writes its own aside.
+        var aside = localPath + "." + Guid.NewGuid().ToString("N") + ".new";
         try
         {
-            var aside = localPath + ".new";
             File.WriteAllText(aside, text);
             File.Move(aside, localPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             saveError = e.Message;
+            File.Delete(aside);
         }
         return (VideoMetadataParser.Parse(text), saveError);
     }

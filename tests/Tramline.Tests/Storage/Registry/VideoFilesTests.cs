@@ -29,7 +29,23 @@ public sealed class VideoFilesTests
         };
         Store(app, UserFileServerManager.MetadataPath(BucketType.Private, owner, "abcd_2024_01_02_03_04_05.mp4"), Encoding.UTF8.GetBytes(written.ToJson()));
 
-        var metadata = app.Answer<VideoMetadata?>(cb => app.Registry.GetMetadata("abcd_2024_01_02_03_04_05.mp4", BucketType.Private, cb, ""));
+        // The player and a list may ask at once: both get it, and the copy is written whole.
+        var both = app.Answer<(VideoMetadata?, VideoMetadata?)>(cb =>
+        {
+            VideoMetadata? first = null;
+            var answered = 0;
+            void Answer(VideoMetadata? m)
+            {
+                first ??= m;
+                if (++answered == 2)
+                    cb((first, m));
+            }
+            app.Registry.GetMetadata("abcd_2024_01_02_03_04_05.mp4", BucketType.Private, Answer, "");
+            app.Registry.GetMetadata("abcd_2024_01_02_03_04_05.mp4", BucketType.Private, Answer, "");
+        });
+        var metadata = both.Item1;
+        Assert.NotNull(both.Item2);
+        Assert.DoesNotContain(app.Cloud.Log.Messages, m => m.Contains("UserFileServerManager -> Could not", StringComparison.Ordinal));
 
         Assert.NotNull(metadata);
         Assert.Equal((3, 101.5f), (metadata.ClipsData![0].TimeRange!.StartFrame, metadata.ClipsData[0].OutBallSpeed));
