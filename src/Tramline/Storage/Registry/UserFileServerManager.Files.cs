@@ -207,7 +207,7 @@ public sealed partial class UserFileServerManager
     }
 
     /// <summary>A copy that fails to save does not discard metadata that parsed.</summary>
-    private static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(string text, string localPath)
+    internal static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(string text, string localPath)
     {
         string? saveError = null;
         // Two downloads of the same file may overlap (the player and a list ask at once): each writes its own aside.

@@ -29,29 +29,35 @@ public sealed class VideoFilesTests
         };
         Store(app, UserFileServerManager.MetadataPath(BucketType.Private, owner, "abcd_2024_01_02_03_04_05.mp4"), Encoding.UTF8.GetBytes(written.ToJson()));
 
-        // The player and a list may ask at once: both get it, and the copy is written whole.
-        var both = app.Answer<(VideoMetadata?, VideoMetadata?)>(cb =>
-        {
-            VideoMetadata? first = null;
-            var answered = 0;
-            void Answer(VideoMetadata? m)
-            {
-                first ??= m;
-                if (++answered == 2)
-                    cb((first, m));
-            }
-            app.Registry.GetMetadata("abcd_2024_01_02_03_04_05.mp4", BucketType.Private, Answer, "");
-            app.Registry.GetMetadata("abcd_2024_01_02_03_04_05.mp4", BucketType.Private, Answer, "");
-        });
-        var metadata = both.Item1;
-        Assert.NotNull(both.Item2);
-        Assert.DoesNotContain(app.Cloud.Log.Messages, m => m.Contains("UserFileServerManager -> Could not", StringComparison.Ordinal));
+        var metadata = app.Answer<VideoMetadata?>(cb => app.Registry.GetMetadata("abcd_2024_01_02_03_04_05.mp4", BucketType.Private, cb, ""));
 
         Assert.NotNull(metadata);
         Assert.Equal((3, 101.5f), (metadata.ClipsData![0].TimeRange!.StartFrame, metadata.ClipsData[0].OutBallSpeed));
         Assert.Empty(metadata.FramesData!.PlayerFrameData!);
         var copy = Path.Join(app.Host.Runtime.Platform.DataFolder, "abcd_2024_01_02_03_04_05_metadata.json");
         Assert.Equal(written.ToJson(), File.ReadAllText(copy));
+    }
+
+    [Fact]
+    public void Copies_of_one_file_written_at_once_all_land_whole()
+    {
+        var folder = Directory.CreateTempSubdirectory("tramline-metadata-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "m_metadata.json");
+            const string text = "{\"InfoData\": {\"Width\": 4, \"Height\": 3}}";
+
+            var results = new System.Collections.Concurrent.ConcurrentBag<string?>();
+            Parallel.For(0, 32, _ => results.Add(UserFileServerManager.ParseAndKeep(text, path).SaveError));
+
+            Assert.All(results, Assert.Null);
+            Assert.Equal(text, File.ReadAllText(path));
+            Assert.Equal([path], Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
