@@ -105,8 +105,35 @@ internal sealed class GameApp : IDisposable
         return this;
     }
 
+    /// <summary>Makes an account on the website, with its starting minutes, and signs the app in with it.</summary>
+    public string SignUpAndIn()
+    {
+        var email = Tramline.Testing.TestServer.NewEmail();
+        const string password = "ann-plays-2026";
+        Tramline.Tests.Screens.Login.LoginApp.SignUpOnWebsite(Storage.Server, email, password);
+        var user = Storage.Answer<Tramline.Services.SignIn.AuthUser?>(cb => Storage.Auth.FirebaseEmailAuthUtil!.SignIn(email, password, (u, _) => cb(u)), "the sign-in");
+        return user?.UserId ?? throw new InvalidOperationException("The sign-in failed.");
+    }
+
     public void WaitForProfile() =>
         Storage.UntilPushed(() => Profile.Data?.UserServerProfileData.PersonalData.UserID == Storage.UserId, "the profile");
+
+    public void WaitForProfileConsent() =>
+        Storage.UntilPushed(() => Profile.Data?.UserServerProfileData.PublicVideoPrivacy == true, "the stored consent");
+
+    /// <summary>Waits, with time at real pace, for the back end's pipeline; the message says where it stands.</summary>
+    public void UntilServer(Func<bool> condition, Func<string> what, int seconds = 90)
+    {
+        using var outside = Host.Runtime.BeginOutsideWork();
+        try
+        {
+            Host.RunUntil(condition, TimeSpan.FromSeconds(seconds), "the server");
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException("Still waiting for " + what());
+        }
+    }
 
     public bool Shows(string text) => Host.VisibleTexts().Any(t => t.Contains(text, StringComparison.Ordinal));
 
