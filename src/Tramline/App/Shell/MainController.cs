@@ -1,4 +1,6 @@
+using Tramline.App.Account;
 using Tramline.App.Billing;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
@@ -18,6 +20,7 @@ using Tramline.Common.Themes;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
+using Tramline.Match.Camera;
 using Tramline.Screens.Login.Accounts;
 using Tramline.Services.Backend;
 using Tramline.Services.Connectivity;
@@ -118,6 +121,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
 
+    /// <summary>Opens the account deletion form and writes the request.</summary>
+    public DeleteAccountManager DeleteAccountManager { get; private set; } = null!;
+
     public CloudflareServerFileManager CloudflareServerFileManager { get; private set; } = null!;
 
     public UserFileServerManager UserFileServerManager { get; private set; } = null!;
@@ -129,6 +135,12 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     public UserFollowersDataManager UserFollowersDataManager { get; private set; } = null!;
 
     public UserFriendsDataManager UserFriendsDataManager { get; private set; } = null!;
+
+    /// <summary>The view onto the 3D court.</summary>
+    public CameraManager CameraManager { get; private set; } = null!;
+
+    /// <summary>The device camera, which the live recorder films with.</summary>
+    public WebCamController WebCamController { get; private set; } = null!;
 
     /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
     public AuthManager AuthManager { get; private set; } = null!;
@@ -144,6 +156,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     public SettingsManager SettingsManager { get; private set; } = null!;
 
     public StorageManager StorageManager { get; private set; } = null!;
+
+    public CoachManager CoachManager { get; private set; } = null!;
 
     /// <summary>Opens and sends the reports of failed uploads.</summary>
     public ReportIssueManager ReportIssueManager { get; private set; } = null!;
@@ -197,8 +211,11 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
         UserMessageDataManager.Dispose();
+        AuthManager.Dispose();
         SceneChangePanel.Dispose();
-        // The camera and coach managers are disposed here once they exist.
+        CameraManager.Dispose();
+        WebCamController.StopCamera();
+        CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
     }
 
@@ -236,7 +253,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
-        // 14 DeleteAccountManager joins here with its request popup.
+        // 14: account deletion.
+        DeleteAccountManager = new DeleteAccountManager(popupManager, FireBaseAuthManager, FireBaseCloudFirestoreManager);
 
         // 15 and 16: video storage.
         CloudflareServerFileManager = new CloudflareServerFileManager(NotificationsManager, FireBaseAuthManager, remoteData);
@@ -260,7 +278,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
         SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
 
-        // 24 CameraManager joins here.
+        // 24: the 3D court's view.
+        CameraManager = new CameraManager(new SceneCamera());
 
         // 25: the video the user watches.
         CurrentVideoDataManager = new CurrentVideoDataManager();
@@ -276,7 +295,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 29: the choice of a video to share.
         StorageManager = new StorageManager(popupManager, UserFileServerManager);
 
-        // 30 CoachManager joins here with its activation popup.
+        // 30: coach state.
+        CoachManager = new CoachManager(popupManager, UserServerDataManager, ShowMessagePopup);
 
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
@@ -287,7 +307,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 33: the connectivity probe.
         _internetAndPingChecker = new InternetAndPingChecker();
 
-        // 34 WebCamController joins here.
+        // 34: the device camera.
+        WebCamController = new WebCamController(settings.Media?.Cameras);
         _debugLogUtil.Log("Every manager is built.");
     }
 
