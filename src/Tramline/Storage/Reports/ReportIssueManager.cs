@@ -56,7 +56,7 @@ public sealed class ReportIssueManager(
                 throw new InvalidOperationException("Nobody is signed in.");
             report = await ReportIssueData.GetData(userId, optionalMessage ?? "", _reportIssueInfo ?? throw new InvalidOperationException("There is no failed upload to report."));
         }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             callback(false, e.Message);
             return;
