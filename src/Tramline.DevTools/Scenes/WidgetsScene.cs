@@ -67,7 +67,7 @@ public sealed partial class WidgetsScene : Node
         }
         _player = new PlayerStandIn(runtime, factory.Create, _popups, OfflineUsers(), new CurrentVideoDataManager(), _videoBox, _widgets);
         _title.Text = Path.GetFileNameWithoutExtension(path);
-        _player.Open(Selection(path));
+        _player.Open(WidgetsSceneOptions.Selection ?? Selection(path));
     }
 
     protected override void OnDetached()

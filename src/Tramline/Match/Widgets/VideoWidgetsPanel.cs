@@ -23,6 +23,7 @@ public sealed partial class VideoWidgetsPanel : Node
     {
         BuildView();
         AddBehaviour(new FrameStep(Step));
+        _ = Engine.Charts.ChartView.WarmUp();
     }
 
     /// <summary>The current frame, assigned every rendered frame, so its subscribers run every frame.</summary>
