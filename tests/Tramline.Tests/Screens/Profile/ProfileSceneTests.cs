@@ -3,9 +3,9 @@ using Tramline.Screens.Profile;
 using Tramline.Screens.Profile.Menu;
 using Tramline.Tests.App.Shell;
 
-using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
-
 using Xunit;
+
+using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
 
 namespace Tramline.Tests.Screens.Profile;
 
