@@ -110,7 +110,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             data.UserServerDataManager,
             data.CurrentVideoDataManager,
             data.ServerVideoDataManager ?? NoReviews.Instance,
-            new VideoSummeryStatsManager(data.PopupManager),
+            new VideoSummeryStatsManager(data.PopupManager, data.UserFileServerManager),
             _videoMetadata,
             _currentPlayingClipData,
             data.MediaPlayer,
