@@ -51,10 +51,6 @@ public sealed partial class VideoRendererVideoPlayerPanel
         _videoHolder.ClipChildren = true;
         _videoBox = _videoHolder.Add(new VideoBox());
         _videoControls = _videoHolder.Add(new VideoControls()).DockToBottom();
-        // The video box keeps its turn-to-landscape button in the bottom right corner; the bar ends before it.
-        var room = Metrics.MinTarget + (2 * Metrics.GapSmall);
-        _videoControls.SizeDelta = new System.Numerics.Vector2(-room, _videoControls.SizeDelta.Y);
-        _videoControls.AnchoredPosition = new System.Numerics.Vector2(-room / 2, 0);
         _noPlayerNote = _videoHolder.Add(Kit.Text(Loc.T("Videos can't be played on this computer: its video player library is missing."), TypeScale.Body with { Align = Engine.Text.TextAlign.Center }, Palette.OverVideo));
         _noPlayerNote.Place(Anchors.Center, 900, 200);
         _noPlayerNote.Active = false;
