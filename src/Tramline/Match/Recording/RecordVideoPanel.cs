@@ -98,8 +98,6 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _recordVideoCourtDetectionUI.Init(new RecordVideoCourtDetectionUIData(_webCamTargetImg, data.WebCamController, data_ => _ = SendCourtCalibrateDataAsync(data_), data.PopupManager));
         _courtDetection.Init(new RecordVideoCourtDetectionData(data.WebCamController, SetCourtLoaderVisiblity, data.ImageProcessorAddress));
         _recordVideoControllerUI.Init(new RecordVideoControllerUIData(_recordVideoProgressData, StartRecording, StopRecording));
-        if (ActiveInHierarchy)
-            OpenPanel();
     }
 
     public override void Dispose()
