@@ -41,6 +41,9 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
 
     public bool OpenUrl(string url) => UrlPolicy.IsOpenable(url) && _openUrl(url);
 
+    public bool RequestOrientation(Engine.Core.ScreenOrientation orientation) =>
+        _window is not null && _window.Turn(orientation == Engine.Core.ScreenOrientation.Landscape);
+
     public void SetTextInput(bool active, TextInputArea area)
     {
         if (_window is null)
@@ -88,16 +91,6 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
             SDL_EnableScreenSaver();
         else
             SDL_DisableScreenSaver();
-    }
-
-    public void SetOrientation(Engine.Core.ScreenOrientation orientation)
-    {
-        if (_window is null)
-            return;
-        int w, h;
-        SDL_GetWindowSize(_window.Handle, &w, &h);
-        if ((orientation == Engine.Core.ScreenOrientation.Landscape) != (w > h) && w != h)
-            SDL_SetWindowSize(_window.Handle, h, w);
     }
 
     public void Dispose()

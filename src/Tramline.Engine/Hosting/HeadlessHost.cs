@@ -48,7 +48,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.WakeRequested += _work.Set;
         _surface = new SurfaceTarget();
         Resize(options.PixelWidth, options.PixelHeight, options.Density);
-        Platform.OrientationRequested += Turn;
+        Platform.Turn ??= TurnTo;
     }
 
     public ManualClock Clock { get; }
@@ -68,12 +68,14 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Resize(pixelWidth, pixelHeight, density);
     }
 
-    /// <summary>Swaps the surface's sides when its shape disagrees with the orientation asked for.</summary>
-    private void Turn(Core.ScreenOrientation orientation)
+    /// <summary>Swaps the surface's sides when asked to turn, after the frame that asked, as a window would.</summary>
+    private bool TurnTo(Core.ScreenOrientation orientation)
     {
-        var (w, h) = (_surface.Width, _surface.Height);
-        if ((orientation == Core.ScreenOrientation.Landscape) != (w > h) && w != h)
-            Resize(h, w, Runtime.Screen.Density);
+        var size = Runtime.Screen.PixelSize;
+        if (size.Width > size.Height == (orientation == Core.ScreenOrientation.Landscape))
+            return true;
+        Runtime.MainThread.Post(() => Resize(size.Height, size.Width, Runtime.Screen.Density));
+        return true;
     }
 
     /// <summary>Moves the clock one frame on and runs the frame.</summary>
@@ -279,7 +281,6 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Platform.OrientationRequested -= Turn;
         Runtime.Dispose();
         _surface.Dispose();
         _work.Dispose();

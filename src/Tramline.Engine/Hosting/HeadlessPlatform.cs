@@ -54,16 +54,16 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
 
     public void SetScreenSaverEnabled(bool enabled) => ScreenSaverEnabled = enabled;
 
-    /// <summary>The orientation asked for last; null while none was.</summary>
-    public Core.ScreenOrientation? RequestedOrientation { get; private set; }
+    /// <summary>Turns the screen when asked, as a phone would; the host swaps its sides. Null refuses.</summary>
+    public Func<Core.ScreenOrientation, bool>? Turn { get; set; }
 
-    /// <summary>Raised when the app asks to turn; the host swaps the surface's sides.</summary>
-    public event Action<Core.ScreenOrientation>? OrientationRequested;
+    /// <summary>The orientations asked for, in order.</summary>
+    public List<Core.ScreenOrientation> RequestedOrientations { get; } = [];
 
-    public void SetOrientation(Core.ScreenOrientation orientation)
+    public bool RequestOrientation(Core.ScreenOrientation orientation)
     {
-        RequestedOrientation = orientation;
-        OrientationRequested?.Invoke(orientation);
+        RequestedOrientations.Add(orientation);
+        return Turn?.Invoke(orientation) ?? false;
     }
 
     public void Dispose()

@@ -387,13 +387,30 @@ public partial class Node
             Runtime = null;
             return;
         }
+        // The whole subtree joins first, so that a behaviour that wakes can already reach the nodes below it.
+        Attach(runtime!);
+        WakeTree(runtime!);
+    }
+
+    private void Attach(Runtime runtime)
+    {
+        if (_isLive && ReferenceEquals(runtime, Runtime))
+            return;
         Runtime = runtime;
         _isLive = true;
         OnAttached();
-        foreach (var behaviour in _behaviours)
-            runtime!.Behaviours.Wake(behaviour);
-        foreach (var child in _children)
-            child.SetLive(runtime);
+        foreach (var child in _children.ToArray())
+            child.Attach(runtime);
+    }
+
+    private void WakeTree(Runtime runtime)
+    {
+        if (!ReferenceEquals(Runtime, runtime))
+            return;
+        foreach (var behaviour in _behaviours.ToArray())
+            runtime.Behaviours.Wake(behaviour);
+        foreach (var child in _children.ToArray())
+            child.WakeTree(runtime);
     }
 
     /// <summary>Marks this node as the live root of an engine.</summary>

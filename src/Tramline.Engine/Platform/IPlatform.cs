@@ -26,12 +26,10 @@ public interface IPlatform
     void SetScreenSaverEnabled(bool enabled);
 
     /// <summary>
-    /// Turns the window to the orientation, as a phone's screen is locked to one: a desktop swaps the window's sides
-    /// when its shape disagrees. Systems that can't turn ignore it.
+    /// Asks for the screen to be turned, as a phone turns: a window swaps its sides. False where nothing can turn;
+    /// the screen reports the new orientation once it has turned.
     /// </summary>
-    void SetOrientation(Core.ScreenOrientation orientation)
-    {
-    }
+    bool RequestOrientation(Core.ScreenOrientation orientation) => false;
 }
 
 /// <summary>Where the caret sits, in window pixels, so that an input method can place its popup.</summary>

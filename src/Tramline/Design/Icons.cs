@@ -141,6 +141,18 @@ public static class Icons
     /// <summary>Lucide "circle-dot", the record button.</summary>
     public const int Record = 0xE345;
 
+    /// <summary>Lucide "chart-pie".</summary>
+    public const int PieChart = 0xE06B;
+
+    /// <summary>Lucide "bar-chart".</summary>
+    public const int BarChart = 0xE06A;
+
+    /// <summary>Lucide "chart-line".</summary>
+    public const int LineChart = 0xE2A5;
+
+    /// <summary>Lucide "gauge".</summary>
+    public const int Gauge = 0xE1BF;
+
     /// <summary>Lucide "play".</summary>
     public const int Play = 0xE13C;
 
@@ -161,6 +173,18 @@ public static class Icons
 
     /// <summary>Lucide "pause".</summary>
     public const int Pause = 0xE12E;
+
+    /// <summary>Lucide "maximize": the video across the whole screen, turned to landscape.</summary>
+    public const int Landscape = 0xE112;
+
+    /// <summary>Lucide "minimize": back to the video above the analysis.</summary>
+    public const int Portrait = 0xE11A;
+
+    /// <summary>Lucide "crosshair".</summary>
+    public const int Track = 0xE0AC;
+
+    /// <summary>Lucide "snail".</summary>
+    public const int SlowMotion = 0xE4F8;
 
     /// <summary>Lucide "rotate-ccw": plays a finished video again.</summary>
     public const int Replay = 0xE148;

@@ -17,6 +17,7 @@ public static class AppPopups
     public static void Register(TemplateRegistry templates, ShellSettings settings)
     {
         PopupManager.RegisterTemplate(templates, static () => new MessagePopup());
+        PopupManager.RegisterTemplate(templates, static () => new NoConnectionPopup());
         PopupManager.RegisterTemplate(templates, () => new PrivacyPolicePopup(settings.Website));
         PopupManager.RegisterTemplate(templates, static () => new SettingsPopup());
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
@@ -29,5 +30,6 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new ConfirmStopRecordingPopup());
         PopupManager.RegisterTemplate(templates, static () => new RecordVideoEndPopup());
         templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
+        Match.MatchTemplates.Register(templates);
     }
 }

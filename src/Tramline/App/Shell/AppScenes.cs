@@ -1,6 +1,7 @@
 using Tramline.App.Scenes;
 using Tramline.Engine;
 
+using Tramline.Screens.Game;
 using Tramline.Screens.Login;
 
 namespace Tramline.App.Shell;
@@ -17,7 +18,7 @@ public static class AppScenes
         scenes.Register(StartScene.SceneNameText, () => new StartScene(settings.Website));
         scenes.Register(MainScene.Name, () => MainScene.Build(settings, runtime.Templates));
         scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
-        scenes.Register(SceneText(SceneName.Game), () => PendingScene.Build(SceneName.Game));
+        scenes.Register(SceneText(SceneName.Game), () => GameScene.Build(runtime.Templates, settings.Website));
         scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
         scenes.Register(SceneText(SceneName.Explore), () => PendingScene.Build(SceneName.Explore));
         scenes.Register(SceneText(SceneName.Help), () => PendingScene.Build(SceneName.Help));

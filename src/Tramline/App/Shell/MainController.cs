@@ -31,6 +31,7 @@ using Tramline.Services.Storage;
 using Tramline.Services.Support;
 using Tramline.Storage.Gallery;
 using Tramline.Storage.Registry;
+using Tramline.Storage.Reports;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Transfers;
@@ -150,6 +151,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     public SettingsManager SettingsManager { get; private set; } = null!;
 
     public StorageManager StorageManager { get; private set; } = null!;
+
+    /// <summary>Opens and sends the reports of failed uploads.</summary>
+    public ReportIssueManager ReportIssueManager { get; private set; } = null!;
 
     public GettingStartedHelpManager GettingStartedHelpManager { get; private set; } = null!;
 
@@ -287,7 +291,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
 
-        // 32 ReportIssueManager joins here.
+        // 32: the reports of failed uploads.
+        ReportIssueManager = new ReportIssueManager(popupManager, UserServerDataManager, FireBaseCloudFirestoreManager, ShowMessagePopup);
 
         // 33: the connectivity probe.
         _internetAndPingChecker = new InternetAndPingChecker();

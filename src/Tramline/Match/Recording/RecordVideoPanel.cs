@@ -125,7 +125,7 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _timeText.Text = "";
         _timePill.Active = false;
         _setLoaderVisibility(true);
-        runtime.Platform.SetOrientation(ScreenOrientation.Landscape);
+        runtime.Platform.RequestOrientation(ScreenOrientation.Landscape);
         _webCamTargetImg.Active = false;
 
         if (_movieCaptureController is null)
@@ -172,7 +172,7 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _setLoaderVisibility(false);
         _changePanelType(VideoRendererType.VideoPlayer);
         var runtime = Runtime;
-        runtime?.Platform.SetOrientation(ScreenOrientation.Portrait);
+        runtime?.Platform.RequestOrientation(ScreenOrientation.Portrait);
         if (MainController.Instance is { } main)
             main.UpdateCanvasScaler(true);
         else if (runtime is not null)

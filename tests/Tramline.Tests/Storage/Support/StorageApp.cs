@@ -35,6 +35,7 @@ internal sealed class StorageApp : IDisposable
         Documents = new FireBaseCloudFirestoreManager(core);
         Storage = new FireBaseStorageManager(core);
         var remote = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+        Remote = remote.Data;
         Auth = new FireBaseAuthManager(new FireBaseAuthDataManager(remote.Data), core, new FacebookManager(), "web-client-id");
         var layer = Host.Runtime.OverlayLayer.Add(new Node("Popups"));
         layer.Stretch();
@@ -60,6 +61,8 @@ internal sealed class StorageApp : IDisposable
     public FireBaseAuthManager Auth { get; }
 
     public PopupManager Popups { get; }
+
+    public IRemoteConfigData Remote { get; }
 
     public NotificationsRecorder Notifications { get; } = new();
 
@@ -114,6 +117,13 @@ internal sealed class StorageApp : IDisposable
     }
 
     public void Until(Func<bool> condition, string what, int seconds = 30) => Host.RunUntil(condition, TimeSpan.FromSeconds(seconds), what);
+
+    /// <summary>Waits for what the server pushes (a listener's snapshot), with time flowing at real pace meanwhile.</summary>
+    public void UntilPushed(Func<bool> condition, string what)
+    {
+        using var outside = Host.Runtime.BeginOutsideWork();
+        Host.RunUntil(condition, TimeSpan.FromSeconds(20), what);
+    }
 
     /// <summary>A request of the test's own, off the engine's thread, with time flowing at real pace while it is out.</summary>
     public T Outside<T>(Func<Task<T>> request)
