@@ -17,7 +17,7 @@ public static class TestScenes
         new("input", "Echoes pointer, wheel, key and text input and shows the window's size and density", static () => new InputScene()),
         new("kit", "Every piece of the design kit in its states, in the dark and the light theme", static () => new KitScene()),
         new("sign-in-popup", "The e-mail sign-in popup, which no screen opens, on the back end that --server names", static () => new SignInPopupScene()),
-        new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry and help", static () => new ShellPopupsScene()),
+        new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry, help, account deletion and coach activation", static () => new ShellPopupsScene()),
         new("player", "The video player with its bar on the file that --video names, in both themes", static () => new PlayerScene(Media)),
         new("camera", "The first camera (or the file that --camera names) with a recorder, sound and playback of each take", static () => new CameraScene(Media)),
         new("widgets", "The analysed-video player's widgets on the video that --video names, with its metadata file beside it", static () => new WidgetsScene()),

@@ -23,7 +23,10 @@ public interface IMovieEncoder : IDisposable
     /// <summary>What is recorded; set before <see cref="Start"/>.</summary>
     IVideoSource? Source { get; set; }
 
-    /// <summary>The sound to record, or null for none.</summary>
+    /// <summary>
+    /// The sound to record, or null for none. The caller starts and stops it; while it delivers nothing the track is
+    /// filled with silence, so the pictures never wait for it.
+    /// </summary>
     IAudioInput? AudioInput { get; set; }
 
     /// <summary>The start of the next file's name; the encoder adds the extension.</summary>

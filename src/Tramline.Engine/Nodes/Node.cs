@@ -387,9 +387,10 @@ public partial class Node
             Runtime = null;
             return;
         }
-        // The whole subtree joins first, so that a behaviour that wakes can already reach the nodes below it.
+        // The whole subtree goes live before any of its behaviours wakes, so that an Awake may reach every node
+        // beneath its own, as a scene's controller does when it sets its screen up.
         Attach(runtime!);
-        WakeTree(runtime!);
+        WakeBehaviours(runtime!);
     }
 
     private void Attach(Runtime runtime)
@@ -403,14 +404,20 @@ public partial class Node
             child.Attach(runtime);
     }
 
-    private void WakeTree(Runtime runtime)
+    private void WakeBehaviours(Runtime runtime)
     {
-        if (!ReferenceEquals(Runtime, runtime))
-            return;
         foreach (var behaviour in _behaviours.ToArray())
+        {
+            // An earlier Awake may have taken this node out of the tree.
+            if (!ReferenceEquals(Runtime, runtime))
+                return;
             runtime.Behaviours.Wake(behaviour);
+        }
         foreach (var child in _children.ToArray())
-            child.WakeTree(runtime);
+        {
+            if (ReferenceEquals(child.Runtime, runtime) && ReferenceEquals(child.Parent, this))
+                child.WakeBehaviours(runtime);
+        }
     }
 
     /// <summary>Marks this node as the live root of an engine.</summary>

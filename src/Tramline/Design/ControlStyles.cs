@@ -50,7 +50,7 @@ public static class ControlStyles
         Fill = Themed.Resolve(Palette.Accent),
         Thumb = Themed.Resolve(Palette.Accent),
         Halo = Themed.Resolve(Palette.Accent).WithAlpha(0x40),
-        Focus = Themed.Resolve(Palette.OverVideo),
+        Focus = Themed.Resolve(Palette.Accent),
         TrackThickness = 10,
         ThumbDiameter = 36,
         HaloSpread = 14,

@@ -194,4 +194,49 @@ public static class Icons
 
     /// <summary>Lucide "volume-x".</summary>
     public const int Muted = 0xE1AC;
+
+    /// <summary>Lucide "share-2".</summary>
+    public const int Share = 0xE156;
+
+    /// <summary>Lucide "gift".</summary>
+    public const int Gift = 0xE0E1;
+
+    /// <summary>Lucide "message-circle".</summary>
+    public const int Chat = 0xE116;
+
+    /// <summary>Lucide "bug".</summary>
+    public const int Bug = 0xE20C;
+
+    /// <summary>Lucide "lightbulb".</summary>
+    public const int Tip = 0xE1C2;
+
+    /// <summary>Lucide "book-open".</summary>
+    public const int Guide = 0xE05F;
+
+    /// <summary>Lucide "rocket".</summary>
+    public const int Start = 0xE286;
+
+    /// <summary>Lucide "sparkles".</summary>
+    public const int Features = 0xE412;
+
+    /// <summary>Lucide "user-check".</summary>
+    public const int Friend = 0xE1A0;
+
+    /// <summary>Lucide "heart-off".</summary>
+    public const int Unfollow = 0xE295;
+
+    /// <summary>Lucide "camera": the product's page on a photo-sharing network (the font carries no brand marks).</summary>
+    public const int SocialPage = 0xE064;
+
+    /// <summary>Lucide "map-pin".</summary>
+    public const int Place = 0xE111;
+
+    /// <summary>Lucide "mars".</summary>
+    public const int Male = 0xE641;
+
+    /// <summary>Lucide "venus".</summary>
+    public const int Female = 0xE645;
+
+    /// <summary>Lucide "circle-help".</summary>
+    public const int Question = 0xE082;
 }

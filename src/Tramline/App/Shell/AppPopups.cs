@@ -1,7 +1,10 @@
+using Tramline.App.Account;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Popups;
+using Tramline.Design.Popups;
 using Tramline.Engine.Scenes;
 using Tramline.Match.Recording.Court;
 using Tramline.Match.Recording.Popups;
@@ -22,7 +25,10 @@ public static class AppPopups
         PopupManager.RegisterTemplate(templates, static () => new SettingsPopup());
         PopupManager.RegisterTemplate(templates, static () => new LinkPhonePopup());
         PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
-        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers));
+        PopupManager.RegisterTemplate(templates, () => new HelpContentPopup(settings.VideoPlayers, settings.Website));
+        PopupManager.RegisterTemplate(templates, () => new DeleteAccountRequestPopup(settings.Website));
+        PopupManager.RegisterTemplate(templates, static () => new CoachActivationPopup());
+        PopupManager.RegisterTemplate(templates, static () => new DatePickerPopup());
         PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
         PopupManager.RegisterTemplate(templates, static () => new StoragePopup());
         PopupManager.RegisterTemplate(templates, static () => new CourtDetectionFailedPopup());

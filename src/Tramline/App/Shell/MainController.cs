@@ -1,4 +1,6 @@
+using Tramline.App.Account;
 using Tramline.App.Billing;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
@@ -119,6 +121,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
 
+    /// <summary>Opens the account deletion form and writes the request.</summary>
+    public DeleteAccountManager DeleteAccountManager { get; private set; } = null!;
+
     public CloudflareServerFileManager CloudflareServerFileManager { get; private set; } = null!;
 
     public UserFileServerManager UserFileServerManager { get; private set; } = null!;
@@ -151,6 +156,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
     public SettingsManager SettingsManager { get; private set; } = null!;
 
     public StorageManager StorageManager { get; private set; } = null!;
+
+    public CoachManager CoachManager { get; private set; } = null!;
 
     /// <summary>Opens and sends the reports of failed uploads.</summary>
     public ReportIssueManager ReportIssueManager { get; private set; } = null!;
@@ -204,10 +211,11 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
         UserMessageDataManager.Dispose();
+        AuthManager.Dispose();
         SceneChangePanel.Dispose();
         CameraManager.Dispose();
         WebCamController.StopCamera();
-        // The coach manager is disposed here once it exists.
+        CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
     }
 
@@ -245,7 +253,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
-        // 14 DeleteAccountManager joins here with its request popup.
+        // 14: account deletion.
+        DeleteAccountManager = new DeleteAccountManager(popupManager, FireBaseAuthManager, FireBaseCloudFirestoreManager);
 
         // 15 and 16: video storage.
         CloudflareServerFileManager = new CloudflareServerFileManager(NotificationsManager, FireBaseAuthManager, remoteData);
@@ -286,7 +295,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 29: the choice of a video to share.
         StorageManager = new StorageManager(popupManager, UserFileServerManager);
 
-        // 30 CoachManager joins here with its activation popup.
+        // 30: coach state.
+        CoachManager = new CoachManager(popupManager, UserServerDataManager, ShowMessagePopup);
 
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);

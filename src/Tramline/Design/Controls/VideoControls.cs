@@ -266,8 +266,9 @@ public sealed partial class VideoControls : Engine.Nodes.Node
             shown = target;
         if (!_scrubBar.IsDragging)
             _scrubBar.SetRange(0, LastFrame(player), shown, notify: false);
+        // The last frame starts a frame before the end: a finished video reads its whole length, as the end does.
         _time.Text = FormatTime(_queuedSeek is not null || _scrubbing
             ? TimeSpan.FromSeconds(player.FrameRate > 0 ? shown / player.FrameRate : 0)
-            : player.CurrentTime);
+            : player.IsFinished ? player.Duration : player.CurrentTime);
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class VideoDataPanelContainer
     private KitButton _innerButton = null!;
     private Icon _iconImage = null!;
 
+    /// <summary>The handle that opens and closes the drawer.</summary>
+    public KitButton Handle => _innerButton;
+
     /// <summary>The drawer's sheet, where the widgets' landscape slots are.</summary>
     public Panel View { get; private set; } = null!;
 

@@ -78,7 +78,10 @@ public sealed partial class VideoWidgetsPanel : Node
     {
         if (_data is null)
             return;
-        _landscapeContainer.Children[0].Active = Runtime?.Screen.Orientation != ScreenOrientation.Portrait;
+        var portrait = Runtime?.Screen.Orientation == ScreenOrientation.Portrait;
+        _landscapeContainer.Children[0].Active = !portrait;
+        // The emptied portrait column would still catch the pointer over the landscape video.
+        _portraitContainer.Children[0].Active = portrait;
         var frame = GetCurrentFrame();
         _currentFrameIndex.Value = frame;
         var metadata = _data.VideMetadataData.Value;

@@ -46,6 +46,7 @@ public sealed class VideoControlsTests
         host.Key(Key.Space);
         host.RunUntil(() => player.IsFinished, what: "the end");
         Assert.Equal(Icons.Replay, PlayIcon(controls));
+        Assert.Equal(2, host.FindAll("2:00").Count());
         host.Advance(TimeSpan.FromMilliseconds(400));
         host.Click(PlayButton(controls));
         host.Frame();

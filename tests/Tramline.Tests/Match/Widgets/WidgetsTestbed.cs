@@ -47,6 +47,19 @@ internal sealed class WidgetsTestbed : IDisposable
 
     public ScriptedVideoPlayer? Player => Scene.Player?.Player as ScriptedVideoPlayer;
 
+    /// <summary>Presses a control as a person would, after the app's guard against double clicks has passed.</summary>
+    public void Click(Tramline.Engine.Nodes.Node node)
+    {
+        Host.Advance(TimeSpan.FromSeconds(0.4));
+        Host.Click(node);
+    }
+
+    public void Click(string text)
+    {
+        Host.Advance(TimeSpan.FromSeconds(0.4));
+        Host.Click(text);
+    }
+
     /// <summary>Seeks and waits until the frame shows.</summary>
     public void SeekTo(int frame)
     {

@@ -46,7 +46,8 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
     public override void CheckUpdate(GameItemData? gameItemData)
     {
         var info = _videoData?.Value?.InfoData;
-        if (info is not null && _currentSize.Value.X == 0 && Parent is { } parent && info.Width > 0)
+        // Measured once, and again whenever the drawing it sits on has another width (a first layout, a turn).
+        if (info is not null && Parent is { } parent && info.Width > 0 && (_currentSize.Value.X == 0 || _currentSize.Value.X != parent.Width))
         {
             var width = parent.Width;
             _currentSize.Value = new Vector2(width, width * info.Height / info.Width);
