@@ -111,11 +111,12 @@ public partial class StoredVideoItem : Engine.Nodes.Node
         switch (record.BucketType)
         {
             case BucketType.Private when record.UploadData.State.Value == ProcessState.Completed:
-                _data.UserFileServerManager.GetFileUrl(record.FileName ?? "", BucketType.Private, url => callback(url ?? record.VideoUrl ?? ""), "");
+                _data.UserFileServerManager.GetFileUrl(record.FileName ?? "", BucketType.Private, url => callback(PlaybackAddress.FromServer(url ?? record.VideoUrl) ?? ""), "");
                 break;
             case BucketType.Private:
             case BucketType.Public:
-                callback(record.VideoUrl ?? "");
+                // A video on the server plays from the server; one never sent plays from its file here.
+                callback(record.UploadData.State.Value == ProcessState.Completed ? PlaybackAddress.FromServer(record.VideoUrl) ?? "" : record.VideoUrl ?? "");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(callback), record.BucketType, "A video is public or private.");

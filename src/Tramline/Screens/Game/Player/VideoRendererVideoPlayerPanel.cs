@@ -302,7 +302,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             {
                 _setLoaderVisibility(false);
                 // A presigned address runs out; the server keeps a fresh one in the document.
-                if (document?.VideoUrl is { Length: > 0 } url && VideoFilesBox.IsPlayableAddress(url))
+                if (PlaybackAddress.FromServer(document?.VideoUrl) is { } url)
                     videoItemData.Path = url;
                 PlayVideo(videoItemData, videoItemData.Path ?? "", false, videoMetadata, null);
             })))
