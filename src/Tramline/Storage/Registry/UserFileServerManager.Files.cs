@@ -121,7 +121,7 @@ public sealed partial class UserFileServerManager
     public void ShowBrowseFilePopup(Action<string, UploadSourceType, string> callback, Action? recordVideoCallback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _popupManager.ShowPopup(StoragePopupTypes.BrowseFile, new BrowseFilePopupData(
+        _popupManager.ShowPopup(typeof(BrowseFilePopup), new BrowseFilePopupData(
             paths => callback(paths is { Length: > 0 } ? paths[^1] : "", UploadSourceType.Cloudflare, ""),
             () => ShowGoogleDriveImportPopup(callback),
             () => recordVideoCallback?.Invoke()), isModal: true);
@@ -129,13 +129,13 @@ public sealed partial class UserFileServerManager
 
     /// <summary>Shows the cloud-drive import, whose load button resolves the link through the back end.</summary>
     public void ShowGoogleDriveImportPopup(Action<string, UploadSourceType, string> callback) =>
-        _popupManager.ShowPopup(StoragePopupTypes.GoogleDriveImport, new GoogleDriveImportPopupData(callback, (link, onLoaded) => _ = DownloadVideoURL(link, onLoaded)), isModal: true);
+        _popupManager.ShowPopup(typeof(GoogleDriveImportPopup), new GoogleDriveImportPopupData(callback, (link, onLoaded) => _ = DownloadVideoURL(link, onLoaded)), isModal: true);
 
     /// <summary>Asks the back end for a direct address of a shared cloud-drive link; answers success and the address.</summary>
     public async Task DownloadVideoURL(string link, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var request = new HttpRequestMessage(HttpMethod.Post, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value)
+        var request = new HttpRequestMessage(HttpMethod.Post, BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value))
         {
             Content = new StringContent(JsonSerializer.Serialize(new DriveDownloadUrlRequest(link)), Encoding.UTF8, "application/json"),
         };

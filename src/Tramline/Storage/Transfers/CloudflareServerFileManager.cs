@@ -110,7 +110,7 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         var address = new StringBuilder();
         foreach (var part in new[]
                  {
-                     _remoteConfigData.GetData(RemoteConfigDataCustomKey.PublicStorageURL).Value ?? "",
+                     Endpoint(RemoteConfigDataCustomKey.PublicStorageURL) ?? "",
                      BucketType.Public.GetStringValue()!,
                      Uri.EscapeDataString(SafeFileName.Of(owner)),
                      Uri.EscapeDataString(SafeFileName.Of(fileName)),
@@ -146,7 +146,17 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
                 Deliver(callback, StorageResults.FileNotFound(fileName, "CloudflareServerFileManager.ChangeFileServerState"));
                 return;
             }
-            if (_multipartFileUploader.IsMultipartSupport(filePath))
+            bool multipart;
+            try
+            {
+                multipart = _multipartFileUploader.IsMultipartSupport(filePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Deliver(callback, StorageResults.FileNotFound(fileName, "CloudflareServerFileManager.ChangeFileServerState"));
+                return;
+            }
+            if (multipart)
             {
                 var dispatcher = MainThreadDispatcher.Instance;
                 CustomBackgroundRunTask.Run(_multipartFileUploader.UploadFile(fileName, filePath, bucketType, token, record => dispatcher.Enqueue(() => Deliver(callback, record)), progress));
@@ -182,7 +192,7 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         if (status == 200)
         {
             _getURLAttempt = 0;
-            onResult(ReadPresignAnswer(result.Text, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value));
+            onResult(ReadPresignAnswer(result.Text, Endpoint(RemoteConfigDataCustomKey.GeneratePreSignedUrl)));
             return;
         }
         _debugLogUtil.LogError(string.Format(CultureInfo.InvariantCulture, "Attempt {0} Error: {1}", _getURLAttempt, result.Error));
@@ -342,9 +352,12 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         callback(result);
     }
 
+    /// <summary>The configured address of an endpoint, on the app's back end when the configuration gives a path or nothing.</summary>
+    private string? Endpoint(RemoteConfigDataCustomKey key) => BackendEndpoint.Resolve(_remoteConfigData.GetData(key).Value);
+
     private Task<WebResult> PostJson(RemoteConfigDataCustomKey endpoint, string body, string? authorization)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, _remoteConfigData.GetData(endpoint).Value)
+        var request = new HttpRequestMessage(HttpMethod.Post, Endpoint(endpoint))
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),
         };

@@ -268,7 +268,7 @@ public sealed class MultipartFileUploader : IDisposable
     private async Task<string> UploadPart(PresignedUrlInfo url, byte[] buffer, int size)
     {
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "{0} -> partData length: {1} {2}", nameof(UploadPart), size, url.PartNumber));
-        var address = PresignedAddress.Resolve(url.PresignedUrl, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value)
+        var address = PresignedAddress.Resolve(url.PresignedUrl, BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value))
             ?? throw new InvalidDataException("Part " + url.PartNumber + " has no web address.");
         using var content = new ByteArrayContent(buffer, 0, size);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
@@ -318,7 +318,8 @@ public sealed class MultipartFileUploader : IDisposable
 
     private async Task<HttpResponseMessage> PostJson(string body)
     {
-        var endpoint = _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value;
+        var endpoint = BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value)
+            ?? throw new InvalidOperationException("No back end is known for the presign endpoint.");
         using var request = new HttpRequestMessage(HttpMethod.Post, endpoint)
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),

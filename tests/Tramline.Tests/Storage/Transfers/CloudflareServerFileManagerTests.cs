@@ -119,6 +119,23 @@ public sealed class CloudflareServerFileManagerTests
     }
 
     [Fact]
+    public void Without_configured_endpoints_the_apps_own_back_end_serves_them()
+    {
+        using var app = new StorageApp();
+        var owner = app.SignIn();
+        Tramline.Services.RemoteConfig.RemoteConfigDefaults.Current = Tramline.Services.RemoteConfig.RemoteConfigDefaults.BuiltIn;
+        var remote = new Tramline.Services.RemoteConfig.RemoteConfigDataManager(new Tramline.Services.RemoteConfig.RemoteConfigCustomDataItems());
+        using var transfers = new CloudflareServerFileManager(app.Notifications, app.Auth, remote.Data);
+        var path = app.NewFile("clip.mp4", 5000);
+
+        var put = app.Answer<UploadVideoCallbackData>(cb => transfers.ChangeFileServerState("clip.mp4", BucketType.Public, RequestType.PUT, cb, null, path));
+
+        Assert.True(put.Status, put.ToString());
+        Assert.Equal(StorageApp.Checksum(path), StorageApp.Checksum(app.PublicObject(owner, "clip.mp4")));
+        Assert.Equal(new Uri(app.Cloud.Address, "public/" + owner + "/clip.mp4").AbsoluteUri, transfers.GetPublicFileURL("", "clip.mp4"));
+    }
+
+    [Fact]
     public void Private_addresses_are_refreshed_with_the_token_in_a_header_at_most_once_an_hour()
     {
         using var app = new StorageApp(withProxy: true);
@@ -143,9 +160,9 @@ public sealed class CloudflareServerFileManagerTests
     [Theory]
     [InlineData("http://127.0.0.1:5080", "u1", "a.mp4", "http://127.0.0.1:5080/public/u1/a.mp4")]
     [InlineData("http://127.0.0.1:5080/", "u1", "a.mp4", "http://127.0.0.1:5080/public/u1/a.mp4")]
-    [InlineData("", "u1", "a.mp4", "public/u1/a.mp4")]
     [InlineData("http://h", "u1", "../../etc/passwd", "http://h/public/u1/passwd")]
     [InlineData("http://h", "u1", "a b.mp4", "http://h/public/u1/a%20b.mp4")]
+    [InlineData("", "u1", "a.mp4", "{server}public/u1/a.mp4")]
     public void A_public_address_joins_base_bucket_owner_and_one_safe_name(string publicBase, string owner, string name, string expected)
     {
         using var app = new StorageApp();
@@ -154,6 +171,6 @@ public sealed class CloudflareServerFileManagerTests
         var remote = new Tramline.Services.RemoteConfig.RemoteConfigDataManager(new Tramline.Services.RemoteConfig.RemoteConfigCustomDataItems());
         using var transfers = new CloudflareServerFileManager(app.Notifications, app.Auth, remote.Data);
 
-        Assert.Equal(expected, transfers.GetPublicFileURL(owner, name));
+        Assert.Equal(expected.Replace("{server}", app.Cloud.Address.AbsoluteUri, StringComparison.Ordinal), transfers.GetPublicFileURL(owner, name));
     }
 }
