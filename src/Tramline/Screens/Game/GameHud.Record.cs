@@ -11,18 +11,24 @@ public sealed partial class GameHud
 
     partial void InitRecordPanel(GameHudData hud, VideoRendererVideoPlayerPanel player)
     {
-        if (MainController.Instance is not { } main || RecordPanel is not null)
+        if (MainController.Instance is not { } main || RecordPanel is not null || Runtime is not { } runtime)
             return;
-        var panel = RecordPanel = Add(new RecordVideoPanel());
-        _panels = [.. _panels, panel];
-        panel.Init(SetLoaderVisibility, hud.ShowMessagePopup, ChangePanelType).StartCommand();
-        panel.Init(RecordVideoPanelFactory.Data(main, player.RecordVideoWatchNow) with
+        // The scene is still being set up: the panel joins the tree once that pass is over.
+        runtime.MainThread.Post(() =>
         {
-            UserFileServerManager = hud.UserFileServerManager,
-            FireBaseAuthDataManager = hud.FireBaseAuthDataManager,
-            CloudflareServerFileManager = hud.CloudflareServerFileManager,
-            PopupManager = hud.PopupManager,
-            UserServerDataManager = hud.UserServerDataManager,
+            if (IsDestroyed || RecordPanel is not null)
+                return;
+            var panel = RecordPanel = Add(new RecordVideoPanel { Active = false });
+            _panels = [.. _panels, panel];
+            panel.Init(SetLoaderVisibility, hud.ShowMessagePopup, ChangePanelType).StartCommand();
+            panel.Init(RecordVideoPanelFactory.Data(main, player.RecordVideoWatchNow) with
+            {
+                UserFileServerManager = hud.UserFileServerManager,
+                FireBaseAuthDataManager = hud.FireBaseAuthDataManager,
+                CloudflareServerFileManager = hud.CloudflareServerFileManager,
+                PopupManager = hud.PopupManager,
+                UserServerDataManager = hud.UserServerDataManager,
+            });
         });
     }
 }
