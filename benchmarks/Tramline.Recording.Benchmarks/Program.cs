@@ -33,21 +33,26 @@ public static class Program
     private static void Median()
     {
         var generator = new MedianOfFrames(Frames, Width, Height);
+        GC.Collect();
         var before = Environment.WorkingSet;
         var times = new List<double>();
         long peak = 0;
+        long allocated = 0;
         for (var run = 0; run < Runs; run++)
         {
+            var start = GC.GetTotalAllocatedBytes(precise: true);
             var clock = Stopwatch.StartNew();
             var result = generator.GenerateBackgroundData(Width, Height);
             times.Add(clock.Elapsed.TotalSeconds);
+            allocated = Math.Max(allocated, GC.GetTotalAllocatedBytes(precise: true) - start);
             peak = Math.Max(peak, Environment.WorkingSet);
             GC.KeepAlive(result);
         }
         times.Sort();
         Console.WriteLine($"Median of {Frames} frames of {Width} × {Height} on {Environment.ProcessorCount} cores, {Runs} runs:");
         Console.WriteLine($"  median {times[Runs / 2]:0.000} s, fastest {times[0]:0.000} s, slowest {times[^1]:0.000} s");
-        Console.WriteLine($"  frames held {generator.HeldBytes / 1e6:0} MB; working set {before / 1e6:0} MB before the runs, at most {peak / 1e6:0} MB during them");
+        Console.WriteLine($"  frames held {generator.HeldBytes / 1e6:0} MB, allocated by one run {allocated / 1e6:0.0} MB (the result);");
+        Console.WriteLine($"  the process's working set {before / 1e6:0} MB with the frames held, at most {peak / 1e6:0} MB during the runs");
     }
 
     private static int Record()
