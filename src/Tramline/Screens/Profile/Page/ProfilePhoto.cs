@@ -37,11 +37,17 @@ public sealed class ProfilePhoto : Panel
 
     public bool IsDefaultShown => !_image.Active;
 
-    /// <summary>Up to two initials of the name; none for a blank name.</summary>
+    /// <summary>Up to two initials of the full name; none for a blank name.</summary>
     public void SetName(string? fullName)
     {
         var words = (fullName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        _initials.Text = string.Concat(words.Take(2).Select(static w => char.ToUpperInvariant(w[0])));
+        // The first and the last name's initials, as "Ann Lee" gives "AL".
+        _initials.Text = words.Length switch
+        {
+            0 => "",
+            1 => char.ToUpperInvariant(words[0][0]).ToString(),
+            _ => string.Concat(char.ToUpperInvariant(words[0][0]), char.ToUpperInvariant(words[^1][0])),
+        };
     }
 
     public void ShowDefault()
