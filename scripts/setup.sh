@@ -55,7 +55,8 @@ require_packages() {
 }
 
 # The S3 store's contract tests run against moto_server. Missing, it is installed with pip when pip can reach
-# its registry; otherwise the tests say so and skip the S3 half. Never fatal.
+# its registry; otherwise the tests say so and skip the S3 half. Fatal only where REQUIRE_MOTO=1 (CI), which must
+# run both halves.
 require_moto() {
   command -v moto_server >/dev/null 2>&1 && return 0
   if command -v python3 >/dev/null 2>&1; then
@@ -63,6 +64,10 @@ require_moto() {
     if python3 -m pip install --quiet 'moto[server]' >/dev/null 2>&1 && command -v moto_server >/dev/null 2>&1; then
       return 0
     fi
+  fi
+  if [ "${REQUIRE_MOTO:-}" = 1 ]; then
+    echo "moto_server is missing and could not be installed (pip install 'moto[server]'); CI runs the S3 store's tests, so it stops here." >&2
+    exit 1
   fi
   echo "moto_server is missing and could not be installed (pip install 'moto[server]'): the S3 store's tests are skipped." >&2
 }

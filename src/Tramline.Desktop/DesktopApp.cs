@@ -12,7 +12,9 @@ using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Scenes;
+using Tramline.DevTools.Widgets;
 using Tramline.Engine;
+using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
 using Tramline.Storage.Gallery;
@@ -77,23 +79,35 @@ internal static class DesktopApp
 
         NetworkSettings.Current = settings.Network ?? NetworkSettings.BuiltIn;
         GalleryPickerUtil.UseDialog(new SdlFileDialog(window, runtime.MainThread));
+        using var media = DesktopMedia.Open(settings.CameraFile, runtime.Log);
+        var videoPlayers = new MpvPlayerFactory();
         if (scene is not null)
         {
             // A scene that talks to a back end uses the shared one that --server names.
             if (settings.Server is { } shared)
                 CloudPlatform.Use(new CloudBackendSettings(shared));
-            TestScenes.RegisterAll(runtime.Scenes);
+            TestScenes.RegisterAll(runtime.Scenes, new TestSceneMedia(videoPlayers, media.Devices, settings.VideoFile, Path.Combine(settings.DataFolder, "Recordings")));
+            WidgetsSceneOptions.Video = settings.VideoFile;
+            WidgetsSceneOptions.VideoPlayers = videoPlayers;
             runtime.Scenes.Load(scene);
-            return loop.Run();
+            try
+            {
+                return loop.Run();
+            }
+            finally
+            {
+                // The scene's cameras and microphones close with the engine, before their devices do.
+                runtime.Dispose();
+            }
         }
-        return RunApp(settings, runtime, loop, error);
+        return RunApp(settings, runtime, loop, error, videoPlayers, media.Devices);
     }
 
     /// <summary>
     /// The app itself: the start-up, then the main scene and the login screen, on a shared back end or on one that
     /// starts inside the process beside the first frames.
     /// </summary>
-    private static int RunApp(DesktopSettings settings, Runtime runtime, EventLoop loop, TextWriter error)
+    private static int RunApp(DesktopSettings settings, Runtime runtime, EventLoop loop, TextWriter error, IVideoPlayerFactory videoPlayers, MediaDevices media)
     {
         EmbeddedBackend? embedded = null;
         Website website;
@@ -112,14 +126,19 @@ internal static class DesktopApp
         using var notifications = new DBusNotificationsTool();
         try
         {
-            AppScenes.Register(runtime, new ShellSettings(website, VideoPlayers: new MpvPlayerFactory(), NotificationsTool: notifications, CredentialStore: KeyringCredentialStore.Open(settings.DataFolder)));
+            AppScenes.Register(runtime, new ShellSettings(
+                website,
+                VideoPlayers: videoPlayers,
+                NotificationsTool: notifications,
+                CredentialStore: KeyringCredentialStore.Open(settings.DataFolder),
+                Media: media));
             TestScenes.RegisterAll(runtime.Scenes);
             AppScenes.Start(runtime);
             return loop.Run();
         }
         finally
         {
-            // The engine goes first, so that nothing talks to the server while it stops.
+            // The engine goes first, so that nothing talks to the server while it stops, and no camera outlives its devices.
             runtime.Dispose();
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }

@@ -34,6 +34,18 @@ internal sealed class AppCommandLine
         HelpName = "URL",
     };
 
+    private readonly Option<string?> _camera = new("--camera")
+    {
+        Description = "Play a video file as the camera, so that recording works on a machine without one",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _video = new("--video")
+    {
+        Description = "The video that the player and widgets test scenes open; the widgets scene reads its metadata file beside it, named after it with _metadata.json",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> _urls = new("--urls")
     {
         Description = "Where the back end listens (default: " + ServerCommands.DefaultUrls + ")",
@@ -66,13 +78,22 @@ internal sealed class AppCommandLine
         serve.SetAction(parse => Guarded(() => server.Serve(LoadSettings(parse, null).ServerFolder, parse.GetValue(_urls))));
         var addUser = new Command("add-user", "Make an account, as the sign-up page does; the password is read from standard input") { _email };
         addUser.SetAction(parse => Guarded(() => server.AddUser(LoadSettings(parse, null).ServerFolder, parse.GetValue(_email)!)));
-        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, serve, addUser, SampleCommand.Create(output, error) };
+        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, _camera, _video, serve, addUser, SampleCommand.Create(output, error) };
         _root.HelpName = "./run";
         _root.SetAction(parse => Guarded(() =>
         {
-            var settings = LoadSettings(parse, parse.GetValue(_scene), parse.GetValue(_server));
+            var settings = SettingsLoader.Load(
+                new CommandLineValues(parse.GetValue(_data), parse.GetValue(_scene), parse.GetValue(_server), parse.GetValue(_camera), parse.GetValue(_video)),
+                _environment,
+                _defaultDataFolder);
             if (settings.Scene is { } name && TestScenes.Find(name) is null)
                 throw new UsageException($"No test scene \"{name}\". The scenes are: {string.Join(", ", TestScenes.Names)}.");
+            if (parse.GetValue(_video) is { } video)
+            {
+                if (!File.Exists(video))
+                    throw new UsageException($"No video file at {video}.");
+                settings = settings with { VideoFile = Path.GetFullPath(video) };
+            }
             return openWindow(settings);
         }));
     }
@@ -89,8 +110,8 @@ internal sealed class AppCommandLine
         return parse.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
     }
 
-    private DesktopSettings LoadSettings(ParseResult parse, string? scene, string? server = null) =>
-        SettingsLoader.Load(new CommandLineValues(parse.GetValue(_data), scene, server), _environment, _defaultDataFolder);
+    private DesktopSettings LoadSettings(ParseResult parse, string? scene) =>
+        SettingsLoader.Load(new CommandLineValues(parse.GetValue(_data), scene), _environment, _defaultDataFolder);
 
     private int Guarded(Func<int> action)
     {

@@ -10,7 +10,18 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="WindowHeight">Opening height in points.</param>
 /// <param name="Server">A shared back end to talk to; null runs one inside the app.</param>
 /// <param name="Network">The public services that say whether the device is online and where it is; null keeps the built-in ones.</param>
-internal sealed record DesktopSettings(string DataFolder, string? Scene, int FrameRate, int WindowWidth, int WindowHeight, Uri? Server = null, NetworkSettings? Network = null)
+/// <param name="CameraFile">A video file that plays as the camera; null uses the machine's cameras.</param>
+/// <param name="VideoFile">The video that the player test scene opens; null opens none.</param>
+internal sealed record DesktopSettings(
+    string DataFolder,
+    string? Scene,
+    int FrameRate,
+    int WindowWidth,
+    int WindowHeight,
+    Uri? Server = null,
+    NetworkSettings? Network = null,
+    string? CameraFile = null,
+    string? VideoFile = null)
 {
     /// <summary>The embedded back end's and the server commands' own folder, inside the data folder.</summary>
     public string ServerFolder => Path.Combine(DataFolder, "server");

@@ -9,7 +9,7 @@ using Tramline.Desktop.Platform;
 namespace Tramline.Desktop.CommandLine;
 
 /// <summary>Values given on the command line; null where the option was left out.</summary>
-internal sealed record CommandLineValues(string? DataFolder = null, string? Scene = null, string? Server = null);
+internal sealed record CommandLineValues(string? DataFolder = null, string? Scene = null, string? Server = null, string? Camera = null, string? Video = null);
 
 /// <summary>
 /// Reads the settings in layers, each over the one before: built-in defaults, settings.json in the data folder,
@@ -60,7 +60,9 @@ internal static class SettingsLoader
             Whole(configuration, "Window:Width", 200, 10000),
             Whole(configuration, "Window:Height", 200, 10000),
             ServerAddress(configuration["Server"]),
-            Network(configuration));
+            Network(configuration),
+            VideoFile(configuration, "Camera"),
+            VideoFile(configuration, "Video"));
     }
 
     /// <summary>The location and connectivity services that the settings name; null when they name none.</summary>
@@ -85,6 +87,29 @@ internal static class SettingsLoader
             return uri.AbsoluteUri;
         var variable = EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal).ToUpperInvariant();
         throw new UsageException($"The setting {key} (in {FileName} or {variable}) must be an http or https address, not \"{text}\".");
+    }
+
+    /// <summary>
+    /// The full path of a video file that a setting names (relative to the working folder), or null when it names
+    /// none; a file that isn't there is refused now rather than failing later inside a screen.
+    /// </summary>
+    private static string? VideoFile(IConfiguration configuration, string key)
+    {
+        var text = NullIfEmpty(configuration[key]);
+        if (text is null)
+            return null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"The {key.ToLowerInvariant()} file \"{text}\" is not a usable path.");
+        }
+        if (!File.Exists(full))
+            throw new UsageException($"There is no {key.ToLowerInvariant()} file at {full}.");
+        return full;
     }
 
     /// <summary>A shared back end's address: http or https, absolute.</summary>
@@ -157,6 +182,10 @@ internal static class SettingsLoader
             yield return new("Scene", values.Scene);
         if (values.Server is not null)
             yield return new("Server", values.Server);
+        if (values.Camera is not null)
+            yield return new("Camera", values.Camera);
+        if (values.Video is not null)
+            yield return new("Video", values.Video);
     }
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;

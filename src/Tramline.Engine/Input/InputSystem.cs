@@ -107,6 +107,13 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>Whether a node lies inside the topmost open modal scope, so that shortcuts meant for it may act.</summary>
+    public bool IsInModalScope(Node node)
+    {
+        var scope = CurrentScope();
+        return ReferenceEquals(node, scope) || node.IsDescendantOf(scope);
+    }
+
     /// <summary>The topmost node under a canvas point that takes pointer input, or null.</summary>
     public Node? HitTest(Vector2 position) => HitTest(_runtime.Root, position, Vector2.Zero);
 

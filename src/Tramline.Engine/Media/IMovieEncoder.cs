@@ -23,7 +23,10 @@ public interface IMovieEncoder : IDisposable
     /// <summary>What is recorded; set before <see cref="Start"/>.</summary>
     IVideoSource? Source { get; set; }
 
-    /// <summary>The sound to record, or null for none.</summary>
+    /// <summary>
+    /// The sound to record, or null for none. The caller starts and stops it; while it delivers nothing the track is
+    /// filled with silence, so the pictures never wait for it.
+    /// </summary>
     IAudioInput? AudioInput { get; set; }
 
     /// <summary>The start of the next file's name; the encoder adds the extension.</summary>
@@ -67,4 +70,14 @@ public interface IMovieEncoder : IDisposable
 
     /// <summary>Raised on the main thread when writing failed; the capture has stopped.</summary>
     event Action<string>? Failed;
+}
+
+/// <summary>Makes encoders, one for each recording.</summary>
+public interface IMovieEncoderFactory
+{
+    /// <summary>Whether videos can be written here (the encoder is installed); when false, says why.</summary>
+    bool IsAvailable(out string? reason);
+
+    /// <summary>An encoder that writes into a folder. Make it on the main thread, where its events are raised.</summary>
+    IMovieEncoder Create(string outputFolder);
 }

@@ -387,27 +387,37 @@ public partial class Node
             Runtime = null;
             return;
         }
-        // The whole subtree goes live before any of its behaviours wakes, so that an Awake (a screen's set-up, say)
-        // finds every node below it live; behaviours then wake from the top down.
-        var woken = new List<Node>();
-        MarkLive(runtime!, woken);
-        foreach (var node in woken)
-        {
-            foreach (var behaviour in node._behaviours)
-                runtime!.Behaviours.Wake(behaviour);
-        }
+        // The whole subtree goes live before any of its behaviours wakes, so that an Awake may reach every node
+        // beneath its own, as a scene's controller does when it sets its screen up.
+        Attach(runtime!);
+        WakeBehaviours(runtime!);
     }
 
-    private void MarkLive(Runtime runtime, List<Node> woken)
+    private void Attach(Runtime runtime)
     {
         if (_isLive && ReferenceEquals(runtime, Runtime))
             return;
         Runtime = runtime;
         _isLive = true;
         OnAttached();
-        woken.Add(this);
-        foreach (var child in _children)
-            child.MarkLive(runtime, woken);
+        foreach (var child in _children.ToArray())
+            child.Attach(runtime);
+    }
+
+    private void WakeBehaviours(Runtime runtime)
+    {
+        foreach (var behaviour in _behaviours.ToArray())
+        {
+            // An earlier Awake may have taken this node out of the tree.
+            if (!ReferenceEquals(Runtime, runtime))
+                return;
+            runtime.Behaviours.Wake(behaviour);
+        }
+        foreach (var child in _children.ToArray())
+        {
+            if (ReferenceEquals(child.Runtime, runtime) && ReferenceEquals(child.Parent, this))
+                child.WakeBehaviours(runtime);
+        }
     }
 
     /// <summary>Marks this node as the live root of an engine.</summary>

@@ -432,6 +432,14 @@ public sealed unsafe class MpvPlayer : IVideoPlayer
             _main.Post(static s => ((Action)s!).Invoke(), action);
     }
 
+    /// <summary>Reads one of the library's properties on the player's thread, for tests that check what it was told.</summary>
+    internal Task<string?> ReadPropertyAsync(string name)
+    {
+        var result = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Call(() => result.TrySetResult(_mpv == IntPtr.Zero ? null : GetString(name)));
+        return result.Task;
+    }
+
     private void Call(Action action)
     {
         if (_disposed)

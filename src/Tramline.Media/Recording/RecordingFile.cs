@@ -29,6 +29,15 @@ internal sealed record RecordingSettings(
 /// </summary>
 internal sealed class RecordingFile
 {
+    /// <summary>How long the sound writer waits for the microphone before it looks at the pictures' progress.</summary>
+    private static readonly TimeSpan SoundWait = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>
+    /// How far the sound may trail the pictures before silence fills the gap. ffmpeg interleaves the two, so a
+    /// microphone that stops delivering would otherwise hold every later picture up; it buffers about two seconds.
+    /// </summary>
+    private static readonly TimeSpan SoundLag = TimeSpan.FromSeconds(0.5);
+
     private readonly RecordingSettings _settings;
     private readonly Action<Action> _post;
     private readonly Action<string> _fail;
@@ -284,12 +293,32 @@ internal sealed class RecordingFile
 
     private void WriteSound()
     {
+        var audio = _settings.Audio!;
+        var perSecond = (long)audio.SampleRate * audio.Channels;
+        var silence = new byte[(int)(perSecond / 10) * sizeof(float)];
+        long written = 0;
         try
         {
             using var client = _soundListener!.AcceptTcpClient();
             using var stream = client.GetStream();
-            foreach (var samples in _sound.GetConsumingEnumerable())
-                stream.Write(samples);
+            while (!_sound.IsCompleted)
+            {
+                if (_sound.TryTake(out var samples, SoundWait))
+                {
+                    stream.Write(samples);
+                    written += samples.Length / sizeof(float);
+                    continue;
+                }
+                // The microphone is quiet (stopped, unplugged, never started): silence keeps the track near the pictures.
+                var due = (long)((double)FramesWritten / _settings.FrameRate * perSecond) - (long)(SoundLag.TotalSeconds * perSecond);
+                due -= due % audio.Channels;
+                while (written < due && !_abandoned)
+                {
+                    var count = (int)Math.Min(due - written, silence.Length / sizeof(float));
+                    stream.Write(silence, 0, count * sizeof(float));
+                    written += count;
+                }
+            }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
         {

@@ -40,6 +40,25 @@ public static class ControlStyles
         DisabledAlpha = Shades.DisabledAlpha,
     };
 
+    /// <summary>
+    /// A video's scrub bar: it lies over the picture in both themes, so its track is the over-video white, thinned,
+    /// and its fill the accent fill, which reads on any picture (the light theme's accent ink would not).
+    /// </summary>
+    public static SliderStyle VideoScrubber() => new()
+    {
+        Track = Themed.Resolve(Palette.OverVideo).WithAlpha(0x59),
+        Fill = Themed.Resolve(Palette.Accent),
+        Thumb = Themed.Resolve(Palette.Accent),
+        Halo = Themed.Resolve(Palette.Accent).WithAlpha(0x40),
+        Focus = Themed.Resolve(Palette.Accent),
+        TrackThickness = 10,
+        ThumbDiameter = 36,
+        HaloSpread = 14,
+        FocusWidth = Metrics.FocusRing,
+        FocusGap = Metrics.FocusGap,
+        DisabledAlpha = Shades.DisabledAlpha,
+    };
+
     public static ScrollViewStyle Scroll() => new()
     {
         ThumbColor = Themed.Resolve(Palette.Outline).WithAlpha(0x99),

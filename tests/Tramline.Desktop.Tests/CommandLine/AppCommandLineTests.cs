@@ -45,8 +45,8 @@ public sealed class AppCommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'. See --help.")]
     [InlineData(new[] { "--scene" }, "Required argument missing for option: '--scene'. See --help.")]
-    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit, sign-in-popup, popups.")]
-    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit, sign-in-popup, popups.")]
+    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit, sign-in-popup, popups, player, camera.")]
+    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit, sign-in-popup, popups, player, camera.")]
     [InlineData(new[] { "serves" }, "Unrecognized command or argument 'serves'. See --help.")]
     [InlineData(new[] { "add-user" }, "Required argument 'EMAIL' missing for command: 'add-user'. See --help.")]
     [InlineData(new[] { "--server", "ftp://example.org/" }, "The server address \"ftp://example.org/\" must be an http or https address such as http://192.168.1.20:8080.")]
@@ -103,6 +103,8 @@ public sealed class AppCommandLineTests : IDisposable
         Assert.Contains("--data <DIR>", help);
         Assert.Contains("--scene <NAME>", help);
         Assert.Contains("--server <URL>", help);
+        Assert.Contains("--camera <FILE>", help);
+        Assert.Contains("--video <FILE>", help);
         Assert.Contains("serve", help);
         Assert.Contains("add-user", help);
         Assert.Null(_opened);
@@ -164,6 +166,27 @@ public sealed class AppCommandLineTests : IDisposable
         _error.GetStringBuilder().Clear();
         Assert.Equal(AppCommandLine.UsageError, Run());
         Assert.Equal("The setting Window:Width (in settings.json or TRAMLINE_WINDOW__WIDTH) must be a whole number from 200 to 10000, not \"50\".", ErrorLine());
+        Assert.Null(_opened);
+    }
+
+    [Fact]
+    public void Camera_and_video_files_become_full_paths_and_a_missing_one_is_refused()
+    {
+        var clip = Path.Combine(_folder.FullName, "rally 1.mp4");
+        File.WriteAllText(clip, "");
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, clip);
+
+        Assert.Equal(0, Run("--camera", relative, "--scene", "player", "--video", clip));
+        Assert.Equal((clip, clip), (_opened!.CameraFile, _opened.VideoFile));
+
+        _environment["TRAMLINE_CAMERA"] = clip;
+        Assert.Equal(0, Run());
+        Assert.Equal((clip, null), (_opened!.CameraFile, _opened.VideoFile));
+
+        _opened = null;
+        var missing = Path.Combine(_folder.FullName, "no such.mp4");
+        Assert.Equal(AppCommandLine.UsageError, Run("--camera", missing));
+        Assert.Equal($"There is no camera file at {missing}.", ErrorLine());
         Assert.Null(_opened);
     }
 

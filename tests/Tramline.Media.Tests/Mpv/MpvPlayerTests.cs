@@ -185,6 +185,40 @@ public sealed class MpvPlayerTests(TestClips clips)
     }
 
     [Fact]
+    public void Mute_and_loudness_reach_the_sound_and_hold_for_the_next_video()
+    {
+        RequirePlayer();
+        using var media = new MediaHost();
+        using var player = NewPlayer();
+        player.Muted = true;
+        player.Volume = 0.25f;
+        OpenAndIndex(media, player, clips.H264, autoPlay: true);
+
+        WaitForProperty(media, player, "mute", "yes");
+        WaitForProperty(media, player, "volume", "25.000000");
+
+        OpenAndIndex(media, player, clips.OddName, autoPlay: true);
+        WaitForProperty(media, player, "mute", "yes");
+        player.Muted = false;
+        player.Volume = 2;
+        WaitForProperty(media, player, "mute", "no");
+        WaitForProperty(media, player, "volume", "100.000000");
+    }
+
+    /// <summary>The library applies settings in its own time: ask until it reports the value, within a limit.</summary>
+    private static void WaitForProperty(MediaHost media, MpvPlayer player, string name, string expected)
+    {
+        string? value = null;
+        for (var attempt = 0; attempt < 100 && value != expected; attempt++)
+        {
+            value = media.Await(player.ReadPropertyAsync(name));
+            if (value != expected)
+                media.Host.Advance(TimeSpan.FromMilliseconds(20));
+        }
+        Assert.Equal(expected, value);
+    }
+
+    [Fact]
     public void A_looping_video_starts_again_without_finishing()
     {
         RequirePlayer();

@@ -62,14 +62,37 @@ public sealed class ProbeAndFramesTests(TestClips clips)
         Assert.False(await _extractor.WriteThumbnailAsync(Clip(clip), Path.Combine(clips.Folder, clip + ".png"), TimeSpan.Zero, cancellationToken: Token));
     }
 
-    [Fact]
-    public async Task A_frame_is_taken_at_its_exact_time()
+    [Theory]
+    [InlineData(nameof(TestClips.H264), 47)]
+    [InlineData(nameof(TestClips.Hevc10), 31)]
+    [InlineData(nameof(TestClips.OddName), 12)]
+    public async Task A_frame_is_taken_at_its_exact_time(string clip, int index)
     {
         RequireFfmpeg();
-        using var frame = await _extractor.ExtractFrameAsync(clips.H264, TimeSpan.FromSeconds(47 / 30.0), cancellationToken: Token);
+        using var frame = await _extractor.ExtractFrameAsync(Clip(clip), TimeSpan.FromSeconds(index / 30.0), cancellationToken: Token);
         Assert.NotNull(frame);
-        Assert.Equal(47, TestClips.ReadIndex(frame));
+        Assert.Equal(index, TestClips.ReadIndex(frame));
+    }
 
+    [Fact]
+    public async Task A_web_address_is_probed_and_its_frames_taken_like_a_file()
+    {
+        RequireFfmpeg();
+        using var server = new LoopbackFileServer(clips.H264);
+        var url = server.Url("match video.mp4");
+
+        var info = await _probe.ProbeAsync(url, Token);
+        Assert.NotNull(info);
+        Assert.Equal((640, 360, true), (info.Width, info.Height, info.HasAudio));
+        using var frame = await _extractor.ExtractFrameAsync(url, TimeSpan.FromSeconds(2), cancellationToken: Token);
+        Assert.NotNull(frame);
+        Assert.Equal(60, TestClips.ReadIndex(frame));
+    }
+
+    [Fact]
+    public async Task A_frame_fits_the_size_asked_and_is_turned_as_shown()
+    {
+        RequireFfmpeg();
         using var small = await _extractor.ExtractFrameAsync(clips.RotatedMov, TimeSpan.FromSeconds(1), new SKSizeI(90, 90), Token);
         Assert.NotNull(small);
         Assert.Equal((50, 90), (small.Width, small.Height));

@@ -75,6 +75,37 @@ public sealed class FfmpegMovieEncoderTests : IDisposable
     }
 
     [Fact]
+    public void A_microphone_that_falls_silent_holds_no_picture_up_and_the_sound_runs_on_in_silence()
+    {
+        RequireFfmpeg();
+        using var media = new MediaHost();
+        using var camera = NewCamera();
+        using var microphone = new ToneInput();
+        using var encoder = new FfmpegMovieEncoder(_folder) { Source = camera, AudioInput = microphone, FilePrefix = "quiet" };
+        string? finished = null;
+        encoder.FileFinished += path => finished = path;
+        // Sound for the first second only, as from a microphone unplugged then.
+        var emitted = 0;
+        camera.FrameProduced += _ =>
+        {
+            if (Interlocked.Increment(ref emitted) <= TestClips.FrameRate)
+                microphone.Emit(1.0 / TestClips.FrameRate);
+        };
+
+        encoder.Start();
+        Emit(media, camera, encoder, 120);
+        media.WaitFor(() => encoder.CurrentFramesWritten == 119, what: "every picture written");
+        encoder.Stop();
+        media.WaitFor(() => finished is not null, seconds: 30, what: "the finished file");
+
+        Assert.Equal(Enumerable.Range(0, 120), ReadIndexes(media, finished!));
+        var info = media.Await(_probe.ProbeAsync(finished!, TestContext.Current.CancellationToken))!;
+        Assert.Equal("aac", info.AudioCodec);
+        Assert.InRange(info.Duration.TotalSeconds, 3.9, 4.5);
+        Assert.Equal(0, encoder.DroppedFrames);
+    }
+
+    [Fact]
     public void A_change_of_file_loses_no_picture_and_reaches_a_handler_that_left()
     {
         RequireFfmpeg();
@@ -117,15 +148,16 @@ public sealed class FfmpegMovieEncoderTests : IDisposable
         encoder.Start();
         Emit(media, camera, encoder, 100);
         media.WaitFor(() => encoder.CurrentFramesWritten == 99, what: "the pictures written");
-        // Give ffmpeg a moment to encode what it was handed, as a crash some time into a recording would.
-        var size = 0L;
-        media.WaitFor(() =>
+        // Give ffmpeg time to encode what it was handed, as a crash some time into a recording would: until the
+        // file being written reads as two seconds long. A loaded machine may take a while, so ask, don't guess.
+        for (var attempt = 0; ; attempt++)
         {
-            var now = new FileInfo(encoder.CurrentPath!).Length;
-            var settled = now > 0 && now == size;
-            size = now;
-            return settled;
-        }, what: "fragments on disk");
+            var partial = media.Await(_probe.ProbeAsync(encoder.CurrentPath!, TestContext.Current.CancellationToken));
+            if (partial is { Duration.TotalSeconds: >= 2 })
+                break;
+            Assert.True(attempt < 100, "two seconds of fragments on disk");
+            media.Host.Advance(TimeSpan.FromMilliseconds(100));
+        }
         using (var process = Process.GetProcessById(encoder.CurrentProcessId))
             process.Kill();
         camera.Emit();

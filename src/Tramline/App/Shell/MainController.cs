@@ -20,6 +20,7 @@ using Tramline.Common.Themes;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
+using Tramline.Match.Camera;
 using Tramline.Screens.Login.Accounts;
 using Tramline.Services.Backend;
 using Tramline.Services.Connectivity;
@@ -32,6 +33,7 @@ using Tramline.Services.Storage;
 using Tramline.Services.Support;
 using Tramline.Storage.Gallery;
 using Tramline.Storage.Registry;
+using Tramline.Storage.Reports;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Transfers;
@@ -69,6 +71,21 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     /// <summary>Makes video players for the screens that show video; none where video can't be played.</summary>
     public IVideoPlayerFactory? VideoPlayers => references.Settings.VideoPlayers;
+
+    /// <summary>The cameras; none where the host has no camera service.</summary>
+    public ICameraDevices? Cameras => references.Settings.Media?.Cameras;
+
+    /// <summary>The microphones; none, or an empty list, records without sound.</summary>
+    public IAudioInputDevices? Microphones => references.Settings.Media?.Microphones;
+
+    /// <summary>Makes the live recorder; none where videos can't be written.</summary>
+    public IMovieEncoderFactory? MovieEncoders => references.Settings.Media?.MovieEncoders;
+
+    /// <summary>Reads videos' facts and frame times; none where the tools are missing.</summary>
+    public IMediaProbe? MediaProbe => references.Settings.Media?.Probe;
+
+    /// <summary>Takes pictures and thumbnails out of videos; none where the tools are missing.</summary>
+    public IFrameExtractor? FrameExtractor => references.Settings.Media?.FrameExtractor;
 
     #endregion
 
@@ -119,6 +136,12 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserFriendsDataManager UserFriendsDataManager { get; private set; } = null!;
 
+    /// <summary>The view onto the 3D court.</summary>
+    public CameraManager CameraManager { get; private set; } = null!;
+
+    /// <summary>The device camera, which the live recorder films with.</summary>
+    public WebCamController WebCamController { get; private set; } = null!;
+
     /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
     public AuthManager AuthManager { get; private set; } = null!;
 
@@ -132,9 +155,12 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public SettingsManager SettingsManager { get; private set; } = null!;
 
+    public StorageManager StorageManager { get; private set; } = null!;
+
     public CoachManager CoachManager { get; private set; } = null!;
 
-    public StorageManager StorageManager { get; private set; } = null!;
+    /// <summary>Opens and sends the reports of failed uploads.</summary>
+    public ReportIssueManager ReportIssueManager { get; private set; } = null!;
 
     public GettingStartedHelpManager GettingStartedHelpManager { get; private set; } = null!;
 
@@ -187,7 +213,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserMessageDataManager.Dispose();
         AuthManager.Dispose();
         SceneChangePanel.Dispose();
-        // The camera manager is disposed here once it exists.
+        CameraManager.Dispose();
+        WebCamController.StopCamera();
         CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
     }
@@ -251,7 +278,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
         SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
 
-        // 24 CameraManager joins here.
+        // 24: the 3D court's view.
+        CameraManager = new CameraManager(new SceneCamera());
 
         // 25: the video the user watches.
         CurrentVideoDataManager = new CurrentVideoDataManager();
@@ -273,12 +301,14 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
 
-        // 32 ReportIssueManager joins here.
+        // 32: the reports of failed uploads.
+        ReportIssueManager = new ReportIssueManager(popupManager, UserServerDataManager, FireBaseCloudFirestoreManager, ShowMessagePopup);
 
         // 33: the connectivity probe.
         _internetAndPingChecker = new InternetAndPingChecker();
 
-        // 34 WebCamController joins here.
+        // 34: the device camera.
+        WebCamController = new WebCamController(settings.Media?.Cameras);
         _debugLogUtil.Log("Every manager is built.");
     }
 

@@ -23,6 +23,9 @@ public sealed record ButtonStyle
 
     /// <summary>Underlines the text under the pointer, as links do.</summary>
     public bool UnderlineOnHover { get; init; }
+
+    /// <summary>The keyboard focus ring; none takes the accent ink.</summary>
+    public SKColor? Focus { get; init; }
 }
 
 /// <summary>The button styles of the kit.</summary>
@@ -44,6 +47,12 @@ public static class ButtonStyles
     public static readonly ButtonStyle Icon = new() { Fill = Palette.Raised, Ink = Palette.Text };
 
     public static readonly ButtonStyle AccentIcon = new() { Fill = Palette.Accent, Ink = Palette.OnAccent };
+
+    /// <summary>
+    /// An icon over a video or a picture: white in both themes, dimmed behind it under the pointer, ringed in the
+    /// accent fill (the light theme's accent ink would not read on a dark picture).
+    /// </summary>
+    public static readonly ButtonStyle OverVideo = new() { Ink = Palette.OverVideo, HoverFill = Palette.Scrim, Capsule = true, Focus = Palette.Accent };
 
     /// <summary>A list row on the page's ground.</summary>
     public static readonly ButtonStyle Row = new() { Fill = Palette.Surface, Ink = Palette.Text, Corner = Metrics.CardCorner };

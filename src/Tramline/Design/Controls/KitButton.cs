@@ -204,7 +204,7 @@ public class KitButton : CommonButton
             _ => fill,
         };
         _outline = style.Outline is { } o ? Themed.Resolve(o) : SKColors.Transparent;
-        _ring = Themed.Resolve(Palette.AccentInk);
+        _ring = Themed.Resolve(style.Focus ?? Palette.AccentInk);
         _underline = style.UnderlineOnHover && state is ControlState.Hovered or ControlState.Pressed;
         foreach (var (node, key) in _inks)
             node.Color = Themed.Resolve(key ?? style.Ink);

@@ -171,22 +171,39 @@ public sealed partial class UserFileServerManager
     /// <summary>Downloads and parses the metadata off the main thread; keeps a local copy; answers on the main thread.</summary>
     private async Task DownloadVideoMetaData(Uri address, Action<VideoMetadata?> callback)
     {
+        VideoMetadata? metadata;
+        try
+        {
+            metadata = await DownloadAndParse(address);
+        }
+        catch (Exception e)
+        {
+            _debugLogUtil.LogError(e.Message);
+            metadata = null;
+        }
+        callback(metadata);
+    }
+
+    private async Task<VideoMetadata?> DownloadAndParse(Uri address)
+    {
         var result = await WebRequests.GetAsync(address.AbsoluteUri, DownloadTimeout);
         if (!result.IsSuccess)
         {
             _debugLogUtil.LogError(result.Error);
-            callback(null);
-            return;
+            return null;
         }
         var localPath = Path.Join(_runtime.Platform.DataFolder, LocalMetadataName(address));
-        var (metadata, saveError) = await Task.Run(() => ParseAndKeep(result.Text, localPath));
+        (VideoMetadata? Metadata, string? SaveError) parsed;
+        using (_runtime.BeginOutsideWork())
+            parsed = await Task.Run(() => ParseAndKeep(result.Text, localPath));
+        var (metadata, saveError) = parsed;
         if (saveError is not null)
             _debugLogUtil.LogError(saveError);
         else
             _debugLogUtil.Log("DownloadVideoMetaData File saved at " + localPath);
         if (metadata is null)
             _debugLogUtil.LogError("The metadata file " + address.AbsolutePath + " could not be read.");
-        callback(metadata);
+        return metadata;
     }
 
     /// <summary>A copy that fails to save does not discard metadata that parsed.</summary>

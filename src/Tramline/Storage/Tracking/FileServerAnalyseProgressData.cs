@@ -57,7 +57,8 @@ public sealed class FileServerAnalyseProgressData : FileServerProgressData, IFil
         _onDispose.Invoke();
     }
 
-    private void OnSnapshot(CloudResult<DocumentSnapshot> result)
+    /// <summary>One snapshot of the document, as its listener reports it.</summary>
+    internal void OnSnapshot(CloudResult<DocumentSnapshot> result)
     {
         // A document deleted by a calibration re-submit comes back under the same id: keep listening.
         if (_ended || !result.IsOk || result.Value is not { Exists: true } snapshot)

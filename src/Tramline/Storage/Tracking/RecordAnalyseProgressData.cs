@@ -57,7 +57,8 @@ public sealed class RecordAnalyseProgressData
         _listenerRegistration = null;
     }
 
-    private void OnSnapshot(CloudResult<DocumentSnapshot> result)
+    /// <summary>One snapshot of the document, as its listener reports it.</summary>
+    internal void OnSnapshot(CloudResult<DocumentSnapshot> result)
     {
         if (!result.IsOk || result.Value is not { Exists: true } snapshot)
             return;

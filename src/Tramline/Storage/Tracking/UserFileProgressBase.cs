@@ -24,6 +24,8 @@ public abstract class UserFileProgressBase : Node
         var top = Add(Kit.Row(
             _fileNameText = Kit.Text("", TypeScale.BodyStrong with { MaxLines = 1 }, Palette.Text).WithGrow(),
             _progressText = Kit.Caption()));
+        // The progress keeps its width; the name takes the rest and ends in an ellipsis.
+        _progressText.Size = SizeRule.Fit;
         top.Size = SizeRule.FitHeightOnly;
         var bar = Add(new KitProgressBar(1));
         _progressBar = bar.Bar.AddBehaviour(new ProgressBarUtil(bar.Bar));

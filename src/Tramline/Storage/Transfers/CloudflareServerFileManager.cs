@@ -182,7 +182,7 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         if (status == 200)
         {
             _getURLAttempt = 0;
-            onResult(ReadPresignAnswer(result.Text));
+            onResult(ReadPresignAnswer(result.Text, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value));
             return;
         }
         _debugLogUtil.LogError(string.Format(CultureInfo.InvariantCulture, "Attempt {0} Error: {1}", _getURLAttempt, result.Error));
@@ -206,8 +206,11 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
     };
 
-    /// <summary>The presign record, or a failure when the answer holds no web address to send to.</summary>
-    private static UploadVideoCallbackData ReadPresignAnswer(string text)
+    /// <summary>
+    /// The presign record, or a failure when the answer holds no web address to send to. An address relative to the
+    /// endpoint stays right when the back end moves.
+    /// </summary>
+    private static UploadVideoCallbackData ReadPresignAnswer(string text, string? endpoint)
     {
         string? url = null;
         try
@@ -217,8 +220,8 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
         }
-        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
-            return new UploadVideoCallbackData { Status = true, Data = url!, Message = "URL fetched successfully!" };
+        if (PresignedAddress.Resolve(url, endpoint) is { } address)
+            return new UploadVideoCallbackData { Status = true, Data = address, Message = "URL fetched successfully!" };
         return StorageResults.PresignFailed(200, "The storage service gave no address to send to.", text.Length > 500 ? text[..500] : text);
     }
 

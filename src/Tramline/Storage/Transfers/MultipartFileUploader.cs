@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
@@ -206,12 +206,15 @@ public sealed class MultipartFileUploader : IDisposable
         using var permits = new SemaphoreSlim(Limits.ParallelUploads);
         using var file = File.OpenHandle(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.Asynchronous);
         var length = RandomAccess.GetLength(file);
+        // One buffer of a whole part for each transfer in flight, reused by the parts after it: memory stays at
+        // parallel uploads × part size, whatever the file's length.
+        var buffers = new ConcurrentBag<byte[]>();
         var completed = 0;
         var running = new List<Task>(urls.Count);
         foreach (var url in urls)
         {
             await permits.WaitAsync().ConfigureAwait(false);
-            running.Add(UploadPartAsync(file, length, url, partSize, onStored, onFailed).ContinueWith(
+            running.Add(UploadPartAsync(file, length, url, partSize, buffers, onStored, onFailed).ContinueWith(
                 _ =>
                 {
                     permits.Release();
@@ -227,7 +230,7 @@ public sealed class MultipartFileUploader : IDisposable
         await Task.WhenAll(running).ConfigureAwait(false);
     }
 
-    private async Task UploadPartAsync(SafeFileHandle file, long fileLength, PresignedUrlInfo url, int partSize, Action<PartETag> onStored, Action<PresignedUrlInfo> onFailed)
+    private async Task UploadPartAsync(SafeFileHandle file, long fileLength, PresignedUrlInfo url, int partSize, ConcurrentBag<byte[]> buffers, Action<PartETag> onStored, Action<PresignedUrlInfo> onFailed)
     {
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "UploadParts multipart UploadPartAsync: {0}", url.PartNumber));
         byte[]? buffer = null;
@@ -237,7 +240,7 @@ public sealed class MultipartFileUploader : IDisposable
             var size = (int)Math.Clamp(fileLength - offset, 0, partSize);
             if (size == 0)
                 throw new InvalidDataException("Part " + url.PartNumber + " lies beyond the end of the file.");
-            buffer = ArrayPool<byte>.Shared.Rent(size);
+            buffer = buffers.TryTake(out var free) ? free : new byte[partSize];
             // One read may return less than asked; a part is only sent whole.
             var read = 0;
             while (read < size)
@@ -258,18 +261,18 @@ public sealed class MultipartFileUploader : IDisposable
         finally
         {
             if (buffer is not null)
-                ArrayPool<byte>.Shared.Return(buffer);
+                buffers.Add(buffer);
         }
     }
 
     private async Task<string> UploadPart(PresignedUrlInfo url, byte[] buffer, int size)
     {
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "{0} -> partData length: {1} {2}", nameof(UploadPart), size, url.PartNumber));
-        if (!IsWebAddress(url.PresignedUrl))
-            throw new InvalidDataException("Part " + url.PartNumber + " has no web address.");
+        var address = PresignedAddress.Resolve(url.PresignedUrl, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value)
+            ?? throw new InvalidDataException("Part " + url.PartNumber + " has no web address.");
         using var content = new ByteArrayContent(buffer, 0, size);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-        using var request = new HttpRequestMessage(HttpMethod.Put, url.PresignedUrl) { Content = content };
+        using var request = new HttpRequestMessage(HttpMethod.Put, address) { Content = content };
         using var limit = new CancellationTokenSource(Limits.RequestTimeout, _clock);
         using var response = await _httpClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "{0} -> response.StatusCode: {1}", nameof(UploadPart), response.StatusCode));
@@ -327,8 +330,6 @@ public sealed class MultipartFileUploader : IDisposable
     private static async Task<string> ReadText(HttpResponseMessage response) =>
         await response.Content.ReadAsStringAsync().ConfigureAwait(false);
 
-    private static bool IsWebAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>On the main thread: one notification says how the upload ended.</summary>
     private void Notify(string message)

@@ -17,9 +17,15 @@ public sealed class AppStartTests
         Assert.True(GameSceneReferenceHolder.IsInitialize);
         Assert.Same(GameSceneReferenceHolder.FireBaseManager, root.FireBaseManager);
         Assert.Same(GameSceneReferenceHolder.RemoteConfigManager, root.RemoteConfigManager);
+        // The devices come from the host, which may have none of them.
+        string[] fromHost =
+        [
+            nameof(MainController.VideoPlayers), nameof(MainController.Cameras), nameof(MainController.Microphones),
+            nameof(MainController.MovieEncoders), nameof(MainController.MediaProbe), nameof(MainController.FrameExtractor),
+        ];
         foreach (var property in typeof(MainController).GetProperties().Where(static p => p.GetMethod!.IsPublic && !p.GetMethod.IsStatic))
         {
-            if (property.Name != nameof(MainController.VideoPlayers))
+            if (!fromHost.Contains(property.Name))
                 Assert.True(property.GetValue(root) is not null, property.Name + " is not built.");
         }
 
