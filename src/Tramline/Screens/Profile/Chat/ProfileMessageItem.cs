@@ -71,7 +71,7 @@ public sealed class ProfileMessageItem : Node
             return;
         Data = messageData;
         SetupUserSide(isCurrentUser);
-        IsVideo = messageData.Text?.Contains(MessageData.VideoMarker, StringComparison.Ordinal) == true;
+        IsVideo = messageData.Text?.Contains(MessageUtil.VideoKey, StringComparison.Ordinal) == true;
         _text.Text = IsVideo ? Loc.T(VideoFileText) : messageData.Text ?? "";
         _videoIcon.Active = IsVideo;
         _time.Text = messageData.DateTime.ToLocalTime().ToString("g", CultureInfo.CurrentCulture);

@@ -155,10 +155,10 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
     /// </summary>
     public static string? VideoFileName(string? text)
     {
-        var at = text?.IndexOf(MessageData.VideoMarker, StringComparison.Ordinal) ?? -1;
+        var at = text?.IndexOf(MessageUtil.VideoKey, StringComparison.Ordinal) ?? -1;
         if (at < 0)
             return null;
-        var name = text![(at + MessageData.VideoMarker.Length)..].Trim();
+        var name = text![(at + MessageUtil.VideoKey.Length)..].Trim();
         var safe = name.Length is > 0 and <= 255 && name != "." && name != ".."
             && name.IndexOfAny(['/', '\\', ':', '?', '#', '%']) < 0 && !name.Any(char.IsControl);
         return safe ? name : null;
