@@ -1,8 +1,7 @@
 using Tramline.App.Scenes;
 using Tramline.Engine;
-
-using Tramline.Screens.Game;
 using Tramline.Screens.Explore;
+using Tramline.Screens.Game;
 using Tramline.Screens.Help;
 using Tramline.Screens.Login;
 using Tramline.Screens.Profile;

@@ -8,6 +8,7 @@ using Tramline.Screens.Profile.Chat;
 using Tramline.Screens.Profile.Followers;
 using Tramline.Screens.Profile.Friends;
 using Tramline.Screens.Profile.Menu;
+
 using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
 
 namespace Tramline.Screens.Profile;

@@ -51,7 +51,8 @@ public sealed class ProfilePageTests : IDisposable
         var (profile, _) = Fake<IUserServerDataProManager>.Create();
         var (paths, _) = Fake<IUserSeverDataUtil>.Create();
         _page.Init(new ProfileInfoPanelData(new NoStorage(), scenes, paths, own ? profile : null, _registry, _social, _social, null, _current,
-            LocationData.BuiltIn(), user, own ? () => { } : null, own ? null : _messages.Add, (_, _) => { }, _ => { }));
+            LocationData.BuiltIn(), user, own ? () => { }
+        : null, own ? null : _messages.Add, (_, _) => { }, _ => { }));
         _host.Frames(2);
     }
 

@@ -1,13 +1,13 @@
-using Tramline.Common.Persistence;
 using Tramline.App.Scenes;
 using Tramline.App.Users;
+using Tramline.Common.Persistence;
 using Tramline.Screens.Profile;
 using Tramline.Screens.Profile.Menu;
 using Tramline.Tests.App.Shell;
 
-using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
-
 using Xunit;
+
+using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
 
 namespace Tramline.Tests.Screens.Profile;
 

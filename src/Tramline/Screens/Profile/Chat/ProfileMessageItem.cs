@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 
 using Tramline.App.Social.Messages;
+using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
 using Tramline.Design;
-using Tramline.Common.Buttons;
 using Tramline.Design.Controls;
 using Tramline.Engine.Animation;
 using Tramline.Engine.Layout;

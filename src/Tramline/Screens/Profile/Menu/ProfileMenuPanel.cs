@@ -2,6 +2,7 @@ using Tramline.App.Web;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
+
 using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
 
 namespace Tramline.Screens.Profile.Menu;
