@@ -17,6 +17,7 @@ public sealed class ProfilePhoto : Panel
 {
     private readonly Label _initials;
     private readonly Image _image;
+    private readonly Icon _nobody;
     private int _request;
 
     public ProfilePhoto(float size)
@@ -27,6 +28,8 @@ public sealed class ProfilePhoto : Panel
         this.Tint(Palette.Court);
         _initials = Add(Kit.Text("", new TextStyle(size * 0.36f, FontWeight.SemiBold) { MaxLines = 1, Align = TextAlign.Center }, Palette.OverVideo));
         _initials.Stretch();
+        _nobody = Add(new Icon(Icons.Profile, size * 0.45f) { Name = "No photo" }.Tint(Palette.OverVideo));
+        _nobody.Place(Anchors.Center, size * 0.45f, size * 0.45f);
         _image = Add(new Image { Name = "Picture", Round = true, Fit = ImageFit.Cover });
         _image.Stretch();
         _image.Active = false;
@@ -48,6 +51,7 @@ public sealed class ProfilePhoto : Panel
             1 => char.ToUpperInvariant(words[0][0]).ToString(),
             _ => string.Concat(char.ToUpperInvariant(words[0][0]), char.ToUpperInvariant(words[^1][0])),
         };
+        _nobody.Active = _initials.Text.Length == 0 && !_image.Active;
     }
 
     public void ShowDefault()
@@ -56,6 +60,7 @@ public sealed class ProfilePhoto : Panel
         _image.Picture = null;
         _image.Active = false;
         _initials.Active = true;
+        _nobody.Active = _initials.Text.Length == 0;
     }
 
     /// <summary>
@@ -81,6 +86,7 @@ public sealed class ProfilePhoto : Panel
                 _image.Picture = sprite.Image;
                 _image.Active = true;
                 _initials.Active = false;
+                _nobody.Active = false;
             }, isCacheActive: true, isForce: isForce);
         });
     }
