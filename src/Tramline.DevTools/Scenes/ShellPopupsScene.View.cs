@@ -34,8 +34,8 @@ public sealed partial class ShellPopupsScene
             _usefulTipsButton = Kit.ListRow(Icons.Help, Loc.T("Useful tips"), Loc.T("Five help pages")),
             _exploreFeaturesButton = Kit.ListRow(Icons.Help, Loc.T("Explore features"), Loc.T("Five help pages")),
             _appGuideButton = Kit.ListRow(Icons.Help, Loc.T("App guide"), Loc.T("Five help pages")),
-            _deleteAccountButton = Kit.ListRow(Icons.Info, Loc.T("Delete your account"), Loc.T("A reason, the deletion page, and the request")),
-            _coachButton = Kit.ListRow(Icons.Info, Loc.T("Become a coach"), Loc.T("Send stores it on the profile"))));
+            _deleteAccountButton = Kit.ListRow(Icons.Delete, Loc.T("Delete your account"), Loc.T("A reason, the deletion page, and the request")),
+            _coachButton = Kit.ListRow(Icons.Profile, Loc.T("Become a coach"), Loc.T("Send stores it on the profile"))));
         _popupLayer = Add(new Node("Popups"));
         _popupLayer.Stretch();
     }

@@ -225,8 +225,8 @@ public static class Icons
     /// <summary>Lucide "heart-off".</summary>
     public const int Unfollow = 0xE295;
 
-    /// <summary>Lucide "instagram".</summary>
-    public const int SocialPage = 0xE0FA;
+    /// <summary>Lucide "camera": the product's page on a photo-sharing network (the font carries no brand marks).</summary>
+    public const int SocialPage = 0xE064;
 
     /// <summary>Lucide "map-pin".</summary>
     public const int Place = 0xE111;

@@ -1,7 +1,6 @@
 using Tramline.App.Account;
 using Tramline.App.Forms;
 using Tramline.Engine.Input;
-using Tramline.Services.Documents;
 using Tramline.Tests.App.Shell;
 
 using Xunit;
@@ -36,13 +35,12 @@ public sealed class DeleteAccountManagerTests : IDisposable
         return Assert.Single(_answers);
     }
 
-    private Dictionary<string, object?>? Stored(string userId)
+    /// <summary>The request as the app's own client reads it now: its fields, or none when there is none.</summary>
+    private IReadOnlyDictionary<string, object?>? Stored(string userId)
     {
-        DocumentReadResult? read = null;
-        _app.Root.FireBaseCloudFirestoreManager.ReadDocumentAsync([DeleteAccountManager.DeleteAccountRequestsKey, userId], r => read = r);
-        _app.Host.RunUntil(() => read is not null, TimeSpan.FromSeconds(20), "the request's document");
-        Assert.True(read!.Succeeded);
-        return read.Fields;
+        var read = _app.Cloud.Call(c => c.Documents.GetAsync(DeleteAccountManager.DeleteAccountRequestsKey + "/" + userId));
+        Assert.True(read.IsOk, read.Message);
+        return read.Value!.Exists ? read.Value.Fields : null;
     }
 
     [Fact]

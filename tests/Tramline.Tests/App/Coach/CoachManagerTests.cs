@@ -1,6 +1,5 @@
 using Tramline.App.Coach;
 using Tramline.App.Popups;
-using Tramline.Services.Documents;
 using Tramline.Tests.App.Shell;
 
 using Xunit;
@@ -42,12 +41,12 @@ public sealed class CoachManagerTests : IDisposable
         return text;
     }
 
+    /// <summary>The stored coach flag, as the app's own client reads the profile now.</summary>
     private object? StoredFlag(string userId)
     {
-        DocumentReadResult? read = null;
-        _app.Root.FireBaseCloudFirestoreManager.ReadDocumentAsync(["UsersData", userId], r => read = r);
-        _app.Host.RunUntil(() => read is not null, TimeSpan.FromSeconds(20), "the profile document");
-        return read!.Fields is { } fields && fields["CoachServerData"] is IReadOnlyDictionary<string, object?> coach ? coach["IsActive"] : null;
+        var read = _app.Cloud.Call(c => c.Documents.GetAsync("UsersData/" + userId));
+        Assert.True(read.IsOk, read.Message);
+        return read.Value!.Exists && read.Value.Fields["CoachServerData"] is IReadOnlyDictionary<string, object?> coach ? coach["IsActive"] : null;
     }
 
     [Fact]
