@@ -133,7 +133,9 @@ public sealed class ProfilePageTests : IDisposable
         Show(new TestUser("bea"), own: false);
         Press(_page.TabButtons[0]);
 
-        Press(_page.PostsPanel.VideoFilesBox.ShownItems.Single());
+        _host.Advance(TimeSpan.FromMilliseconds(400));
+        _page.PostsPanel.VideoFilesBox.ShownItems.Single().Press();
+        _host.Frames(2);
 
         var (_, args) = _files.Calls.Last(static c => c.Name == "GetMetadata");
         Assert.Equal(("a.mp4", "bea"), ((string)args[0]!, (string)args[3]!));
