@@ -59,7 +59,7 @@ public sealed class ProfileSceneTests
         var beaUser = Peer(app.Cloud.Server!, "Bea", "Ruiz");
         var befriended = false;
         app.Root.UserFriendsDataManager.ChangeFriendState(beaUser.UserId, Tramline.App.Social.Friends.FriendStateType.Approved, ok => befriended = ok);
-        app.Host.RunUntil(() => befriended && app.Root.UserFriendsDataManager.Data.Value.Friends.Length == 1, TimeSpan.FromSeconds(20), "the friendship");
+        UntilPushed(app, () => befriended && app.Root.UserFriendsDataManager.Data.Value.Friends.Length == 1, "the friendship");
         app.ChangeScene(SceneName.Profile);
         app.Settle();
         var hud = Hud(app);
@@ -67,7 +67,7 @@ public sealed class ProfileSceneTests
         app.Host.Click(hud.MainDataPanel.MessageButton);
         app.Settle();
         Assert.Same(hud.FriendsPanel, hud.CurrentPanel);
-        app.Host.RunUntil(() => hud.FriendsPanel.Items.Single().Data is not null, TimeSpan.FromSeconds(20), "Bea's profile");
+        UntilPushed(app, () => hud.FriendsPanel.Items.Single().Data is not null, "Bea's profile");
         app.Host.Click("Bea Ruiz");
         app.Settle();
         Assert.Same(hud.MessagePanel, hud.CurrentPanel);
@@ -174,6 +174,21 @@ public sealed class ProfileSceneTests
             app.Settle();
         }
         return hud;
+    }
+
+    /// <summary>
+    /// Runs frames until a listener's news has come: a listener is no work that the engine waits for, so while
+    /// something animates its time would race past the news. The wait is bounded in real time instead.
+    /// </summary>
+    private static void UntilPushed(AppRun app, Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30))
+                throw new TimeoutException("Still waiting for " + what + " after 30 s.");
+            app.Host.Frame();
+        }
     }
 
     /// <summary>Another player with a stored profile, made by a client of the test's own.</summary>
