@@ -20,6 +20,7 @@ public static class TestScenes
         new("popups", "The shell's popups that no screen opens yet: message, privacy, settings, phone link, code entry and help", static () => new ShellPopupsScene()),
         new("player", "The video player with its bar on the file that --video names, in both themes", static () => new PlayerScene(Media)),
         new("camera", "The first camera (or the file that --camera names) with a recorder, sound and playback of each take", static () => new CameraScene(Media)),
+        new("calibration", "The camera calibration screen: sticks and sliders lay the model court on a picture of it", static () => new CalibrationScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);
