@@ -49,8 +49,8 @@ public sealed partial class CameraCalibrationHud
             _courtBackgroundToggle = Kit.Toggle(Loc.T("Show the court picture")),
             Kit.Row(_resetButton = Kit.SecondaryButton(Loc.T("Reset")), _saveButton = Kit.PrimaryButton(Loc.T("Save")))));
         settings.Anchor(Anchors.TopLeft, Anchors.TopRight, Anchors.Top);
-        settings.Stretch(Metrics.PageMargin, Metrics.PageMargin, Metrics.PageMargin, 0);
-        settings.AnchorMin = Anchors.TopLeft;
+        settings.SizeDelta = new(-2 * Metrics.PageMargin, 0);
+        settings.AnchoredPosition = new(0, -Metrics.PageMargin);
         settings.Size = SizeRule.FitHeightOnly;
 
         _positionJoystick = Add(new Joystick(() => Themed.Resolve(Palette.Raised).WithAlpha(0xD0), () => Themed.Resolve(Palette.Accent), "Move"));
