@@ -13,6 +13,7 @@ public sealed class UDP_Client : Behaviour
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(UDP_Client));
     private Task? _receiving;
+    private bool _refused;
 
     public string host_addr = "127.0.0.1";
     public int port = 8901;
@@ -67,9 +68,15 @@ public sealed class UDP_Client : Behaviour
             _receiving = Receive(socket);
             await _receiving;
         }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionRefused)
+        {
+            // Nobody listens on the port yet; the next frame tries again, without a line for every frame.
+            if (!_refused)
+                _debugLogUtil.Log("Exception thrown " + e.Message);
+            _refused = true;
+        }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            // Nobody listens on the port yet: the system refuses the datagram, and the next frame tries again.
             _debugLogUtil.LogWarning("Exception thrown " + e.Message);
         }
     }
@@ -78,6 +85,7 @@ public sealed class UDP_Client : Behaviour
     {
         var answer = await socket.ReceiveAsync();
         Received++;
+        _refused = false;
         LastLength = answer.Buffer.Length;
         _debugLogUtil.Log("Message received from the server of length: " + answer.Buffer.Length);
         Changed?.Invoke();
