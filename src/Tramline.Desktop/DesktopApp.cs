@@ -11,12 +11,14 @@ using Tramline.Desktop.Dialogs;
 using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
+using Tramline.DevTools.Driver;
 using Tramline.DevTools.Scenes;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
 using Tramline.Storage.Gallery;
+using Tramline.TestDriver;
 
 using static SDL.SDL3;
 
@@ -131,7 +133,9 @@ internal static class DesktopApp
                 Media: media));
             TestScenes.RegisterAll(runtime.Scenes);
             AppScenes.Start(runtime);
-            return loop.Run();
+            var scripted = settings.ScriptedRun is { } run ? StartScriptedRun(runtime, run) : null;
+            var code = loop.Run();
+            return scripted is null ? code : scripted.Passed == true ? 0 : 1;
         }
         finally
         {
@@ -139,6 +143,18 @@ internal static class DesktopApp
             runtime.Dispose();
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Drives the app through the scripted run; the window closes when it ends.</summary>
+    private static ScriptedRun StartScriptedRun(Runtime runtime, UnitTestSettings settings)
+    {
+        UnitTestGlobalScript.IsUnitTestEnv = true;
+        UnitTestGlobalScript.Settings = settings;
+        runtime.DontDestroyOnLoad(new UnitTestController());
+        var run = new ScriptedRun(runtime);
+        run.Finished += _ => runtime.RequestQuit();
+        run.Start();
+        return run;
     }
 
     /// <summary>On Linux a window needs an X or Wayland server, unless SDL was pointed at another video driver.</summary>
