@@ -13,6 +13,7 @@ using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
 using Tramline.DevTools.Driver;
 using Tramline.DevTools.Scenes;
+using Tramline.DevTools.Widgets;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
@@ -88,6 +89,8 @@ internal static class DesktopApp
             if (settings.Server is { } shared)
                 CloudPlatform.Use(new CloudBackendSettings(shared));
             TestScenes.RegisterAll(runtime.Scenes, new TestSceneMedia(videoPlayers, media.Devices, settings.VideoFile, Path.Combine(settings.DataFolder, "Recordings")));
+            WidgetsSceneOptions.Video = settings.VideoFile;
+            WidgetsSceneOptions.VideoPlayers = videoPlayers;
             runtime.Scenes.Load(scene);
             try
             {

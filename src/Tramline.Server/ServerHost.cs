@@ -253,6 +253,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<ISampleVideoIntake, SampleIntake>();
         services.AddSingleton(new DriveFetcher(settings.CloudDrive));
         services.AddSingleton(new MediaTools(settings.Pipeline));
+        services.AddSingleton<HelpClips>();
         services.AddSingleton(new ShotAnalyser(settings.Pipeline));
         services.AddSingleton(new WorkFolder(folder.WorkFolder));
         services.AddSingleton<VideoQueue>();

@@ -15,8 +15,9 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
     /// <summary>Where the server listens, once it does; fails with the reason when it can't start.</summary>
     public Task<Uri> Address => AddressOf(_host);
 
+    /// <summary>Starts it; at its first start it also makes the sample match, whose clips the help pages show.</summary>
     public static EmbeddedBackend Start(string serverFolder) =>
-        new(Task.Run(() => ServerHost.StartAsync(serverFolder, "http://127.0.0.1:0")));
+        new(Task.Run(() => ServerHost.StartAsync(serverFolder, "http://127.0.0.1:0", new ServerOptions { SampleMatch = new Server.Sample.SampleMatchOptions() })));
 
     public async ValueTask DisposeAsync()
     {

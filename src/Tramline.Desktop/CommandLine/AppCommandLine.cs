@@ -42,7 +42,7 @@ internal sealed class AppCommandLine
 
     private readonly Option<string?> _video = new("--video")
     {
-        Description = "The video that the player test scene opens",
+        Description = "The video that the player and widgets test scenes open; the widgets scene reads its metadata file beside it, named after it with _metadata.json",
         HelpName = "FILE",
     };
 
@@ -96,6 +96,12 @@ internal sealed class AppCommandLine
                 _defaultDataFolder);
             if (settings.Scene is { } name && TestScenes.Find(name) is null)
                 throw new UsageException($"No test scene \"{name}\". The scenes are: {string.Join(", ", TestScenes.Names)}.");
+            if (parse.GetValue(_video) is { } video)
+            {
+                if (!File.Exists(video))
+                    throw new UsageException($"No video file at {video}.");
+                settings = settings with { VideoFile = Path.GetFullPath(video) };
+            }
             // Only the scripted-run command drives the app.
             return openWindow(settings with { ScriptedRun = null });
         }));

@@ -41,6 +41,9 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
 
     public bool OpenUrl(string url) => UrlPolicy.IsOpenable(url) && _openUrl(url);
 
+    public bool RequestOrientation(Engine.Core.ScreenOrientation orientation) =>
+        _window is not null && _window.Turn(orientation == Engine.Core.ScreenOrientation.Landscape);
+
     public void SetTextInput(bool active, TextInputArea area)
     {
         if (_window is null)

@@ -16,6 +16,8 @@ public sealed partial class ShellPopupsScene
     private KitButton _usefulTipsButton = null!;
     private KitButton _exploreFeaturesButton = null!;
     private KitButton _appGuideButton = null!;
+    private KitButton _deleteAccountButton = null!;
+    private KitButton _coachButton = null!;
     private Node _popupLayer = null!;
 
     private void BuildView()
@@ -31,7 +33,9 @@ public sealed partial class ShellPopupsScene
             _gettingStartedButton = Kit.ListRow(Icons.Help, Loc.T("Getting started"), Loc.T("How Tramline works, in four steps")),
             _usefulTipsButton = Kit.ListRow(Icons.Help, Loc.T("Useful tips"), Loc.T("Five help pages")),
             _exploreFeaturesButton = Kit.ListRow(Icons.Help, Loc.T("Explore features"), Loc.T("Five help pages")),
-            _appGuideButton = Kit.ListRow(Icons.Help, Loc.T("App guide"), Loc.T("Five help pages"))));
+            _appGuideButton = Kit.ListRow(Icons.Help, Loc.T("App guide"), Loc.T("Five help pages")),
+            _deleteAccountButton = Kit.ListRow(Icons.Delete, Loc.T("Delete your account"), Loc.T("A reason, the deletion page, and the request")),
+            _coachButton = Kit.ListRow(Icons.Profile, Loc.T("Become a coach"), Loc.T("Send stores it on the profile"))));
         _popupLayer = Add(new Node("Popups"));
         _popupLayer.Stretch();
     }

@@ -1,3 +1,5 @@
+using Tramline.App.Account;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Settings;
@@ -21,7 +23,8 @@ namespace Tramline.DevTools.Scenes;
 
 /// <summary>
 /// The shell's popups that no screen of this version opens, or opens only deep in a flow, each a button away: the
-/// message, the privacy consent, the settings, the phone link and code entry, and the four help sets. It runs with
+/// message, the privacy consent, the settings, the phone link and code entry, the four help sets, the account
+/// deletion form and the coach activation. It runs with
 /// no back end, signed out, so that the looks and the refusals show; the links point at a local server.
 /// </summary>
 public sealed partial class ShellPopupsScene : Node
@@ -31,6 +34,8 @@ public sealed partial class ShellPopupsScene : Node
     private readonly IThemesManager _themes;
     private PopupManager? _popups;
     private SettingsManager? _settings;
+    private DeleteAccountManager? _deleteAccount;
+    private CoachManager? _coach;
 
     public ShellPopupsScene()
         : base(nameof(ShellPopupsScene))
@@ -63,6 +68,8 @@ public sealed partial class ShellPopupsScene : Node
         _usefulTipsButton.Bind(() => ShowHelp(HelpContentSets.UsefulTips, HelpContentSets.UsefulTipsPage));
         _exploreFeaturesButton.Bind(() => ShowHelp(HelpContentSets.ExploreFeatures, HelpContentSets.ExploreFeaturesPage));
         _appGuideButton.Bind(() => ShowHelp(HelpContentSets.AppGuide, HelpContentSets.AppGuidePage));
+        _deleteAccountButton.Bind(() => _deleteAccount!.ShowDeleteAccountRequestPopup(sent => ShowMessage(sent ? Loc.T("Request sent") : Loc.T("Nothing was sent: nobody is signed in."), null)));
+        _coachButton.Bind(_coach!.ShowCoachActivationPopup);
     }
 
     private void ShowMessage(string message, Action? callback) =>
@@ -80,6 +87,8 @@ public sealed partial class ShellPopupsScene : Node
         var documents = new FireBaseCloudFirestoreManager(core);
         var users = new UserServerDataManager(new UserSeverDataUtil(auth), auth, documents, new FireBaseStorageManager(core), new UsernameManager(documents));
         var scenes = new SceneChangeManager(auth, _themes, new LoadingPanel(PopupParts.Loader(0)));
+        _deleteAccount = new DeleteAccountManager(popups, auth, documents);
+        _coach = new CoachManager(popups, users, ShowMessage);
         return new SettingsManager(popups, auth, users, scenes, _themes, ShowMessage);
     }
 }

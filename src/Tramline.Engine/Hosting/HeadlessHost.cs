@@ -48,6 +48,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.WakeRequested += _work.Set;
         _surface = new SurfaceTarget();
         Resize(options.PixelWidth, options.PixelHeight, options.Density);
+        Platform.Turn ??= TurnTo;
     }
 
     public ManualClock Clock { get; }
@@ -65,6 +66,16 @@ public sealed class HeadlessHost : IDisposable
     {
         _surface.Resize(pixelWidth, pixelHeight);
         Runtime.Resize(pixelWidth, pixelHeight, density);
+    }
+
+    /// <summary>Swaps the surface's sides when asked to turn, after the frame that asked, as a window would.</summary>
+    private bool TurnTo(Core.ScreenOrientation orientation)
+    {
+        var size = Runtime.Screen.PixelSize;
+        if (size.Width > size.Height == (orientation == Core.ScreenOrientation.Landscape))
+            return true;
+        Runtime.MainThread.Post(() => Resize(size.Height, size.Width, Runtime.Screen.Density));
+        return true;
     }
 
     /// <summary>Moves the clock one frame on and runs the frame.</summary>

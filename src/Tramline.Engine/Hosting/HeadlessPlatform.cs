@@ -54,6 +54,18 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
 
     public void SetScreenSaverEnabled(bool enabled) => ScreenSaverEnabled = enabled;
 
+    /// <summary>Turns the screen when asked, as a phone would; the host swaps its sides. Null refuses.</summary>
+    public Func<Core.ScreenOrientation, bool>? Turn { get; set; }
+
+    /// <summary>The orientations asked for, in order.</summary>
+    public List<Core.ScreenOrientation> RequestedOrientations { get; } = [];
+
+    public bool RequestOrientation(Core.ScreenOrientation orientation)
+    {
+        RequestedOrientations.Add(orientation);
+        return Turn?.Invoke(orientation) ?? false;
+    }
+
     public void Dispose()
     {
         if (_ownsFolder && Directory.Exists(DataFolder))

@@ -387,13 +387,37 @@ public partial class Node
             Runtime = null;
             return;
         }
+        // The whole subtree goes live before any of its behaviours wakes, so that an Awake may reach every node
+        // beneath its own, as a scene's controller does when it sets its screen up.
+        Attach(runtime!);
+        WakeBehaviours(runtime!);
+    }
+
+    private void Attach(Runtime runtime)
+    {
+        if (_isLive && ReferenceEquals(runtime, Runtime))
+            return;
         Runtime = runtime;
         _isLive = true;
         OnAttached();
-        foreach (var behaviour in _behaviours)
-            runtime!.Behaviours.Wake(behaviour);
-        foreach (var child in _children)
-            child.SetLive(runtime);
+        foreach (var child in _children.ToArray())
+            child.Attach(runtime);
+    }
+
+    private void WakeBehaviours(Runtime runtime)
+    {
+        foreach (var behaviour in _behaviours.ToArray())
+        {
+            // An earlier Awake may have taken this node out of the tree.
+            if (!ReferenceEquals(Runtime, runtime))
+                return;
+            runtime.Behaviours.Wake(behaviour);
+        }
+        foreach (var child in _children.ToArray())
+        {
+            if (ReferenceEquals(child.Runtime, runtime) && ReferenceEquals(child.Parent, this))
+                child.WakeBehaviours(runtime);
+        }
     }
 
     /// <summary>Marks this node as the live root of an engine.</summary>

@@ -24,6 +24,12 @@ public interface IPlatform
 
     /// <summary>Asks the system to keep the screen awake, or lets it sleep again.</summary>
     void SetScreenSaverEnabled(bool enabled);
+
+    /// <summary>
+    /// Asks for the screen to be turned, as a phone turns: a window swaps its sides. False where nothing can turn;
+    /// the screen reports the new orientation once it has turned.
+    /// </summary>
+    bool RequestOrientation(Core.ScreenOrientation orientation) => false;
 }
 
 /// <summary>Where the caret sits, in window pixels, so that an input method can place its popup.</summary>

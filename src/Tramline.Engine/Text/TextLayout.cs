@@ -349,8 +349,12 @@ public sealed class TextLayout
     {
         using var shaper = new SKShaper(face);
         using var font = new SKFont(face, Style.Size) { Subpixel = true, LinearMetrics = true };
-        var segment = text.Substring(start, end - start);
-        var result = shaper.Shape(segment, 0, 0, font);
+        // Shaping the string itself would number clusters by UTF-8 bytes; the layout counts UTF-16 characters, so
+        // the caret drifted on any text past ASCII, such as a password's dots.
+        using var buffer = new HarfBuzzSharp.Buffer();
+        buffer.AddUtf16(text.AsSpan(start, end - start));
+        buffer.GuessSegmentProperties();
+        var result = shaper.Shape(buffer, 0, 0, font);
         var count = result.Codepoints.Length;
         var glyphs = new ushort[count];
         var clusters = new int[count];

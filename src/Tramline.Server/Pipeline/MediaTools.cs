@@ -80,6 +80,21 @@ internal sealed class MediaTools(PipelineSettings settings)
     }
 
     /// <summary>
+    /// A short silent cut of a video, from <paramref name="start"/> for <paramref name="seconds"/>, 540 lines high and
+    /// playable while it downloads, such as a help clip.
+    /// </summary>
+    public async Task<string?> ClipAsync(string file, double start, double seconds, string output, CancellationToken cancellationToken)
+    {
+        var result = await ToolRunner.RunAsync(
+            settings.FfmpegPath,
+            ["-v", "error", .. Limits, "-ss", start.ToString("0.###", CultureInfo.InvariantCulture), "-t", seconds.ToString("0.###", CultureInfo.InvariantCulture), "-i", file,
+             "-an", "-vf", "scale=-2:540", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-pix_fmt", "yuv420p", "-movflags", "+faststart", "-f", "mp4", "-y", output],
+            Path.GetDirectoryName(output)!,
+            cancellationToken);
+        return result.Succeeded && File.Exists(output) && new FileInfo(output).Length > 0 ? null : "The clip could not be cut (" + FirstLine(result.ErrorTail) + ").";
+    }
+
+    /// <summary>
     /// Joins clips that were each probed already, in order and without re-encoding, into one file that can be played
     /// while it downloads. The clips are named relative to their folder, which is also the list's.
     /// </summary>

@@ -40,7 +40,7 @@ internal static class InfoPages
         <h1>Deleting your account</h1>
         <p>In the app, open your profile's menu and ask for the deletion of your account. You can give a reason.</p>
         <h2>What happens then</h2>
-        <p>The server waits {settings.DeletionGraceDays} days. Until then you can withdraw the request in the app, and nothing is lost.
+        <p>The server waits {settings.DeletionGraceDays} days and deletes nothing before.
         After that it deletes your account and your sign-ins, your profile, usernames, friends, followers and
         messages (also those you sent to others, and your entries in other people's lists), your videos and their
         analysis, your files, and your billing account. This cannot be undone.</p>

@@ -9,7 +9,7 @@ namespace Tramline.Server.Website;
 internal static class Page
 {
     private const string Style = """
-        :root { --ground:#0B1220; --surface:#151E30; --raised:#212C43; --outline:#62718F; --text:#F2F5FA; --muted:#9AA8BF;
+        :root { color-scheme:dark light; --ground:#0B1220; --surface:#151E30; --raised:#212C43; --outline:#62718F; --text:#F2F5FA; --muted:#9AA8BF;
                 --accent:#D4F24A; --on-accent:#141A05; --ink:#D9F55E; --good:#3DDC97; --bad:#FF7A7A; }
         @media (prefers-color-scheme: light) {
           :root { --ground:#F4F6FA; --surface:#FFFFFF; --raised:#E6EAF2; --outline:#7C889E; --text:#101828; --muted:#515E75;
@@ -25,6 +25,8 @@ internal static class Page
         h1 { font-size:1.7rem; line-height:1.2; margin:.5rem 0 1rem; }
         h2 { font-size:1.15rem; margin:1.6rem 0 .4rem; }
         .card { background:var(--surface); border-radius:16px; padding:1.4rem; margin:1rem 0; }
+        .card > :first-child, .card > input[type=hidden]:first-child + * { margin-top:0; }
+        .card > :last-child { margin-bottom:0; }
         label { display:block; color:var(--muted); font-size:.9rem; margin:.9rem 0 .3rem; }
         input, select { width:100%; padding:.8rem .9rem; border-radius:14px; border:1px solid var(--outline); background:var(--raised); color:var(--text); font:inherit; }
         input:focus, select:focus, button:focus { outline:3px solid var(--ink); outline-offset:2px; }

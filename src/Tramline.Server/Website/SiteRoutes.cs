@@ -27,6 +27,9 @@ internal static partial class SiteRoutes
         app.MapGet("/how-to-use", () => Page.Html("How to use", InfoPages.HowToUse));
         app.MapGet("/features", () => Page.Html("Features", InfoPages.Features));
         app.MapGet("/referrals", (ServerSettings settings) => Page.Html("Referrals", InfoPages.Referrals(settings)));
+        app.MapGet("/help/clips/{number:int}.mp4", async (int number, HelpClips clips, CancellationToken cancellationToken) =>
+            await clips.GetAsync(number, cancellationToken) is { } clip ? Results.File(clip, "video/mp4", enableRangeProcessing: true) : Results.NotFound())
+            .RequireRateLimiting(RateLimits.Open);
     }
 
     private static async Task<IResult> SignUpAsync(HttpContext context, AccountService accounts)

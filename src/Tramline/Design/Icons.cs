@@ -129,11 +129,62 @@ public static class Icons
     /// <summary>Lucide "server-off".</summary>
     public const int ServerOff = 0xE1EA;
 
+    /// <summary>Lucide "globe".</summary>
+    public const int Globe = 0xE0E8;
+
+    /// <summary>Lucide "lock".</summary>
+    public const int Lock = 0xE10B;
+
+    /// <summary>Lucide "upload".</summary>
+    public const int Upload = 0xE19E;
+
+    /// <summary>Lucide "circle-dot", the record button.</summary>
+    public const int Record = 0xE345;
+
+    /// <summary>Lucide "chart-pie".</summary>
+    public const int PieChart = 0xE06B;
+
+    /// <summary>Lucide "bar-chart".</summary>
+    public const int BarChart = 0xE06A;
+
+    /// <summary>Lucide "chart-line".</summary>
+    public const int LineChart = 0xE2A5;
+
+    /// <summary>Lucide "gauge".</summary>
+    public const int Gauge = 0xE1BF;
+
     /// <summary>Lucide "play".</summary>
     public const int Play = 0xE13C;
 
+    /// <summary>Lucide "scan", court finding.</summary>
+    public const int Scan = 0xE257;
+
+    /// <summary>Lucide "activity", analysis under way.</summary>
+    public const int Activity = 0xE038;
+
+    /// <summary>Lucide "rotate-ccw", back to the start.</summary>
+    public const int Reset = 0xE148;
+
+    /// <summary>Lucide "cloud".</summary>
+    public const int Cloud = 0xE088;
+
+    /// <summary>Lucide "radio", a live stream.</summary>
+    public const int Stream = 0xE142;
+
     /// <summary>Lucide "pause".</summary>
     public const int Pause = 0xE12E;
+
+    /// <summary>Lucide "maximize": the video across the whole screen, turned to landscape.</summary>
+    public const int Landscape = 0xE112;
+
+    /// <summary>Lucide "minimize": back to the video above the analysis.</summary>
+    public const int Portrait = 0xE11A;
+
+    /// <summary>Lucide "crosshair".</summary>
+    public const int Track = 0xE0AC;
+
+    /// <summary>Lucide "snail".</summary>
+    public const int SlowMotion = 0xE4F8;
 
     /// <summary>Lucide "rotate-ccw": plays a finished video again.</summary>
     public const int Replay = 0xE148;
@@ -143,4 +194,49 @@ public static class Icons
 
     /// <summary>Lucide "volume-x".</summary>
     public const int Muted = 0xE1AC;
+
+    /// <summary>Lucide "share-2".</summary>
+    public const int Share = 0xE156;
+
+    /// <summary>Lucide "gift".</summary>
+    public const int Gift = 0xE0E1;
+
+    /// <summary>Lucide "message-circle".</summary>
+    public const int Chat = 0xE116;
+
+    /// <summary>Lucide "bug".</summary>
+    public const int Bug = 0xE20C;
+
+    /// <summary>Lucide "lightbulb".</summary>
+    public const int Tip = 0xE1C2;
+
+    /// <summary>Lucide "book-open".</summary>
+    public const int Guide = 0xE05F;
+
+    /// <summary>Lucide "rocket".</summary>
+    public const int Start = 0xE286;
+
+    /// <summary>Lucide "sparkles".</summary>
+    public const int Features = 0xE412;
+
+    /// <summary>Lucide "user-check".</summary>
+    public const int Friend = 0xE1A0;
+
+    /// <summary>Lucide "heart-off".</summary>
+    public const int Unfollow = 0xE295;
+
+    /// <summary>Lucide "camera": the product's page on a photo-sharing network (the font carries no brand marks).</summary>
+    public const int SocialPage = 0xE064;
+
+    /// <summary>Lucide "map-pin".</summary>
+    public const int Place = 0xE111;
+
+    /// <summary>Lucide "mars".</summary>
+    public const int Male = 0xE641;
+
+    /// <summary>Lucide "venus".</summary>
+    public const int Female = 0xE645;
+
+    /// <summary>Lucide "circle-help".</summary>
+    public const int Question = 0xE082;
 }

@@ -62,6 +62,14 @@ public static class Palette
     /// <summary>The dim behind dialogs and sheets, shown at part opacity.</summary>
     public static readonly SKColor Scrim = Role("scrim", 0x03060C, 0x101828);
 
+    /// <summary>The lines of a chart with several series, in order; a chart takes as many as it has series, at most three.</summary>
+    public static readonly SKColor[] ChartSeries =
+    [
+        Role("chart series 1", 0xF27979, 0xC23B3B),
+        Role("chart series 2", 0x79F285, 0x1E8A3A),
+        Role("chart series 3", 0x00B5F3, 0x00709A),
+    ];
+
     /// <summary>The ground of a player card: court blue into deep teal.</summary>
     public static readonly GradientRole CardGlow = new(
         "card glow",

@@ -1,6 +1,7 @@
 using System.Collections;
 
 using Tramline.Desktop.CommandLine;
+using Tramline.DevTools.Scenes;
 
 using Xunit;
 
@@ -45,8 +46,8 @@ public sealed class AppCommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'. See --help.")]
     [InlineData(new[] { "--scene" }, "Required argument missing for option: '--scene'. See --help.")]
-    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: input, kit, sign-in-popup, popups, player, camera.")]
-    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: input, kit, sign-in-popup, popups, player, camera.")]
+    [InlineData(new[] { "--scene", "nope" }, "No test scene \"nope\". The scenes are: {scenes}.")]
+    [InlineData(new[] { "--scene", "Input" }, "No test scene \"Input\". The scenes are: {scenes}.")]
     [InlineData(new[] { "serves" }, "Unrecognized command or argument 'serves'. See --help.")]
     [InlineData(new[] { "add-user" }, "Required argument 'EMAIL' missing for command: 'add-user'. See --help.")]
     [InlineData(new[] { "--server", "ftp://example.org/" }, "The server address \"ftp://example.org/\" must be an http or https address such as http://192.168.1.20:8080.")]
@@ -54,7 +55,8 @@ public sealed class AppCommandLineTests : IDisposable
     public void Bad_input_gets_one_line_and_a_usage_exit_code(string[] args, string expected)
     {
         Assert.Equal(AppCommandLine.UsageError, Run(args));
-        Assert.Equal(expected, ErrorLine());
+        // The list of scenes grows with the developers' scenes; the line names each of them.
+        Assert.Equal(expected.Replace("{scenes}", string.Join(", ", TestScenes.Names)), ErrorLine());
         Assert.Null(_opened);
         Assert.Empty(_serverCalls);
     }

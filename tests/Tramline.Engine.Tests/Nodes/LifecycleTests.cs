@@ -27,6 +27,29 @@ public sealed class LifecycleTests
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
 
+    /// <summary>Reads, in its Awake, whether the nodes beneath its own are live.</summary>
+    private sealed class SubtreeProbe(List<bool> seen) : Behaviour
+    {
+        protected internal override void Awake() => seen.AddRange(Node.SelfAndDescendants().Skip(1).Select(static n => n.Runtime is not null));
+    }
+
+    [Fact]
+    public void A_subtree_is_wholly_live_before_any_of_its_behaviours_wakes()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<bool>();
+        var log = new List<string>();
+        var scene = new Node("Scene");
+        var leaf = scene.Add(new Node("Panel")).Add(new Node("Leaf"));
+        leaf.AddBehaviour(new Recorder(log));
+        scene.AddBehaviour(new SubtreeProbe(seen));
+
+        host.Runtime.SceneLayer.Add(scene);
+
+        Assert.Equal([true, true], seen);
+        Assert.Equal(["awake", "enable"], log);
+    }
+
     [Fact]
     public void A_behaviour_goes_through_its_lifecycle_in_order()
     {

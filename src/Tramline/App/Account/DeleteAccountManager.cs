@@ -1,3 +1,4 @@
+using Tramline.Common.Popups;
 using Tramline.Services.Documents;
 using Tramline.Services.SignIn;
 
@@ -7,21 +8,14 @@ namespace Tramline.App.Account;
 /// Opens the deletion request form and writes "DeleteAccountRequests/{user id}" when the user confirms. The app
 /// deletes nothing itself.
 /// </summary>
-/// <param name="openRequestForm">
-/// Shows the request form; the form answers once, when it closes, with whether the user confirmed and the reason
-/// typed. The composition root opens the form's popup here.
-/// </param>
 public sealed class DeleteAccountManager(
-    Action<Action<bool, string>> openRequestForm,
+    IPopupManager popupManager,
     IFireBaseAuthManager fireBaseAuthManager,
     IFireBaseCloudFirestoreManager fireBaseCloudFirestoreManager) : IDeleteAccountManager, IDisposable
 {
     public const string DeleteAccountRequestsKey = "DeleteAccountRequests";
 
-    /// <summary>The website's page that tells what a deletion removes and when.</summary>
-    public const string DeletionPagePath = "/deletion";
-
-    private readonly Action<Action<bool, string>> _openRequestForm = openRequestForm;
+    private readonly IPopupManager _popupManager = popupManager;
     private readonly IFireBaseAuthManager _fireBaseAuthManager = fireBaseAuthManager;
     private readonly IFireBaseCloudFirestoreManager _fireBaseCloudFirestoreManager = fireBaseCloudFirestoreManager;
 
@@ -29,7 +23,7 @@ public sealed class DeleteAccountManager(
     {
         ArgumentNullException.ThrowIfNull(callback);
         var answered = false;
-        _openRequestForm((confirmed, reason) =>
+        _popupManager.ShowPopup(typeof(DeleteAccountRequestPopup), new DeleteAccountRequestPopupData((confirmed, reason) =>
         {
             if (answered)
                 return;
@@ -38,7 +32,7 @@ public sealed class DeleteAccountManager(
                 SendDeleteAccountRequest(reason, callback);
             else
                 callback(false);
-        });
+        }), isModal: false);
     }
 
     public void SendDeleteAccountRequest(string? reason, Action<bool> callback)

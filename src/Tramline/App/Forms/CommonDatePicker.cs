@@ -10,10 +10,11 @@ public sealed partial class CommonDatePicker : CommonInformationItem
 {
     private bool _isListening;
 
-    public CommonDatePicker(CommonFiledType filedType = CommonFiledType.Age, int firstYear = 1920, int lastYear = 2100)
+    /// <param name="popups">Shows the calendar sheet; by default the app's own popups.</param>
+    public CommonDatePicker(CommonFiledType filedType = CommonFiledType.Age, int firstYear = 1920, int lastYear = 2100, Common.Popups.IPopupManager? popups = null)
         : base(filedType, CommonInformationType.InputFiled)
     {
-        BuildView(firstYear, lastYear);
+        BuildView(firstYear, lastYear, popups);
         _datePicker.ValueChanged += () =>
         {
             if (_isListening)
@@ -31,6 +32,7 @@ public sealed partial class CommonDatePicker : CommonInformationItem
     {
         base.Init(data);
         _titleText.Text = Title;
+        _datePicker.Title = Title;
         _isListening = true;
         ClearField();
     }

@@ -1,28 +1,30 @@
-using Tramline.Common.Localization;
 using Tramline.Design;
-using Tramline.Engine.Controls;
+using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
+using Tramline.Engine.Visuals;
 
 namespace Tramline.App.Forms;
 
 public sealed partial class DatePicker
 {
-    private Dropdown _day = null!;
-    private Dropdown _month = null!;
-    private Dropdown _year = null!;
+    /// <summary>Looks like a text field, since it holds a value; a press rises the calendar.</summary>
+    private static readonly ButtonStyle FieldStyle = new() { Fill = Palette.Surface, Ink = Palette.Text, Outline = Palette.Outline };
+
+    private KitButton _field = null!;
+    private Label _text = null!;
+    private Label _placeholder = null!;
 
     private void BuildView()
     {
         Layout = new StackLayout();
         Size = SizeRule.FitHeightOnly;
-        var day = Kit.Dropdown(Loc.T("Day"), Enumerable.Range(1, 31).Select(static d => d.ToString(System.Globalization.CultureInfo.InvariantCulture)), Loc.T("Day"));
-        var month = Kit.Dropdown(Loc.T("Month"), [], Loc.T("Month"));
-        var year = Kit.Dropdown(Loc.T("Year"), [], Loc.T("Year"));
-        (_day, _month, _year) = (day.Input, month.Input, year.Input);
-        // The month's name needs the most room.
-        day.Size = day.Size with { Grow = 2 };
-        month.Size = month.Size with { Grow = 4 };
-        year.Size = year.Size with { Grow = 3 };
-        Add(Kit.Row(day, month, year));
+        _field = Add(KitButton.Custom(FieldStyle, "DateField"));
+        _field.Layout = new FlexRowLayout { Padding = new Padding(Metrics.CardPadding, 0), Spacing = Metrics.GapSmall };
+        _field.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
+        _text = _field.Add(new Label("", TypeScale.Body with { MaxLines = 1 }) { Name = "Date", Size = SizeRule.Flexible() });
+        _field.AddInk(_text);
+        _placeholder = _field.Add(new Label(Common.Localization.Loc.T("Choose a day"), TypeScale.Body with { MaxLines = 1 }) { Name = "Placeholder", Size = SizeRule.Flexible() });
+        _field.AddInk(_placeholder, Palette.MutedText);
+        _field.AddInk(_field.Add(new Icon(Icons.Calendar, Metrics.Icon) { Name = "Icon" }), Palette.MutedText);
     }
 }

@@ -1,106 +1,80 @@
 using System.Globalization;
 
+using Tramline.App.Shell;
 using Tramline.Common.Localization;
+using Tramline.Common.Popups;
+using Tramline.Design.Popups;
 
 namespace Tramline.App.Forms;
 
 /// <summary>
-/// Picks a day as three choices, day, month and year, each rising as a sheet. A day past the end of a newly chosen
-/// month moves back to that month's last day.
+/// A day as a form control: a field that shows the chosen day, and a press on it rises the calendar sheet. The day
+/// changes only when the sheet is closed with Done.
 /// </summary>
 public sealed partial class DatePicker : Engine.Nodes.Node
 {
-    private readonly int _firstYear;
-    private readonly int _lastYear;
-    private bool _updating;
+    private readonly IPopupManager? _popups;
+    private DateOnly? _selected;
 
     /// <param name="firstYear">The earliest year offered.</param>
     /// <param name="lastYear">The latest year offered.</param>
-    public DatePicker(int firstYear = 1920, int lastYear = 2100)
+    /// <param name="popups">Shows the calendar sheet; by default the app's own popups.</param>
+    public DatePicker(int firstYear = 1920, int lastYear = 2100, IPopupManager? popups = null)
         : base(nameof(DatePicker))
     {
         if (lastYear < firstYear)
             throw new ArgumentOutOfRangeException(nameof(lastYear), "The last year comes before the first.");
-        (_firstYear, _lastYear) = (firstYear, lastYear);
+        Min = new DateOnly(firstYear, 1, 1);
+        Max = new DateOnly(lastYear, 12, 31);
+        _popups = popups;
         BuildView();
-        _year.SetOptions(Enumerable.Range(firstYear, lastYear - firstYear + 1).Select(static y => y.ToString(CultureInfo.InvariantCulture)));
-        _month.SetOptions(MonthNames());
-        _day.ValueChanged += _ => OnPartChanged();
-        _month.ValueChanged += _ => OnPartChanged();
-        _year.ValueChanged += _ => OnPartChanged();
+        _field.Bind(Open);
+        ShowText();
     }
 
     /// <summary>Raised when the chosen day changes, by the user or by <see cref="SelectedDate"/>.</summary>
     public event Action? ValueChanged;
 
-    /// <summary>The chosen day; none while one of the three parts is not chosen.</summary>
+    public DateOnly Min { get; }
+
+    public DateOnly Max { get; }
+
+    /// <summary>The sheet's heading.</summary>
+    public string Title { get; set; } = "";
+
+    /// <summary>The chosen day, kept within the years offered; none until one is chosen.</summary>
     public DateOnly? SelectedDate
     {
-        get
-        {
-            if (_day.Value < 0 || _month.Value < 0 || _year.Value < 0)
-                return null;
-            var year = _firstYear + _year.Value;
-            var month = _month.Value + 1;
-            return new DateOnly(year, month, Math.Min(_day.Value + 1, DateTime.DaysInMonth(year, month)));
-        }
+        get => _selected;
         set
         {
-            _updating = true;
-            try
-            {
-                if (value is not { } date)
-                {
-                    _day.Value = _month.Value = _year.Value = -1;
-                }
-                else
-                {
-                    var year = Math.Clamp(date.Year, _firstYear, _lastYear);
-                    _year.Value = year - _firstYear;
-                    _month.Value = date.Month - 1;
-                    FillDays(year, date.Month);
-                    _day.Value = Math.Min(date.Day, DateTime.DaysInMonth(year, date.Month)) - 1;
-                }
-            }
-            finally
-            {
-                _updating = false;
-            }
+            _selected = value is { } day ? (day < Min ? Min : day > Max ? Max : day) : null;
+            ShowText();
             ValueChanged?.Invoke();
         }
     }
 
     /// <summary>The chosen day as the user reads it, or the empty text.</summary>
-    public string Text => SelectedDate?.ToString("d MMMM yyyy", Culture) ?? "";
+    public string Text => _selected?.ToString("d MMMM yyyy", Culture) ?? "";
+
+    /// <summary>Rises the calendar on the chosen day; Done there chooses the day pressed.</summary>
+    public void Open()
+    {
+        if ((_popups ?? MainController.Instance?.PopupManager) is not { } popups)
+            return;
+        popups.ShowPopup(typeof(DatePickerPopup), new DatePickerPopupData(Title, Min, Max, _selected, answer =>
+        {
+            if (answer is { } day)
+                SelectedDate = day;
+        }), isModal: true);
+    }
 
     private static CultureInfo Culture => CultureInfo.GetCultureInfo(Loc.CurrentLanguage);
 
-    private void OnPartChanged()
+    private void ShowText()
     {
-        if (_updating)
-            return;
-        if (_month.Value >= 0 && _year.Value >= 0)
-        {
-            _updating = true;
-            var day = _day.Value;
-            FillDays(_firstYear + _year.Value, _month.Value + 1);
-            _day.Value = day < 0 ? -1 : Math.Min(day, _day.Options.Count - 1);
-            _updating = false;
-        }
-        ValueChanged?.Invoke();
+        _text.Text = Text;
+        _text.Active = _selected is not null;
+        _placeholder.Active = _selected is null;
     }
-
-    private void FillDays(int year, int month)
-    {
-        var days = DateTime.DaysInMonth(year, month);
-        if (_day.Options.Count == days)
-            return;
-        var chosen = _day.Value;
-        _day.SetOptions(Enumerable.Range(1, days).Select(static d => d.ToString(CultureInfo.InvariantCulture)));
-        _day.SetValueWithoutNotify(Math.Min(chosen, days - 1));
-    }
-
-    /// <summary>The months in the current language, each starting with a capital.</summary>
-    private static IEnumerable<string> MonthNames() =>
-        Culture.DateTimeFormat.MonthGenitiveNames.Take(12).Select(static m => m.Length > 0 ? char.ToUpper(m[0], Culture) + m[1..] : m);
 }

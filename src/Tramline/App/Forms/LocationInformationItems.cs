@@ -49,6 +49,8 @@ public sealed class LocationInformationItems(CommonDropdown countryDropdown, Com
         cities.ClearOptions();
         var found = _locationData.CountriesData.FirstOrDefault(c => c.Name == country);
         cities.AddOptions(found?.CitiesData.Select(static c => c.Name) ?? []);
+        // The city shown is another even where its place in the list is the same, so it is always told as a change.
+        cities.SetValueWithoutNotify(-1);
         _cityDropdown.SetValueManual(OptionIndex(cities.Options, city));
     }
 

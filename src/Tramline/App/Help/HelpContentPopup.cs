@@ -1,5 +1,6 @@
 using System.Numerics;
 
+using Tramline.App.Web;
 using Tramline.Common.Buttons;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
@@ -24,6 +25,7 @@ public sealed partial class HelpContentPopup : DialogPopup
     public const string MoveName = "GetChangeCurrentCategoryCommand";
 
     private readonly IVideoPlayerFactory? _videoPlayers;
+    private readonly Website? _website;
     private readonly List<HelpContentVideoItem> _videoItems = [];
     private readonly List<HelpContentFastButton> _fastButtonItems = [];
     private readonly UpdatingValue<int> _currentIndex = new();
@@ -32,8 +34,13 @@ public sealed partial class HelpContentPopup : DialogPopup
     private int _count;
 
     /// <param name="videoPlayers">Makes the pages' players; none where video can't be played.</param>
-    public HelpContentPopup(IVideoPlayerFactory? videoPlayers)
-        : base(nameof(HelpContentPopup)) => _videoPlayers = videoPlayers;
+    /// <param name="website">Where a video's address that starts with "/" lies; none leaves it as it is.</param>
+    public HelpContentPopup(IVideoPlayerFactory? videoPlayers, Website? website = null)
+        : base(nameof(HelpContentPopup))
+    {
+        _videoPlayers = videoPlayers;
+        _website = website;
+    }
 
     public IUpdatingValue<int> CurrentIndex => _currentIndex;
 
@@ -93,7 +100,7 @@ public sealed partial class HelpContentPopup : DialogPopup
     {
         while (_videoItems.Count <= index)
         {
-            var page = _scrollView.Content.Add(new HelpContentVideoItem(_videoPlayers));
+            var page = _scrollView.Content.Add(new HelpContentVideoItem(_videoPlayers, _website));
             page.Active = false;
             _videoItems.Add(page);
         }

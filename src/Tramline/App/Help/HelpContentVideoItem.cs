@@ -1,3 +1,4 @@
+using Tramline.App.Web;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
@@ -21,14 +22,17 @@ public sealed partial class HelpContentVideoItem : Engine.Nodes.Node
     private static readonly ConsoleOutDebugLogUtil DebugLogUtil = new(nameof(HelpContentVideoItem));
 
     private readonly IVideoPlayerFactory? _videoPlayers;
+    private readonly Website? _website;
     private IVideoPlayer? _mediaPlayer;
     private IUpdatingValue<int>? _currentIndex;
 
     /// <param name="videoPlayers">Makes the players; none where video can't be played.</param>
-    public HelpContentVideoItem(IVideoPlayerFactory? videoPlayers)
+    /// <param name="website">Where a video's address that starts with "/" lies, such as the clips the back end serves.</param>
+    public HelpContentVideoItem(IVideoPlayerFactory? videoPlayers, Website? website = null)
         : base(nameof(HelpContentVideoItem))
     {
         _videoPlayers = videoPlayers;
+        _website = website;
         BuildView();
     }
 
@@ -89,6 +93,9 @@ public sealed partial class HelpContentVideoItem : Engine.Nodes.Node
         ShowLoading();
         StopPlayer();
         var address = Loc.T(data.PathKey).Trim();
+        // The tables name the back end's clips by their path, since its address is known only when it runs.
+        if (address.StartsWith('/') && _website is not null && !File.Exists(address))
+            address = _website.Page(address);
         if (address.Length == 0)
         {
             ShowMessage(NoVideoMessage);

@@ -1,7 +1,10 @@
 using Tramline.App.Scenes;
 using Tramline.Engine;
-
+using Tramline.Screens.Explore;
+using Tramline.Screens.Game;
+using Tramline.Screens.Help;
 using Tramline.Screens.Login;
+using Tramline.Screens.Profile;
 
 namespace Tramline.App.Shell;
 
@@ -17,10 +20,10 @@ public static class AppScenes
         scenes.Register(StartScene.SceneNameText, () => new StartScene(settings.Website));
         scenes.Register(MainScene.Name, () => MainScene.Build(settings, runtime.Templates));
         scenes.Register(SceneText(SceneName.Login), () => LoginScene.Build(runtime.Templates));
-        scenes.Register(SceneText(SceneName.Game), () => PendingScene.Build(SceneName.Game));
-        scenes.Register(SceneText(SceneName.Profile), () => PendingScene.Build(SceneName.Profile));
-        scenes.Register(SceneText(SceneName.Explore), () => PendingScene.Build(SceneName.Explore));
-        scenes.Register(SceneText(SceneName.Help), () => PendingScene.Build(SceneName.Help));
+        scenes.Register(SceneText(SceneName.Game), () => GameScene.Build(runtime.Templates, settings.Website));
+        scenes.Register(SceneText(SceneName.Profile), ProfileScene.Build);
+        scenes.Register(SceneText(SceneName.Explore), () => ExploreScene.Build(runtime.Templates));
+        scenes.Register(SceneText(SceneName.Help), () => HelpScene.Build(runtime.Templates, settings));
     }
 
     /// <summary>Starts the app: the start-up scene, which goes on to the main scene and the login screen.</summary>

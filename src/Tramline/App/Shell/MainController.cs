@@ -1,4 +1,6 @@
+using Tramline.App.Account;
 using Tramline.App.Billing;
+using Tramline.App.Coach;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
@@ -18,6 +20,7 @@ using Tramline.Common.Themes;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
+using Tramline.Match.Camera;
 using Tramline.Screens.Login.Accounts;
 using Tramline.Services.Backend;
 using Tramline.Services.Connectivity;
@@ -29,6 +32,12 @@ using Tramline.Services.Startup;
 using Tramline.Services.Storage;
 using Tramline.Services.Support;
 using Tramline.Storage.Gallery;
+using Tramline.Storage.Registry;
+using Tramline.Storage.Reviews;
+using Tramline.Storage.Reports;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Thumbnails;
+using Tramline.Storage.Transfers;
 
 namespace Tramline.App.Shell;
 
@@ -113,11 +122,26 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public UserServerDataManager UserServerDataManager { get; private set; } = null!;
 
+    /// <summary>Opens the account deletion form and writes the request.</summary>
+    public DeleteAccountManager DeleteAccountManager { get; private set; } = null!;
+
+    public CloudflareServerFileManager CloudflareServerFileManager { get; private set; } = null!;
+
+    public UserFileServerManager UserFileServerManager { get; private set; } = null!;
+
     public BillingAccountDataManager BillingAccountDataManager { get; private set; } = null!;
+
+    public AnalyseVideoManager AnalyseVideoManager { get; private set; } = null!;
 
     public UserFollowersDataManager UserFollowersDataManager { get; private set; } = null!;
 
     public UserFriendsDataManager UserFriendsDataManager { get; private set; } = null!;
+
+    /// <summary>The view onto the 3D court.</summary>
+    public CameraManager CameraManager { get; private set; } = null!;
+
+    /// <summary>The device camera, which the live recorder films with.</summary>
+    public WebCamController WebCamController { get; private set; } = null!;
 
     /// <summary>Makes e-mail accounts from the sign-up form's items.</summary>
     public AuthManager AuthManager { get; private set; } = null!;
@@ -126,9 +150,20 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public SceneChangeManager SceneChangeManager { get; private set; } = null!;
 
+    public CurrentVideoDataManager CurrentVideoDataManager { get; private set; } = null!;
+
+    public ServerVideoDataManager ServerVideoDataManager { get; private set; } = null!;
+
     public UserMessageDataManager UserMessageDataManager { get; private set; } = null!;
 
     public SettingsManager SettingsManager { get; private set; } = null!;
+
+    public StorageManager StorageManager { get; private set; } = null!;
+
+    public CoachManager CoachManager { get; private set; } = null!;
+
+    /// <summary>Opens and sends the reports of failed uploads.</summary>
+    public ReportIssueManager ReportIssueManager { get; private set; } = null!;
 
     public GettingStartedHelpManager GettingStartedHelpManager { get; private set; } = null!;
 
@@ -172,13 +207,19 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UsernameManager.Dispose();
         FireBaseAuthManager.Dispose();
         UserServerDataManager.Dispose();
-        // The video managers are disposed here once they exist.
+        UserFileServerManager.Dispose();
+        CloudflareServerFileManager.Dispose();
+        AnalyseVideoManager.Dispose();
+        ServerVideoDataManager.Dispose();
         BillingAccountDataManager.Dispose();
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
         UserMessageDataManager.Dispose();
+        AuthManager.Dispose();
         SceneChangePanel.Dispose();
-        // The camera and coach managers are disposed here once they exist.
+        CameraManager.Dispose();
+        WebCamController.StopCamera();
+        CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
     }
 
@@ -216,13 +257,18 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserSeverDataUtil = new UserSeverDataUtil(FireBaseAuthManager);
         UserServerDataManager = new UserServerDataManager(UserSeverDataUtil, FireBaseAuthManager, FireBaseCloudFirestoreManager, FireBaseStorageManager, UsernameManager);
 
-        // 14 DeleteAccountManager joins here with its request popup; 15 CloudflareServerFileManager and
-        // 16 UserFileServerManager join here.
+        // 14: account deletion.
+        DeleteAccountManager = new DeleteAccountManager(popupManager, FireBaseAuthManager, FireBaseCloudFirestoreManager);
+
+        // 15 and 16: video storage.
+        CloudflareServerFileManager = new CloudflareServerFileManager(NotificationsManager, FireBaseAuthManager, remoteData);
+        UserFileServerManager = new UserFileServerManager(popupManager, FireBaseAuthManager, FireBaseStorageManager, FireBaseCloudFirestoreManager, CloudflareServerFileManager, remoteData);
 
         // 17: the balances.
         BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);
 
-        // 18 AnalyseVideoManager joins here.
+        // 18: further items of the transfer badge.
+        AnalyseVideoManager = new AnalyseVideoManager();
 
         // 19 to 21: the social records and account creation.
         UserFollowersDataManager = new UserFollowersDataManager(FireBaseCloudFirestoreManager, FireBaseAuthManager);
@@ -236,7 +282,14 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         SceneChangeManager = new SceneChangeManager(FireBaseAuthManager, ThemesManager, LoadingPanel);
         SceneChangePanel.Init(ThemesManager, SceneChangeManager, FireBaseAuthManager, UserServerDataManager);
 
-        // 24 CameraManager, 25 CurrentVideoDataManager and 26 ServerVideoDataManager join here.
+        // 24: the 3D court's view.
+        CameraManager = new CameraManager(new SceneCamera());
+
+        // 25: the video the user watches.
+        CurrentVideoDataManager = new CurrentVideoDataManager();
+
+        // 26: coaches' shot reviews.
+        ServerVideoDataManager = new ServerVideoDataManager(FireBaseCloudFirestoreManager);
 
         // 27: messages; the video managers give it their opener of video messages once they exist.
         UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil);
@@ -244,17 +297,23 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 28: settings.
         SettingsManager = new SettingsManager(popupManager, FireBaseAuthManager, UserServerDataManager, SceneChangeManager, ThemesManager, ShowMessagePopup);
 
-        // 29 StorageManager joins here, and 30 CoachManager with its activation popup.
+        // 29: the choice of a video to share.
+        StorageManager = new StorageManager(popupManager, UserFileServerManager);
+
+        // 30: coach state.
+        CoachManager = new CoachManager(popupManager, UserServerDataManager, ShowMessagePopup);
 
         // 31: help.
         GettingStartedHelpManager = new GettingStartedHelpManager(popupManager, remoteData, settings.Website);
 
-        // 32 ReportIssueManager joins here.
+        // 32: the reports of failed uploads.
+        ReportIssueManager = new ReportIssueManager(popupManager, UserServerDataManager, FireBaseCloudFirestoreManager, ShowMessagePopup);
 
         // 33: the connectivity probe.
         _internetAndPingChecker = new InternetAndPingChecker();
 
-        // 34 WebCamController joins here.
+        // 34: the device camera.
+        WebCamController = new WebCamController(settings.Media?.Cameras);
         _debugLogUtil.Log("Every manager is built.");
     }
 

@@ -12,10 +12,12 @@ namespace Tramline.App.Shell;
 /// <param name="NotificationsTool">The desktop's notifications; none shows them as banners in the window.</param>
 /// <param name="CredentialStore">The system's protected store; none keeps secrets in an encrypted file.</param>
 /// <param name="Media">The cameras, microphones, recorder and media readers; none where the machine has none.</param>
+/// <param name="SocialPageLink">The product's page on a photo-sharing network, which the help screen opens; empty offers none.</param>
 public sealed record ShellSettings(
     Website Website,
     string GoogleWebClientId = "",
     IVideoPlayerFactory? VideoPlayers = null,
     NotificationsTool? NotificationsTool = null,
     ICredentialStore? CredentialStore = null,
-    MediaDevices? Media = null);
+    MediaDevices? Media = null,
+    string SocialPageLink = "");

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.Common.Localization;
+using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Text;
@@ -9,17 +10,14 @@ using Tramline.Engine.Visuals;
 namespace Tramline.Design.Controls;
 
 /// <summary>
-/// A month of days to choose one from, with steps by month and by year so that a birth date is a few presses away.
-/// Days outside the range can't be chosen; weeks start on Monday.
+/// A month of days to choose one from, with steps by month and a list of the years, so that a birth date is a few
+/// presses away. Days outside the range can't be chosen; weeks start on Monday.
 /// </summary>
 public sealed class CalendarView : Node
 {
     private readonly Label _month;
-    private readonly Label _year;
     private readonly KitButton _previousMonth;
     private readonly KitButton _nextMonth;
-    private readonly KitButton _previousYear;
-    private readonly KitButton _nextYear;
     private readonly Node _days;
 
     private static readonly ButtonStyle DayStyle = ButtonStyles.Segment with { Ink = Palette.Text };
@@ -39,13 +37,18 @@ public sealed class CalendarView : Node
         Size = SizeRule.FitHeightOnly;
         _previousMonth = Kit.QuietIconButton(Icons.Back, Loc.T("Previous month")).Bind(() => Show(Month.AddMonths(-1)));
         _nextMonth = Kit.QuietIconButton(Icons.Forward, Loc.T("Next month")).Bind(() => Show(Month.AddMonths(1)));
-        _previousYear = Kit.QuietIconButton(Icons.Back, Loc.T("Previous year")).Bind(() => Show(Month.AddYears(-1)));
-        _nextYear = Kit.QuietIconButton(Icons.Forward, Loc.T("Next year")).Bind(() => Show(Month.AddYears(1)));
         _month = Kit.Text("", TypeScale.BodyStrong with { MaxLines = 1, Align = TextAlign.Center }, Palette.Text).WithGrow();
-        _year = Kit.Text("", TypeScale.BodyStrong with { MaxLines = 1, Align = TextAlign.Center }, Palette.Text).WithGrow();
-        Add(Kit.Row(
-            Kit.Inline(0, _previousMonth, _month, _nextMonth),
-            Kit.Inline(0, _previousYear, _year, _nextYear)));
+        // The newest year first: most dates picked are recent, and a birth year is a short scroll down.
+        Year = new Dropdown(Enumerable.Range(min.Year, max.Year - min.Year + 1).Reverse().Select(static y => y.ToString(CultureInfo.InvariantCulture)), Loc.T("Year"))
+        {
+            Size = SizeRule.Flexible(height: Metrics.MinTarget),
+        };
+        Year.OnTheme(() => Year.Style = ControlStyles.Dropdown());
+        Year.ValueChanged += _ => OnYearChosen();
+        var monthStep = Kit.Inline(0, _previousMonth, _month, _nextMonth);
+        monthStep.Size = monthStep.Size with { Grow = 3 };
+        Year.Size = Year.Size with { Grow = 2 };
+        Add(Kit.Row(monthStep, Year));
         var weekdays = Add(SevenColumns("Weekdays"));
         foreach (var day in WeekOrder())
             weekdays.Add(Kit.Text(Culture.DateTimeFormat.GetShortestDayName(day), TypeScale.Caption with { MaxLines = 1, Align = TextAlign.Center }, Palette.MutedText));
@@ -62,6 +65,9 @@ public sealed class CalendarView : Node
 
     public DateOnly? Selected { get; private set; }
 
+    /// <summary>The list of years, newest first.</summary>
+    public Dropdown Year { get; }
+
     /// <summary>Raised with the day the user pressed.</summary>
     public event Action<DateOnly>? Picked;
 
@@ -71,11 +77,9 @@ public sealed class CalendarView : Node
         day = Clamp(day);
         Month = new DateOnly(day.Year, day.Month, 1);
         _month.Text = Culture.DateTimeFormat.GetMonthName(Month.Month);
-        _year.Text = Month.Year.ToString(CultureInfo.InvariantCulture);
+        Year.SetValueWithoutNotify(Max.Year - Month.Year);
         _previousMonth.Interactable = Month > new DateOnly(Min.Year, Min.Month, 1);
         _nextMonth.Interactable = Month < new DateOnly(Max.Year, Max.Month, 1);
-        _previousYear.Interactable = Month.Year > Min.Year;
-        _nextYear.Interactable = Month.Year < Max.Year;
         foreach (var child in _days.Children.ToArray())
             child.Destroy();
         var lead = ((int)Month.DayOfWeek + 6) % 7;
@@ -93,6 +97,15 @@ public sealed class CalendarView : Node
         Selected = day;
         Show(day);
         Picked?.Invoke(day);
+    }
+
+    /// <summary>Shows the same month of the chosen year, kept within the range.</summary>
+    private void OnYearChosen()
+    {
+        if (Year.Value < 0 || Year.Value >= Year.Options.Count)
+            return;
+        var year = Max.Year - Year.Value;
+        Show(new DateOnly(year, Month.Month, 1));
     }
 
     private KitButton DayButton(DateOnly date)

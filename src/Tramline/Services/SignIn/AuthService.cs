@@ -86,6 +86,9 @@ public sealed class AuthService : IDisposable
     internal async Task<SignInResult> LinkAsync(AuthUser user, AuthCredential credential) =>
         new(await StartSession(() => _auth.LinkAsync(credential), user));
 
+    internal async Task ReauthenticateAsync(AuthUser user, AuthCredential credential) =>
+        await StartSession(() => _auth.ReauthenticateAsync(credential), user);
+
     internal async Task ChangeEmailAsync(AuthUser user, string email) =>
         await StartSession(() => _auth.ChangeEmailAsync(email), user);
 

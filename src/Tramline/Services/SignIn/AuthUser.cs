@@ -40,6 +40,9 @@ public sealed class AuthUser
 
     public Task<SignInResult> LinkWithCredentialAsync(AuthCredential credential) => _service.LinkAsync(this, credential);
 
+    /// <summary>Proves again that the signed-in user holds the credential, as before an account change.</summary>
+    public Task ReauthenticateAsync(AuthCredential credential) => _service.ReauthenticateAsync(this, credential);
+
     public Task UpdateEmailAsync(string email) => _service.ChangeEmailAsync(this, email);
 
     public Task UpdatePasswordAsync(string password) => _service.ChangePasswordAsync(this, password);

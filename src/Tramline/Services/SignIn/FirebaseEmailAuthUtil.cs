@@ -1,3 +1,4 @@
+using Tramline.Cloud.Auth;
 using Tramline.Common.Observables;
 
 namespace Tramline.Services.SignIn;
@@ -35,6 +36,16 @@ public sealed class FirebaseEmailAuthUtil(
 
     public void PasswordReset(string email, Action<bool, string>? callback) =>
         _ = Report("PasswordReset", _firebaseAuth.SendPasswordResetEmailAsync(email), null, callback);
+
+    public void Reauthenticate(string email, string password, Action<bool, string>? callback)
+    {
+        if (_firebaseUser.Value is not { } user)
+        {
+            callback?.Invoke(false, "");
+            return;
+        }
+        _ = Report("Reauthenticate", user.ReauthenticateAsync(AuthCredential.EmailPassword(email, password)), null, callback);
+    }
 
     public void ChangeEmail(string email, Action<bool, string>? callback)
     {

@@ -14,6 +14,12 @@ public interface IFirebaseEmailAuthUtil
     /// <summary>Asks the service to send the password-reset mail; answers (success, message).</summary>
     void PasswordReset(string email, Action<bool, string>? callback);
 
+    /// <summary>
+    /// Checks the signed-in account's password with the service; answers (accepted, message). A method that can't
+    /// check accepts nothing.
+    /// </summary>
+    void Reauthenticate(string email, string password, Action<bool, string>? callback) => callback?.Invoke(false, "");
+
     void ChangeEmail(string email, Action<bool, string>? callback);
 
     void ChangePassword(string password, Action<bool, string>? callback);

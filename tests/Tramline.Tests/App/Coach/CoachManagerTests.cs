@@ -1,7 +1,6 @@
 using Tramline.App.Coach;
-using Tramline.App.Usernames;
-using Tramline.App.Users;
-using Tramline.Tests.App.Support;
+using Tramline.App.Popups;
+using Tramline.Tests.App.Shell;
 
 using Xunit;
 
@@ -9,57 +8,100 @@ namespace Tramline.Tests.App.Coach;
 
 public sealed class CoachManagerTests : IDisposable
 {
-    private readonly CloudApp _app = new();
-    private readonly UserServerDataManager _users;
-    private readonly CoachManager _coach;
-    private Action<Action<bool>>? _send;
+    private readonly AppRun _app = AppRun.Start();
 
-    public CoachManagerTests()
+    public void Dispose() => _app.Dispose();
+
+    private CoachManager Coach => _app.Root.CoachManager;
+
+    private string SignInWithProfile()
     {
-        _users = new UserServerDataManager(new UserSeverDataUtil(_app.Auth), _app.Auth, _app.Documents, _app.Storage, new UsernameManager(_app.Documents));
-        _coach = new CoachManager((_, send) => _send = send, _users, static (_, _) => { });
+        _app.SignInNewUser();
+        var users = _app.Root.UserServerDataManager;
+        var loaded = false;
+        users.LoadServerData(_ => loaded = true);
+        _app.Host.RunUntil(() => loaded, TimeSpan.FromSeconds(20), "the profile");
+        return _app.Root.FireBaseAuthManager.FirebaseUser.Value!.UserId;
     }
 
-    public void Dispose()
+    private CoachActivationPopup Open()
     {
-        _users.Dispose();
-        _app.Dispose();
+        Coach.ShowCoachActivationPopup();
+        _app.Settle();
+        return _app.Host.FindNode<CoachActivationPopup>();
     }
 
-    private bool PressSend()
+    /// <summary>Waits until a message shows and answers its text; the message then closes by itself.</summary>
+    private string NextMessage()
     {
-        _coach.ShowCoachActivationPopup();
-        return _app.Answer<bool>(_send!);
+        _app.Host.RunUntil(() => _app.Host.Runtime.Root.SelfAndDescendants().OfType<MessagePopup>().Any(static m => m.IsOpen), TimeSpan.FromSeconds(20), "a message");
+        var message = _app.Host.Runtime.Root.SelfAndDescendants().OfType<MessagePopup>().Last(static m => m.IsOpen);
+        var text = message.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>().First().Text;
+        _app.Host.Advance(TimeSpan.FromSeconds(3));
+        return text;
+    }
+
+    /// <summary>The stored coach flag, as the app's own client reads the profile now.</summary>
+    private object? StoredFlag(string userId)
+    {
+        var read = _app.Cloud.Call(c => c.Documents.GetAsync("UsersData/" + userId));
+        Assert.True(read.IsOk, read.Message);
+        return read.Value!.Exists && read.Value.Fields["CoachServerData"] is IReadOnlyDictionary<string, object?> coach ? coach["IsActive"] : null;
     }
 
     [Fact]
-    public void Send_makes_the_user_a_coach_and_stores_it()
+    public void Send_stores_the_flag_says_success_and_then_closes()
     {
-        _app.SignInNewUser();
-        _app.Answer<bool>(cb => _users.LoadServerData(cb));
+        var userId = SignInWithProfile();
+        var popup = Open();
 
-        Assert.True(PressSend());
+        _app.Host.Click("Send");
 
-        Assert.True(_coach.Data!.IsActive.Value);
-        Assert.Equal(true, _app.Read("UsersData/" + _app.UserId)!.Map("CoachServerData")["IsActive"]);
+        Assert.Equal("Success", NextMessage());
+        _app.Settle();
+        Assert.False(popup.IsOpen);
+        Assert.True(Coach.Data!.IsActive.Value);
+        Assert.Equal(true, StoredFlag(userId));
     }
 
     [Fact]
-    public void Send_that_cannot_be_stored_answers_false()
+    public void A_send_that_cannot_be_stored_says_so_and_the_popup_stays_to_try_again()
     {
-        _app.SignInNewUser();
-        _app.Answer<bool>(cb => _users.LoadServerData(cb));
+        SignInWithProfile();
+        var popup = Open();
         _app.Cloud.StopServer();
 
-        Assert.False(PressSend());
+        _app.Host.Click("Send");
+
+        Assert.Equal(CoachActivationPopup.FailureMessage, NextMessage());
+        _app.Settle();
+        Assert.True(popup.IsOpen);
+        Assert.False(popup.Loader!.Active);
     }
 
     [Fact]
-    public void Without_a_profile_there_is_no_coach_record()
+    public void Close_leaves_the_flag_alone()
     {
-        _users.ResetData();
+        var userId = SignInWithProfile();
+        var popup = Open();
 
-        Assert.Null(_coach.Data);
-        Assert.False(PressSend());
+        _app.Host.Click("Close");
+        _app.Settle();
+
+        Assert.False(popup.IsOpen);
+        Assert.False(Coach.Data!.IsActive.Value);
+        Assert.NotEqual(true, StoredFlag(userId));
+    }
+
+    [Fact]
+    public void Without_a_profile_there_is_no_coach_record_and_send_fails()
+    {
+        _app.Root.UserServerDataManager.ResetData();
+        Assert.Null(Coach.Data);
+
+        Open();
+        _app.Host.Click("Send");
+
+        Assert.Equal(CoachActivationPopup.FailureMessage, NextMessage());
     }
 }

@@ -110,19 +110,6 @@ public sealed class FieldWidgetsTests : IDisposable
     }
 
     [Fact]
-    public void A_day_past_the_end_of_a_newly_chosen_month_moves_to_its_last_day()
-    {
-        var picker = Shown(new CommonDatePicker(), CommonFiledType.Age, CommonInformationType.InputFiled).Picker;
-        picker.SelectedDate = new DateOnly(2024, 1, 31);
-
-        var month = picker.SelfAndDescendants().OfType<Dropdown>().ElementAt(1);
-        month.Value = 1;
-
-        Assert.Equal(new DateOnly(2024, 2, 29), picker.SelectedDate);
-        Assert.Equal("29 February 2024", picker.Text);
-    }
-
-    [Fact]
     public void A_fixed_field_reads_its_text()
     {
         var field = Shown(new CommonFixedField(), CommonFiledType.Age, CommonInformationType.FixedFiled);

@@ -62,6 +62,18 @@ public sealed class LocationInformationItemsTests : IDisposable
     }
 
     [Fact]
+    public void Another_countrys_first_city_is_told_as_a_change_even_in_the_same_place_of_the_list()
+    {
+        _items.Setup("Portugal", "Porto");
+        var told = new List<string>();
+        _city.InnerDropdown.ValueChanged += _ => told.Add(_city.Value);
+
+        _country.InnerDropdown.Value = 0;
+
+        Assert.Equal(["Leeds"], told);
+    }
+
+    [Fact]
     public void A_country_the_table_lacks_shows_the_first_one_with_its_cities()
     {
         _items.Setup("Atlantis", "Leeds");

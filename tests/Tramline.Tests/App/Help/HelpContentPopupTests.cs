@@ -90,6 +90,20 @@ public sealed class HelpContentPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_video_named_by_its_path_plays_from_the_website()
+    {
+        _videos.Media["http://127.0.0.1:9/help/clips/3.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(6));
+        var page = _host.Runtime.SceneLayer.Add(new HelpContentVideoItem(_videos, new Tramline.App.Web.Website(new Uri("http://127.0.0.1:9/"))));
+        page.Init(new Tramline.Common.Observables.UpdatingValue<int>(), new HelpContentItemData("Message", "/help/clips/3.mp4"), 0);
+
+        page.CheckPlayMode();
+        Settle();
+
+        Assert.Equal("http://127.0.0.1:9/help/clips/3.mp4", page.Player!.Source);
+        Assert.False(page.IsLoading);
+    }
+
+    [Fact]
     public void A_video_that_cant_be_opened_ends_its_spinner_with_a_message_and_a_page_without_one_says_so()
     {
         var popup = Open(Set(2, "help/broken.mp4", " "));

@@ -61,7 +61,7 @@ public sealed class AppStartTests
         AppScenes.Register(host.Runtime, new ShellSettings(new Tramline.App.Web.Website(new Uri("http://127.0.0.1:9/"))));
 
         host.Runtime.Scenes.Load(SceneChangeManager.SceneText(SceneName.Help));
-        var controller = host.FindNode<Tramline.Engine.Nodes.Node>(n => n.GetBehaviour<PendingSceneController>() is not null).GetBehaviour<PendingSceneController>()!;
+        var controller = host.FindNode<Tramline.Engine.Nodes.Node>(n => n.GetBehaviour<SceneController>() is not null).GetBehaviour<SceneController>()!;
         host.Frames(3);
 
         Assert.False(controller.IsInitialize);

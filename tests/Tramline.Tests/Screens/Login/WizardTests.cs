@@ -19,9 +19,12 @@ public sealed class WizardTests
     private const string Password = "court-side-2026";
 
     /// <summary>A website sign-up, a sign-in on the screen, and the wizard on its first step.</summary>
-    internal static (LoginApp App, string Email) InWizard(CloudHost? cloud = null)
+    internal static (LoginApp App, string Email) InWizard(CloudHost? cloud = null, string? whereabouts = null)
     {
-        var app = new LoginApp(cloud ?? CloudHost.WithServer()).Start();
+        var app = new LoginApp(cloud ?? CloudHost.WithServer());
+        if (whereabouts is not null)
+            app.Whereabouts = whereabouts;
+        app.Start();
         var email = TestServer.NewEmail();
         LoginApp.SignUpOnWebsite(app.Cloud.Server!, email, Password, "Mara", "Costa");
         app.Press("Sign in");
@@ -93,6 +96,23 @@ public sealed class WizardTests
         Assert.Equal((UserGenderType.Female, UserDominantHandType.Left, UserSkillType.Advanced), (personal.Gender, personal.DominantHand, personal.Skill));
         var signIn = app.Cloud.Call(c => c.Auth.SignInAsync(email, "new-secret-2026"));
         Assert.True(signIn.IsOk, signIn.Message);
+    }
+
+    [Fact]
+    public void Where_the_place_is_unknown_the_city_shown_in_the_list_counts_and_next_goes_on()
+    {
+        var (app, _) = InWizard(whereabouts: "");
+        using var __ = app;
+        var wizard = app.Hud.LoginSignupPanel;
+        var country = wizard.Result[4].Value;
+        var city = wizard.Panels[0].SelfAndDescendants().OfType<CommonDropdown>().Single(static d => d.Data.FiledType == CommonFiledType.City).Value;
+
+        Assert.NotEqual("", city);
+        Assert.Equal(city, wizard.Result[3].Value);
+        Assert.True(Step(app).IsValid.Value);
+        app.Press("Next");
+        Assert.IsType<SignUpGenderPanel>(Step(app));
+        Assert.NotEqual("", country);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class GalleryPickerTests : IDisposable
         GalleryPickerUtil.GetImagePath(answers.Add, GalleryPickerUtil.ImageTitle);
 
         Assert.Equal([expected], answers);
-        Assert.Equal(("Select a image", false), (dialog.Request!.Title, dialog.Request.AllowMany));
+        Assert.Equal(("Select an image", false), (dialog.Request!.Title, dialog.Request.AllowMany));
         Assert.True(dialog.Request.Filter.Matches("photo.JPG"));
         Assert.False(dialog.Request.Filter.Matches("match.mp4"));
     }
@@ -65,7 +65,7 @@ public sealed class GalleryPickerTests : IDisposable
         browser.Show(_folder);
         host.Frames(2);
 
-        Assert.True(host.IsShown("Select a image"));
+        Assert.True(host.IsShown("Select an image"));
         Assert.True(host.IsShown("serve.jpg"));
         Assert.False(host.IsShown("notes.txt"));
         host.Click("Holiday");

@@ -129,6 +129,9 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
         _firstNameField.ClearField();
         _lastNameField.ClearField();
         _cityField.ClearField();
+        // The city shown in the list stays chosen, so the typed city starts as that one, as a choice in the list makes it.
+        if (_cityDropdown.InnerDropdown.SelectedText is { Length: > 0 } shownCity)
+            _cityField.SetValueManual(shownCity);
         _clubField.ClearField();
         base.Clear();
     }

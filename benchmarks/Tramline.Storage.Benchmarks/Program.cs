@@ -1,0 +1,16 @@
+using Tramline.Storage.Benchmarks;
+
+// A large upload side by side with curl to the same store:
+// dotnet run -c Release --project benchmarks/Tramline.Storage.Benchmarks [-- --mib 1024]
+// Exits non-zero when the app reaches less than 80 % of curl's rate, adds more than 200 MiB of memory, or delays a
+// frame beyond 50 ms.
+var mib = Option("--mib", 1024);
+var result = await UploadRun.RunAsync(mib, Console.Out);
+Console.WriteLine(result);
+return result.Passes ? 0 : 1;
+
+int Option(string name, int fallback)
+{
+    var at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) ? value : fallback;
+}

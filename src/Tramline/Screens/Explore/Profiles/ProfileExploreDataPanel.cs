@@ -1,0 +1,86 @@
+using Tramline.App.Scenes;
+using Tramline.Common.Commands;
+using Tramline.Common.Commands.Groups;
+using Tramline.Screens.Profile.Page;
+
+namespace Tramline.Screens.Explore.Profiles;
+
+/// <summary>
+/// Another player's profile page, the one the profile screen shows, here read-only with its contact bar. It is built
+/// again for the chosen user each time the panel slides, so it always shows the card pressed last.
+/// </summary>
+public sealed partial class ProfileExploreDataPanel : AnimationPanel
+{
+    private ProfileExploreDataPanelData? _data;
+    private IDisposable? _backRegistration;
+
+    public ProfileExploreDataPanel()
+        : base(nameof(ProfileExploreDataPanel))
+    {
+        BuildView();
+        Active = false;
+    }
+
+    public ProfileInfoPanel ProfileInfoPanel => _profileInfoPanel;
+
+    public void Init(ProfileExploreDataPanelData data)
+    {
+        _data = data;
+        Init();
+        BuildProfile();
+        _backButton.Bind(data.OnBackPressed);
+    }
+
+    public override ICommand ChangeVisibility(bool isVisible, PanelAnimationSide panelAnimationSide, float duration) =>
+        new ConsecutiveCommandGroup()
+            .AddCommand(new ActionCommand(BuildProfile))
+            .AddCommand(base.ChangeVisibility(isVisible, panelAnimationSide, duration));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _profileInfoPanel.Dispose();
+    }
+
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        _backRegistration?.Dispose();
+        // Escape goes back, as the back arrow does, while the panel shows.
+        _backRegistration = Runtime?.Input.PushBackAction(this, () =>
+        {
+            if (_backButton.ActiveInHierarchy && _backButton.Interactable)
+                _backButton.Press();
+        });
+    }
+
+    protected override void OnDetached()
+    {
+        base.OnDetached();
+        _backRegistration?.Dispose();
+        _backRegistration = null;
+    }
+
+    private void BuildProfile()
+    {
+        if (_data is not { } data)
+            return;
+        _profileInfoPanel.Init(new ProfileInfoPanelData(
+            data.FireBaseStorageManager,
+            data.SceneChangeManager,
+            data.UserSeverDataUtil,
+            data.UserServerDataManager,
+            data.UserFileServerManager,
+            data.UserFollowersDataManager,
+            data.UserFriendsDataManager,
+            CoachManager: null,
+            data.CurrentVideoDataManager,
+            data.LocationData,
+            data.UserServerData.Value,
+            OnShowFollowersPressed: null,
+            data.OnMessagePressed,
+            data.ShowMessagePopup,
+            data.SetLoaderVisibility));
+        _profileInfoPanel.Active = data.UserServerData.Value is not null;
+    }
+}

@@ -1,0 +1,48 @@
+using Tramline.Common.Localization;
+using Tramline.Common.Scrolling;
+using Tramline.Design;
+using Tramline.Design.Controls;
+using Tramline.Engine.Controls;
+using Tramline.Engine.Layout;
+using Tramline.Engine.Nodes;
+using Tramline.Engine.Visuals;
+
+namespace Tramline.Screens.Explore.Users;
+
+public sealed partial class ExploreUsersPanel
+{
+    /// <summary>Between cards, so that the neighbours show at the edges.</summary>
+    public const float CardSpacing = 40;
+
+    private ScrollView _commonFixedScrollRectView = null!;
+    private CommonFixedScrollRect _commonFixedScrollRect = null!;
+    private KitButton _filterButton = null!;
+    private KitButton _likeButton = null!;
+    private KitButton _friendButton = null!;
+    private Node _emptyBanner = null!;
+
+    private void BuildView()
+    {
+        var ground = Add(new Panel { Name = "Ground" }.Tint(Palette.Background));
+        ground.Stretch();
+        var column = Add(new Node("Column")
+        {
+            Layout = new StackLayout { Spacing = Metrics.Gap, Padding = new Padding(0, Metrics.PageMargin, 0, Metrics.PageMargin + Metrics.BottomBarHeight) },
+        });
+        column.Stretch();
+        var headerRow = column.Add(new Node("Header row") { Layout = new StackLayout { Padding = new Padding(Metrics.PageMargin, 0) }, Size = SizeRule.FitHeightOnly });
+        headerRow.Add(Kit.Header(Loc.T("Explore"), _filterButton = Kit.IconButton(Icons.Filter, Loc.T("Filter"))));
+        _emptyBanner = column.Add(new Node("Empty") { Layout = new StackLayout { Padding = new Padding(Metrics.PageMargin, 0) }, Size = SizeRule.FitHeightOnly });
+        _emptyBanner.Add(Kit.Banner(Loc.T("No players match your filter. Change the filter to see more.")));
+        _emptyBanner.Active = false;
+        _commonFixedScrollRectView = column.Add(new ScrollView("Players") { Horizontal = true, Vertical = false, ClipChildren = true });
+        _commonFixedScrollRectView.Size = SizeRule.Flexible();
+        _commonFixedScrollRectView.OnTheme(() => _commonFixedScrollRectView.Style = ControlStyles.Scroll() with { Thickness = 0 });
+        _commonFixedScrollRect = _commonFixedScrollRectView.AddBehaviour(new CommonFixedScrollRect { ItemSpacing = CardSpacing, ThresholdScale = 0 });
+        var buttons = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 100, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
+        _likeButton = buttons.Add(Kit.SecondaryButton(Loc.T("Follow"), Icons.Follow));
+        _likeButton.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
+        _friendButton = buttons.Add(Kit.PrimaryButton(Loc.T("Add friend"), Icons.AddFriend));
+        _friendButton.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
+    }
+}

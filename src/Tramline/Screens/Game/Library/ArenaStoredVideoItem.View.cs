@@ -1,0 +1,38 @@
+using Tramline.Common.Imaging;
+using Tramline.Design;
+using Tramline.Engine.Layout;
+using Tramline.Engine.Visuals;
+
+namespace Tramline.Screens.Game.Library;
+
+public sealed partial class ArenaStoredVideoItem
+{
+    private Image _userImage = null!;
+    private Panel _defaultUserSprite = null!;
+    private Label _userNameText = null!;
+    private Label _userCityText = null!;
+    private Label _userUploadedDateText = null!;
+
+    private void BuildArenaView()
+    {
+        var photo = Leading.Add(new Panel { Name = "Photo", Capsule = true, Size = SizeRule.Fixed(Metrics.Avatar, Metrics.Avatar), ClipChildren = true });
+        photo.ClipRadius = Metrics.Avatar / 2;
+        _defaultUserSprite = photo.Add(Kit.Avatar(""));
+        _defaultUserSprite.Stretch();
+        _userImage = photo.Add(new Image { Name = "User photo", Fit = ImageFit.Cover });
+        _userImage.Stretch();
+        var line = Details.Add(Kit.Inline(Metrics.GapSmall));
+        _userNameText = line.Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1 }, Palette.MutedText));
+        _userCityText = line.Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1 }, Palette.MutedText));
+        _userUploadedDateText = Details.Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1 }, Palette.MutedText));
+    }
+
+    /// <summary>The creator's photo, or their initials on the default badge while there is none.</summary>
+    private void ShowPhoto(Sprite? sprite, string fullName)
+    {
+        _userImage.Picture = sprite?.Image;
+        var initials = string.Concat(fullName.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(2).Select(static w => char.ToUpperInvariant(w[0])));
+        if (_defaultUserSprite.Children.FirstOrDefault() is Label label)
+            label.Text = initials;
+    }
+}

@@ -1,0 +1,75 @@
+using Tramline.Common.Buttons;
+using Tramline.Common.Localization;
+using Tramline.Design;
+using Tramline.Design.Controls;
+using Tramline.Engine.Layout;
+using Tramline.Engine.Nodes;
+using Tramline.Engine.Visuals;
+
+namespace Tramline.Screens.Game.Library;
+
+public sealed partial class VideoFilesBox
+{
+    private KitButton _addButton = null!;
+    private KitButton _emptyAddButton = null!;
+    private KitButton _retryButton = null!;
+    private TheButton _myVideosButton = null!;
+    private TheButton _openArenaButton = null!;
+    private ListStateView _publicList = null!;
+    private ListStateView _ownList = null!;
+    private Node _publicContent = null!;
+    private Node _ownContent = null!;
+    private ArenaStoredVideoItem _publicTemplate = null!;
+    private StoredVideoItem _ownTemplate = null!;
+    private Node _headerSlot = null!;
+    private Node _publicScroll = null!;
+    private Node _ownScroll = null!;
+
+    private void BuildView()
+    {
+        Stretch();
+        var page = Add(new Panel { Name = "Library" }.Tint(Palette.Background));
+        page.Stretch();
+        var column = page.Add(new Node("Column") { Layout = new StackLayout { Spacing = Metrics.Gap } });
+        // The bottom bar lies over the page's lower edge.
+        column.Stretch(Metrics.PageMargin, Metrics.PageMargin, Metrics.PageMargin, Metrics.BottomBarHeight);
+        _headerSlot = new Node("Header slot") { Layout = new FlexRowLayout { Spacing = Metrics.GapSmall }, Size = SizeRule.Fit };
+        _addButton = Kit.IconButton(Icons.Add, "Add a video", accent: true);
+        column.Add(Kit.Header(Loc.T("Matches"), _headerSlot, _addButton));
+        var track = column.Add(new Panel { Name = "Tabs", CornerRadius = Metrics.ControlCorner, Size = SizeRule.Fixed(height: Metrics.ControlHeight) }.Tint(Palette.Raised));
+        track.Layout = new FlexRowLayout { Spacing = 0, CrossAlign = Align.Stretch, Padding = new Padding(7) };
+        _openArenaButton = track.Add(Tab(Loc.T("Arena")));
+        _myVideosButton = track.Add(Tab(Loc.T("My videos")));
+        var lists = column.Add(new Node("Lists") { Size = new SizeRule { Grow = 1 } });
+        _publicList = List(lists, out _publicContent,
+            Kit.Empty(Icons.Globe, Loc.T("No public videos yet"), Loc.T("Matches that players share publicly show here.")));
+        _emptyAddButton = Kit.PrimaryButton(Loc.T("Add a video"), Icons.Add);
+        _ownList = List(lists, out _ownContent,
+            Kit.Empty(Icons.Video, Loc.T("No videos yet"), Loc.T("Record a match or bring one in."), _emptyAddButton));
+        _retryButton = _ownList.SelfAndDescendants().OfType<KitButton>().Last();
+        _publicTemplate = _publicContent.Add(new ArenaStoredVideoItem());
+        _ownTemplate = _ownContent.Add(new StoredVideoItem());
+        _publicScroll = lists.Children[0];
+        _ownScroll = lists.Children[1];
+    }
+
+    /// <summary>A tab: the accent while it is shown (the default state), plain while the other one is.</summary>
+    private static TheButton Tab(string text)
+    {
+        var shown = new KitButton(ButtonStyles.SegmentSelected, text, textStyle: TypeScale.Button) { Name = text + " (shown)" };
+        var other = new KitButton(ButtonStyles.Segment, text, textStyle: TypeScale.Button) { Name = text };
+        shown.Stretch();
+        other.Stretch();
+        return new TheButton([new ButtonStateData(State.Default, shown), new ButtonStateData(State.Disabled, other)], text) { Size = SizeRule.Flexible() };
+    }
+
+    private static ListStateView List(Node parent, out Node content, Node empty)
+    {
+        var scroll = parent.Add(Kit.Scroll());
+        scroll.Stretch();
+        content = new Node("Videos") { Layout = new StackLayout { Spacing = Metrics.Gap, Padding = new Padding(0, 0, 0, Metrics.Gap) }, Size = SizeRule.FitHeightOnly };
+        var face = new ListStateView(content, Kit.Loading(Loc.T("Loading the videos")), empty, Kit.Error("", static () => { }));
+        scroll.Content.Add(face);
+        return face;
+    }
+}

@@ -1,0 +1,5 @@
+using Tramline.Services.RemoteConfig;
+
+namespace Tramline.Screens.Help.Links;
+
+public sealed record LiveSupportPanelData(IRemoteConfigData RemoteConfigData);

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+using Tramline.Common.Localization;
+using Tramline.Common.Logging;
+
+namespace Tramline.Screens.Help.Referrals;
+
+/// <summary>
+/// The user's referral counters and minutes, as the server keeps them in the billing account, and the button that
+/// shares the personal referral link.
+/// </summary>
+public sealed partial class ReferralInfoPanel : Engine.Nodes.Node
+{
+    public const string ShareTitle = "Check out this amazing offer!";
+    public const string ShareSubject = "Join us and enjoy exclusive benefits";
+    public const string ShareTextStart = "Hey there! Check out this amazing offer! Join us at";
+    public const string ShareTextEnd = "for exclusive benefits!";
+
+    private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(ReferralInfoPanel));
+    private ReferralInfoPanelData? _data;
+
+    public ReferralInfoPanel()
+        : base(nameof(ReferralInfoPanel)) => BuildView();
+
+    public string DirectReferralsText => _directReferralsCountText.Text;
+
+    public string IndirectReferralsText => _indirectReferralsCountText.Text;
+
+    public string PrivateMinutesText => _privateMinutesText.Text;
+
+    public string PublicMinutesText => _publicMinutesText.Text;
+
+    public void Init(ReferralInfoPanelData data)
+    {
+        Dispose();
+        _data = data;
+        _shareReferralLinkButton.Bind(ShareReferralLink);
+        data.BillingAccountDataManager.BillingAccountServerData.Subscribe(CheckData);
+        CheckData();
+    }
+
+    public void CheckData()
+    {
+        if (_data?.BillingAccountDataManager.BillingAccountServerData.Value is not { } account)
+            return;
+        _directReferralsCountText.Text = Count(account.DirectReferrals);
+        _indirectReferralsCountText.Text = Count(account.IndirectReferrals);
+        _privateMinutesText.Text = Count(account.PrivateMinutes);
+        _publicMinutesText.Text = Count(account.PublicMinutes);
+    }
+
+    public void Dispose()
+    {
+        _data?.BillingAccountDataManager.BillingAccountServerData.Unsubscribe(CheckData);
+        _data = null;
+    }
+
+    /// <summary>The website's address followed by "?" and the code, as the sign-up page reads it.</summary>
+    public static string ReferralLink(string home, string? code) => home + "?" + (code ?? "");
+
+    public static string ShareText(string host) => Loc.T(ShareTextStart) + " " + host + " " + Loc.T(ShareTextEnd);
+
+    private void ShareReferralLink()
+    {
+        if (_data is not { } data)
+            return;
+        try
+        {
+            var root = data.Website.Root;
+            var share = new ShareLinkPopupData(
+                Loc.T(ShareTitle),
+                Loc.T(ShareSubject),
+                ShareText(root.Host),
+                ReferralLink(root.AbsoluteUri, data.BillingAccountDataManager.BillingAccountServerData.Value?.UserReferralCode),
+                (result, target) => _debugLogUtil.Log("Share result: " + result + ", selected app: " + target));
+            data.PopupManager.ShowPopup(typeof(ShareLinkPopup), share, isModal: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException or ArgumentException)
+        {
+            _debugLogUtil.LogError(e.Message);
+        }
+    }
+
+    private static string Count(int value) => string.Format(CultureInfo.CurrentCulture, "{0}", value);
+}

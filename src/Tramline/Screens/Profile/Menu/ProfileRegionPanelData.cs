@@ -1,0 +1,6 @@
+using Tramline.App.Scenes;
+
+namespace Tramline.Screens.Profile.Menu;
+
+public sealed record ProfileRegionPanelData(Action<string, Action?> ShowMessagePopup, Action<bool> SetLoaderVisibility, Action OnBackPressed)
+    : AnimationPanelData(ShowMessagePopup, SetLoaderVisibility);

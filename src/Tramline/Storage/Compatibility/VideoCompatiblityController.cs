@@ -1,0 +1,65 @@
+using System.Globalization;
+
+using Tramline.Common.Localization;
+using Tramline.Design;
+using Tramline.Engine.Visuals;
+
+namespace Tramline.Storage.Compatibility;
+
+/// <summary>
+/// The report on a video that does not suit the analysis: each measure on a line of its own, those that fail marked
+/// in the error colour with their required value beside them.
+/// </summary>
+public sealed partial class VideoCompatiblityController : Panel
+{
+    public const string NotCompatibleTitle = "Video Not Compatible";
+
+    public VideoCompatiblityController()
+    {
+        Name = nameof(VideoCompatiblityController);
+        BuildView();
+        Active = false;
+    }
+
+    public string Title => _titleText.Text;
+
+    /// <summary>The four lines as shown: width, height, frame rate and length.</summary>
+    public IReadOnlyList<string> Lines => [_widhtText.Text, _heightText.Text, _fpsText.Text, _durationText.Text];
+
+    public void ShowData(VideoCompablityResponse response, VideoCompatiblityConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(response);
+        ArgumentNullException.ThrowIfNull(config);
+        _titleText.Text = Loc.T(NotCompatibleTitle);
+        _widhtText.Text = Loc.T("Video Width: ") + GetValueData(response.IsWidthCompatible, response.VideoWidth, config.WidthRequired);
+        _heightText.Text = Loc.T("Video Height: ") + GetValueData(response.IsHeightCompatible, response.VideoHeight, config.HeightRequired);
+        _fpsText.Text = Loc.T("Video FPS: ") + GetValueData(response.IsFpsCompatible, response.VideoFps, config.FpsRequired);
+        _durationText.Text = Loc.T("Video Duration: ") + GetDurationData(response.IsDurationCompatible, response.GetDurationInMins(), config.GetDurationInMins()) + Loc.T(" mins");
+        SetCompatiblity(response.IsWidthCompatible, _widhtText, _widthStatusImg);
+        SetCompatiblity(response.IsHeightCompatible, _heightText, _heightStatusImg);
+        SetCompatiblity(response.IsFpsCompatible, _fpsText, _fpsStatusImg);
+        SetCompatiblity(response.IsDurationCompatible, _durationText, _durationStatusImg);
+        Active = true;
+    }
+
+    public void Hide() => Active = false;
+
+    /// <summary>The measured value alone when it passes, else the measured and the required value.</summary>
+    public static string GetValueData(bool check, object vVal, object rVal) =>
+        check ? Plain(vVal) : string.Format(CultureInfo.InvariantCulture, "{0} # {1}", vVal, rVal);
+
+    public static string GetDurationData(bool check, object vVal, object rVal) =>
+        check ? Plain(vVal) : string.Format(CultureInfo.InvariantCulture, "{0} < {1}", vVal, rVal);
+
+    /// <summary>A passing line in the text colour with a tick; a failing one in the error colour with a warning sign.</summary>
+    public static void SetCompatiblity(bool check, Label text, Icon image)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(image);
+        text.Tint(check ? Palette.Text : Palette.Bad);
+        image.Codepoint = check ? Icons.Done : Icons.Warning;
+        image.Tint(check ? Palette.Good : Palette.Bad);
+    }
+
+    private static string Plain(object value) => string.Format(CultureInfo.InvariantCulture, "{0}", value);
+}

@@ -1,0 +1,7 @@
+namespace Tramline.Storage.Metadata;
+
+/// <summary>The ball in one frame.</summary>
+public sealed class BallFrameData
+{
+    public GameItemData? Data;
+}

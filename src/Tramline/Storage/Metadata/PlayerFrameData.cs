@@ -1,0 +1,7 @@
+namespace Tramline.Storage.Metadata;
+
+/// <summary>The player in one frame.</summary>
+public sealed class PlayerFrameData
+{
+    public GameItemData? Data;
+}

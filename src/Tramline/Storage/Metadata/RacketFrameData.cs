@@ -1,0 +1,7 @@
+namespace Tramline.Storage.Metadata;
+
+/// <summary>The racket in one frame.</summary>
+public sealed class RacketFrameData
+{
+    public GameItemData? Data;
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+using Tramline.Match.Widgets.Court;
+using Tramline.Storage.Metadata;
+
+using Xunit;
+
+namespace Tramline.Tests.Match.Widgets;
+
+public sealed class VideoCourtPanelTests
+{
+
+    [Fact]
+    public void Court_positions_map_onto_the_drawing_and_markers_are_held_on_it()
+    {
+        Assert.Equal(new Vector2(-556.25f, -31.25f), CourtDrawing.ToDrawing(-10, 1));
+        Assert.Equal(new Vector2(-445, 0), CourtDrawing.ToDrawingClamped(-10, -1));
+        Assert.Equal(new Vector2(445, -500), CourtDrawing.ToDrawingClamped(9, 20));
+    }
+
+    [Fact]
+    public void Markers_drop_at_a_clips_middle_frame_once_however_long_playback_rests_there()
+    {
+        var clip = Meta.Clip(100, 151);
+        clip.BallBounce = new CourtItemActionData { CourtCoordinates = new MetaCoordinates { X = -10, Y = 8 } };
+        clip.BallHit = new CourtItemActionData { CourtCoordinates = new MetaCoordinates { X = 1, Y = 12 } };
+        using var bed = new WidgetsTestbed(Meta.Of(300, clip), TimeSpan.FromSeconds(10));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        var before = panel.DroppedPointCount;
+
+        bed.PauseAt(124);
+        Assert.Equal(before, panel.DroppedPointCount);
+        bed.SeekTo(125);
+        bed.Host.Frames(30);
+        Assert.Equal(before + 2, panel.DroppedPointCount);
+        var bounce = panel.ShownPoints.Single(p => p.Color == Tramline.Design.Palette.Accent);
+        Assert.Equal(-445, bounce.AnchoredPosition.X);
+        Assert.Equal("(-10.00, 8.00)", bounce.PositionText);
+
+        // Passing the middle again drops a new pair; each lives 4.6 seconds.
+        bed.SeekTo(130);
+        bed.SeekTo(125);
+        Assert.Equal(before + 4, panel.DroppedPointCount);
+        bed.Host.Advance(TimeSpan.FromSeconds(5));
+        Assert.Empty(panel.ShownPoints);
+    }
+
+    [Fact]
+    public void Items_follow_their_frame_and_hide_where_it_has_none()
+    {
+        var metadata = Meta.Of(300, Meta.Clip(100, 151));
+        metadata.FramesData!.BallFrameData![40] = null;
+        metadata.FramesData.PlayerFrameData![41] = new PlayerFrameData { Data = Meta.Item(41, 900, 700, 60, 135, 0, 0) };
+        using var bed = new WidgetsTestbed(metadata, TimeSpan.FromSeconds(10));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        VideoCourtItem Item(GameItemTypeUtil.GameItemType type, FrameItemType drawing) =>
+            panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == type && i.FrameItemType == drawing);
+
+        bed.PauseAt(40);
+        Assert.False(Item(GameItemTypeUtil.GameItemType.Ball, FrameItemType.Ground).Active);
+        Assert.False(Item(GameItemTypeUtil.GameItemType.Ball, FrameItemType.Video).Active);
+        Assert.True(Item(GameItemTypeUtil.GameItemType.Player, FrameItemType.Ground).Active);
+
+        // A court position of (0, 0) stands for none.
+        bed.SeekTo(41);
+        Assert.False(Item(GameItemTypeUtil.GameItemType.Player, FrameItemType.Ground).Active);
+
+        // On the picture the player sits on his place, in the picture's units: 1080 of 1920 pixels.
+        var player = Item(GameItemTypeUtil.GameItemType.Player, FrameItemType.Video);
+        Assert.True(player.Active);
+        Assert.Equal(new Vector2(900 * 0.5625f, -700 * 0.5625f), player.AnchoredPosition);
+
+        // The last entry of a frame list is never shown.
+        bed.SeekTo(299);
+        Assert.False(Item(GameItemTypeUtil.GameItemType.Ball, FrameItemType.Video).Active);
+    }
+
+    [Fact]
+    public void A_picture_marker_keeps_its_size_while_the_picture_zooms_and_covers_the_zoomed_box()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(900, Meta.Clip(100, 160)), TimeSpan.FromSeconds(30));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        var player = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Player && i.FrameItemType == FrameItemType.Video);
+        bed.Stand.IsTrackPlayerActive.Value = true;
+        bed.Host.Frames(60);
+        var zoom = bed.Scene.VideoBox.Picture.Scale.X;
+        Assert.True(zoom > 3);
+
+        Assert.Equal(1 / zoom, player.Scale.X, 3);
+        // The box is 120 × 270 picture pixels, drawn at the zoomed size.
+        Assert.Equal(0.5625f * zoom * 270, player.SizeDelta.Y, 1);
+    }
+}

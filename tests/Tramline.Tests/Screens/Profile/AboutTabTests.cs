@@ -1,0 +1,140 @@
+using Tramline.App.Forms;
+using Tramline.App.Users;
+using Tramline.Common.Network;
+using Tramline.Design;
+using Tramline.Engine.Controls;
+using Tramline.Engine.Hosting;
+using Tramline.Screens.Profile.About;
+
+using Xunit;
+
+namespace Tramline.Tests.Screens.Profile;
+
+public sealed class AboutTabTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly ProfileAboutPanel _tab;
+    private readonly TestUser _user = new();
+    private readonly List<ICommonInformationItem[]> _saved = [];
+    private readonly List<MatchDayItemData[]> _savedDays = [];
+
+    public AboutTabTests()
+    {
+        AppFonts.Load();
+        var scroll = _host.Runtime.SceneLayer.Add(new ScrollView());
+        scroll.Stretch();
+        _tab = scroll.Content.Add(new ProfileAboutPanel());
+        var personal = _user.Personal;
+        personal.Age = 0;
+        personal.Gender = UserGenderType.Female;
+        personal.Skill = UserSkillType.Advanced;
+        personal.Weight = 72.5f;
+        personal.Height = 181;
+        personal.Country = "Atlantis";
+        personal.City = "Nowhere";
+        personal.Club = "Riverside";
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Show(bool editable = true)
+    {
+        _tab.Init(new TestSocial(), _user, LocationData.BuiltIn(), editable ? _saved.Add : null, editable ? _savedDays.Add : null, null);
+        _host.Frames(2);
+    }
+
+    private void Press(Button button)
+    {
+        _host.Advance(TimeSpan.FromMilliseconds(400));
+        button.Press();
+        _host.Advance(TimeSpan.FromSeconds(0.5));
+    }
+
+    [Fact]
+    public void Approving_untouched_fields_hands_on_every_item_in_order_with_the_stored_values()
+    {
+        Show();
+        Press(_tab.EditButton);
+        Press(_tab.ApproveButton);
+
+        var items = Assert.Single(_saved);
+        Assert.Equal(
+            [CommonFiledType.FirstName, CommonFiledType.LastName, CommonFiledType.Age, CommonFiledType.Gender, CommonFiledType.DominantHand, CommonFiledType.Skill,
+             CommonFiledType.Club, CommonFiledType.Country, CommonFiledType.City, CommonFiledType.Weight, CommonFiledType.Height],
+            items.Select(static i => i.Data.FiledType));
+        // The pickers show whole numbers from 1, the country list lacks Atlantis: none of that reaches the save.
+        Assert.Equal(["Ann", "Lee", "0", "Female", "Right", "Advanced", "Riverside", "Atlantis", "Nowhere", "72.5", "181"], items.Select(static i => i.Value));
+        Assert.False(_tab.IsEditModeActive.Value);
+    }
+
+    [Fact]
+    public void Edited_fields_reach_the_save_and_a_declined_edit_changes_nothing()
+    {
+        Show();
+        var about = (ProfileUserAboutBox)_tab.Boxes[0];
+        Press(_tab.EditButton);
+        about.FirstNameField.SetValueManual("Anna");
+        Assert.Equal("Anna", about.FirstNameField.Value);
+        Press(_tab.DeclineButton);
+        Assert.Equal("Anna", about.FirstNameField.Value);
+        Assert.Equal("Ann Lee", about.FullNameText);
+        Assert.Empty(_saved);
+
+        Press(_tab.EditButton);
+        Assert.Equal("Anna", about.FirstNameField.Value);
+        about.GenderDropdown.SetValueManual((int)UserGenderType.Male);
+        Press(_tab.ApproveButton);
+
+        var items = Assert.Single(_saved);
+        Assert.Equal("Anna", items[0].Value);
+        Assert.Equal("Male", items[3].Value);
+        Assert.Equal("Lee", items[1].Value);
+    }
+
+    [Fact]
+    public void Measures_read_with_their_units_and_fractions()
+    {
+        Show();
+        var measures = (ProfileUserMeasuresBox)_tab.Boxes[2];
+
+        Assert.Equal("72.5kg", measures.WeightText);
+        Assert.Equal("181cm", measures.HeightText);
+    }
+
+    [Fact]
+    public void The_grid_flips_only_in_edit_mode_returns_to_the_stored_days_on_decline_and_saves_all_days_in_order()
+    {
+        Show();
+        var box = _tab.MatchDayBox;
+        var tuesdayEvening = box.Buttons.Single(static b => b.ItemType == MatchDayItemType.Tuesday && b.PartItemType == MatchDayPartItemType.Evening);
+
+        Press(tuesdayEvening);
+        Assert.False(tuesdayEvening.CurrentState);
+
+        Press(box.EditButton);
+        Press(tuesdayEvening);
+        Assert.True(tuesdayEvening.CurrentState);
+        Press(box.DeclineButton);
+        Assert.False(tuesdayEvening.CurrentState);
+
+        Press(box.EditButton);
+        Press(tuesdayEvening);
+        Press(box.ApproveButton);
+
+        var days = Assert.Single(_savedDays);
+        Assert.Equal(Enum.GetValues<MatchDayItemType>(), days.Select(static d => d.DayType));
+        Assert.All(days, d => Assert.Equal(Enum.GetValues<MatchDayPartItemType>(), d.PartItemsLocal.Select(static p => p.DayPartType)));
+        var on = days.SelectMany(static d => d.PartItemsLocal.Where(static p => p.IsActiveLocal.Value).Select(p => (d.DayType, p.DayPartType)));
+        Assert.Equal([(MatchDayItemType.Tuesday, MatchDayPartItemType.Evening)], on);
+    }
+
+    [Fact]
+    public void Another_players_page_offers_no_edits_and_no_followers_row()
+    {
+        Show(editable: false);
+
+        Assert.False(_tab.EditButton.Active);
+        Assert.False(_tab.MatchDayBox.EditButton.Active);
+        Assert.False(_tab.FollowersBox.Active);
+    }
+}

@@ -1,0 +1,166 @@
+using Tramline.App.Scenes;
+using Tramline.Screens.Profile;
+using Tramline.Screens.Profile.Menu;
+using Tramline.Tests.App.Shell;
+
+using Xunit;
+
+using Type = Tramline.Screens.Profile.Menu.ProfileMenuPanelData.ProfileMenuPanelType;
+
+namespace Tramline.Tests.Screens.Profile;
+
+/// <summary>The profile screen in the whole app, on a real back end: its panels and the way between them.</summary>
+public sealed class ProfileSceneTests
+{
+    [Fact]
+    public void The_screen_opens_on_the_own_page_with_the_bottom_bar_and_every_panel_leads_back_the_way_it_came()
+    {
+        using var app = AppRun.Start();
+        var errors = new List<string>();
+        app.Host.Runtime.Log.Written += e => { if (e.Level != Tramline.Engine.Core.LogLevel.Log) errors.Add(e.Message + " " + e.Exception); };
+        app.SignInNewUser();
+        app.ChangeScene(SceneName.Profile);
+        app.Settle();
+        var hud = Hud(app);
+        app.Host.SaveScreenshot("/tmp/profile-main.png");
+
+        Assert.True(hud.CurrentPanel is not null, string.Join("\n", errors));
+        Assert.Same(hud.MainDataPanel, hud.CurrentPanel);
+        Assert.True(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+
+        app.Host.Click(hud.MainDataPanel.MenuButton);
+        app.Settle();
+        Assert.Same(hud.MenuPanel, hud.CurrentPanel);
+        Assert.False(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+
+        foreach (var button in hud.MenuPanel.MenuButtons)
+        {
+            app.Host.Click(button.Node);
+            app.Settle();
+            Assert.Same(hud.PanelOf(button.Type), hud.CurrentPanel);
+            app.Host.Click(((ProfileSubPanel)hud.CurrentPanel!).BackButton);
+            app.Settle();
+            Assert.Same(hud.MenuPanel, hud.CurrentPanel);
+        }
+
+        app.Host.Click(hud.MenuPanel.BackButton);
+        app.Settle();
+        Assert.Same(hud.MainDataPanel, hud.CurrentPanel);
+        Assert.True(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+    }
+
+    [Fact]
+    public void Changing_the_address_checks_each_field_in_turn_then_changes_the_account_and_the_profile()
+    {
+        using var app = AppRun.Start();
+        var email = app.SignInNewUser();
+        var hud = Open(app, Type.ChangeEmail);
+        var panel = hud.ChangeEmailPanel;
+        var fresh = Tramline.Testing.TestServer.NewEmail();
+
+        Fill(panel.CurrentField, "x" + email);
+        Update(app, panel.UpdateButton, ProfileChangeEmailPanel.CurrentNotCorrectMessage);
+        Fill(panel.CurrentField, email);
+        Fill(panel.NewField, fresh);
+        Fill(panel.ConfirmField, fresh + "m");
+        Update(app, panel.UpdateButton, ProfileChangeEmailPanel.NewNotValidMessage);
+        Fill(panel.ConfirmField, fresh);
+        Update(app, panel.UpdateButton, null);
+
+        app.Host.RunUntil(() => app.Root.UserServerDataManager.Data?.UserServerProfileData.PersonalData.Email == fresh, TimeSpan.FromSeconds(20), "the profile's new address");
+        Assert.Same(hud.MenuPanel, hud.CurrentPanel);
+        Assert.Equal(fresh, app.Root.FireBaseAuthManager.FirebaseUser.Value!.Email);
+    }
+
+    [Fact]
+    public void A_wrong_current_password_changes_nothing_and_the_right_one_changes_it_once()
+    {
+        using var app = AppRun.Start();
+        var email = app.SignInNewUser(password: "Correct-horse-7");
+        var hud = Open(app, Type.ChangePassword);
+        var panel = hud.ChangePasswordPanel;
+
+        Fill(panel.CurrentField, "Wrong-horse-7");
+        Fill(panel.NewField, "Battery-staple-9");
+        Fill(panel.ConfirmField, "Battery-staple-9");
+        Update(app, panel.UpdateButton, ProfileChangePasswordPanel.CurrentNotCorrectMessage);
+        Fill(panel.CurrentField, "Correct-horse-7");
+        Update(app, panel.UpdateButton, null);
+        Assert.Same(hud.MenuPanel, hud.CurrentPanel);
+
+        // The old password no longer signs in; the new one does.
+        var server = app.Cloud.Server!;
+        Assert.False(SignsIn(server, email, "Correct-horse-7"));
+        Assert.True(SignsIn(server, email, "Battery-staple-9"));
+    }
+
+    [Fact]
+    public void An_account_of_another_method_can_change_neither_address_nor_password()
+    {
+        using var app = AppRun.Start();
+        var done = false;
+        app.Root.FireBaseAuthManager.SignIn(Tramline.Services.SignIn.SignInMethod.Anonymously, (_, _) => done = true, false);
+        app.Host.RunUntil(() => done, TimeSpan.FromSeconds(20), "the sign-in");
+        var hud = Open(app, Type.ChangeEmail);
+
+        Update(app, hud.ChangeEmailPanel.UpdateButton, ProfileChangeEmailPanel.NotEmailUserMessage);
+        app.Host.Click(hud.ChangeEmailPanel.BackButton);
+        app.Settle();
+        app.Host.Click(hud.MenuPanel.MenuButtons.Single(static b => b.Type == Type.ChangePassword).Node);
+        app.Settle();
+        Update(app, hud.ChangePasswordPanel.UpdateButton, ProfileChangeEmailPanel.NotEmailUserMessage);
+    }
+
+    [Fact]
+    public void Logging_out_opens_the_login_screen_and_drops_the_profile()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var hud = Open(app, null);
+
+        app.Host.Click(Tramline.Common.Localization.Loc.T("Log out"));
+        app.Host.RunUntil(() => app.Scenes.CurrentSceneName.Value == SceneName.Login && !app.Root.LoadingPanel.Active, TimeSpan.FromSeconds(30), "the login screen");
+
+        Assert.Null(app.Root.UserServerDataManager.Data);
+        Assert.Null(app.Root.FireBaseAuthManager.FirebaseUser.Value);
+    }
+
+    /// <summary>Opens the profile screen, then the menu, then the page of the type (none stays on the menu).</summary>
+    private static ProfileHud Open(AppRun app, Type? type)
+    {
+        app.ChangeScene(SceneName.Profile);
+        app.Settle();
+        var hud = Hud(app);
+        app.Host.Click(hud.MainDataPanel.MenuButton);
+        app.Settle();
+        if (type is { } t)
+        {
+            app.Host.Click(hud.MenuPanel.MenuButtons.Single(b => b.Type == t).Node);
+            app.Settle();
+        }
+        return hud;
+    }
+
+    /// <summary>Whether a client of the test's own signs in; it answers on no thread of the app's.</summary>
+    private static bool SignsIn(Tramline.Testing.TestServer server, string email, string password) =>
+        Task.Run(() => server.NewClient().Auth.SignInAsync(email, password)).GetAwaiter().GetResult().IsOk;
+
+    private static void Fill(Tramline.App.Forms.CommonInputField field, string text) => field.SetValueManual(text);
+
+    /// <summary>Presses update and waits for the message it must bring up, or, with none, for the panel to leave.</summary>
+    private static void Update(AppRun app, Tramline.Design.Controls.KitButton button, string? message)
+    {
+        app.Host.Advance(TimeSpan.FromMilliseconds(400));
+        button.Press();
+        if (message is null)
+            app.Host.RunUntil(() => !button.ActiveInHierarchy, TimeSpan.FromSeconds(20), "the way back to the menu");
+        else
+            app.Host.RunUntil(() => app.Host.IsShown(message), TimeSpan.FromSeconds(20), "\"" + message + "\"");
+        // The message closes by itself.
+        app.Host.Advance(TimeSpan.FromSeconds(3));
+        app.Settle();
+    }
+
+    private static ProfileHud Hud(AppRun app) =>
+        ((ProfileSceneController)app.Scenes.CurrentSceneController.Value!).Hud;
+}
