@@ -3,7 +3,11 @@ using System.Collections;
 using Tramline.App.Shell;
 using Tramline.Engine;
 using Tramline.Engine.Nodes;
+using Tramline.Screens.Game.Library;
 using Tramline.Screens.Login;
+using Tramline.Storage.Analysis;
+using Tramline.Storage.Court;
+using Tramline.Storage.Sources;
 using Tramline.TestDriver;
 
 namespace Tramline.DevTools.Driver;
@@ -19,6 +23,7 @@ public sealed class UnitTestController : Node
 
     private readonly IngameConsole _ingameConsole;
     private string _videoPath = "";
+    private string _videoDocId = "";
     private VideoDownloader? _videoDownloader;
     private bool _awake;
 
@@ -35,6 +40,8 @@ public sealed class UnitTestController : Node
     public static UnitTestController? instance => _instance;
 
     public string VideoPath => _videoPath;
+
+    public string VideoDocId => _videoDocId;
 
     public bool IsConsoleShown => _ingameConsole.Active;
 
@@ -66,6 +73,14 @@ public sealed class UnitTestController : Node
         UnitTestGlobalScript.LoginTestAction = UnitTestLogin;
         UnitTestGlobalScript.GameSceneOpenAction = UnitTestGameSceneOpenAction;
         UnitTestGlobalScript.CheckVideoDownloadingAction = CheckVideoDownloading;
+        UnitTestGlobalScript.BrowsePopupOpenAction = UnitTestBrowsePopupOpen;
+        UnitTestGlobalScript.PlayDownloadedVideoAction = UnitTestPlayDownloadedVideo;
+        UnitTestGlobalScript.UploadVideoAction = UnitTestUploadVideo;
+        UnitTestGlobalScript.CheckVideoUploadingAction = UnitTestCheckVideoUploading;
+        UnitTestGlobalScript.CheckCourtDetectionPopupAction = CheckCourtDetectionPopup;
+        UnitTestGlobalScript.BacktoGameAction = UnitTestBacktoGame;
+        UnitTestGlobalScript.DeleteVideoAction = UnitTestDeleteVideo;
+        UnitTestGlobalScript.ConfirmDeleteVideoAction = UnitTestConfirmDeleteVideo;
     }
 
     /// <summary>The first live node of the type anywhere in the tree, or none.</summary>
@@ -97,4 +112,28 @@ public sealed class UnitTestController : Node
     private void UnitTestGameSceneOpenAction() => Find<SceneChangePanel>()?.UnitTestOpenGame();
 
     private void CheckVideoDownloading(Action<bool>? callback) => callback?.Invoke(_videoDownloader?.IsVideoDowloaded ?? false);
+
+    private void UnitTestBrowsePopupOpen() => Find<VideoFilesBox>()?.UnitTestClickAddButton();
+
+    private void UnitTestPlayDownloadedVideo() => Find<BrowseFilePopup>()?.UnitTestOpenVideo(_videoPath);
+
+    private void UnitTestUploadVideo() => Find<AnalyseVideoBox>()?.UnitTestUploadVideo();
+
+    private void UnitTestCheckVideoUploading(Action<bool>? callback)
+    {
+        if (Find<AnalyseVideoBox>() is not { } box)
+            return;
+        var finished = box.UnitTestUploadVideoStatus();
+        if (finished)
+            _videoDocId = box.UnitTestGetDocId() ?? "";
+        callback?.Invoke(finished);
+    }
+
+    private void CheckCourtDetectionPopup() => Find<CourtBackgroundPopup>()?.UnitTestClosePopup();
+
+    private void UnitTestBacktoGame() => Find<SceneChangePanel>()?.UnitTestBackPress();
+
+    private void UnitTestDeleteVideo() => Find<VideoFilesBox>()?.UnitTestDeleteVideo(_videoDocId);
+
+    private void UnitTestConfirmDeleteVideo() => Find<ConfirmPopup>()?.UnitTestDeleteYes();
 }

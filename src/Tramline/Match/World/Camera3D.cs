@@ -2,25 +2,30 @@ using System.Numerics;
 
 using SkiaSharp;
 
+using Tramline.Match.Camera;
+
 namespace Tramline.Match.World;
 
 /// <summary>
 /// A camera of the 3D views: where it stands, how it is turned and how wide it sees. Perspective with a vertical
 /// field of view in degrees, or orthographic showing <see cref="OrthographicSize"/> units above and below the centre.
+/// It can look through a scene's own camera, whose pose it then shares.
 /// </summary>
-public sealed class Camera3D
+public sealed class Camera3D(SceneCamera? pose = null)
 {
     public const float NearPlane = 0.05f;
 
-    public Vector3 Position { get; set; }
+    private readonly SceneCamera _pose = pose ?? new SceneCamera();
 
-    public Quaternion Rotation { get; set; } = Quaternion.Identity;
+    public Vector3 Position { get => _pose.Position; set => _pose.Position = value; }
 
-    public float FieldOfView { get; set; } = 60;
+    public Quaternion Rotation { get => _pose.Rotation; set => _pose.Rotation = value; }
 
-    public bool Orthographic { get; set; }
+    public float FieldOfView { get => _pose.FieldOfView; set => _pose.FieldOfView = value; }
 
-    public float OrthographicSize { get; set; } = 5;
+    public bool Orthographic { get => _pose.Orthographic; set => _pose.Orthographic = value; }
+
+    public float OrthographicSize { get => _pose.OrthographicSize; set => _pose.OrthographicSize = value; }
 
     /// <summary>False hides what it sees, as a switched-off camera.</summary>
     public bool Enabled { get; set; } = true;

@@ -50,7 +50,11 @@ public class CameraCalibrationController : Node, ICameraCalibrationController
     /// <summary>The orientation that the screen last asked for.</summary>
     public ScreenOrientation RequestedOrientation { get; private set; } = ScreenOrientation.Portrait;
 
-    private void TurnScreen(ScreenOrientation orientation) => RequestedOrientation = orientation;
+    private void TurnScreen(ScreenOrientation orientation)
+    {
+        RequestedOrientation = orientation;
+        Runtime?.Platform.RequestOrientation(orientation);
+    }
 
     private void OnSave(CameraCalibrationData data)
     {
