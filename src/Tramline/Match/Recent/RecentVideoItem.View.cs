@@ -9,6 +9,7 @@ public sealed partial class RecentVideoItem
 {
     private const float CardWidth = 300;
     private const float PictureHeight = CardWidth * 9 / 16;
+    private const float CardHeight = PictureHeight + 150;
 
     private Label _titleText = null!;
     private Label _timerText = null!;
@@ -17,7 +18,8 @@ public sealed partial class RecentVideoItem
 
     private void BuildView()
     {
-        Size = SizeRule.Fixed(width: CardWidth);
+        // Fixed both ways: the card's parts are laid inside it, so they can't size it.
+        Size = SizeRule.Fixed(width: CardWidth, height: CardHeight);
         _innerButton = Add(Kit.Button(ButtonStyles.Secondary));
         _innerButton.Stretch();
         _iconImage = new Image { Name = "Thumbnail", Fit = ImageFit.Cover, Size = SizeRule.Fixed(height: PictureHeight), ClipChildren = true };

@@ -44,8 +44,9 @@ public sealed partial class RecentVideoItem : Engine.Nodes.Node
     {
         if (videoPlayer.Info is { } info)
             _timerText.Text = TimerUtil.GetTimerText(info.Duration, LengthSteps, TimerFormatTypes.Two, ":", showAll: true, isSymbolsNeeded: false);
-        // The player was there only to learn the length.
-        ClosePlayer();
+        // The player was there only to learn the length; it is closed once its event is over, not inside it.
+        if (ReferenceEquals(videoPlayer, _videoPlayer))
+            Runtime?.MainThread.Post(ClosePlayer);
     }
 
     public void Dispose() => ClosePlayer();
