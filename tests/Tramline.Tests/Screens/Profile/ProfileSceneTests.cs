@@ -187,7 +187,14 @@ public sealed class ProfileSceneTests
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(30))
                 throw new TimeoutException("Still waiting for " + what + " after 30 s.");
-            app.Host.Frame();
+            try
+            {
+                // In steps, so that requests still out keep engine time to real time.
+                app.Host.RunUntil(condition, TimeSpan.FromSeconds(1), what);
+            }
+            catch (TimeoutException)
+            {
+            }
         }
     }
 
