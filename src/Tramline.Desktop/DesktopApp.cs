@@ -17,6 +17,7 @@ using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
+using Tramline.Services.RemoteConfig;
 using Tramline.Storage.Gallery;
 
 using static SDL.SDL3;
@@ -131,9 +132,27 @@ internal static class DesktopApp
                 VideoPlayers: videoPlayers,
                 NotificationsTool: notifications,
                 CredentialStore: KeyringCredentialStore.Open(settings.DataFolder),
-                Media: media));
+                Media: media,
+                SocialPageLink: settings.SocialPageLink ?? ""));
             TestScenes.RegisterAll(runtime.Scenes);
-            AppScenes.Start(runtime);
+            if (embedded is null)
+            {
+                AppScenes.Start(runtime);
+            }
+            else
+            {
+                // The video endpoints and public files are the embedded back end's, whose port is known once it listens;
+                // the start-up reads them as built-in remote values, so it waits for the address (a fraction of a second).
+                embedded.Address.ContinueWith(t => runtime.MainThread.Post(() =>
+                {
+                    if (t.IsCompletedSuccessfully)
+                    {
+                        var root = t.Result.AbsoluteUri.TrimEnd('/');
+                        RemoteConfigDefaults.Current = RemoteConfigDefaults.Current with { FunctionsUrl = root, PublicStorageUrl = root };
+                    }
+                    AppScenes.Start(runtime);
+                }), TaskScheduler.Default);
+            }
             return loop.Run();
         }
         finally

@@ -21,6 +21,7 @@ public static class TestScenes
         new("player", "The video player with its bar on the file that --video names, in both themes", static () => new PlayerScene(Media)),
         new("camera", "The first camera (or the file that --camera names) with a recorder, sound and playback of each take", static () => new CameraScene(Media)),
         new("widgets", "The analysed-video player's widgets on the video that --video names, with its metadata file beside it", static () => new WidgetsScene()),
+        new("transfers", "The list of running uploads and analyses, empty and with two example rows that advance", static () => new TransfersScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);
