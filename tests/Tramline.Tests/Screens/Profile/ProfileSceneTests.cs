@@ -24,7 +24,6 @@ public sealed class ProfileSceneTests
         app.ChangeScene(SceneName.Profile);
         app.Settle();
         var hud = Hud(app);
-        app.Host.SaveScreenshot("/tmp/profile-main.png");
 
         Assert.True(hud.CurrentPanel is not null, string.Join("\n", errors));
         Assert.Same(hud.MainDataPanel, hud.CurrentPanel);
