@@ -24,7 +24,12 @@ public sealed class GameHudTests
         app.Host.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(VideoRendererType.VideoPlayer, hud.ShownPanel!.VideoRendererType);
 
-        // Live recording joins the screen with its own panel; until then asking for it leaves no panel.
+        // Live recording joins the screen with its own panel; until then the record choice says so and stays put.
+        hud.PlayerPanel.Library.UnitTestClickAddButton();
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Press("Record a match", 1);
+        Assert.Equal(VideoRendererType.VideoPlayer, hud.ShownPanel!.VideoRendererType);
+        Assert.Equal(["Recording a match live is not in this version yet."], app.Messages);
         hud.ChangePanelType(VideoRendererType.RecordVideo);
         Assert.Null(hud.ShownPanel);
     }

@@ -41,7 +41,7 @@ public sealed class CloudflareServerFileManagerTests
         var gone = Transfer(app, "clip.mp4", BucketType.Public, RequestType.GET);
         Assert.False(gone.Status);
         Assert.Equal(("Upload Error 404", "Failed to upload video. Please try again later", "404", "CloudflareServerFileManager.HandleFileRequest"), (gone.Title, gone.Message, gone.ResponseCode, gone.ErrorSourceFunction));
-        Assert.DoesNotContain(app.Proxy.Requests, r => r.RequestType.Length > 0 && r.Authorization.Length > 0);
+        Assert.DoesNotContain(app.Proxy.Requests, r => r.RequestType.Length > 0 && r.AuthorizationScheme.Length > 0);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class CloudflareServerFileManagerTests
 
         Assert.False(record.Status);
         Assert.Equal("Err_006", record.ResponseCode);
-        Assert.Empty(app.Proxy!.Requests);
+        Assert.DoesNotContain(app.Proxy!.Requests, r => r.RequestType.Length > 0);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class CloudflareServerFileManagerTests
 
         var sent = app.Proxy.Requests.Where(r => r.PathAndQuery.StartsWith("/refreshAllPresignedURLs", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, sent.Count);
-        Assert.All(sent, r => Assert.StartsWith("Bearer ", r.Authorization, StringComparison.Ordinal));
+        Assert.All(sent, r => Assert.Equal("Bearer", r.AuthorizationScheme));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public partial class StoredVideoItem : Engine.Nodes.Node
 
     public string Title => _title.Text;
 
-    public bool HasThumbnail => _thumbnailImage.Picture is not null;
+    public bool HasThumbnail => _sprite is not null;
 
     public bool IsDeleteOffered => _deleteButton.Active;
 
@@ -80,7 +80,7 @@ public partial class StoredVideoItem : Engine.Nodes.Node
     /// <summary>Asks for the thumbnail once; an item that shows one already keeps it.</summary>
     public void CheckThumbnailImage()
     {
-        if (_thumbnailImage.Picture is not null || _data is not { } data)
+        if (_sprite is not null || _data is not { } data)
             return;
         var binding = _binding;
         _blockerItem.Increase(ThumbnailBlockerSource).StartCommand();
