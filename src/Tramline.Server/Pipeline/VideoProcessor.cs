@@ -295,6 +295,12 @@ internal sealed class VideoProcessor(
             {
                 return ended;
             }
+
+            // A pass that failed, or found no court, has written its end; only a found court goes on to the analysis.
+            if (state.Stage != VideoStatus.CourtFound)
+            {
+                return null;
+            }
         }
 
         return await RunAnalysisAsync(task, key, source, folder, cancellationToken);

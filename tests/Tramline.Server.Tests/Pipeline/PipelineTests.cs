@@ -165,6 +165,8 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         Assert.Equal(100, (int)done["Progress"]!);
         Assert.StartsWith("/v1/objects/private/" + user + "/court.mp4?", (string?)done["VideoUrl"], StringComparison.Ordinal);
         Assert.Equal(330, (int)done["CourtPoints"]!["BaseMid"]!["Y"]!);
+        // The pass that found no court ended there; it did not go on to analyse without one.
+        Assert.DoesNotContain(server.Log.Lines, static line => line.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]
