@@ -63,6 +63,7 @@ internal static class SettingsLoader
             Network(configuration),
             VideoFile(configuration, "Camera"),
             VideoFile(configuration, "Video"),
+            Address(configuration, "Help:SocialPageLink"),
             ScriptedRun(configuration));
     }
 

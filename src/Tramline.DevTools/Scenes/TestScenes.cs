@@ -21,6 +21,7 @@ public static class TestScenes
         new("player", "The video player with its bar on the file that --video names, in both themes", static () => new PlayerScene(Media)),
         new("camera", "The first camera (or the file that --camera names) with a recorder, sound and playback of each take", static () => new CameraScene(Media)),
         new("widgets", "The analysed-video player's widgets on the video that --video names, with its metadata file beside it", static () => new WidgetsScene()),
+        new("transfers", "The list of running uploads and analyses, empty and with two example rows that advance", static () => new TransfersScene()),
         new("udp", "The UDP greeting: every frame a hello to port 8901 of this machine, with a switch that answers it", static () => new UdpScene()),
         new("websocket", "The camera streamed over a WebSocket as PNG pictures, with a switch that starts a server on port 8801", static () => new WebSocketScene(Media?.Devices)),
         new("camera-preview", "The first camera in its own shape, with a snapshot written into the working folder", static () => new CameraPreviewScene(Media?.Devices)),

@@ -7,13 +7,13 @@ namespace Tramline.Services.RemoteConfig;
 /// configuration (the embedded back end's address, for instance) before the start-up reads them.
 /// </summary>
 /// <param name="SupportEmail">Where support mail goes when the service names no address.</param>
-/// <param name="PublicStorageUrl">The base address of public files, without a path.</param>
-/// <param name="FunctionsUrl">The base address of the video endpoints, without a path.</param>
+/// <param name="PublicStorageUrl">The base address of public files, without a path; empty: the app's back end.</param>
+/// <param name="FunctionsUrl">The base address of the video endpoints, without a path; empty: the app's back end.</param>
 /// <param name="LiveSupportLink">The chat contact that the help screen opens.</param>
 public sealed record RemoteConfigDefaults(
     string SupportEmail = "support@tramline.app",
-    string PublicStorageUrl = "http://127.0.0.1:5080",
-    string FunctionsUrl = "http://127.0.0.1:5080",
+    string PublicStorageUrl = "",
+    string FunctionsUrl = "",
     string LiveSupportLink = "mailto:support@tramline.app")
 {
     public static readonly RemoteConfigDefaults BuiltIn = new();

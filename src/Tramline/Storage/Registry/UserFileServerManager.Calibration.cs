@@ -113,8 +113,9 @@ public sealed partial class UserFileServerManager
         VideoFileName = videoData.FileName,
         VideoFileTitle = videoData.FileTitle,
         UploadType = videoData.UploadType.ToString(),
-        VideoUrl = stored?.VideoUrl ?? videoData.VideoUrl,
-        GoogleDriveURL = stored?.GoogleDriveURL ?? videoData.GoogleDriveURL,
+        // An empty stored address does not replace a good one.
+        VideoUrl = string.IsNullOrEmpty(stored?.VideoUrl) ? videoData.VideoUrl : stored.VideoUrl,
+        GoogleDriveURL = string.IsNullOrEmpty(stored?.GoogleDriveURL) ? videoData.GoogleDriveURL : stored.GoogleDriveURL,
         CourtCalibration2D = calibration,
         StatusMsg = ServerVideoData.WaitingForServerStatus,
         ProcessingStatus = 0,

@@ -121,7 +121,7 @@ public sealed partial class UserFileServerManager
     public void ShowBrowseFilePopup(Action<string, UploadSourceType, string> callback, Action? recordVideoCallback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _popupManager.ShowPopup(StoragePopupTypes.BrowseFile, new BrowseFilePopupData(
+        _popupManager.ShowPopup(typeof(BrowseFilePopup), new BrowseFilePopupData(
             paths => callback(paths is { Length: > 0 } ? paths[^1] : "", UploadSourceType.Cloudflare, ""),
             () => ShowGoogleDriveImportPopup(callback),
             () => recordVideoCallback?.Invoke()), isModal: true);
@@ -129,13 +129,32 @@ public sealed partial class UserFileServerManager
 
     /// <summary>Shows the cloud-drive import, whose load button resolves the link through the back end.</summary>
     public void ShowGoogleDriveImportPopup(Action<string, UploadSourceType, string> callback) =>
-        _popupManager.ShowPopup(StoragePopupTypes.GoogleDriveImport, new GoogleDriveImportPopupData(callback, (link, onLoaded) => _ = DownloadVideoURL(link, onLoaded)), isModal: true);
+        _popupManager.ShowPopup(typeof(GoogleDriveImportPopup), new GoogleDriveImportPopupData(callback, (link, onLoaded) => _ = DownloadVideoURL(link, onLoaded)), isModal: true);
 
     /// <summary>Asks the back end for a direct address of a shared cloud-drive link; answers success and the address.</summary>
     public async Task DownloadVideoURL(string link, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var request = new HttpRequestMessage(HttpMethod.Post, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value)
+        var (resolved, text) = await ResolveDriveLink(link);
+        callback(resolved, text);
+    }
+
+    private async Task<(bool Resolved, string Text)> ResolveDriveLink(string link)
+    {
+        try
+        {
+            return await AskForDriveAddress(link);
+        }
+        catch (Exception e)
+        {
+            _debugLogUtil.LogError("Error: " + e.Message);
+            return (false, e.Message);
+        }
+    }
+
+    private async Task<(bool Resolved, string Text)> AskForDriveAddress(string link)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value))
         {
             Content = new StringContent(JsonSerializer.Serialize(new DriveDownloadUrlRequest(link)), Encoding.UTF8, "application/json"),
         };
@@ -143,8 +162,7 @@ public sealed partial class UserFileServerManager
         if ((int)result.StatusCode != 200)
         {
             _debugLogUtil.LogError("Error: " + result.Error);
-            callback(false, result.Error);
-            return;
+            return (false, result.Error);
         }
         string? address;
         try
@@ -154,18 +172,16 @@ public sealed partial class UserFileServerManager
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _debugLogUtil.LogError("Error: " + e.Message);
-            callback(false, e.Message);
-            return;
+            return (false, e.Message);
         }
         // The address will be played and fetched: only a web address will do.
         if (!IsWebAddress(address))
         {
             const string message = "The link gave no web address of a video.";
             _debugLogUtil.LogError("Error: " + message);
-            callback(false, message);
-            return;
+            return (false, message);
         }
-        callback(true, address!);
+        return (true, address!);
     }
 
     /// <summary>Downloads and parses the metadata off the main thread; keeps a local copy; answers on the main thread.</summary>
@@ -207,18 +223,20 @@ public sealed partial class UserFileServerManager
     }
 
     /// <summary>A copy that fails to save does not discard metadata that parsed.</summary>
-    private static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(string text, string localPath)
+    internal static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(string text, string localPath)
     {
         string? saveError = null;
+        // Two downloads of the same file may overlap (the player and a list ask at once): each writes its own aside.
+        var aside = localPath + "." + Guid.NewGuid().ToString("N") + ".new";
         try
         {
-            var aside = localPath + ".new";
             File.WriteAllText(aside, text);
             File.Move(aside, localPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             saveError = e.Message;
+            File.Delete(aside);
         }
         return (VideoMetadataParser.Parse(text), saveError);
     }

@@ -269,7 +269,7 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
             VideoFileName = fileName,
             VideoFileTitle = fileTitle,
             UploadType = videoData.UploadType.ToString(),
-            GoogleDriveURL = google ? videoData.GoogleDriveURL ?? "" : videoData.GoogleDriveURL,
+            GoogleDriveURL = videoData.GoogleDriveURL ?? "",
             StatusMsg = ServerVideoData.WaitingForServerStatus,
             ProcessingStatus = 0,
             uploaded = google,

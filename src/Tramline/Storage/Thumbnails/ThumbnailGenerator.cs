@@ -31,6 +31,9 @@ public sealed class ThumbnailGenerator(IVideoPlayerFactory videoPlayers) : Behav
     {
         if (_callback is null || _mediaPlayer is not { IsOpen: true, IsPlaying: true })
             return;
+        // The player renders at the size it is shown at: ask for the video's own.
+        if (_mediaPlayer.Width > 0 && _mediaPlayer.Height > 0)
+            _mediaPlayer.SetDisplaySize(new SKSizeI(_mediaPlayer.Width, _mediaPlayer.Height));
         var frame = _mediaPlayer.AcquireFrame();
         if (frame is null)
             return;

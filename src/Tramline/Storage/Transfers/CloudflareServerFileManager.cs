@@ -88,7 +88,22 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
             return;
         }
         _lastPrivateURLsUpdate = Now;
-        _fireBaseAuthManager.GetToken(token => _ = RefreshPrivateUrls(userId, token, callback));
+        _fireBaseAuthManager.GetToken(async token =>
+        {
+            bool refreshed;
+            try
+            {
+                refreshed = await RefreshPrivateUrls(userId, token);
+            }
+            catch (Exception e)
+            {
+                _debugLogUtil.LogError("Error: " + e.Message);
+                refreshed = false;
+            }
+            if (!refreshed)
+                _lastPrivateURLsUpdate = Now - TimeSpan.FromHours(2);
+            callback(refreshed);
+        });
     }
 
     public void ChangeFileServerState(
@@ -110,7 +125,7 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         var address = new StringBuilder();
         foreach (var part in new[]
                  {
-                     _remoteConfigData.GetData(RemoteConfigDataCustomKey.PublicStorageURL).Value ?? "",
+                     Endpoint(RemoteConfigDataCustomKey.PublicStorageURL) ?? "",
                      BucketType.Public.GetStringValue()!,
                      Uri.EscapeDataString(SafeFileName.Of(owner)),
                      Uri.EscapeDataString(SafeFileName.Of(fileName)),
@@ -146,7 +161,17 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
                 Deliver(callback, StorageResults.FileNotFound(fileName, "CloudflareServerFileManager.ChangeFileServerState"));
                 return;
             }
-            if (_multipartFileUploader.IsMultipartSupport(filePath))
+            bool multipart;
+            try
+            {
+                multipart = _multipartFileUploader.IsMultipartSupport(filePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Deliver(callback, StorageResults.FileNotFound(fileName, "CloudflareServerFileManager.ChangeFileServerState"));
+                return;
+            }
+            if (multipart)
             {
                 var dispatcher = MainThreadDispatcher.Instance;
                 CustomBackgroundRunTask.Run(_multipartFileUploader.UploadFile(fileName, filePath, bucketType, token, record => dispatcher.Enqueue(() => Deliver(callback, record)), progress));
@@ -154,15 +179,29 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
             }
         }
         void Retry() => ChangeFileServerState(fileName, bucketType, requestType, callback, progress, filePath);
-        _ = GetURL(token, fileName, requestType, bucketType, Retry, presigned =>
+        _ = Guarded(callback, () => GetURL(token, fileName, requestType, bucketType, Retry, presigned =>
         {
             if (string.IsNullOrEmpty(presigned.Data))
             {
                 Deliver(callback, presigned);
                 return;
             }
-            _ = HandleFileRequest(presigned.Data, fileName, requestType, requestType == RequestType.PUT ? filePath : "", callback, progress);
-        });
+            _ = Guarded(callback, () => HandleFileRequest(presigned.Data, fileName, requestType, requestType == RequestType.PUT ? filePath : "", callback, progress));
+        }));
+    }
+
+    /// <summary>A transfer step that fails unexpectedly still ends its transfer with one record.</summary>
+    private async Task Guarded(Action<UploadVideoCallbackData>? callback, Func<Task> step)
+    {
+        try
+        {
+            await step();
+        }
+        catch (Exception e)
+        {
+            _debugLogUtil.LogError("A transfer failed: " + e.Message);
+            Deliver(callback, StorageResults.TransferFailed(0, e.Message));
+        }
     }
 
     /// <summary>Asks for the address; a failure below the attempt limit runs <paramref name="retry"/> instead of answering.</summary>
@@ -182,7 +221,7 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         if (status == 200)
         {
             _getURLAttempt = 0;
-            onResult(ReadPresignAnswer(result.Text, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value));
+            onResult(ReadPresignAnswer(result.Text, Endpoint(RemoteConfigDataCustomKey.GeneratePreSignedUrl)));
             return;
         }
         _debugLogUtil.LogError(string.Format(CultureInfo.InvariantCulture, "Attempt {0} Error: {1}", _getURLAttempt, result.Error));
@@ -319,32 +358,31 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         }
     }
 
-    private async Task RefreshPrivateUrls(string userId, string? token, Action<bool> callback)
+    private async Task<bool> RefreshPrivateUrls(string userId, string? token)
     {
-        var result = false;
-        if (!string.IsNullOrEmpty(token))
-        {
-            var body = JsonSerializer.Serialize(new RefreshPresignedUrlsRequest(userId));
-            _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest UploadHandlerRaw\n" + body);
-            var answer = await PostJson(RemoteConfigDataCustomKey.RefreshAllPresignedURLs, body, token);
-            result = (int)answer.StatusCode == 200;
-            if (result)
-                _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest was success");
-            else
-                _debugLogUtil.LogError("Error: " + answer.Error);
-        }
-        else
+        if (string.IsNullOrEmpty(token))
         {
             _debugLogUtil.LogError("Error: no ID token for the refresh.");
+            return false;
         }
-        if (!result)
-            _lastPrivateURLsUpdate = Now - TimeSpan.FromHours(2);
-        callback(result);
+        var body = JsonSerializer.Serialize(new RefreshPresignedUrlsRequest(userId));
+        _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest UploadHandlerRaw\n" + body);
+        var answer = await PostJson(RemoteConfigDataCustomKey.RefreshAllPresignedURLs, body, token);
+        if ((int)answer.StatusCode == 200)
+        {
+            _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest was success");
+            return true;
+        }
+        _debugLogUtil.LogError("Error: " + answer.Error);
+        return false;
     }
+
+    /// <summary>The configured address of an endpoint, on the app's back end when the configuration gives a path or nothing.</summary>
+    private string? Endpoint(RemoteConfigDataCustomKey key) => BackendEndpoint.Resolve(_remoteConfigData.GetData(key).Value);
 
     private Task<WebResult> PostJson(RemoteConfigDataCustomKey endpoint, string body, string? authorization)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, _remoteConfigData.GetData(endpoint).Value)
+        var request = new HttpRequestMessage(HttpMethod.Post, Endpoint(endpoint))
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),
         };

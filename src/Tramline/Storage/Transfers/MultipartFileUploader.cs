@@ -268,7 +268,7 @@ public sealed class MultipartFileUploader : IDisposable
     private async Task<string> UploadPart(PresignedUrlInfo url, byte[] buffer, int size)
     {
         _debugLogUtil.Log(string.Format(CultureInfo.InvariantCulture, "{0} -> partData length: {1} {2}", nameof(UploadPart), size, url.PartNumber));
-        var address = PresignedAddress.Resolve(url.PresignedUrl, _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value)
+        var address = PresignedAddress.Resolve(url.PresignedUrl, BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value))
             ?? throw new InvalidDataException("Part " + url.PartNumber + " has no web address.");
         using var content = new ByteArrayContent(buffer, 0, size);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
@@ -289,8 +289,13 @@ public sealed class MultipartFileUploader : IDisposable
         try
         {
             var token = upload.Token;
-            if (_freshToken is not null && await _freshToken().ConfigureAwait(false) is { Length: > 0 } fresh)
-                token = fresh;
+            if (_freshToken is not null)
+            {
+                // A main thread that no longer runs gives no token: after a while the first one is tried.
+                var asked = _freshToken();
+                if (await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30), _clock)).ConfigureAwait(false) == asked && asked.Result is { Length: > 0 } fresh)
+                    token = fresh;
+            }
             List<PartETag> parts;
             lock (upload.Lock)
                 parts = [.. upload.Kept];
@@ -318,7 +323,8 @@ public sealed class MultipartFileUploader : IDisposable
 
     private async Task<HttpResponseMessage> PostJson(string body)
     {
-        var endpoint = _remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value;
+        var endpoint = BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value)
+            ?? throw new InvalidOperationException("No back end is known for the presign endpoint.");
         using var request = new HttpRequestMessage(HttpMethod.Post, endpoint)
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),

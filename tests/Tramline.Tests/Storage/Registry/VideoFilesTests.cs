@@ -39,6 +39,28 @@ public sealed class VideoFilesTests
     }
 
     [Fact]
+    public void Copies_of_one_file_written_at_once_all_land_whole()
+    {
+        var folder = Directory.CreateTempSubdirectory("tramline-metadata-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "m_metadata.json");
+            const string text = "{\"InfoData\": {\"Width\": 4, \"Height\": 3}}";
+
+            var results = new System.Collections.Concurrent.ConcurrentBag<string?>();
+            Parallel.For(0, 32, _ => results.Add(UserFileServerManager.ParseAndKeep(text, path).SaveError));
+
+            Assert.All(results, Assert.Null);
+            Assert.Equal(text, File.ReadAllText(path));
+            Assert.Equal([path], Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Missing_or_damaged_metadata_is_none_and_no_callback_reads_nothing()
     {
         using var app = new StorageApp();

@@ -71,7 +71,9 @@ internal sealed class StorageProxy : IAsyncDisposable
             }
         }
         var text = requestType.Length > 0 ? System.Text.Encoding.UTF8.GetString(bytes) : "";
-        var seen = new ProxiedRequest(context.Request.Method, pathAndQuery, requestType, bytes.Length, context.Request.Headers.Authorization.ToString(), text);
+        // Only the scheme is kept, so that no token reaches a test's output.
+        var scheme = context.Request.Headers.Authorization.ToString().Split(' ', 2)[0];
+        var seen = new ProxiedRequest(context.Request.Method, pathAndQuery, requestType, bytes.Length, scheme, text);
         Requests.Enqueue(seen);
         if (Refuse(seen) is { } status)
         {
@@ -121,8 +123,8 @@ internal sealed class StorageProxy : IAsyncDisposable
     }
 }
 
-/// <summary>One request as the proxy saw it.</summary>
-internal sealed record ProxiedRequest(string Method, string PathAndQuery, string RequestType, int BodyLength, string Authorization, string Body)
+/// <summary>One request as the proxy saw it; of its authorization only the scheme ("Bearer"), and bodies only of the presign endpoint.</summary>
+internal sealed record ProxiedRequest(string Method, string PathAndQuery, string RequestType, int BodyLength, string AuthorizationScheme, string Body)
 {
     public JsonNode? Json => Body.Length > 0 ? JsonNode.Parse(Body) : null;
 

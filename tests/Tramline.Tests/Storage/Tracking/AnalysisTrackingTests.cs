@@ -74,7 +74,7 @@ public sealed class AnalysisTrackingTests
         using var app = new StorageApp();
         var owner = app.SignIn();
         var path = "UserVideos/" + owner + "/AllVideos/c";
-        app.Merge(path, new() { ["VideoFileName"] = "c.mp4", ["VideoFileTitle"] = "Final", ["LiveRecording"] = true, ["PartsData"] = new List<object?> { "c_1.mp4" } });
+        app.Merge(path, new() { ["VideoFileName"] = "c.mp4", ["VideoFileTitle"] = "Final", ["LiveRecording"] = true, ["PartsData"] = new List<object?> { "c_1.mp4" }, ["GoogleDriveURL"] = "https://drive.google.com/file/d/abcdefghijk/view" });
         var video = Video(owner, "c");
         var (calibrated, message) = app.Answer<(bool, string)>(cb => app.Registry.SendCourtCalibrateData(video, new CourtCalibration2DData
         {
@@ -90,6 +90,7 @@ public sealed class AnalysisTrackingTests
         Assert.Equal(0L, ((IReadOnlyDictionary<string, object?>)points["BaselineP1"]!)["X"]);
         Assert.Equal(("c.mp4", false, true), (stored["VideoFileName"], stored["keepVideo"], stored["LiveRecording"]));
         Assert.Equal(["c_1.mp4"], ((IEnumerable<object?>)stored["PartsData"]!).Cast<string>());
+        Assert.Equal("https://drive.google.com/file/d/abcdefghijk/view", stored["GoogleDriveURL"]);
         var tracker = Assert.IsType<FileServerAnalyseProgressData>(app.Registry.GetAnalyseProgressData("c"));
 
         tracker.OnSnapshot(Status(100, 6));

@@ -41,7 +41,7 @@ public sealed class CloudflareServerFileManagerTests
         var gone = Transfer(app, "clip.mp4", BucketType.Public, RequestType.GET);
         Assert.False(gone.Status);
         Assert.Equal(("Upload Error 404", "Failed to upload video. Please try again later", "404", "CloudflareServerFileManager.HandleFileRequest"), (gone.Title, gone.Message, gone.ResponseCode, gone.ErrorSourceFunction));
-        Assert.DoesNotContain(app.Proxy.Requests, r => r.RequestType.Length > 0 && r.Authorization.Length > 0);
+        Assert.DoesNotContain(app.Proxy.Requests, r => r.RequestType.Length > 0 && r.AuthorizationScheme.Length > 0);
     }
 
     [Fact]
@@ -115,7 +115,24 @@ public sealed class CloudflareServerFileManagerTests
 
         Assert.False(record.Status);
         Assert.Equal("Err_006", record.ResponseCode);
-        Assert.Empty(app.Proxy!.Requests);
+        Assert.DoesNotContain(app.Proxy!.Requests, r => r.RequestType.Length > 0);
+    }
+
+    [Fact]
+    public void Without_configured_endpoints_the_apps_own_back_end_serves_them()
+    {
+        using var app = new StorageApp();
+        var owner = app.SignIn();
+        Tramline.Services.RemoteConfig.RemoteConfigDefaults.Current = Tramline.Services.RemoteConfig.RemoteConfigDefaults.BuiltIn;
+        var remote = new Tramline.Services.RemoteConfig.RemoteConfigDataManager(new Tramline.Services.RemoteConfig.RemoteConfigCustomDataItems());
+        using var transfers = new CloudflareServerFileManager(app.Notifications, app.Auth, remote.Data);
+        var path = app.NewFile("clip.mp4", 5000);
+
+        var put = app.Answer<UploadVideoCallbackData>(cb => transfers.ChangeFileServerState("clip.mp4", BucketType.Public, RequestType.PUT, cb, null, path));
+
+        Assert.True(put.Status, put.ToString());
+        Assert.Equal(StorageApp.Checksum(path), StorageApp.Checksum(app.PublicObject(owner, "clip.mp4")));
+        Assert.Equal(new Uri(app.Cloud.Address, "public/" + owner + "/clip.mp4").AbsoluteUri, transfers.GetPublicFileURL("", "clip.mp4"));
     }
 
     [Fact]
@@ -137,15 +154,15 @@ public sealed class CloudflareServerFileManagerTests
 
         var sent = app.Proxy.Requests.Where(r => r.PathAndQuery.StartsWith("/refreshAllPresignedURLs", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, sent.Count);
-        Assert.All(sent, r => Assert.StartsWith("Bearer ", r.Authorization, StringComparison.Ordinal));
+        Assert.All(sent, r => Assert.Equal("Bearer", r.AuthorizationScheme));
     }
 
     [Theory]
     [InlineData("http://127.0.0.1:5080", "u1", "a.mp4", "http://127.0.0.1:5080/public/u1/a.mp4")]
     [InlineData("http://127.0.0.1:5080/", "u1", "a.mp4", "http://127.0.0.1:5080/public/u1/a.mp4")]
-    [InlineData("", "u1", "a.mp4", "public/u1/a.mp4")]
     [InlineData("http://h", "u1", "../../etc/passwd", "http://h/public/u1/passwd")]
     [InlineData("http://h", "u1", "a b.mp4", "http://h/public/u1/a%20b.mp4")]
+    [InlineData("", "u1", "a.mp4", "{server}public/u1/a.mp4")]
     public void A_public_address_joins_base_bucket_owner_and_one_safe_name(string publicBase, string owner, string name, string expected)
     {
         using var app = new StorageApp();
@@ -154,6 +171,6 @@ public sealed class CloudflareServerFileManagerTests
         var remote = new Tramline.Services.RemoteConfig.RemoteConfigDataManager(new Tramline.Services.RemoteConfig.RemoteConfigCustomDataItems());
         using var transfers = new CloudflareServerFileManager(app.Notifications, app.Auth, remote.Data);
 
-        Assert.Equal(expected, transfers.GetPublicFileURL(owner, name));
+        Assert.Equal(expected.Replace("{server}", app.Cloud.Address.AbsoluteUri, StringComparison.Ordinal), transfers.GetPublicFileURL(owner, name));
     }
 }
