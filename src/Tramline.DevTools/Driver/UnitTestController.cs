@@ -32,6 +32,7 @@ public sealed class UnitTestController : Node
     public UnitTestController()
         : base(nameof(UnitTestController))
     {
+        Stretch();
         _ingameConsole = Add(new IngameConsole());
         _ingameConsole.Stretch();
     }

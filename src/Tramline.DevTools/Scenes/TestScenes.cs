@@ -27,6 +27,11 @@ public static class TestScenes
         new("camera-preview", "The first camera in its own shape, with a snapshot written into the working folder", static () => new CameraPreviewScene(Media?.Devices)),
         new("hls", "A video from the gallery cut into HLS segments and a playlist with ffmpeg", static () => new HlsScene()),
         new("stream", "A live stream on the player: the address that --video names, or a test picture streamed from this machine", static () => new StreamScene(Media)),
+        new("multipart-upload-demo", "The phone's background multipart uploader driven by its demo, which shows the parts sent", static () => new UploadDemoScene(multipart: true)),
+        new("upload-demo", "The phone's background uploader of single files driven by its demo, which shows the progress", static () => new UploadDemoScene(multipart: false)),
+        new("reviews", "The coaches' review panel on the shots of the metadata file beside the video that --video names", static () => new ReviewsScene(Media?.VideoFile)),
+        new("recent-videos", "The recent videos strip, following the videos of the folder that --video names as they are opened", static () => new RecentVideosScene(Media)),
+        new("world", "The 3D world view: the model court under a camera that a stick, a drag and the wheel move, with demonstration elements", static () => new WorldScene(Media)),
         new("calibration", "The camera calibration screen: sticks and sliders lay the model court on a picture of it", static () => new CalibrationScene()),
     ];
 
