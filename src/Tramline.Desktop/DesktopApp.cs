@@ -11,13 +11,16 @@ using Tramline.Desktop.Dialogs;
 using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
+using Tramline.DevTools.Driver;
 using Tramline.DevTools.Scenes;
 using Tramline.DevTools.Widgets;
 using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
+using Tramline.Services.RemoteConfig;
 using Tramline.Storage.Gallery;
+using Tramline.TestDriver;
 
 using static SDL.SDL3;
 
@@ -131,10 +134,37 @@ internal static class DesktopApp
                 VideoPlayers: videoPlayers,
                 NotificationsTool: notifications,
                 CredentialStore: KeyringCredentialStore.Open(settings.DataFolder),
-                Media: media));
+                Media: media,
+                SocialPageLink: settings.SocialPageLink ?? ""));
             TestScenes.RegisterAll(runtime.Scenes);
-            AppScenes.Start(runtime);
-            return loop.Run();
+            ScriptedRun? scripted = null;
+            void Start()
+            {
+                AppScenes.Start(runtime);
+                if (settings.ScriptedRun is { } run)
+                    scripted = StartScriptedRun(runtime, run);
+            }
+
+            if (embedded is null)
+            {
+                Start();
+            }
+            else
+            {
+                // The video endpoints and public files are the embedded back end's, whose port is known once it listens;
+                // the start-up reads them as built-in remote values, so it waits for the address (a fraction of a second).
+                embedded.Address.ContinueWith(t => runtime.MainThread.Post(() =>
+                {
+                    if (t.IsCompletedSuccessfully)
+                    {
+                        var root = t.Result.AbsoluteUri.TrimEnd('/');
+                        RemoteConfigDefaults.Current = RemoteConfigDefaults.Current with { FunctionsUrl = root, PublicStorageUrl = root };
+                    }
+                    Start();
+                }), TaskScheduler.Default);
+            }
+            var code = loop.Run();
+            return scripted is null ? code : scripted.Passed == true ? 0 : 1;
         }
         finally
         {
@@ -142,6 +172,18 @@ internal static class DesktopApp
             runtime.Dispose();
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Drives the app through the scripted run; the window closes when it ends.</summary>
+    private static ScriptedRun StartScriptedRun(Runtime runtime, UnitTestSettings settings)
+    {
+        UnitTestGlobalScript.IsUnitTestEnv = true;
+        UnitTestGlobalScript.Settings = settings;
+        runtime.DontDestroyOnLoad(new UnitTestController());
+        var run = new ScriptedRun(runtime);
+        run.Finished += _ => runtime.RequestQuit();
+        run.Start();
+        return run;
     }
 
     /// <summary>On Linux a window needs an X or Wayland server, unless SDL was pointed at another video driver.</summary>

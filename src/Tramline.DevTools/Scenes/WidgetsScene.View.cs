@@ -21,7 +21,7 @@ public sealed partial class WidgetsScene
     private Node _bar = null!;
     private Node _widgetsHost = null!;
     private VideoWidgetsPanel _widgets = null!;
-    private KitButton _playButton = null!;
+    private VideoControls _controls = null!;
     private KitButton _themeButton = null!;
     private Label _notice = null!;
     private Label _title = null!;
@@ -38,8 +38,8 @@ public sealed partial class WidgetsScene
         ground.Stretch();
         _videoHost = Add(new Node("VideoHost"));
         _videoBox = _videoHost.Add(new VideoBox());
+        _controls = _videoHost.Add(new VideoControls()).DockToBottom();
         _bar = Add(Kit.Inline(Metrics.GapSmall,
-            _playButton = Kit.IconButton(Icons.Pause, Loc.T("Play or pause")),
             (_title = Kit.Heading()).WithGrow(),
             _themeButton = Kit.IconButton(Icons.Moon, Loc.T("Switch the theme"))));
         _widgetsHost = Add(new Node("WidgetsHost"));
@@ -55,7 +55,9 @@ public sealed partial class WidgetsScene
     private void Arrange()
     {
         var portrait = Runtime?.Screen.Orientation != ScreenOrientation.Landscape;
-        _playButton.Icon!.Codepoint = _player?.Player is { IsPlaying: true } ? Icons.Pause : Icons.Play;
+        if (_player?.Player is { } player && !ReferenceEquals(_controls.Player, player))
+            _controls.Bind(player);
+        _themeButton.Icon!.Codepoint = Themed.Current == Common.Themes.ThemeType.Dark ? Icons.Sun : Icons.Moon;
         if (_arrangedPortrait == portrait)
             return;
         _arrangedPortrait = portrait;

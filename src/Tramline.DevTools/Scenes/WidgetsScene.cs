@@ -51,8 +51,6 @@ public sealed partial class WidgetsScene : Node
         _popups.Init(() => _themes.ChangeTheme());
         _themes.ChangeTheme();
         _themeButton.Bind(() => _themes.ChangeTheme(Themed.Current == ThemeType.Dark ? ThemeType.Light : ThemeType.Dark));
-        _playButton.Bind(TogglePlay);
-        runtime.Input.KeyPressed += OnKey;
         if (_player is not null)
             return;
         var path = WidgetsSceneOptions.Video;
@@ -67,13 +65,7 @@ public sealed partial class WidgetsScene : Node
         }
         _player = new PlayerStandIn(runtime, factory.Create, _popups, OfflineUsers(), new CurrentVideoDataManager(), _videoBox, _widgets);
         _title.Text = Path.GetFileNameWithoutExtension(path);
-        _player.Open(Selection(path));
-    }
-
-    protected override void OnDetached()
-    {
-        if (Runtime is { } runtime)
-            runtime.Input.KeyPressed -= OnKey;
+        _player.Open(WidgetsSceneOptions.Selection ?? Selection(path));
     }
 
     protected override void OnDestroyed()
@@ -92,22 +84,6 @@ public sealed partial class WidgetsScene : Node
             SummaryStatsData = metadata?.ClipsData is { } clips ? ClipSummary.Of(clips) : null,
         };
         return new CurrentVideoData(new CurrentVideoItemData(null, Path.GetFullPath(path), record, null, metadata));
-    }
-
-    private void TogglePlay()
-    {
-        if (_player?.Player is not { } player)
-            return;
-        if (player.IsPlaying)
-            player.Pause();
-        else
-            player.Play();
-    }
-
-    private void OnKey(Engine.Input.KeyDownEvent key)
-    {
-        if (key.Key == Engine.Input.Key.Space)
-            TogglePlay();
     }
 
     /// <summary>The users manager over sign-in services that reach no back end; the widgets only carry it.</summary>

@@ -10,9 +10,13 @@ public static class WidgetsSceneOptions
     {
         Video = null;
         VideoPlayers = null;
+        Selection = null;
     });
 
     public static string? Video { get; set; }
 
     public static IVideoPlayerFactory? VideoPlayers { get; set; }
+
+    /// <summary>A selection made in memory, such as a generated match, played at <see cref="Video"/>'s path instead of the file's.</summary>
+    public static Storage.Selection.CurrentVideoData? Selection { get; set; }
 }

@@ -24,6 +24,23 @@ public sealed class ChartView : Node
 
     public Plot Plot { get; } = new();
 
+    /// <summary>
+    /// Renders a small chart once on a worker thread, so that the first chart on screen does not pay for loading
+    /// and compiling the plotting library (about a tenth of a second) inside a frame.
+    /// </summary>
+    public static Task WarmUp() => WarmUpTask.Value;
+
+    private static readonly Lazy<Task> WarmUpTask = new(() => Task.Run(static () =>
+    {
+        ChartFonts.EnsureRegistered();
+        var plot = new Plot();
+        plot.Add.Scatter(new double[] { 1, 2, 3 }, new double[] { 2, 1, 3 });
+        plot.Add.Bars(new double[] { 1, 2 });
+        plot.Add.Pie(new double[] { 1, 2 });
+        using var surface = SKSurface.Create(new SKImageInfo(64, 64));
+        plot.Render(surface.Canvas, new PixelRect(0, 64, 64, 0));
+    }));
+
     /// <summary>How many times the chart was rendered anew; for tests and benchmarks.</summary>
     public int RenderCount { get; private set; }
 

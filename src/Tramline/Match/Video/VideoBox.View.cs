@@ -58,7 +58,8 @@ public sealed partial class VideoBox
         _videoTransitionImage.Active = false;
 
         _speedBadge = Add(new Panel { Name = "Speed", Capsule = true, Color = Palette.Scrim.WithAlpha(0xB0) });
-        _speedBadge.Place(new Vector2(1, 1), 300, 64, -Metrics.PageMargin / 2, -Metrics.PageMargin / 2);
+        // Top right, beside the turn button; the bottom edge is the player controls' bar.
+        _speedBadge.Place(new Vector2(1, 1), 300, 64, -Metrics.MinTarget - Metrics.GapSmall * 2, -Metrics.GapSmall - (Metrics.MinTarget - 64) / 2);
         _videoSpeedText = _speedBadge.Add(Kit.Text("", TypeScale.CaptionStrong with { Align = Engine.Text.TextAlign.Center, MaxLines = 1 }, Palette.OverVideo));
         _videoSpeedText.Stretch();
         _speedBadge.Active = false;
@@ -73,7 +74,7 @@ public sealed partial class VideoBox
         _upscaleVideoBox.Active = false;
 
         SettingsButton = Add(OverlayButton(Icons.Settings, Loc.T("Video settings")));
-        SettingsButton.Place(new Vector2(0, 0), Metrics.MinTarget, Metrics.MinTarget, Metrics.GapSmall, Metrics.GapSmall);
+        SettingsButton.Place(new Vector2(0, 1), Metrics.MinTarget, Metrics.MinTarget, Metrics.GapSmall, -Metrics.GapSmall);
         SettingsButton.Active = false;
     }
 
@@ -81,7 +82,7 @@ public sealed partial class VideoBox
     {
         var button = Kit.QuietIconButton(icon, name);
         button.Style = ButtonStyles.Quiet with { Ink = Palette.OverVideo };
-        button.Place(new Vector2(1, 0), Metrics.MinTarget, Metrics.MinTarget, -Metrics.GapSmall, Metrics.GapSmall);
+        button.Place(new Vector2(1, 1), Metrics.MinTarget, Metrics.MinTarget, -Metrics.GapSmall, -Metrics.GapSmall);
         return button;
     }
 }

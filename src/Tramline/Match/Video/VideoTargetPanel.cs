@@ -57,14 +57,14 @@ public sealed class VideoTargetPanel : Node
         _isTrackPlayerActive = isTrackPlayerActive;
         _isTrackBallActive = isTrackBallActive;
         _isPortraitMode = isPortraitMode;
-        videoData.Subscribe(CheckCurrentSize);
+        videoData.Subscribe(OnVideoDataChanged);
         isPortraitMode.Subscribe(OnPortraitModeChanged);
         IsInitialize = true;
     }
 
     public void Dispose()
     {
-        _videoData?.Unsubscribe(CheckCurrentSize);
+        _videoData?.Unsubscribe(OnVideoDataChanged);
         _isPortraitMode?.Unsubscribe(OnPortraitModeChanged);
         IsInitialize = false;
     }
@@ -168,6 +168,8 @@ public sealed class VideoTargetPanel : Node
             SetData(rect, size, position, zoom);
         }
     }
+
+    private void OnVideoDataChanged() => CheckCurrentSize();
 
     private void OnPortraitModeChanged()
     {

@@ -23,6 +23,7 @@ public sealed partial class VideoWidgetsPanel : Node
     {
         BuildView();
         AddBehaviour(new FrameStep(Step));
+        _ = Engine.Charts.ChartView.WarmUp();
     }
 
     /// <summary>The current frame, assigned every rendered frame, so its subscribers run every frame.</summary>
@@ -113,8 +114,7 @@ public sealed partial class VideoWidgetsPanel : Node
     {
         if (_data is null)
             return;
-        var record = _data.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData;
-        _data.VideoSummeryStatsManager.ShowVideoStatsDataPopup(record?.SummaryStatsData, type);
+        _data.VideoSummeryStatsManager.ShowVideoStatsDataPopup(_data.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData, type);
     }
 
     private int GetCurrentFrame() => _data?.MediaPlayer.Value?.CurrentFrame ?? 0;

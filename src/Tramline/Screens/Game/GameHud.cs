@@ -50,7 +50,8 @@ public sealed partial class GameHud : BaseHud
             hud.GettingStartedHelpManager,
             hud.MediaPlayer,
             hud.SceneChangePanel,
-            hud.VideoPlayers));
+            hud.VideoPlayers,
+            type => _panels.Any(p => p.VideoRendererType == type)));
         InitRecordPanel(hud, player);
     }
 

@@ -289,7 +289,7 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
                 _videoLoadingController.InitVideoUploading(row);
             CheckUploadState();
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or HttpRequestException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             _analyseButton.Interactable = true;
             EngineConsole.Error(e.ToString());
@@ -320,7 +320,7 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
             SetMessage(result.Message, false, result.Action);
             UpdateCurrentVideo();
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or HttpRequestException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             EngineConsole.Error(e.ToString());
         }

@@ -59,7 +59,7 @@ public sealed class CourtDetectionButton : Engine.Nodes.Node
         BackgroundKey = StateColors[status < 0 ? 2 : status <= 3 ? 0 : 1];
         // The label carries the state too, so the colour is never the only sign.
         _innerButton.Style = status < 0 ? ButtonStyles.Destructive : status > 3 ? ButtonStyles.Secondary with { Ink = Palette.Good } : ButtonStyles.Secondary;
-        _innerButton.Text = Loc.T(status < 0 ? "Court not found" : status > 3 ? "Court found" : "Court");
+        _innerButton.Text = Loc.T(status == -4 ? "Court not found" : status > 3 ? "Court found" : "Court");
     }
 
     public void Dispose()

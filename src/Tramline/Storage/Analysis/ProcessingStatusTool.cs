@@ -94,8 +94,13 @@ public sealed class ProcessingStatusTool
         // A record let go of earlier must not end the following of a later one.
         record.OnDispose.SetOneTimeAction(() =>
         {
-            if (ReferenceEquals(_fileServerProgressData, record))
-                Dispose();
+            if (!ReferenceEquals(_fileServerProgressData, record))
+                return;
+            var last = record.ServerVideoData.Value?.ProcessingStatus;
+            Dispose();
+            // An analysis that ended leaves the court button as its last status had it, not back at the start.
+            if (last is { } status)
+                courtDetectionButton.SetProcessingStatus(status);
         });
         _courtBackgroundPopup = null;
         _isInitialize = true;

@@ -31,10 +31,10 @@ public sealed partial class VideoCompatiblityController : Panel
         ArgumentNullException.ThrowIfNull(response);
         ArgumentNullException.ThrowIfNull(config);
         _titleText.Text = Loc.T(NotCompatibleTitle);
-        _widhtText.Text = Loc.T("Video Width: ") + GetValueData(response.IsWidthCompatible, response.VideoWidth, config.WidthRequired);
-        _heightText.Text = Loc.T("Video Height: ") + GetValueData(response.IsHeightCompatible, response.VideoHeight, config.HeightRequired);
-        _fpsText.Text = Loc.T("Video FPS: ") + GetValueData(response.IsFpsCompatible, response.VideoFps, config.FpsRequired);
-        _durationText.Text = Loc.T("Video Duration: ") + GetDurationData(response.IsDurationCompatible, response.GetDurationInMins(), config.GetDurationInMins()) + Loc.T(" mins");
+        _widhtText.Text = Loc.F("Video Width: {0}", GetValueData(response.IsWidthCompatible, response.VideoWidth, config.WidthRequired));
+        _heightText.Text = Loc.F("Video Height: {0}", GetValueData(response.IsHeightCompatible, response.VideoHeight, config.HeightRequired));
+        _fpsText.Text = Loc.F("Video FPS: {0}", GetValueData(response.IsFpsCompatible, response.VideoFps, config.FpsRequired));
+        _durationText.Text = Loc.F("Video Duration: {0} mins", GetDurationData(response.IsDurationCompatible, response.GetDurationInMins(), config.GetDurationInMins()));
         SetCompatiblity(response.IsWidthCompatible, _widhtText, _widthStatusImg);
         SetCompatiblity(response.IsHeightCompatible, _heightText, _heightStatusImg);
         SetCompatiblity(response.IsFpsCompatible, _fpsText, _fpsStatusImg);

@@ -84,6 +84,7 @@ public sealed partial class CourtBackgroundPopup() : DialogPopup(nameof(CourtBac
     {
         _sprite = sprite;
         _courtImage.Picture = sprite?.Image;
+        _courtImage.Active = sprite is not null;
         _noPictureText.Active = false;
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class CourtCalibrationPopup
             Kit.Muted(Loc.T("Drag the four markers onto the two ends of the near baseline and the two ends of the service line.")),
             _courtImage,
             _failedText,
-            Kit.Row(_resetButton = Kit.SecondaryButton(icon: Icons.Reset), _closeButton = Kit.SecondaryButton(), _saveButton = Kit.PrimaryButton()));
+            Kit.Row(_resetButton = Kit.SecondaryButton(), _closeButton = Kit.SecondaryButton(), _saveButton = Kit.PrimaryButton()));
         dialog.Layout = new DialogLayout(DialogPlacement.Center) { MaxWidth = PictureWidth + (2 * Metrics.PageMargin), Margin = Metrics.GapSmall };
         return dialog;
     }

@@ -30,6 +30,8 @@ public sealed partial class CourtCalibrationPopup() : DialogPopup(nameof(CourtCa
         var data = _data = GetPopupData<CourtCalibrationPopupData>() ?? throw new InvalidOperationException("The calibration needs its video.");
         FitPicture(data.VideoFileStorageData.Width, data.VideoFileStorageData.Height);
         _courtImage.Picture = data.CourtBackgroundImage?.Image;
+        // Without a picture the image paints its colour: the raised ground, not white.
+        _courtImage.Color = _courtImage.Picture is null ? Design.Themed.Resolve(Design.Palette.Raised) : SkiaSharp.SKColors.White;
         foreach (var point in _courtPointItems)
             point.Init();
         foreach (var line in _courtLineItems)

@@ -56,7 +56,7 @@ public sealed class ReportIssueManager(
                 throw new InvalidOperationException("Nobody is signed in.");
             report = await ReportIssueData.GetData(userId, optionalMessage ?? "", _reportIssueInfo ?? throw new InvalidOperationException("There is no failed upload to report."));
         }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             callback(false, e.Message);
             return;
@@ -102,7 +102,9 @@ public sealed class ReportIssueManager(
             ArgumentNullException.ThrowIfNull(reportIssueInfo);
             var player = reportIssueInfo.MediaPlayer;
             var info = new Dictionary<string, object?>();
-            SafeExecute(info, "fileSize", () => GetFileSize(player?.Source ?? throw new InvalidOperationException("No media is open."), reportIssueInfo.UploadType));
+            SafeExecute(info, "fileSize", () => reportIssueInfo.UploadType == UploadSourceType.Cloudflare
+                ? GetFileSize(player?.Source ?? throw new InvalidOperationException("No media is open."), reportIssueInfo.UploadType)
+                : -1L);
             SafeExecute(info, "width", () => OpenInfo(player).Width);
             SafeExecute(info, "height", () => OpenInfo(player).Height);
             SafeExecute(info, "duration", () => OpenInfo(player).Duration.TotalSeconds);

@@ -59,7 +59,7 @@ public sealed partial class GoogleDriveImportPopup() : DialogPopup(nameof(Google
         _googleDriveInfoItemPrefab.Active = false;
         _fastButtonItemPrefab.Active = false;
         _leftButton.Bind(() => SetupVideoItem(_currentIndex.Value <= 0 ? _infoSprites.Length - 1 : _currentIndex.Value - 1));
-        _rightButton.Bind(() => SetupVideoItem(_currentIndex.Value >= _infoSprites.Length - 1 ? 0 : _currentIndex.Value + 1));
+        _rightButton.Bind(TurnRight);
         foreach (var slide in _infoSprites)
         {
             var item = _googleDriveInfoItems.FirstOrDefault(static i => !i.Active);
@@ -87,8 +87,9 @@ public sealed partial class GoogleDriveImportPopup() : DialogPopup(nameof(Google
                 .AddCommand(new DelayCommand(AutoChangeSeconds))
                 .AddCommand(new ActionCommand(() =>
                 {
+                    // The turn itself, not a press: a press would start the buttons' debounce and swallow the user's next click.
                     if (IsOpen && ReferenceEquals(_autoChangeCommand, auto) && !_scrollView.IsDragging)
-                        _rightButton.Press();
+                        TurnRight();
                 }))));
         auto.StartCommand();
     }
@@ -104,6 +105,8 @@ public sealed partial class GoogleDriveImportPopup() : DialogPopup(nameof(Google
         _autoChangeCommand = null;
         _data?.Callback(_path, UploadSourceType.Google, _googleDriveLink.Input.Text);
     }
+
+    private void TurnRight() => SetupVideoItem(_currentIndex.Value >= _infoSprites.Length - 1 ? 0 : _currentIndex.Value + 1);
 
     public void SetupVideoItem(int index)
     {

@@ -40,11 +40,12 @@ internal sealed class GameApp : IDisposable
         PopupManager.RegisterTemplate(templates, static () => new UserFileServerPopup());
         templates.Register(UserFileServerDataItemFactory.TemplatePath, static () => new UserFileServerDataItem());
         GameScene.RegisterPopups(templates, new Website(Storage.Cloud.Address));
+        Tramline.Match.MatchTemplates.Register(templates);
         Profile = new UserServerDataManager(new UserSeverDataUtil(Storage.Auth), Storage.Auth, Storage.Documents, Storage.Storage, new UsernameManager(Storage.Documents));
         Billing = new BillingAccountDataManager(Storage.Auth, Storage.Documents);
         Reports = new ReportIssueManager(Popups, Profile, Storage.Documents, ShowMessage);
         Connection = new InternetAndPingChecker(new Uri(Storage.Cloud.Address, "health").AbsoluteUri, "127.0.0.1");
-        Players = new ScriptedVideoPlayerFactory(Host.Runtime);
+        Players = new ScriptedPlayers(Host.Runtime);
         GalleryPickerUtil.Use(Dialog, Popups);
     }
 
@@ -66,7 +67,7 @@ internal sealed class GameApp : IDisposable
 
     public AnalyseVideoManager Analyses { get; } = new();
 
-    public ScriptedVideoPlayerFactory Players { get; }
+    public ScriptedPlayers Players { get; }
 
     public BackButton Back { get; } = new();
 
@@ -105,8 +106,39 @@ internal sealed class GameApp : IDisposable
         return this;
     }
 
+    /// <summary>Makes an account on the website, with its starting minutes, and signs the app in with it.</summary>
+    public string SignUpAndIn()
+    {
+        var email = Tramline.Testing.TestServer.NewEmail();
+        const string password = "ann-plays-2026";
+        Tramline.Tests.Screens.Login.LoginApp.SignUpOnWebsite(Storage.Server, email, password);
+        var user = Storage.Answer<Tramline.Services.SignIn.AuthUser?>(cb => Storage.Auth.FirebaseEmailAuthUtil!.SignIn(email, password, (u, _) => cb(u)), "the sign-in");
+        return user?.UserId ?? throw new InvalidOperationException("The sign-in failed.");
+    }
+
     public void WaitForProfile() =>
         Storage.UntilPushed(() => Profile.Data?.UserServerProfileData.PersonalData.UserID == Storage.UserId, "the profile");
+
+    public void WaitForProfileConsent() =>
+        Storage.UntilPushed(() => Profile.Data?.UserServerProfileData.PublicVideoPrivacy == true, "the stored consent");
+
+    /// <summary>Waits, with time at real pace, for the back end's pipeline; the message says where it stands.</summary>
+    /// <param name="expectTimeout">Only lets the time pass, as long as the condition stays false.</param>
+    public void UntilServer(Func<bool> condition, Func<string> what, int seconds = 90, bool expectTimeout = false)
+    {
+        using var outside = Host.Runtime.BeginOutsideWork();
+        try
+        {
+            Host.RunUntil(condition, TimeSpan.FromSeconds(seconds), "the server");
+        }
+        catch (TimeoutException) when (expectTimeout)
+        {
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException("Still waiting for " + what());
+        }
+    }
 
     public bool Shows(string text) => Host.VisibleTexts().Any(t => t.Contains(text, StringComparison.Ordinal));
 
@@ -130,6 +162,33 @@ internal sealed class GameApp : IDisposable
     {
         Messages.Add(text);
         Popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(text, closed), isModal: true);
+    }
+
+    /// <summary>Scripted players: a path in <see cref="Media"/> plays as set, web addresses play when <see cref="WebPlays"/>, the rest fail.</summary>
+    internal sealed class ScriptedPlayers(Tramline.Engine.Runtime runtime) : IVideoPlayerFactory
+    {
+        public Dictionary<string, ScriptedMedia> Media { get; } = [];
+
+        public bool WebPlays { get; set; }
+
+        public List<ScriptedVideoPlayer> Created { get; } = [];
+
+        public ScriptedVideoPlayer? Last => Created.Count > 0 ? Created[^1] : null;
+
+        public bool IsAvailable(out string? reason)
+        {
+            reason = null;
+            return true;
+        }
+
+        public IVideoPlayer Create()
+        {
+            var player = new ScriptedVideoPlayer(runtime, path =>
+                Media.TryGetValue(path, out var media) ? media
+                : WebPlays && path.StartsWith("http", StringComparison.Ordinal) ? ScriptedMedia.Video(TimeSpan.FromSeconds(130)) : null);
+            Created.Add(player);
+            return player;
+        }
     }
 
     /// <summary>The bottom bar's back button.</summary>

@@ -1,10 +1,12 @@
 using Tramline.App.Videos;
 using Tramline.Common.Popups;
+using Tramline.Storage.Registry;
 
 namespace Tramline.Match.Widgets.Stats;
 
 /// <summary>Opens the summary popup of a video: it turns the server's per-kind figures into what each chart shows.</summary>
-public sealed class VideoSummeryStatsManager(IPopupManager popupManager)
+/// <param name="userFileServerManager">Reads a video's document for a summary that its record lacks; none shows the record's.</param>
+public sealed class VideoSummeryStatsManager(IPopupManager popupManager, IUserFileServerManager? userFileServerManager = null)
 {
     public const string BreakdownTitle = "Shot Breakdown";
     public const string AccuracyTitle = "Shot Accuracy";
@@ -26,6 +28,26 @@ public sealed class VideoSummeryStatsManager(IPopupManager popupManager)
         var values = summaryStatsData is null ? null : Values(summaryStatsData, shotSummaryDataType);
         var total = summaryStatsData is null ? 0 : TotalShots(summaryStatsData);
         popupManager.ShowPopup(typeof(VideoStatsDataPopup), new VideoStatsDataPopupData(values is null ? null : Rounded(values), total, title, shotSummaryDataType, chart), true);
+    }
+
+    /// <summary>
+    /// Shows a video's summary. A record made before its analysis ended has none; the video's document may have it
+    /// by now, so it is read and kept in the record, and the chart shows without reopening the video.
+    /// </summary>
+    public void ShowVideoStatsDataPopup(IVideoFileStorageData? record, ShotSummaryDataType shotSummaryDataType)
+    {
+        if (record is null || record.SummaryStatsData is not null || userFileServerManager is null
+            || record.DocumentID is not { Length: > 0 } document || record.CreatorID is not { Length: > 0 } creator)
+        {
+            ShowVideoStatsDataPopup(record?.SummaryStatsData, shotSummaryDataType);
+            return;
+        }
+        userFileServerManager.GetServerVideoData(document, creator, data =>
+        {
+            if (data?.SummaryStats is { } stats && record is VideoFileStorageData stored)
+                stored.SummaryStatsData = stats;
+            ShowVideoStatsDataPopup(data?.SummaryStats, shotSummaryDataType);
+        });
     }
 
     /// <summary>The figures a chart shows, or null when the record has none to show.</summary>

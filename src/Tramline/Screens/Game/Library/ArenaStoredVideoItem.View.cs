@@ -9,6 +9,7 @@ public sealed partial class ArenaStoredVideoItem
 {
     private Image _userImage = null!;
     private Panel _defaultUserSprite = null!;
+    private Icon _defaultUserIcon = null!;
     private Label _userNameText = null!;
     private Label _userCityText = null!;
     private Label _userUploadedDateText = null!;
@@ -19,6 +20,9 @@ public sealed partial class ArenaStoredVideoItem
         photo.ClipRadius = Metrics.Avatar / 2;
         _defaultUserSprite = photo.Add(Kit.Avatar(""));
         _defaultUserSprite.Stretch();
+        _defaultUserIcon = _defaultUserSprite.Add(new Icon(Icons.Profile, Metrics.Icon) { Name = "No name" }.Tint(Palette.OverVideo));
+        _defaultUserIcon.Size = SizeRule.Fixed(Metrics.Icon, Metrics.Icon) with { IgnoreLayout = true };
+        _defaultUserIcon.Place(Anchors.Center, Metrics.Icon, Metrics.Icon);
         _userImage = photo.Add(new Image { Name = "User photo", Fit = ImageFit.Cover });
         _userImage.Stretch();
         var line = Details.Add(Kit.Inline(Metrics.GapSmall));
@@ -31,8 +35,11 @@ public sealed partial class ArenaStoredVideoItem
     private void ShowPhoto(Sprite? sprite, string fullName)
     {
         _userImage.Picture = sprite?.Image;
+        _userImage.Active = sprite is not null;
         var initials = string.Concat(fullName.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(2).Select(static w => char.ToUpperInvariant(w[0])));
         if (_defaultUserSprite.Children.FirstOrDefault() is Label label)
             label.Text = initials;
+        // A player without a name gets a figure rather than an empty badge.
+        _defaultUserIcon.Active = initials.Length == 0;
     }
 }

@@ -70,6 +70,8 @@ public partial class StoredVideoItem
     {
         _sprite = sprite;
         _thumbnailImage.Picture = sprite?.Image;
+        // An image without a picture paints its colour; the placeholder behind it shows instead.
+        _thumbnailImage.Active = sprite is not null;
     }
 
     /// <summary>The colour says the state, and a turning ring says that the work goes on.</summary>

@@ -34,7 +34,7 @@ public partial class StoredVideoItem : Engine.Nodes.Node
 
     public string Title => _title.Text;
 
-    public bool HasThumbnail => _thumbnailImage.Picture is not null;
+    public bool HasThumbnail => _sprite is not null;
 
     public bool IsDeleteOffered => _deleteButton.Active;
 
@@ -80,7 +80,7 @@ public partial class StoredVideoItem : Engine.Nodes.Node
     /// <summary>Asks for the thumbnail once; an item that shows one already keeps it.</summary>
     public void CheckThumbnailImage()
     {
-        if (_thumbnailImage.Picture is not null || _data is not { } data)
+        if (_sprite is not null || _data is not { } data)
             return;
         var binding = _binding;
         _blockerItem.Increase(ThumbnailBlockerSource).StartCommand();
@@ -111,11 +111,12 @@ public partial class StoredVideoItem : Engine.Nodes.Node
         switch (record.BucketType)
         {
             case BucketType.Private when record.UploadData.State.Value == ProcessState.Completed:
-                _data.UserFileServerManager.GetFileUrl(record.FileName ?? "", BucketType.Private, url => callback(url ?? record.VideoUrl ?? ""), "");
+                _data.UserFileServerManager.GetFileUrl(record.FileName ?? "", BucketType.Private, url => callback(PlaybackAddress.FromServer(url ?? record.VideoUrl) ?? ""), "");
                 break;
             case BucketType.Private:
             case BucketType.Public:
-                callback(record.VideoUrl ?? "");
+                // A video on the server plays from the server; one never sent plays from its file here.
+                callback(record.UploadData.State.Value == ProcessState.Completed ? PlaybackAddress.FromServer(record.VideoUrl) ?? "" : record.VideoUrl ?? "");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(callback), record.BucketType, "A video is public or private.");

@@ -169,7 +169,7 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
         manager.GetServerVideoData(itemData.DocumentID ?? "", itemData.CreatorID ?? "", document =>
         {
             // The server keeps a fresh read address in the document; an empty or foreign one never replaces a good path.
-            if (document?.VideoUrl is { Length: > 0 } url && IsPlayableAddress(url))
+            if (PlaybackAddress.FromServer(document?.VideoUrl) is { } url)
                 path = url;
             manager.GetMetadata(itemData.FileName ?? "", itemData.BucketType, metadata =>
             {
@@ -194,7 +194,7 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             {
                 _debugLogUtil.Log("RecordVideoWatchNow fileData != null");
                 data.SetLoaderVisibility(false);
-                OnPressed(record, record.VideoUrl ?? "", null);
+                OnPressed(record, PlaybackAddress.FromServer(record.VideoUrl) ?? "", null);
                 return;
             }
             _debugLogUtil.Log("RecordVideoWatchNow fileData == null");
@@ -207,7 +207,7 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
                 var found = Find(docId);
                 _debugLogUtil.Log("RecordVideoWatchNow is fileData null: " + (found is null ? "True" : "False"));
                 if (found is not null)
-                    OnPressed(found, found.VideoUrl ?? "", null);
+                    OnPressed(found, PlaybackAddress.FromServer(found.VideoUrl) ?? "", null);
             });
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
@@ -253,10 +253,6 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             _debugLogUtil.Log("item doc =>" + item.UnitTestGetDocId());
         _items.FirstOrDefault(i => i.UnitTestGetDocId() == docId)?.UnitTestDeletePressed();
     }
-
-    /// <summary>Only web addresses are played from a document: a path or another scheme there would open a local file.</summary>
-    internal static bool IsPlayableAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private IVideoFileStorageData? Find(string docId) =>
         _data?.UserFileServerManager.UserVideoFiles.Value.FirstOrDefault(r => r.DocumentID == docId);

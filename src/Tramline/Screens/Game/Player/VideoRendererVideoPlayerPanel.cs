@@ -2,6 +2,7 @@ using Tramline.App.Videos;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
+using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Common.Observables;
 using Tramline.Engine.Core;
@@ -103,14 +104,14 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             _isPortrait,
             (text, closed) => _showMessagePopup(text, closed),
             visible => _setLoaderVisibility(visible),
-            () => _changePanelType(VideoRendererType.RecordVideo)));
+            OpenRecording));
         data.SceneChangePanel.OnBackPressed.Subscribe(OnBackPressed);
         _videoWidgetsPanel.Init(new VideoDataPanelData(
             data.PopupManager,
             data.UserServerDataManager,
             data.CurrentVideoDataManager,
             data.ServerVideoDataManager ?? NoReviews.Instance,
-            new VideoSummeryStatsManager(data.PopupManager),
+            new VideoSummeryStatsManager(data.PopupManager, data.UserFileServerManager),
             _videoMetadata,
             _currentPlayingClipData,
             data.MediaPlayer,
@@ -245,6 +246,17 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         _videoFilesBox.CheckData();
     }
 
+    /// <summary>Live recording, where the screen has its panel; a screen without one says so instead of going blank.</summary>
+    private void OpenRecording()
+    {
+        if (_data?.HasPanel?.Invoke(VideoRendererType.RecordVideo) == false)
+        {
+            _showMessagePopup(Loc.T("Recording a match live is not in this version yet."), null);
+            return;
+        }
+        _changePanelType(VideoRendererType.RecordVideo);
+    }
+
     private void OnLibraryVideoPressed(CurrentVideoData currentVideoData, VideoMetadata? metadata)
     {
         if (_data is not { } data)
@@ -302,7 +314,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             {
                 _setLoaderVisibility(false);
                 // A presigned address runs out; the server keeps a fresh one in the document.
-                if (document?.VideoUrl is { Length: > 0 } url && VideoFilesBox.IsPlayableAddress(url))
+                if (PlaybackAddress.FromServer(document?.VideoUrl) is { } url)
                     videoItemData.Path = url;
                 PlayVideo(videoItemData, videoItemData.Path ?? "", false, videoMetadata, null);
             })))
@@ -448,11 +460,17 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         }
     }
 
-    /// <summary>Stands in for the coaches' reviews until they are part of the app; the widgets only carry it.</summary>
+    /// <summary>Stands in for the coaches' reviews where the host gives none: it stores nothing and finds none.</summary>
     private sealed class NoReviews : Storage.Reviews.IServerVideoDataManager
     {
         public static readonly NoReviews Instance = new();
 
         public string VideoServerDataKey => "ServerVideoData";
+
+        public void SendReview(string ownerID, string fileName, Storage.Reviews.VideoReviewData data)
+        {
+        }
+
+        public void GetReviews(string ownerID, string fileName, int index, Action<Storage.Reviews.IVideoReviewData[]> callback) => callback([]);
     }
 }

@@ -1,0 +1,130 @@
+using Tramline.App.Videos;
+using Tramline.Engine.Hosting;
+using Tramline.Screens.Game.Player;
+using Tramline.Storage.Metadata;
+using Tramline.Storage.Selection;
+using Tramline.Storage.Transfers;
+
+using Xunit;
+
+namespace Tramline.Tests.Screens.Game;
+
+public sealed class VideoPlayerPanelTests
+{
+    [Fact]
+    public void A_failed_playback_is_retried_with_the_fresh_address_of_the_videos_document()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var file = app.Storage.NewFile("clip.mp4", 4000);
+        var video = app.Storage.Registry.GetInitialVideoData(owner, file, UploadSourceType.Cloudflare, "");
+        var sent = app.Storage.Answer<UploadVideoCallbackData>(cb => app.Storage.Registry.UploadVideo(video, "Final", video.FileName!, file, BucketType.Public, cb), "the upload", 60);
+        Assert.True(sent.Status, sent.Message);
+        string? fresh = null;
+        app.UntilServer(() =>
+        {
+            fresh = app.Storage.Answer<ServerVideoData?>(cb => app.Storage.Registry.GetServerVideoData(video.DocumentID!, owner, cb))?.VideoUrl;
+            return !string.IsNullOrEmpty(fresh);
+        }, () => "a read address in the document");
+        fresh = Tramline.Screens.Game.Library.PlaybackAddress.FromServer(fresh);
+        Assert.StartsWith(app.Storage.Cloud.Address.AbsoluteUri, fresh, StringComparison.Ordinal);
+        app.Players.WebPlays = true;
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/stale.mp4", video, null, null)));
+
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => app.Players.Created.Count == 2, TimeSpan.FromSeconds(10), "the retry");
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(panel.IsVideoBoxShown);
+        Assert.Equal(["/gone/stale.mp4", fresh], app.Players.Created.Select(static p => p.Source));
+        Assert.True(app.Players.Last!.IsPlaying);
+        Assert.True(app.Players.Created[0].IsDisposed);
+        Assert.Equal(VideoRendererVideoPlayerPanel.PlaybackRetries - 1, panel.TryFetchVideoDataAgainCount);
+    }
+
+    [Fact]
+    public void A_video_that_never_plays_is_tried_three_more_times_then_left()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/gone/never.mp4", UploadSourceType.Cloudflare, "");
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/never.mp4", video, null, null)));
+
+        app.Start();
+        app.UntilServer(() => app.Players.Created.Count == 4 && app.Hud.PlayerPanel.TryFetchVideoDataAgainCount == 0, () => app.Players.Created.Count + " players");
+        app.UntilServer(() => false, () => "", seconds: 8, expectTimeout: true);
+
+        Assert.Equal(4, app.Players.Created.Count);
+        Assert.Equal(0, app.Hud.PlayerPanel.TryFetchVideoDataAgainCount);
+        Assert.All(app.Players.Created, static p => Assert.Equal("/gone/never.mp4", p.Source));
+    }
+
+    [Fact]
+    public void With_raw_video_off_only_the_clips_play_and_the_clip_followed_excludes_its_bounds()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/match.mp4", UploadSourceType.Cloudflare, "");
+        var first = Clip(30, 60);
+        var second = Clip(120, 150);
+        var metadata = new VideoMetadata { ClipsData = [first, second], InfoData = new InfoData { FrameRate = 0 } };
+        app.Players.Media["/local/match.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/match.mp4", video, null, metadata)));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => panel.VideoMetadata.Value is not null, TimeSpan.FromSeconds(5), "the metadata");
+        var player = app.Players.Last!;
+        // A file without a frame rate takes the video's.
+        Assert.Equal(25, metadata.InfoData!.FrameRate);
+
+        Seek(app, player, 30);
+        Assert.Null(panel.CurrentPlayingClipData.Value);
+        Seek(app, player, 31);
+        Assert.Same(first, panel.CurrentPlayingClipData.Value);
+
+        panel.IsRawVideoActive.Value = false;
+        player.Pause();
+        Seek(app, player, 10);
+        app.Host.RunUntil(() => !panel.IsClipChangeOnProcess && player.CurrentFrame >= 30, TimeSpan.FromSeconds(3), "the jump to the first clip");
+        Assert.InRange(player.CurrentFrame, 30, 60);
+        Assert.Same(first, panel.CurrentClipData.Value);
+
+        player.Pause();
+        Seek(app, player, 60);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(60, player.CurrentFrame);
+        Seek(app, player, 90);
+        app.Host.RunUntil(() => !panel.IsClipChangeOnProcess && player.CurrentFrame >= 120, TimeSpan.FromSeconds(3), "the jump to the second clip");
+        player.Pause();
+        Seek(app, player, 200);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(200, player.CurrentFrame);
+    }
+
+    [Fact]
+    public void The_badge_counts_the_transfers_and_analyses_in_progress()
+    {
+        using var app = new GameApp();
+        app.Storage.SignIn();
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        Assert.Null(panel.BadgeText);
+
+        var video = new VideoFileStorageData("d", "u", DateTime.UnixEpoch, "a.mp4", "", "/a.mp4", "", BucketType.Public, ProcessState.Default, ProcessState.Default, null);
+        var items = (Tramline.Common.Observables.UpdatingList<Tramline.Storage.Tracking.IUserFileServerData>)app.Analyses.Items;
+        items.Add(new Tramline.Storage.Tracking.FileServerProgressData(video));
+        Assert.Equal("1", panel.BadgeText);
+        items.Clear();
+        Assert.Null(panel.BadgeText);
+    }
+
+    private static ClipsData Clip(int start, int end) => new() { TimeRange = new TimeRange { StartFrame = start, EndFrame = end } };
+
+    private static void Seek(GameApp app, ScriptedVideoPlayer player, int frame)
+    {
+        var done = player.SeekToFrame(frame);
+        app.Host.RunUntil(() => done.IsCompleted, TimeSpan.FromSeconds(2), "the seek");
+        app.Host.Frames(2);
+    }
+}
