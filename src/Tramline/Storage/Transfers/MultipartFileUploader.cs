@@ -83,14 +83,19 @@ public sealed class MultipartFileUploader : IDisposable
     {
         ArgumentNullException.ThrowIfNull(callback);
         var upload = new Upload(fileName, filePath, bucketType, userToken, callback, fileServerProgressData, MainThreadDispatcher.Instance, Runtime.Current);
-        return Task.Run(() => RunUpload(upload));
+        // Marked before the worker starts, so that no moment of the upload looks idle to the engine.
+        var outside = upload.Runtime.BeginOutsideWork();
+        return Task.Run(async () =>
+        {
+            using (outside)
+                await RunUpload(upload).ConfigureAwait(false);
+        });
     }
 
     public void Dispose() => _httpClient.Dispose();
 
     private async Task RunUpload(Upload upload)
     {
-        using var outside = upload.Runtime.BeginOutsideWork();
         try
         {
             var length = new FileInfo(upload.FilePath).Length;
@@ -115,19 +120,25 @@ public sealed class MultipartFileUploader : IDisposable
     }
 
     /// <summary>A later pass over the parts that failed; it, too, ends in exactly one record.</summary>
-    private void RetryPass(Upload upload, IReadOnlyList<PresignedUrlInfo> failed) => _ = Task.Run(async () =>
+    private void RetryPass(Upload upload, IReadOnlyList<PresignedUrlInfo> failed)
     {
-        using var outside = upload.Runtime.BeginOutsideWork();
-        try
+        var outside = upload.Runtime.BeginOutsideWork();
+        _ = Task.Run(async () =>
         {
-            await TryUploadParts(upload, failed).ConfigureAwait(false);
-        }
-        catch (Exception e)
-        {
-            _debugLogUtil.LogError("UploadParts seek Exception: " + e.Message);
-            upload.Callback(StorageResults.UploadFailed(e));
-        }
-    });
+            using (outside)
+            {
+                try
+                {
+                    await TryUploadParts(upload, failed).ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    _debugLogUtil.LogError("UploadParts seek Exception: " + e.Message);
+                    upload.Callback(StorageResults.UploadFailed(e));
+                }
+            }
+        });
+    }
 
     private async Task<GenerateResponse?> GeneratePresignedUrls(Upload upload, int partCount)
     {

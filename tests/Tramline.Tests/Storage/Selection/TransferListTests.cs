@@ -94,6 +94,27 @@ public sealed class TransferListTests
     }
 
     [Fact]
+    public void Sharing_answers_the_chosen_public_video()
+    {
+        using var app = Start();
+        var owner = app.SignIn();
+        var path = app.NewFile("clip.mp4", 4000);
+        var video = app.Registry.GetInitialVideoData(owner, path, UploadSourceType.Cloudflare, "");
+        Assert.True(app.Answer<Tramline.Storage.Transfers.UploadVideoCallbackData>(cb => app.Registry.UploadVideo(video, "Sunday final", video.FileName!, path, BucketType.Public, cb)).Status);
+        app.UntilPushed(() => app.Read("UserVideos/" + owner + "/AllVideos/" + video.DocumentID) is { } d && d["uploaded"] is true, "the server to see the file");
+        var answers = new List<CurrentVideoData?>();
+
+        new StorageManager(app.Popups, app.Registry).ShowStoragePopup(answers.Add, isAutoUploadActive: false);
+        app.Until(() => app.Host.IsShown("Sunday final"), "the video in the list");
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Host.Click("Sunday final");
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+
+        var chosen = Assert.Single(answers)!.SelectedData!;
+        Assert.Equal((owner, video.DocumentID), (chosen.UserID, chosen.VideoFileStorageData!.DocumentID));
+    }
+
+    [Fact]
     public void Sharing_offers_the_public_stored_videos_and_answers_once()
     {
         using var app = Start();
