@@ -62,8 +62,8 @@ public class ChatBenchmarks
         _host.Frame();
         _host.Runtime.Draw(_surface.Canvas);
         _surface.Flush();
-        if (_panel.Messages.Count != Messages)
-            throw new InvalidOperationException("The chat shows " + _panel.Messages.Count + " messages.");
+        if (_panel.Messages.Count != Messages || _panel.List.ShownIndices.Count == 0 || !_panel.List.ShownIndices.Contains(Messages - 1))
+            throw new InvalidOperationException("The chat holds " + _panel.Messages.Count + " messages and shows " + _panel.List.ShownIndices.Count + " rows.");
     }
 
     [IterationSetup(Target = nameof(ScrollOneFrame))]

@@ -132,7 +132,8 @@ internal static class DesktopApp
                 VideoPlayers: videoPlayers,
                 NotificationsTool: notifications,
                 CredentialStore: KeyringCredentialStore.Open(settings.DataFolder),
-                Media: media));
+                Media: media,
+                SocialPageLink: settings.SocialPageLink ?? ""));
             TestScenes.RegisterAll(runtime.Scenes);
             if (embedded is null)
             {

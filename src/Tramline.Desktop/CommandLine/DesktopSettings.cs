@@ -12,6 +12,7 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="Network">The public services that say whether the device is online and where it is; null keeps the built-in ones.</param>
 /// <param name="CameraFile">A video file that plays as the camera; null uses the machine's cameras.</param>
 /// <param name="VideoFile">The video that the player test scene opens; null opens none.</param>
+/// <param name="SocialPageLink">The product's page on a photo-sharing network, which the help screen opens; null offers none.</param>
 internal sealed record DesktopSettings(
     string DataFolder,
     string? Scene,
@@ -21,7 +22,8 @@ internal sealed record DesktopSettings(
     Uri? Server = null,
     NetworkSettings? Network = null,
     string? CameraFile = null,
-    string? VideoFile = null)
+    string? VideoFile = null,
+    string? SocialPageLink = null)
 {
     /// <summary>The embedded back end's and the server commands' own folder, inside the data folder.</summary>
     public string ServerFolder => Path.Combine(DataFolder, "server");

@@ -62,7 +62,8 @@ internal static class SettingsLoader
             ServerAddress(configuration["Server"]),
             Network(configuration),
             VideoFile(configuration, "Camera"),
-            VideoFile(configuration, "Video"));
+            VideoFile(configuration, "Video"),
+            Address(configuration, "Help:SocialPageLink"));
     }
 
     /// <summary>The location and connectivity services that the settings name; null when they name none.</summary>

@@ -33,10 +33,20 @@ public sealed class SettingsLoaderTests : IDisposable
     [Theory]
     [InlineData("TRAMLINE_NETWORK__CONNECTIVITYCHECKURL", "file:///etc/passwd")]
     [InlineData("TRAMLINE_NETWORK__GEOLOCATIONSERVICEURL", "not an address")]
+    [InlineData("TRAMLINE_HELP__SOCIALPAGELINK", "javascript:alert(1)")]
     public void An_address_that_is_not_http_is_refused_with_its_setting_named(string variable, string value)
     {
         var e = Assert.Throws<UsageException>(() => SettingsLoader.Load(new CommandLineValues(_data), new Hashtable { [variable] = value }));
 
         Assert.Contains(variable, e.Message);
+    }
+
+    [Fact]
+    public void The_help_screens_social_page_is_a_setting_and_none_by_default()
+    {
+        var set = SettingsLoader.Load(new CommandLineValues(_data), new Hashtable { ["TRAMLINE_HELP__SOCIALPAGELINK"] = "https://social.example.org/tramline" });
+
+        Assert.Equal("https://social.example.org/tramline", set.SocialPageLink);
+        Assert.Null(SettingsLoader.Load(new CommandLineValues(_data), new Hashtable()).SocialPageLink);
     }
 }

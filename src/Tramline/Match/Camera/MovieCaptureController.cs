@@ -15,6 +15,8 @@ public sealed class MovieCaptureController : IDisposable
     private readonly List<(string Prefix, int ClipNumber)> _pending = [];
     private TaskCompletionSource? _allFinished;
     private bool _disposed;
+    private bool _listening;
+    private int _heardSound;
 
     /// <param name="audioInput">The microphone to record; none records no sound.</param>
     public MovieCaptureController(IMovieEncoder movieCapture, IAudioInput? audioInput = null)
@@ -22,8 +24,15 @@ public sealed class MovieCaptureController : IDisposable
         _movieCapture = movieCapture;
         _audioInput = audioInput;
         _movieCapture.FileFinished += OnFileFinished;
+        _movieCapture.Failed += OnFailed;
         Init();
     }
+
+    /// <summary>Raised on the main thread when the encoder stopped writing; the capture has ended.</summary>
+    public event Action<string>? CaptureFailed;
+
+    /// <summary>Sound is recorded: the microphone delivered samples before the capture started.</summary>
+    public bool RecordsSound => _movieCapture.AudioInput is not null;
 
     public IMovieEncoder MovieCapture => _movieCapture;
 
@@ -40,8 +49,34 @@ public sealed class MovieCaptureController : IDisposable
         _movieCapture.AudioCodec = _audioInput is null ? AudioCodec.None : AudioCodec.Aac;
     }
 
+    /// <summary>Starts the microphone ahead of the capture, to learn whether it delivers anything.</summary>
+    public void StartListening()
+    {
+        if (_audioInput is null || _listening)
+            return;
+        _listening = true;
+        _audioInput.SamplesCaptured += OnSamples;
+        _audioInput.Start();
+    }
+
+    public void StopListening()
+    {
+        if (_audioInput is null || !_listening)
+            return;
+        _listening = false;
+        _audioInput.SamplesCaptured -= OnSamples;
+        _audioInput.Stop();
+    }
+
     public void StartCapturing(IVideoSource cameraTexture, string clipName, int clipNumber = 0)
     {
+        StartListening();
+        // A microphone that opened and yet gives nothing would hold every file waiting for sound.
+        var sound = Volatile.Read(ref _heardSound) > 0 ? _audioInput : null;
+        if (sound is null && _audioInput is not null)
+            _log.LogWarning("The microphone gives no sound; the recording has pictures only.");
+        _movieCapture.AudioInput = sound;
+        _movieCapture.AudioCodec = sound is null ? AudioCodec.None : AudioCodec.Aac;
         _movieCapture.Source = cameraTexture;
         if (!string.IsNullOrEmpty(clipName))
             SetClipName(clipName);
@@ -88,7 +123,21 @@ public sealed class MovieCaptureController : IDisposable
             return;
         _disposed = true;
         _log.Log("Movie Capture Controller Dispose");
+        StopListening();
         _movieCapture.FileFinished -= OnFileFinished;
+        _movieCapture.Failed -= OnFailed;
+    }
+
+    private void OnSamples(ReadOnlySpan<float> samples)
+    {
+        if (samples.Length > 0)
+            Interlocked.Exchange(ref _heardSound, 1);
+    }
+
+    private void OnFailed(string error)
+    {
+        _log.LogError("The recorder failed: " + error);
+        CaptureFailed?.Invoke(error);
     }
 
     private void OnFileFinished(string path)

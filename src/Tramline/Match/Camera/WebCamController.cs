@@ -10,16 +10,19 @@ namespace Tramline.Match.Camera;
 /// device delivers, is what the recorder converts every court coordinate with.
 /// </summary>
 /// <param name="devices">The machine's cameras; none on a machine without any.</param>
-/// <param name="requestPermission">Asks the system for the camera; a desktop has no such question and grants it.</param>
-public sealed class WebCamController(ICameraDevices? devices, Func<Task<bool>>? requestPermission = null)
+/// <param name="requestPermission">Asks the system for a runtime permission by name; a desktop has no such question and grants it.</param>
+public sealed class WebCamController(ICameraDevices? devices, Func<string, Task<bool>>? requestPermission = null)
 {
     /// <summary>A texture this small has not delivered a picture yet.</summary>
     private const int PlaceholderSize = 16;
 
+    /// <summary>The runtime permission a phone asks for before the camera opens.</summary>
+    public const string CameraPermission = "android.permission.CAMERA";
+
     private static readonly TimeSpan PermissionSettle = TimeSpan.FromMilliseconds(1000);
 
     private readonly ConsoleOutDebugLogUtil _log = new(nameof(WebCamController));
-    private readonly Func<Task<bool>> _requestPermission = requestPermission ?? (static () => Task.FromResult(true));
+    private readonly Func<string, Task<bool>> _requestPermission = requestPermission ?? (static _ => Task.FromResult(true));
     private ICamera? _webCamTexture;
     private float _webcamResolutionWidth;
     private float _webcamResolutionHeight;
@@ -60,7 +63,7 @@ public sealed class WebCamController(ICameraDevices? devices, Func<Task<bool>>? 
     public async Task<bool> CheckPermission()
     {
         if (!_permissionGranted)
-            _permissionGranted = await _requestPermission();
+            _permissionGranted = await _requestPermission(CameraPermission);
         await Runtime.Current.Delay(PermissionSettle);
         return _permissionGranted;
     }

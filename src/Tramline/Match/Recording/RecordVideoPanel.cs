@@ -85,6 +85,7 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
             _movieCapture = encoders.Create(data.RecordingsFolder);
             _movieCapture.FrameRate = _webCamFps;
             _movieCaptureController = new MovieCaptureController(_movieCapture, data.Microphones?.Open(null));
+            _movieCaptureController.CaptureFailed += OnCaptureFailed;
         }
         _uploadController.Init(new RecordVideoUploadData(data.UserFileServerManager, data.FireBaseAuthDataManager, data.CloudflareServerFileManager, data.UserServerDataManager, _recordVideoProgressData));
         if (_movieCaptureController is not null)
@@ -98,8 +99,6 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _recordVideoCourtDetectionUI.Init(new RecordVideoCourtDetectionUIData(_webCamTargetImg, data.WebCamController, data_ => _ = SendCourtCalibrateDataAsync(data_), data.PopupManager));
         _courtDetection.Init(new RecordVideoCourtDetectionData(data.WebCamController, SetCourtLoaderVisiblity, data.ImageProcessorAddress));
         _recordVideoControllerUI.Init(new RecordVideoControllerUIData(_recordVideoProgressData, StartRecording, StopRecording));
-        if (ActiveInHierarchy)
-            OpenPanel();
     }
 
     public override void Dispose()
@@ -154,6 +153,7 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
                 UpdateSize();
                 _webCamTargetImg.Active = true;
                 _setLoaderVisibility(false);
+                _movieCaptureController.StartListening();
             }))
             .StartCommand();
     }
@@ -169,6 +169,8 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _recordVideoControllerUI.RecordVideoProgressUI.Dispose();
         _recordVideoProgressData.Dispose();
         data.WebCamController.StopCamera();
+        if (!_recordVideoController.IsCapturing())
+            _movieCaptureController?.StopListening();
         _webCamTargetImg.Source = null;
         _courtLoader.Active = false;
         _setLoaderVisibility(false);
@@ -312,7 +314,7 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
 
     public void StopRecord()
     {
-        if (_recordVideoController.IsCapturing())
+        if (_recordVideoController.IsCapturing() || _recordVideoController.IsRecording)
             _ = _recordVideoController.StopRecording();
         _timePill.Active = false;
         var setup = _setupData;
@@ -379,11 +381,20 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
     protected override void OnDestroyed()
     {
         // Leaving the screen or closing the window while filming keeps what was filmed.
-        if (_recordVideoController.IsCapturing())
+        if (_recordVideoController.IsCapturing() || _recordVideoController.IsRecording)
             _ = _recordVideoController.StopRecording();
         _openCts?.Cancel();
         _data?.WebCamController.StopCamera();
         base.OnDestroyed();
+    }
+
+    /// <summary>The recorder stopped by itself: what it wrote is kept and uploaded, and the user is told.</summary>
+    private void OnCaptureFailed(string error)
+    {
+        if (!_isOpen)
+            return;
+        StopRecord();
+        _showMessagePopup(Loc.F("The recording stopped: {0}", error), null);
     }
 
     private void Refuse(string message)

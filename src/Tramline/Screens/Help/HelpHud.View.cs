@@ -27,16 +27,8 @@ public sealed partial class HelpHud
 
     private void BuildView()
     {
-        // A court-coloured glow behind the title, pushed down by the top inset.
-        var decor = new Panel { Name = "Decor ground" }.Tint(Palette.Background);
-        decor.Stretch();
-        Add(decor);
-        _decorImageRT = decor.Add(new Engine.Nodes.Node("Decor"));
-        _decorImageRT.Anchor(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(0.5f, 1));
-        _decorImageRT.SizeDelta = new System.Numerics.Vector2(0, 420);
-        _decorImageRT.Add(Kit.GradientCard(Palette.CardGlow, 420)).Stretch();
-        _decorImageRT.Alpha = 0.35f;
-
+        var ground = Add(new Panel { Name = "Ground" }.Tint(Palette.Background));
+        ground.Stretch();
         var page = Add(Kit.Scroll(
             Kit.Header(Loc.T("Help")),
             _remoteMessagePanel = new RemoteMessagePanel(),
@@ -54,6 +46,7 @@ public sealed partial class HelpHud
             _instagramInfo = new InstagrameInfo(),
             _spaceImage = new Engine.Nodes.Node("Space") { Size = SizeRule.Fixed(height: 0) }));
         page.Stretch();
+        _decorImageRT = page;
         // The bottom bar lies over the page's lower edge.
         page.Content.Layout = new StackLayout
         {

@@ -69,7 +69,8 @@ public sealed partial class HelpHud : BaseHud
         var safe = screen.SafeArea;
         var top = safe.Top;
         var bottom = canvas.Height - safe.Bottom;
-        _decorImageRT.AnchoredPosition = new Vector2(_decorImageRT.AnchoredPosition.X, top);
+        // Down by the top inset; y grows upwards here.
+        _decorImageRT.AnchoredPosition = new Vector2(_decorImageRT.AnchoredPosition.X, -top);
         runtime.Log.Log("canvasHeight =>" + canvas.Height.ToString(CultureInfo.InvariantCulture));
         _spaceImage.Size = _spaceImage.Size with { Height = Math.Max(0, SpaceFor(canvas.Height, Engine.Core.Screen.ReferenceLong, top, bottom)) };
     }

@@ -18,6 +18,8 @@ public static class ListPage
     {
         var back = Kit.QuietIconButton(Icons.Back, Loc.T("Back"));
         var search = new CommonInputField(CommonFiledType.Search, Loc.T("Search by name"));
+        // The placeholder says what the field is for; a caption above it would say it twice.
+        search.Children[0].Active = false;
         var top = Kit.Column(Metrics.Gap);
         var rows = Kit.Column(Metrics.GapSmall);
         var page = panel.Add(Kit.ScrollPage(

@@ -135,6 +135,25 @@ public sealed partial class UserFileServerManager
     public async Task DownloadVideoURL(string link, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        var (resolved, text) = await ResolveDriveLink(link);
+        callback(resolved, text);
+    }
+
+    private async Task<(bool Resolved, string Text)> ResolveDriveLink(string link)
+    {
+        try
+        {
+            return await AskForDriveAddress(link);
+        }
+        catch (Exception e)
+        {
+            _debugLogUtil.LogError("Error: " + e.Message);
+            return (false, e.Message);
+        }
+    }
+
+    private async Task<(bool Resolved, string Text)> AskForDriveAddress(string link)
+    {
         var request = new HttpRequestMessage(HttpMethod.Post, BackendEndpoint.Resolve(_remoteConfigData.GetData(RemoteConfigDataCustomKey.GoogleDriveDownloadURL).Value))
         {
             Content = new StringContent(JsonSerializer.Serialize(new DriveDownloadUrlRequest(link)), Encoding.UTF8, "application/json"),
@@ -143,8 +162,7 @@ public sealed partial class UserFileServerManager
         if ((int)result.StatusCode != 200)
         {
             _debugLogUtil.LogError("Error: " + result.Error);
-            callback(false, result.Error);
-            return;
+            return (false, result.Error);
         }
         string? address;
         try
@@ -154,18 +172,16 @@ public sealed partial class UserFileServerManager
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _debugLogUtil.LogError("Error: " + e.Message);
-            callback(false, e.Message);
-            return;
+            return (false, e.Message);
         }
         // The address will be played and fetched: only a web address will do.
         if (!IsWebAddress(address))
         {
             const string message = "The link gave no web address of a video.";
             _debugLogUtil.LogError("Error: " + message);
-            callback(false, message);
-            return;
+            return (false, message);
         }
-        callback(true, address!);
+        return (true, address!);
     }
 
     /// <summary>Downloads and parses the metadata off the main thread; keeps a local copy; answers on the main thread.</summary>

@@ -88,7 +88,22 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
             return;
         }
         _lastPrivateURLsUpdate = Now;
-        _fireBaseAuthManager.GetToken(token => _ = RefreshPrivateUrls(userId, token, callback));
+        _fireBaseAuthManager.GetToken(async token =>
+        {
+            bool refreshed;
+            try
+            {
+                refreshed = await RefreshPrivateUrls(userId, token);
+            }
+            catch (Exception e)
+            {
+                _debugLogUtil.LogError("Error: " + e.Message);
+                refreshed = false;
+            }
+            if (!refreshed)
+                _lastPrivateURLsUpdate = Now - TimeSpan.FromHours(2);
+            callback(refreshed);
+        });
     }
 
     public void ChangeFileServerState(
@@ -164,15 +179,29 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
             }
         }
         void Retry() => ChangeFileServerState(fileName, bucketType, requestType, callback, progress, filePath);
-        _ = GetURL(token, fileName, requestType, bucketType, Retry, presigned =>
+        _ = Guarded(callback, () => GetURL(token, fileName, requestType, bucketType, Retry, presigned =>
         {
             if (string.IsNullOrEmpty(presigned.Data))
             {
                 Deliver(callback, presigned);
                 return;
             }
-            _ = HandleFileRequest(presigned.Data, fileName, requestType, requestType == RequestType.PUT ? filePath : "", callback, progress);
-        });
+            _ = Guarded(callback, () => HandleFileRequest(presigned.Data, fileName, requestType, requestType == RequestType.PUT ? filePath : "", callback, progress));
+        }));
+    }
+
+    /// <summary>A transfer step that fails unexpectedly still ends its transfer with one record.</summary>
+    private async Task Guarded(Action<UploadVideoCallbackData>? callback, Func<Task> step)
+    {
+        try
+        {
+            await step();
+        }
+        catch (Exception e)
+        {
+            _debugLogUtil.LogError("A transfer failed: " + e.Message);
+            Deliver(callback, StorageResults.TransferFailed(0, e.Message));
+        }
     }
 
     /// <summary>Asks for the address; a failure below the attempt limit runs <paramref name="retry"/> instead of answering.</summary>
@@ -329,27 +358,23 @@ public sealed class CloudflareServerFileManager : ICloudflareServerFileManager, 
         }
     }
 
-    private async Task RefreshPrivateUrls(string userId, string? token, Action<bool> callback)
+    private async Task<bool> RefreshPrivateUrls(string userId, string? token)
     {
-        var result = false;
-        if (!string.IsNullOrEmpty(token))
-        {
-            var body = JsonSerializer.Serialize(new RefreshPresignedUrlsRequest(userId));
-            _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest UploadHandlerRaw\n" + body);
-            var answer = await PostJson(RemoteConfigDataCustomKey.RefreshAllPresignedURLs, body, token);
-            result = (int)answer.StatusCode == 200;
-            if (result)
-                _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest was success");
-            else
-                _debugLogUtil.LogError("Error: " + answer.Error);
-        }
-        else
+        if (string.IsNullOrEmpty(token))
         {
             _debugLogUtil.LogError("Error: no ID token for the refresh.");
+            return false;
         }
-        if (!result)
-            _lastPrivateURLsUpdate = Now - TimeSpan.FromHours(2);
-        callback(result);
+        var body = JsonSerializer.Serialize(new RefreshPresignedUrlsRequest(userId));
+        _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest UploadHandlerRaw\n" + body);
+        var answer = await PostJson(RemoteConfigDataCustomKey.RefreshAllPresignedURLs, body, token);
+        if ((int)answer.StatusCode == 200)
+        {
+            _debugLogUtil.Log("GetRefreshUsersAllPrivateVideoPresignedUrlRequest was success");
+            return true;
+        }
+        _debugLogUtil.LogError("Error: " + answer.Error);
+        return false;
     }
 
     /// <summary>The configured address of an endpoint, on the app's back end when the configuration gives a path or nothing.</summary>

@@ -289,8 +289,13 @@ public sealed class MultipartFileUploader : IDisposable
         try
         {
             var token = upload.Token;
-            if (_freshToken is not null && await _freshToken().ConfigureAwait(false) is { Length: > 0 } fresh)
-                token = fresh;
+            if (_freshToken is not null)
+            {
+                // A main thread that no longer runs gives no token: after a while the first one is tried.
+                var asked = _freshToken();
+                if (await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30), _clock)).ConfigureAwait(false) == asked && asked.Result is { Length: > 0 } fresh)
+                    token = fresh;
+            }
             List<PartETag> parts;
             lock (upload.Lock)
                 parts = [.. upload.Kept];

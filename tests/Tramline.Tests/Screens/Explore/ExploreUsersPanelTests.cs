@@ -189,6 +189,21 @@ public sealed class ExploreUsersPanelTests : IDisposable
         Assert.Same(coach, Assert.Single(_opened));
     }
 
+    [Fact]
+    public void A_long_name_and_place_end_in_an_ellipsis_on_one_line()
+    {
+        Show(Player("long", first: "Maximiliana Esperanza", last: "de la Fuente-Villanueva", country: "Saint Vincent and the Grenadines", city: "Georgetown"));
+        _host.Runtime.LayOut();
+
+        var card = _panel.ExploreUserItems[0];
+        var labels = card.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>().Where(static l => l.ActiveInHierarchy).ToList();
+        var name = labels.Single(l => l.Text == card.NameText);
+        var place = labels.Single(l => l.Text == card.PlaceText);
+        Assert.True(name.IsTruncated);
+        Assert.True(place.IsTruncated);
+        Assert.True(name.WorldBounds.Right <= card.WorldBounds.Right);
+    }
+
     private sealed class FakeFollowers : IUserFollowersDataManager
     {
         private readonly UpdatingValue<FollowersData> _data = new() { Value = new FollowersData() };

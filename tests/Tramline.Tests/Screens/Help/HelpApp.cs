@@ -23,12 +23,20 @@ namespace Tramline.Tests.Screens.Help;
 /// </summary>
 internal sealed class HelpApp : IDisposable
 {
-    public HelpApp()
+    /// <param name="email">Signs in with this account of the website, instead of as a new anonymous user.</param>
+    /// <param name="billing">Makes the billing manager that the screen follows, before the sign-in, as the app does.</param>
+    public HelpApp(string? email = null, string password = "", Func<CloudApp, IBillingAccountDataManager>? billing = null)
     {
         AppFonts.Load();
         Cloud = new CloudApp();
         _ = new ThemesManager(ThemeTable.Create());
-        User = Cloud.SignInNewUser();
+        BillingManager = billing?.Invoke(Cloud);
+        if (email is not null)
+            Tramline.Tests.Screens.Login.LoginApp.SignUpOnWebsite(Cloud.Server, email, password);
+        User = email is null
+            ? Cloud.SignInNewUser()
+            : Cloud.Answer<Tramline.Services.SignIn.AuthUser?>(cb => Cloud.Auth.FirebaseEmailAuthUtil!.SignIn(email, password, (user, _) => cb(user)))
+                ?? throw new InvalidOperationException("The sign-in failed.");
         Website = new Website(Cloud.Cloud.Address);
         Remote = new RemoteConfigDataManager(new RemoteConfigCustomDataItems()).Data;
         var templates = Host.Runtime.Templates;
@@ -71,9 +79,12 @@ internal sealed class HelpApp : IDisposable
 
     public string SocialPage { get; set; } = "https://social.example.org/tramline";
 
+    /// <summary>The billing account the screen follows; by default one the test sets.</summary>
+    public IBillingAccountDataManager? BillingManager { get; }
+
     public HelpApp Start()
     {
-        Hud.Init(new HelpHudData(Popups, new EmailSupportManager(Remote), Cloud.Storage, Cloud.Documents, Profile, new FixedBilling(Billing),
+        Hud.Init(new HelpHudData(Popups, new EmailSupportManager(Remote), Cloud.Storage, Cloud.Documents, Profile, BillingManager ?? new FixedBilling(Billing),
             new GettingStartedHelpManager(Popups, Remote, Website), (text, closed) =>
             {
                 Messages.Add(text);

@@ -123,7 +123,7 @@ internal sealed class TestSocial : IUserFriendsDataManager, IUserFollowersDataMa
 internal static class TestVideos
 {
     public static Tramline.App.Videos.VideoFileStorageData Video(string creator, string fileName, Tramline.App.Videos.BucketType bucket = Tramline.App.Videos.BucketType.Public, string? title = null) =>
-        new("doc-" + fileName, creator, new DateTime(2026, 7, 3, 14, 5, 9, DateTimeKind.Utc), fileName, title ?? fileName, null, null, bucket,
+        new("doc-" + fileName, creator, new DateTime(2026, 7, 3, 14, 5, 9, DateTimeKind.Utc), fileName, title ?? fileName, "http://127.0.0.1:9/" + creator + "/" + fileName, null, bucket,
             Tramline.App.Videos.ProcessState.Completed, Tramline.App.Videos.ProcessState.Completed, null);
 
     /// <summary>A registry whose public list is <paramref name="list"/>; it answers each file's address as a loopback URL.</summary>

@@ -40,6 +40,11 @@ public sealed class ProfilePageTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>What the own page's profile manager was asked, and what its saves answer.</summary>
+    private Fake<IUserServerDataProManager> Profile { get; } = Fake<IUserServerDataProManager>.Create().Fake;
+
+    private bool _saves = true;
+
     private void Show(IUserServerData user, bool own)
     {
         var (scenes, sceneFake) = Fake<ISceneChangeManager>.Create();
@@ -48,13 +53,24 @@ public sealed class ProfilePageTests : IDisposable
             _scenes.Add((SceneName)a[0]!);
             return null;
         });
-        var (profile, _) = Fake<IUserServerDataProManager>.Create();
+        var profile = (IUserServerDataProManager)(object)Profile;
+        Profile.On("UpdateProfileData", a =>
+        {
+            ((Action<bool>?)a[1])?.Invoke(_saves);
+            return null;
+        }).On("UploadProfileImage", a =>
+        {
+            ((Action<bool, string>)a[1]!).Invoke(true, "");
+            return null;
+        });
         var (paths, _) = Fake<IUserSeverDataUtil>.Create();
         _page.Init(new ProfileInfoPanelData(new NoStorage(), scenes, paths, own ? profile : null, _registry, _social, _social, null, _current,
             LocationData.BuiltIn(), user, own ? () => { }
-        : null, own ? null : _messages.Add, (_, _) => { }, _ => { }));
+        : null, own ? null : _messages.Add, (text, _) => _messages.Add(text), loading => _loader = loading));
         _host.Frames(2);
     }
+
+    private bool _loader;
 
     private void Press(Button button)
     {
@@ -133,7 +149,9 @@ public sealed class ProfilePageTests : IDisposable
         Show(new TestUser("bea"), own: false);
         Press(_page.TabButtons[0]);
 
-        Press(_page.PostsPanel.VideoFilesBox.ShownItems.Single());
+        _host.Advance(TimeSpan.FromMilliseconds(400));
+        _page.PostsPanel.VideoFilesBox.ShownItems.Single().Press();
+        _host.Frames(2);
 
         var (_, args) = _files.Calls.Last(static c => c.Name == "GetMetadata");
         Assert.Equal(("a.mp4", "bea"), ((string)args[0]!, (string)args[3]!));
@@ -142,6 +160,52 @@ public sealed class ProfilePageTests : IDisposable
         Assert.Equal([SceneName.Game], _scenes);
     }
 
+    [Fact]
+    public void A_failed_save_says_so_and_opens_the_edit_view_again_with_what_was_entered()
+    {
+        _saves = false;
+        Show(new TestUser("ann"), own: true);
+        var about = _page.AboutPanel;
+        Press(about.EditButton);
+        ((Tramline.Screens.Profile.About.ProfileUserAboutBox)about.Boxes[0]).FirstNameField.SetValueManual("Anna");
+        Press(about.ApproveButton);
+
+        Assert.Equal([ProfileInfoPanel.NotSavedMessage], _messages);
+        Assert.True(about.IsEditModeActive.Value);
+        Assert.False(_loader);
+        var items = (Tramline.App.Forms.ICommonInformationItem[])Profile.Calls.Single(static c => c.Name == "UpdateProfileData").Args[0]!;
+        Assert.Equal("Anna", items[0].Value);
+    }
+
+    [Fact]
+    public void A_picked_file_that_is_no_picture_ends_the_loader_with_a_message_and_uploads_nothing()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tramline-not-a-picture-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllText(file, "this is text");
+        try
+        {
+            Tramline.Storage.Gallery.GalleryPickerUtil.Use(new OneFile(file), popups: null);
+            Show(new TestUser("ann"), own: true);
+
+            Press(Button("Change photo"));
+            _host.RunUntil(() => _messages.Count > 0, TimeSpan.FromSeconds(10), "the message");
+
+            Assert.Equal([ProfileInfoPanel.UnreadablePhotoMessage], _messages);
+            Assert.False(_loader);
+            Assert.DoesNotContain(Profile.Calls, static c => c.Name == "UploadProfileImage");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private Tramline.Design.Controls.KitButton Button(string name) =>
         _page.SelfAndDescendants().OfType<Tramline.Design.Controls.KitButton>().First(b => (b.Name == name || b.Text == name) && b.ActiveInHierarchy);
+
+    private sealed class OneFile(string path) : Tramline.Engine.Platform.IFileDialog
+    {
+        public void Open(Tramline.Engine.Platform.FileDialogRequest request, Action<Tramline.Engine.Platform.FileDialogAnswer> answer) =>
+            answer(Tramline.Engine.Platform.FileDialogAnswer.Chosen([path]));
+    }
 }

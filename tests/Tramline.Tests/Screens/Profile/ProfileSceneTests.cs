@@ -1,4 +1,6 @@
 using Tramline.App.Scenes;
+using Tramline.App.Users;
+using Tramline.Common.Persistence;
 using Tramline.Screens.Profile;
 using Tramline.Screens.Profile.Menu;
 using Tramline.Tests.App.Shell;
@@ -47,6 +49,39 @@ public sealed class ProfileSceneTests
         app.Settle();
         Assert.Same(hud.MainDataPanel, hud.CurrentPanel);
         Assert.True(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+    }
+
+    [Fact]
+    public void A_friend_opens_a_chat_whose_back_leads_to_the_friends_and_the_followers_are_reached_from_the_page()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var beaUser = Peer(app.Cloud.Server!, "Bea", "Ruiz");
+        var befriended = false;
+        app.Root.UserFriendsDataManager.ChangeFriendState(beaUser.UserId, Tramline.App.Social.Friends.FriendStateType.Approved, ok => befriended = ok);
+        UntilPushed(app, () => befriended && app.Root.UserFriendsDataManager.Data.Value.Friends.Length == 1, "the friendship");
+        app.ChangeScene(SceneName.Profile);
+        app.Settle();
+        var hud = Hud(app);
+
+        app.Host.Click(hud.MainDataPanel.MessageButton);
+        app.Settle();
+        Assert.Same(hud.FriendsPanel, hud.CurrentPanel);
+        UntilPushed(app, () => hud.FriendsPanel.Items.Single().Data is not null, "Bea's profile");
+        app.Host.Click("Bea Ruiz");
+        app.Settle();
+        Assert.Same(hud.MessagePanel, hud.CurrentPanel);
+        Assert.Equal(beaUser.UserId, hud.CurrentUserData.Value!.UserServerProfileData.PersonalData.UserID);
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Settle();
+        Assert.Same(hud.FriendsPanel, hud.CurrentPanel);
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Settle();
+
+        app.Host.Click(hud.MainDataPanel.ProfileInfoPanel.AboutPanel.FollowersBox.ShowButton);
+        app.Settle();
+        Assert.Same(hud.FollowersPanel, hud.CurrentPanel);
+        Assert.False(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
     }
 
     [Fact]
@@ -140,6 +175,32 @@ public sealed class ProfileSceneTests
         }
         return hud;
     }
+
+    /// <summary>
+    /// Runs frames until a listener's news has come: a listener is no work that the engine waits for, so while
+    /// something animates its time would race past the news. The wait is bounded in real time instead.
+    /// </summary>
+    private static void UntilPushed(AppRun app, Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30))
+                throw new TimeoutException("Still waiting for " + what + " after 30 s.");
+            app.Host.Frame();
+        }
+    }
+
+    /// <summary>Another player with a stored profile, made by a client of the test's own.</summary>
+    private static Tramline.Cloud.Auth.CloudUser Peer(Tramline.Testing.TestServer server, string first, string last) => Task.Run(async () =>
+    {
+        var (client, user) = await server.SignedUpAsync();
+        var profile = new UserServerData();
+        var personal = profile.UserServerProfileDataLocal.PersonalDataLocal;
+        (personal.UserID, personal.FirstName, personal.LastName) = (user.UserId, first, last);
+        var stored = await client.Documents.MergeAsync("UsersData/" + user.UserId, ((UserServerDataSaveFormat)profile).ToDictionaryCommon());
+        return stored.IsOk ? user : throw new InvalidOperationException("The profile was not stored: " + stored.Message);
+    }).GetAwaiter().GetResult();
 
     /// <summary>Whether a client of the test's own signs in; it answers on no thread of the app's.</summary>
     private static bool SignsIn(Tramline.Testing.TestServer server, string email, string password) =>

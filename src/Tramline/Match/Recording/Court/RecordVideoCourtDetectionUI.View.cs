@@ -12,6 +12,8 @@ namespace Tramline.Match.Recording.Court;
 
 public sealed partial class RecordVideoCourtDetectionUI
 {
+    private const float HintWidth = 980;
+
     private Node _courtLayoutRT = null!;
     private Node _calibrateLayoutRT = null!;
     private Node _calibrateLayoutBackgrounRT = null!;
@@ -75,8 +77,9 @@ public sealed partial class RecordVideoCourtDetectionUI
             Kit.Row(_presetBtn = Kit.SecondaryButton(Loc.T("Camera side"), Icons.Camera), _calibrateSaveButton = Kit.PrimaryButton(Loc.T("Use these points"), Icons.Check)));
         hint.IsPointerTarget = true;
         _calibrateLayoutRT.Add(_calibrateLayoutBackgrounRT);
-        _calibrateLayoutRT.Add(hint).Place(Anchors.BottomRight, 760, 0, -Metrics.PageMargin, Metrics.PageMargin);
-        hint.Size = SizeRule.FitHeightOnly with { Width = 760 };
+        // At the top: the court's near corners, which the points go on, are in the lower half of the picture.
+        _calibrateLayoutRT.Add(hint).Place(Anchors.Top, HintWidth, 0, 0, -Metrics.PageMargin);
+        hint.Size = SizeRule.FitHeightOnly with { Width = HintWidth };
 
         AddRange(_courtLayoutRT, _calibrateLayoutRT);
         _courtLayoutRT.Active = false;

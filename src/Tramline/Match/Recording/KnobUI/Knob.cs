@@ -15,7 +15,7 @@ namespace Tramline.Match.Recording.KnobUI;
 public sealed class Knob : Engine.Controls.Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragFilter, IScrollHandler
 {
     /// <summary>Canvas units of drag for the whole range, at a control sensitivity of 1.</summary>
-    private const float DragForWholeRange = 2000;
+    private const float DragForWholeRange = 4000;
 
     private float knob_value;
 
@@ -32,7 +32,7 @@ public sealed class Knob : Engine.Controls.Selectable, IBeginDragHandler, IDragH
     /// <summary>The angle at position 1.</summary>
     public float end_rotation { get; set; } = -135;
 
-    /// <summary>Drag gain: five makes a drag of 400 units cover the range.</summary>
+    /// <summary>Drag gain: five makes a drag of 800 units cover the range.</summary>
     public float control_sensitivity { get; set; } = 5;
 
     public SKColor fill_color { get; set; } = Palette.AccentInk;
@@ -195,8 +195,8 @@ public sealed class Knob : Engine.Controls.Selectable, IBeginDragHandler, IDragH
         var angle = (-90 - knob_rotation) * MathF.PI / 180;
         var notch = context.Paint(Themed.Resolve(Palette.AccentInk), SKPaintStyle.Stroke, stroke / 2);
         notch.StrokeCap = SKStrokeCap.Round;
-        var inner = radius * 0.72f;
-        var outer = radius * 0.9f;
+        var inner = radius * 0.8f;
+        var outer = radius * 0.95f;
         canvas.DrawLine(centre.X + (inner * MathF.Cos(angle)), centre.Y + (inner * MathF.Sin(angle)), centre.X + (outer * MathF.Cos(angle)), centre.Y + (outer * MathF.Sin(angle)), notch);
     }
 

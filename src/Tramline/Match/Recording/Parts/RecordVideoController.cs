@@ -28,6 +28,9 @@ public sealed class RecordVideoController
     /// <summary>Seconds recorded in the parts closed so far, and at the stop, in all of them.</summary>
     public float TotalRecordingTime => _totalRecordingTime;
 
+    /// <summary>A recording has started and not yet been stopped, also when its encoder failed meanwhile.</summary>
+    public bool IsRecording => _cts is not null;
+
     /// <summary>The stop sequence is waiting for files and uploads.</summary>
     public bool IsStopping => _stopping;
 

@@ -92,7 +92,7 @@ public sealed partial class RecordVideoEndPopup() : Design.Popups.DialogPopup(na
         var parts = string.Join(", ", outcome.FailedParts.Select(p => (p + 1).ToString(System.Globalization.CultureInfo.CurrentCulture)));
         return outcome switch
         {
-            { FailedParts.Count: > 0 } => Loc.F("Parts {0} could not be uploaded. The files stay on this device: try again, or close to have the server use the parts it has.", parts),
+            { FailedParts.Count: > 0 } => Loc.F("These parts could not be uploaded: {0}. Their files stay on this device: try again, or close to let the server go on with the parts it has.", parts),
             _ => Loc.T("The server was not told that the match ended, so it can't put the parts together yet."),
         };
     }

@@ -74,7 +74,7 @@ public sealed partial class ExploreFilterPanel : AnimationPanel
         _locationInformationItems ??= new FilterLocationItems(_countryDropdown, _cityDropdown, data.LocationData);
         _locationInformationItems.Setup(filter.Country.Value, filter.City.Value);
         _skillDropdown.Init(new CommonInformationData(CommonFiledType.Skill, CommonInformationType.DropDown, TextContentType.Standard, CommonInputType.Standard, required, ""));
-        _skillDropdown.InnerDropdown.SetOptions(UserSkillTypeUtil.All.Select(static s => s.ToString()));
+        _skillDropdown.InnerDropdown.SetOptions(UserSkillTypeUtil.All.Select(static s => Loc.T(s.ToString())));
         _skillDropdown.InnerDropdown.ValueChanged -= OnMinSkillLevelChanged;
         OnMinSkillLevelChanged((int)filter.MinSkillLevel.Value);
         _skillDropdown.InnerDropdown.ValueChanged += OnMinSkillLevelChanged;

@@ -13,8 +13,8 @@ namespace Tramline.Screens.Explore.Users;
 public sealed partial class ExploreUserItem
 {
     public const float CardWidth = 760;
-    public const float CardHeight = 1150;
-    private const float PictureHeight = 640;
+    public const float CardHeight = 1000;
+    private const float PictureHeight = 540;
 
     private static readonly string[] DayNames = ["Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun"];
 
@@ -27,6 +27,7 @@ public sealed partial class ExploreUserItem
     private Label _skillText = null!;
     private Label _fullnameAgeText = null!;
     private Label _cityCountryText = null!;
+    private Node _placeLine = null!;
     private Label _scoreText = null!;
     private KitProgressBar _scoreProgressImage = null!;
     private Panel[] _daysBackground = [];
@@ -67,7 +68,7 @@ public sealed partial class ExploreUserItem
         details.Add(Kit.Inline(Metrics.GapSmall, _fullnameAgeText, _genderImage));
         _cityCountryText = Kit.Text("", TypeScale.Body with { MaxLines = 1 }, Palette.MutedText);
         _cityCountryText.Size = SizeRule.Flexible() with { FitHeight = true };
-        details.Add(Kit.Inline(Metrics.GapSmall, new Icon(Icons.Place, Metrics.IconSmall) { Name = "Place" }.Tint(Palette.MutedText), _cityCountryText));
+        _placeLine = details.Add(Kit.Inline(Metrics.GapSmall, new Icon(Icons.Place, Metrics.IconSmall) { Name = "Place" }.Tint(Palette.MutedText), _cityCountryText));
         _skillText = Kit.Text("", TypeScale.BodyStrong with { MaxLines = 1 }, Palette.AccentInk);
         details.Add(_skillText);
         _scoreText = Kit.Text("", TypeScale.BodyStrong with { MaxLines = 1, Align = TextAlign.Right }, Palette.Text);

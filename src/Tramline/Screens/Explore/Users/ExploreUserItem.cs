@@ -66,10 +66,11 @@ public sealed partial class ExploreUserItem : Engine.Nodes.Node
         UserServerData = user;
         var shown = user ?? new UserServerData();
         var personal = shown.UserServerProfileData.PersonalData;
-        _skillText.Text = Loc.T(personal.Skill.ToString());
+        // An empty slot shows no level or place: a default record's would read as someone's.
+        _skillText.Text = user is null ? "" : Loc.T(personal.Skill.ToString());
         _fullnameAgeText.Text = user is null ? Loc.T(NotValidUserText) : string.Format(CultureInfo.CurrentCulture, "{0}, {1}", personal.FullName.Trim(), personal.Age);
         _cityCountryText.Text = user is null ? "" : (personal.Country ?? "") + ", " + (personal.City ?? "");
-        // An empty slot has no skills to score: a default record's would read as someone's.
+        _placeLine.Active = user is not null;
         var percent = user is null ? 0 : shown.UserServerProfileData.StatsData.OverallPercent;
         _scoreText.Text = user is null ? "" : string.Format(CultureInfo.CurrentCulture, "{0:0.00}", percent * 100);
         _scoreProgressImage.Value = percent;

@@ -1,3 +1,4 @@
+using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Visuals;
@@ -12,8 +13,12 @@ public sealed partial class RemoteMessagePanel
     {
         Layout = new StackLayout();
         Size = SizeRule.FitHeightOnly;
-        _remoteMessageText = Kit.Body();
-        _remoteMessageText.Size = SizeRule.Flexible() with { FitHeight = true };
-        Add(Kit.Card(Kit.Inline(Metrics.Gap, new Icon(Icons.Info, Metrics.Icon) { Name = "Icon" }.Tint(Palette.AccentInk), _remoteMessageText)));
+        _remoteMessageText = Kit.Text("", TypeScale.Body, Palette.OverVideo);
+        var hero = Add(Kit.GradientCard(Palette.CardGlow, 0,
+            new Icon(Icons.Help, Metrics.Icon * 1.5f) { Name = "Icon" }.Tint(Palette.OverVideo),
+            Kit.Text(Loc.T("Questions about Tramline?"), TypeScale.Heading, Palette.OverVideo),
+            _remoteMessageText));
+        hero.Size = SizeRule.FitHeightOnly;
+        hero.Layout = new StackLayout { Padding = new Padding(Metrics.CardPadding), Spacing = Metrics.GapSmall, CrossAlign = Align.Start };
     }
 }

@@ -5,6 +5,7 @@ using Tramline.App.Users;
 using Tramline.Common.Localization;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
+using Tramline.Design;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Visuals;
 
@@ -41,6 +42,7 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         _skillText = InfoRow(DefaultView, Loc.T("Skill"));
         _firstNameField = EditView.Add(new CommonInputField(CommonFiledType.FirstName));
         _lastNameField = EditView.Add(new CommonInputField(CommonFiledType.LastName));
+        EditView.Add(Kit.Caption(Loc.T("Age")));
         _age = EditView.Add(new MeasureFixedScrollRect());
         _genderDropdown = EditView.Add(new CommonDropdown(CommonFiledType.Gender, Enum.GetNames<UserGenderType>()));
         _dominantHandDropdown = EditView.Add(new CommonDropdown(CommonFiledType.DominantHand, Enum.GetNames<UserDominantHandType>()));

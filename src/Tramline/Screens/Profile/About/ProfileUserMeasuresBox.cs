@@ -4,6 +4,7 @@ using Tramline.App.Forms;
 using Tramline.Common.Localization;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
+using Tramline.Design;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Visuals;
 
@@ -27,7 +28,9 @@ public sealed class ProfileUserMeasuresBox : ProfileUserBaseBox
     {
         _weightText = InfoRow(DefaultView, Loc.T("Weight"));
         _heightText = InfoRow(DefaultView, Loc.T("Height"));
+        EditView.Add(Kit.Caption(Loc.T("Weight")));
         _weight = EditView.Add(new MeasureFixedScrollRect());
+        EditView.Add(Kit.Caption(Loc.T("Height")));
         _height = EditView.Add(new MeasureFixedScrollRect());
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 
 using Tramline.App.Social.Messages;
+using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
@@ -21,13 +22,12 @@ public sealed class ProfileMessageItem : Node
     public const string VideoFileText = "Video file.";
     private const float GrowSeconds = 0.3f;
 
-    private static readonly ButtonStyle Own = ButtonStyles.Primary with { Corner = Metrics.CardCorner };
-    private static readonly ButtonStyle Other = ButtonStyles.Row with { Corner = Metrics.CardCorner };
 
     private static readonly FlexRowLayout OwnSide = new() { Spacing = 0, MainAlign = Align.End };
     private static readonly FlexRowLayout OtherSide = new() { Spacing = 0, MainAlign = Align.Start };
 
-    private readonly KitButton _backgroundImage;
+    private readonly Panel _backgroundImage;
+    private readonly CommonButton _innerButton;
     private readonly Label _text;
     private readonly Label _time;
     private readonly Icon _videoIcon;
@@ -38,14 +38,16 @@ public sealed class ProfileMessageItem : Node
     {
         Layout = OtherSide;
         Size = SizeRule.FitHeightOnly;
-        _backgroundImage = Add(new BubbleButton());
+        _backgroundImage = Add(new Panel { Name = "Bubble", CornerRadius = Metrics.CardCorner });
         _backgroundImage.Layout = new StackLayout { Padding = new Padding(Metrics.CardPadding, 22), Spacing = 4 };
         _backgroundImage.Size = new SizeRule { FitWidth = true, FitHeight = true, MaxWidth = 760 };
         var line = _backgroundImage.Add(Kit.Inline(Metrics.GapSmall));
-        _videoIcon = _backgroundImage.Icon!;
-        line.Add(_videoIcon);
-        _text = _backgroundImage.AddInk(line.Add(new Label("", TypeScale.Body) { Name = "Text", Size = new SizeRule { FitWidth = true, FitHeight = true, MaxWidth = 680 } }));
-        _time = _backgroundImage.AddInk(_backgroundImage.Add(new Label("", TypeScale.Caption with { MaxLines = 1 }) { Name = "Time", Size = SizeRule.Fit }));
+        _videoIcon = line.Add(new Icon(Icons.Game, Metrics.Icon) { Name = "Play" });
+        _text = line.Add(new Label("", TypeScale.Body) { Name = "Text", Size = new SizeRule { FitWidth = true, FitHeight = true, MaxWidth = 680 } });
+        _time = _backgroundImage.Add(new Label("", TypeScale.Caption with { MaxLines = 1 }) { Name = "Time", Size = SizeRule.Fit });
+        // Only a video bubble acts: the button over it is there only then, with the play icon that says so.
+        _innerButton = _backgroundImage.Add(new CommonButton("Play video") { Size = SizeRule.Fixed() with { IgnoreLayout = true } });
+        _innerButton.Stretch();
     }
 
     public MessageData? Data { get; set; }
@@ -59,7 +61,8 @@ public sealed class ProfileMessageItem : Node
 
     public string Text => _text.Text;
 
-    public KitButton Bubble => _backgroundImage;
+    /// <summary>Plays the video of a video message; absent from a text message.</summary>
+    public CommonButton Bubble => _innerButton;
 
     /// <param name="grow">A message that has just come in grows into view.</param>
     public void Init(MessageData messageData, bool isCurrentUser, Action<MessageData> onPressed, bool grow = false)
@@ -68,14 +71,14 @@ public sealed class ProfileMessageItem : Node
             return;
         Data = messageData;
         SetupUserSide(isCurrentUser);
-        IsVideo = messageData.Text?.Contains(MessageData.VideoMarker, StringComparison.Ordinal) == true;
+        IsVideo = messageData.Text?.Contains(MessageUtil.VideoKey, StringComparison.Ordinal) == true;
         _text.Text = IsVideo ? Loc.T(VideoFileText) : messageData.Text ?? "";
         _videoIcon.Active = IsVideo;
         _time.Text = messageData.DateTime.ToLocalTime().ToString("g", CultureInfo.CurrentCulture);
-        _backgroundImage.RemoveAllListeners();
-        _backgroundImage.Interactable = IsVideo;
+        _innerButton.RemoveAllListeners();
+        _innerButton.Active = IsVideo;
         if (IsVideo)
-            _backgroundImage.Clicked += () => onPressed(messageData);
+            _innerButton.Clicked += () => onPressed(messageData);
         if (grow)
             Grow();
         IsInitialize = true;
@@ -88,8 +91,14 @@ public sealed class ProfileMessageItem : Node
         CheckColor();
     }
 
-    /// <summary>The styles follow the theme by themselves.</summary>
-    public void CheckColor() => _backgroundImage.Style = _isCurrentUser ? Own : Other;
+    /// <summary>Own messages in the accent, the other user's on the surface; the theme re-maps both.</summary>
+    public void CheckColor()
+    {
+        _backgroundImage.Tint(_isCurrentUser ? Palette.Accent : Palette.Surface);
+        _text.Tint(_isCurrentUser ? Palette.OnAccent : Palette.Text);
+        _videoIcon.Tint(_isCurrentUser ? Palette.OnAccent : Palette.AccentInk);
+        _time.Tint(_isCurrentUser ? Palette.OnAccent : Palette.MutedText);
+    }
 
     public void Dispose()
     {
@@ -104,15 +113,5 @@ public sealed class ProfileMessageItem : Node
     {
         Scale = Vector2.Zero;
         (Runtime ?? Engine.Runtime.Current).Tweens.Play(new Tween<Vector2>(() => Scale, s => Scale = s, Vector2.One, Vector2.Lerp) { Duration = GrowSeconds, Ease = Ease.InOutSine, Target = this });
-    }
-
-    /// <summary>A bubble that can't be pressed keeps its full colour: only a video bubble acts.</summary>
-    private sealed class BubbleButton() : KitButton(Other, icon: Icons.Game, name: "Bubble")
-    {
-        protected override void OnStateChanged()
-        {
-            base.OnStateChanged();
-            Alpha = 1;
-        }
     }
 }

@@ -38,7 +38,6 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
         BuildView();
         SetBackControl(_backButton);
         _messageInputField.InputField.Submitted += _ => _sendMessageButton.Press();
-        AddBehaviour(new ListFlusher(this));
     }
 
     /// <summary>The messages shown, in display order.</summary>
@@ -104,7 +103,7 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
         _items.Insert(index < 0 ? ~index : index, message);
         if (!_isFirstFill)
             _fresh.Add(message.ID);
-        _isDirty = true;
+        ScheduleFlush();
     }
 
     /// <summary>Plays the video that the message carries: the sender's public video of that file name.</summary>
@@ -156,10 +155,10 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
     /// </summary>
     public static string? VideoFileName(string? text)
     {
-        var at = text?.IndexOf(MessageData.VideoMarker, StringComparison.Ordinal) ?? -1;
+        var at = text?.IndexOf(MessageUtil.VideoKey, StringComparison.Ordinal) ?? -1;
         if (at < 0)
             return null;
-        var name = text![(at + MessageData.VideoMarker.Length)..].Trim();
+        var name = text![(at + MessageUtil.VideoKey.Length)..].Trim();
         var safe = name.Length is > 0 and <= 255 && name != "." && name != ".."
             && name.IndexOfAny(['/', '\\', ':', '?', '#', '%']) < 0 && !name.Any(char.IsControl);
         return safe ? name : null;
@@ -243,7 +242,7 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
         files.CheckPublicVideos(_ => Resolve(files, sender, name, refresh: false, done));
     }
 
-    /// <summary>Hands the list its new length once a frame, however many messages came in, and follows the newest.</summary>
+    /// <summary>Hands the list its new length, and follows the newest message while the list was at its end.</summary>
     private void Flush()
     {
         if (!_isDirty)
@@ -257,6 +256,18 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
             _scrollRect.ScrollToIndex(_items.Count - 1);
         if (_items.Count > 0)
             _isFirstFill = false;
+    }
+
+    /// <summary>
+    /// A snapshot delivers its messages one by one in a single call: the list takes them all at once, after it,
+    /// instead of growing by one for each.
+    /// </summary>
+    private void ScheduleFlush()
+    {
+        if (_isDirty)
+            return;
+        _isDirty = true;
+        (Runtime ?? Engine.Runtime.Current).MainThread.Post(Flush);
     }
 
     private Node CreateRow() => _factory.Create();
@@ -277,11 +288,5 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
         public static readonly IdOrder Instance = new();
 
         public int Compare(MessageData? x, MessageData? y) => string.CompareOrdinal(x?.ID, y?.ID);
-    }
-
-    /// <summary>Applies the messages of a frame in one step, after every listener has delivered its own.</summary>
-    private sealed class ListFlusher(ProfileMessagePanel panel) : Behaviour
-    {
-        protected override void LateUpdate() => panel.Flush();
     }
 }

@@ -126,8 +126,12 @@ public sealed partial class ProfileInfoPanel : Node
             data.SetLoaderVisibility(false);
             if (saved)
                 return;
-            returnToEdit();
-            data.ShowMessagePopup(Loc.T(NotSavedMessage), null);
+            // After the tab has finished its approval, which leaves the edit view, even when the answer came at once.
+            (Runtime ?? Engine.Runtime.Current).MainThread.Post(() =>
+            {
+                returnToEdit();
+                data.ShowMessagePopup(Loc.T(NotSavedMessage), null);
+            });
         });
     }
 

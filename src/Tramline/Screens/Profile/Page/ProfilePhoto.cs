@@ -17,6 +17,7 @@ public sealed class ProfilePhoto : Panel
 {
     private readonly Label _initials;
     private readonly Image _image;
+    private readonly Icon _nobody;
     private int _request;
 
     public ProfilePhoto(float size)
@@ -27,6 +28,8 @@ public sealed class ProfilePhoto : Panel
         this.Tint(Palette.Court);
         _initials = Add(Kit.Text("", new TextStyle(size * 0.36f, FontWeight.SemiBold) { MaxLines = 1, Align = TextAlign.Center }, Palette.OverVideo));
         _initials.Stretch();
+        _nobody = Add(new Icon(Icons.Profile, size * 0.45f) { Name = "No photo" }.Tint(Palette.OverVideo));
+        _nobody.Place(Anchors.Center, size * 0.45f, size * 0.45f);
         _image = Add(new Image { Name = "Picture", Round = true, Fit = ImageFit.Cover });
         _image.Stretch();
         _image.Active = false;
@@ -37,11 +40,18 @@ public sealed class ProfilePhoto : Panel
 
     public bool IsDefaultShown => !_image.Active;
 
-    /// <summary>Up to two initials of the name; none for a blank name.</summary>
+    /// <summary>Up to two initials of the full name; none for a blank name.</summary>
     public void SetName(string? fullName)
     {
         var words = (fullName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        _initials.Text = string.Concat(words.Take(2).Select(static w => char.ToUpperInvariant(w[0])));
+        // The first and the last name's initials, as "Ann Lee" gives "AL".
+        _initials.Text = words.Length switch
+        {
+            0 => "",
+            1 => char.ToUpperInvariant(words[0][0]).ToString(),
+            _ => string.Concat(char.ToUpperInvariant(words[0][0]), char.ToUpperInvariant(words[^1][0])),
+        };
+        _nobody.Active = _initials.Text.Length == 0 && !_image.Active;
     }
 
     public void ShowDefault()
@@ -50,6 +60,7 @@ public sealed class ProfilePhoto : Panel
         _image.Picture = null;
         _image.Active = false;
         _initials.Active = true;
+        _nobody.Active = _initials.Text.Length == 0;
     }
 
     /// <summary>
@@ -75,6 +86,7 @@ public sealed class ProfilePhoto : Panel
                 _image.Picture = sprite.Image;
                 _image.Active = true;
                 _initials.Active = false;
+                _nobody.Active = false;
             }, isCacheActive: true, isForce: isForce);
         });
     }

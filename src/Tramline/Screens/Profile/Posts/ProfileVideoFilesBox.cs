@@ -4,6 +4,7 @@ using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
+using Tramline.Screens.Game.Library;
 using Tramline.Storage.Selection;
 
 namespace Tramline.Screens.Profile.Posts;
@@ -17,7 +18,7 @@ public sealed class ProfileVideoFilesBox : Node
     private readonly Node _content;
     private readonly ListStateView _states;
     private readonly Engine.Visuals.Label _emptyText;
-    private readonly List<ProfilePostItem> _items = [];
+    private readonly List<StoredVideoItem> _items = [];
     private ProfileVideoFilesBoxData? _data;
     private bool _isRefreshing;
 
@@ -33,10 +34,10 @@ public sealed class ProfileVideoFilesBox : Node
     }
 
     /// <summary>Every row made so far, shown or kept for reuse.</summary>
-    public IReadOnlyList<ProfilePostItem> Items => _items;
+    public IReadOnlyList<StoredVideoItem> Items => _items;
 
     /// <summary>The rows shown, from the top.</summary>
-    public IEnumerable<ProfilePostItem> ShownItems => _content.Children.OfType<ProfilePostItem>().Where(static i => i.Active);
+    public IEnumerable<StoredVideoItem> ShownItems => _content.Children.OfType<StoredVideoItem>().Where(static i => i.Active);
 
     public ListState State => _states.State;
 
@@ -74,12 +75,12 @@ public sealed class ProfileVideoFilesBox : Node
             var item = _items.FirstOrDefault(static i => !i.Active);
             if (item is null)
             {
-                item = _content.Add(new ProfilePostItem());
+                item = _content.Add(new StoredVideoItem());
                 _items.Add(item);
             }
             // Each one goes to the top, so the registry's last entry shows first.
             _content.SetChildIndex(item, 0);
-            item.Init(data.UserFileServerManager, video, OnPressed);
+            item.Init(new StoredVideoItemData(data.UserFileServerManager, video, IsPublicSectionActive: true, OnPressed, OnDeletePressed: static () => { }));
             count++;
         }
         if (count > 0)
@@ -97,7 +98,7 @@ public sealed class ProfileVideoFilesBox : Node
     }
 
     /// <summary>Fetches the video's metadata from its creator's folder, makes it the current video, and hands it on.</summary>
-    public void OnPressed(IVideoFileStorageData video, string? path, Sprite? thumbnail)
+    public void OnPressed(IVideoFileStorageData video, string path, Sprite? thumbnail)
     {
         if (_data is not { } data)
             return;

@@ -1,4 +1,5 @@
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Design;
 using Tramline.Engine.Layout;
@@ -92,6 +93,7 @@ public sealed partial class StatsContainer : Panel
         _itemsContainer.Active = expanded;
         _itemsEditContainer.Active = expanded;
         _iconImage.Codepoint = expanded ? Icons.Collapse : Icons.Expand;
+        _innerButton.Name = expanded ? Loc.T("Fold") : Loc.T("Unfold");
         ApplyHeight();
         CheckEditView();
     }
