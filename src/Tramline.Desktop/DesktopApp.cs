@@ -11,6 +11,7 @@ using Tramline.Desktop.Dialogs;
 using Tramline.Desktop.Notifications;
 using Tramline.Desktop.Platform;
 using Tramline.Desktop.Window;
+using Tramline.DevTools.Driver;
 using Tramline.DevTools.Scenes;
 using Tramline.DevTools.Widgets;
 using Tramline.Engine;
@@ -19,6 +20,7 @@ using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
 using Tramline.Services.RemoteConfig;
 using Tramline.Storage.Gallery;
+using Tramline.TestDriver;
 
 using static SDL.SDL3;
 
@@ -135,9 +137,17 @@ internal static class DesktopApp
                 Media: media,
                 SocialPageLink: settings.SocialPageLink ?? ""));
             TestScenes.RegisterAll(runtime.Scenes);
-            if (embedded is null)
+            ScriptedRun? scripted = null;
+            void Start()
             {
                 AppScenes.Start(runtime);
+                if (settings.ScriptedRun is { } run)
+                    scripted = StartScriptedRun(runtime, run);
+            }
+
+            if (embedded is null)
+            {
+                Start();
             }
             else
             {
@@ -150,10 +160,11 @@ internal static class DesktopApp
                         var root = t.Result.AbsoluteUri.TrimEnd('/');
                         RemoteConfigDefaults.Current = RemoteConfigDefaults.Current with { FunctionsUrl = root, PublicStorageUrl = root };
                     }
-                    AppScenes.Start(runtime);
+                    Start();
                 }), TaskScheduler.Default);
             }
-            return loop.Run();
+            var code = loop.Run();
+            return scripted is null ? code : scripted.Passed == true ? 0 : 1;
         }
         finally
         {
@@ -161,6 +172,18 @@ internal static class DesktopApp
             runtime.Dispose();
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Drives the app through the scripted run; the window closes when it ends.</summary>
+    private static ScriptedRun StartScriptedRun(Runtime runtime, UnitTestSettings settings)
+    {
+        UnitTestGlobalScript.IsUnitTestEnv = true;
+        UnitTestGlobalScript.Settings = settings;
+        runtime.DontDestroyOnLoad(new UnitTestController());
+        var run = new ScriptedRun(runtime);
+        run.Finished += _ => runtime.RequestQuit();
+        run.Start();
+        return run;
     }
 
     /// <summary>On Linux a window needs an X or Wayland server, unless SDL was pointed at another video driver.</summary>

@@ -78,7 +78,15 @@ internal sealed class AppCommandLine
         serve.SetAction(parse => Guarded(() => server.Serve(LoadSettings(parse, null).ServerFolder, parse.GetValue(_urls))));
         var addUser = new Command("add-user", "Make an account, as the sign-up page does; the password is read from standard input") { _email };
         addUser.SetAction(parse => Guarded(() => server.AddUser(LoadSettings(parse, null).ServerFolder, parse.GetValue(_email)!)));
-        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, _camera, _video, serve, addUser, SampleCommand.Create(output, error) };
+        var scripted = new Command("scripted-run", "Drive the app through the scripted test run in its window; the settings ScriptedRun:Email, ScriptedRun:Password and ScriptedRun:VideoUrl name the account and the sample video") { _server };
+        scripted.SetAction(parse => Guarded(() =>
+        {
+            var settings = SettingsLoader.Load(new CommandLineValues(parse.GetValue(_data), Server: parse.GetValue(_server)), _environment, _defaultDataFolder);
+            if (settings.ScriptedRun is null)
+                throw new UsageException("The scripted run needs the settings ScriptedRun:Email, ScriptedRun:Password and ScriptedRun:VideoUrl (TRAMLINE_SCRIPTEDRUN__EMAIL and so on).");
+            return openWindow(settings);
+        }));
+        _root = new RootCommand("Tramline: film, analyse and share tennis matches.") { _data, _scene, _server, _camera, _video, serve, addUser, SampleCommand.Create(output, error), scripted };
         _root.HelpName = "./run";
         _root.SetAction(parse => Guarded(() =>
         {
@@ -94,7 +102,8 @@ internal sealed class AppCommandLine
                     throw new UsageException($"No video file at {video}.");
                 settings = settings with { VideoFile = Path.GetFullPath(video) };
             }
-            return openWindow(settings);
+            // Only the scripted-run command drives the app.
+            return openWindow(settings with { ScriptedRun = null });
         }));
     }
 

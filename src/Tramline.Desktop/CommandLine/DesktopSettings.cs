@@ -13,6 +13,7 @@ namespace Tramline.Desktop.CommandLine;
 /// <param name="CameraFile">A video file that plays as the camera; null uses the machine's cameras.</param>
 /// <param name="VideoFile">The video that the player test scene opens; null opens none.</param>
 /// <param name="SocialPageLink">The product's page on a photo-sharing network, which the help screen opens; null offers none.</param>
+/// <param name="ScriptedRun">The scripted run's account and sample video, when the settings name them.</param>
 internal sealed record DesktopSettings(
     string DataFolder,
     string? Scene,
@@ -23,7 +24,8 @@ internal sealed record DesktopSettings(
     NetworkSettings? Network = null,
     string? CameraFile = null,
     string? VideoFile = null,
-    string? SocialPageLink = null)
+    string? SocialPageLink = null,
+    Tramline.TestDriver.UnitTestSettings? ScriptedRun = null)
 {
     /// <summary>The embedded back end's and the server commands' own folder, inside the data folder.</summary>
     public string ServerFolder => Path.Combine(DataFolder, "server");

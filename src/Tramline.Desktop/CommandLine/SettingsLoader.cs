@@ -63,7 +63,18 @@ internal static class SettingsLoader
             Network(configuration),
             VideoFile(configuration, "Camera"),
             VideoFile(configuration, "Video"),
-            Address(configuration, "Help:SocialPageLink"));
+            Address(configuration, "Help:SocialPageLink"),
+            ScriptedRun(configuration));
+    }
+
+    /// <summary>The scripted run's test account and sample video; null unless all three are set.</summary>
+    private static Tramline.TestDriver.UnitTestSettings? ScriptedRun(IConfiguration configuration)
+    {
+        var email = NullIfEmpty(configuration["ScriptedRun:Email"]);
+        var password = NullIfEmpty(configuration["ScriptedRun:Password"]);
+        if (email is null || password is null || Address(configuration, "ScriptedRun:VideoUrl") is not { } video)
+            return null;
+        return new Tramline.TestDriver.UnitTestSettings(email, password, video);
     }
 
     /// <summary>The location and connectivity services that the settings name; null when they name none.</summary>

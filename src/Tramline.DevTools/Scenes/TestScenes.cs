@@ -22,6 +22,12 @@ public static class TestScenes
         new("camera", "The first camera (or the file that --camera names) with a recorder, sound and playback of each take", static () => new CameraScene(Media)),
         new("widgets", "The analysed-video player's widgets on the video that --video names, with its metadata file beside it", static () => new WidgetsScene()),
         new("transfers", "The list of running uploads and analyses, empty and with two example rows that advance", static () => new TransfersScene()),
+        new("udp", "The UDP greeting: every frame a hello to port 8901 of this machine, with a switch that answers it", static () => new UdpScene()),
+        new("websocket", "The camera streamed over a WebSocket as PNG pictures, with a switch that starts a server on port 8801", static () => new WebSocketScene(Media?.Devices)),
+        new("camera-preview", "The first camera in its own shape, with a snapshot written into the working folder", static () => new CameraPreviewScene(Media?.Devices)),
+        new("hls", "A video from the gallery cut into HLS segments and a playlist with ffmpeg", static () => new HlsScene()),
+        new("stream", "A live stream on the player: the address that --video names, or a test picture streamed from this machine", static () => new StreamScene(Media)),
+        new("calibration", "The camera calibration screen: sticks and sliders lay the model court on a picture of it", static () => new CalibrationScene()),
     ];
 
     public static IEnumerable<string> Names => All.Select(static s => s.Name);

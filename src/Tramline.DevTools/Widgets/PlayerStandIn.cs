@@ -187,8 +187,15 @@ public sealed class PlayerStandIn
             .StartCommand();
     }
 
+    /// <summary>The scene has no back end: reviews are neither stored nor found.</summary>
     private sealed class NoReviews : IServerVideoDataManager
     {
         public string VideoServerDataKey => "ServerVideoData";
+
+        public void SendReview(string ownerID, string fileName, VideoReviewData data)
+        {
+        }
+
+        public void GetReviews(string ownerID, string fileName, int index, Action<IVideoReviewData[]> callback) => callback([]);
     }
 }

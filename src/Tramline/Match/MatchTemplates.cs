@@ -12,6 +12,7 @@ public static class MatchTemplates
     public static void Register(TemplateRegistry templates)
     {
         templates.Register(VideoInfoItemsFactory.Template, static () => new VideoInfoItem());
+        templates.Register(Recent.RecentVideoItemsFactory.Template, static () => new Recent.RecentVideoItem());
         templates.Register(VideoCourtPointFactory.Template, static () => new VideoCourtPointItem());
         PopupManager.RegisterTemplate(templates, static () => new ClipsFilterPopup());
         PopupManager.RegisterTemplate(templates, static () => new VideoStatsDataPopup());

@@ -373,6 +373,18 @@ public sealed class MpvPlayerTests(TestClips clips)
     [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
+    /// <summary>
+    /// The threads that the runtime did not start: the thread pool grows and shrinks with the machine's load, which
+    /// says nothing of the players.
+    /// </summary>
+    private static int NativeThreads(Process process)
+    {
+        if (!Directory.Exists("/proc/self/task"))
+            return process.Threads.Count;
+        return Directory.GetDirectories("/proc/self/task").Count(static task =>
+            !(File.Exists(Path.Combine(task, "comm")) && File.ReadAllText(Path.Combine(task, "comm")).StartsWith(".NET", StringComparison.Ordinal)));
+    }
+
     private static (int Threads, int Handles, long Memory) Measure()
     {
         for (var i = 0; i < 3; i++)
@@ -386,6 +398,6 @@ public sealed class MpvPlayerTests(TestClips clips)
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var handles = Directory.Exists("/proc/self/fd") ? Directory.GetFiles("/proc/self/fd").Length : -1;
-        return (process.Threads.Count, handles, process.WorkingSet64);
+        return (NativeThreads(process), handles, process.WorkingSet64);
     }
 }

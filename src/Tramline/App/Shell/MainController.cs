@@ -34,6 +34,7 @@ using Tramline.Services.Support;
 using Tramline.Storage.Gallery;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Reports;
+using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Transfers;
@@ -151,6 +152,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
     public CurrentVideoDataManager CurrentVideoDataManager { get; private set; } = null!;
 
+    public ServerVideoDataManager ServerVideoDataManager { get; private set; } = null!;
+
     public UserMessageDataManager UserMessageDataManager { get; private set; } = null!;
 
     public SettingsManager SettingsManager { get; private set; } = null!;
@@ -207,6 +210,7 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UserFileServerManager.Dispose();
         CloudflareServerFileManager.Dispose();
         AnalyseVideoManager.Dispose();
+        ServerVideoDataManager.Dispose();
         BillingAccountDataManager.Dispose();
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
@@ -284,7 +288,8 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 25: the video the user watches.
         CurrentVideoDataManager = new CurrentVideoDataManager();
 
-        // 26 ServerVideoDataManager joins here.
+        // 26: coaches' shot reviews.
+        ServerVideoDataManager = new ServerVideoDataManager(FireBaseCloudFirestoreManager);
 
         // 27: messages; the video managers give it their opener of video messages once they exist.
         UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil);

@@ -34,7 +34,7 @@ public sealed class GameSceneController(GameHud hud) : SceneController
             root.FireBaseAuthManager.DataManager,
             root.UserServerDataManager,
             root.CurrentVideoDataManager,
-            null,
+            root.ServerVideoDataManager,
             root.UserFileServerManager,
             root.AnalyseVideoManager,
             root.BillingAccountDataManager,

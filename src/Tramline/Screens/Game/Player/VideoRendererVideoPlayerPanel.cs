@@ -460,11 +460,17 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         }
     }
 
-    /// <summary>Stands in for the coaches' reviews until they are part of the app; the widgets only carry it.</summary>
+    /// <summary>Stands in for the coaches' reviews where the host gives none: it stores nothing and finds none.</summary>
     private sealed class NoReviews : Storage.Reviews.IServerVideoDataManager
     {
         public static readonly NoReviews Instance = new();
 
         public string VideoServerDataKey => "ServerVideoData";
+
+        public void SendReview(string ownerID, string fileName, Storage.Reviews.VideoReviewData data)
+        {
+        }
+
+        public void GetReviews(string ownerID, string fileName, int index, Action<Storage.Reviews.IVideoReviewData[]> callback) => callback([]);
     }
 }
