@@ -30,7 +30,7 @@ public static class WidgetsFrames
     {
         var sample = SampleMetadataOf(126);
         var longMatch = Generated(frames: 216_000, clips: 2_000);
-        output.WriteLine("match | frames | clips | opening worst | p50 | p99 | max");
+        output.WriteLine("match | frames | clips | first frame (builds the screen) | opening worst | p50 | p99 | max");
         // The first opening in a process also loads and compiles the widgets' code; the second is the one a user meets
         // each time after.
         Measure("two-minute sample, first in the process", sample, output);
@@ -59,7 +59,9 @@ public static class WidgetsFrames
         var opening = 0.0;
         var scene = host.Runtime.SceneLayer.Add(new WidgetsScene());
         scene.Stretch();
-        // The opening: from the scene's first frame until the metadata has arrived and been drawn once.
+        // The screen's first frame builds it and opens the video; the opening is every frame after it until the
+        // metadata has arrived, the widgets have filled and they have been drawn.
+        var building = Time(host, clock);
         for (var i = 0; i < 600 && (scene.Player?.Metadata.Value is null || i < 10); i++)
             opening = Math.Max(opening, Time(host, clock));
         // Into the match, where clips and tracking are, and every widget live.
@@ -72,8 +74,8 @@ public static class WidgetsFrames
         Array.Sort(times);
         var p50 = times[MeasuredFrames / 2];
         var p99 = times[(int)(MeasuredFrames * 0.99)];
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} | {1} | {2} | {3:0.00} ms | {4:0.00} ms | {5:0.00} ms | {6:0.00} ms",
-            name, metadata.FramesData.PlayerFrameData.Count, metadata.ClipsData.Count, opening, p50, p99, times[^1]));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} | {1} | {2} | {3:0.00} ms | {4:0.00} ms | {5:0.00} ms | {6:0.00} ms | {7:0.00} ms",
+            name, metadata.FramesData.PlayerFrameData.Count, metadata.ClipsData.Count, building, opening, p50, p99, times[^1]));
         return (p99, opening);
     }
 

@@ -113,10 +113,17 @@ public sealed class ServerHost : IAsyncDisposable
 
     private static WebApplication Build(DataFolder folder, Database database, string urls, ServerOptions options)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder.Root, EnvironmentName = Environments.Production, Args = [] });
+        // Settings are read once at start; watching the files would hold an inotify instance per server, of which a
+        // user has only a few hundred.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = folder.Root,
+            EnvironmentName = Environments.Production,
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+        });
         var configuration = builder.Configuration;
         configuration.Sources.Clear();
-        configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: true);
+        configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: false);
         configuration.AddEnvironmentVariables("TRAMLINE_");
         configuration.AddInMemoryCollection(options.Settings);
         var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();

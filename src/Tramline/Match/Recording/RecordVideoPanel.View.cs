@@ -37,6 +37,10 @@ public sealed partial class RecordVideoPanel
         _recordVideoControllerUI.Active = false;
         Add(_recordVideoSetupUI = new RecordVideoSetupUI());
 
+        // Under the back button, which leaves (and cancels) the search for the court at any time.
+        Add(_courtLoader = BuildCourtLoader());
+        _courtLoader.Active = false;
+
         _backButton = Kit.IconButton(Icons.Back, Loc.T("Back"));
         Add(_backButton).Place(Anchors.TopLeft, Metrics.MinTarget, Metrics.MinTarget, Metrics.PageMargin, -Metrics.PageMargin);
 
@@ -51,8 +55,6 @@ public sealed partial class RecordVideoPanel
         _timePill.Active = false;
         AddBehaviour(new TimeFollower(this));
 
-        Add(_courtLoader = BuildCourtLoader());
-        _courtLoader.Active = false;
         _loader = new CommonPopupBlocker("Loader") { OpenAlpha = 0.85f };
         _loader.AddLook(RecordingViews.Shade(1));
         _loader.Add(Kit.Spinner()).Place(Anchors.Center, 72, 72);

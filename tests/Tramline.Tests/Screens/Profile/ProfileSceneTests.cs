@@ -24,7 +24,6 @@ public sealed class ProfileSceneTests
         app.ChangeScene(SceneName.Profile);
         app.Settle();
         var hud = Hud(app);
-        app.Host.SaveScreenshot("/tmp/profile-main.png");
 
         Assert.True(hud.CurrentPanel is not null, string.Join("\n", errors));
         Assert.Same(hud.MainDataPanel, hud.CurrentPanel);
@@ -187,7 +186,14 @@ public sealed class ProfileSceneTests
         {
             if (watch.Elapsed > TimeSpan.FromSeconds(30))
                 throw new TimeoutException("Still waiting for " + what + " after 30 s.");
-            app.Host.Frame();
+            try
+            {
+                // In steps, so that requests still out keep engine time to real time.
+                app.Host.RunUntil(condition, TimeSpan.FromSeconds(1), what);
+            }
+            catch (TimeoutException)
+            {
+            }
         }
     }
 

@@ -227,6 +227,8 @@ public sealed class RecordVideoUploadController
             {
                 _log.Log("<color=green>Completed</color> upload for clip: " + part.Path);
                 progress.ChangeUploadState(ProcessState.Completed);
+                // A small file may go up in one piece without a progress report: stored is whole.
+                progress.ChangeProgress(1);
                 if (File.Exists(part.Path))
                 {
                     File.Delete(part.Path);

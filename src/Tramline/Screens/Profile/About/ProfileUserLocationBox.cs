@@ -27,9 +27,8 @@ public sealed class ProfileUserLocationBox : ProfileUserBaseBox
         _clubField = EditView.Add(new CommonInputField(CommonFiledType.Club));
         _countryDropdown = EditView.Add(new CommonDropdown(CommonFiledType.Country));
         _cityDropdown = EditView.Add(new CommonDropdown(CommonFiledType.City));
-        // The city is saved from this field, which follows the city list's choice.
-        _cityField = EditView.Add(new CommonInputField(CommonFiledType.City));
-        _cityField.Active = false;
+        // The city is saved from this field: it follows the list's choice, and takes a city that the list lacks.
+        _cityField = EditView.Add(new CommonInputField(CommonFiledType.City, Loc.T("Or type your city")));
         _cityDropdown.InnerDropdown.ValueChanged += _ => _cityField.SetValueManual(_cityDropdown.Value);
     }
 

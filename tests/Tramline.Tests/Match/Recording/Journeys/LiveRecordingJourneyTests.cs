@@ -171,6 +171,55 @@ public sealed class LiveRecordingJourneyTests
         Assert.Single(app.Host.FindNode<Tramline.Match.Recording.Popups.RecordVideoEndPopup>().Items);
     }
 
+    [Fact]
+    public void A_second_recording_in_the_same_run_shows_only_its_own_rows()
+    {
+        using var app = new RecordingApp();
+        app.Open();
+        StartRecording(app, minutes: 10);
+        app.Host.Advance(TimeSpan.FromMinutes(2.5));
+        app.Host.Click(app.Host.Find("Stop"));
+        app.WaitFor("Upload completed", 120);
+        Assert.Equal(2, app.Host.FindNode<Tramline.Match.Recording.Popups.RecordVideoEndPopup>().Items.Count);
+        var first = app.Panel.SetupData;
+        app.Press("Close");
+
+        app.Panel.Setup();
+        app.Host.Advance(TimeSpan.FromSeconds(2.5));
+        StartRecording(app, minutes: 10);
+        app.Host.Advance(TimeSpan.FromSeconds(20));
+        app.Host.Click(app.Host.Find("Stop"));
+        app.WaitFor("Upload completed", 120);
+
+        var rows = app.Host.FindNode<Tramline.Match.Recording.Popups.RecordVideoEndPopup>().Items;
+        Assert.Single(rows);
+        Assert.True(rows[0].Upload.IsInitialized);
+        Assert.Equal(1, rows[0].Upload.Progress);
+        Assert.NotSame(first, app.Panel.SetupData);
+        Assert.NotEqual(first.VideoData!.DocumentID, app.Panel.SetupData.VideoData!.DocumentID);
+    }
+
+    [Fact]
+    public void Leaving_the_screen_while_filming_keeps_the_match_and_closing_while_the_court_is_sought_drops_it()
+    {
+        using var app = new RecordingApp();
+        app.Open();
+        app.Press("Find the court");
+        app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(b => b.Name == "Back"));
+        app.Host.Advance(TimeSpan.FromSeconds(30));
+        Assert.False(app.Shows("The court was not found"));
+        Assert.False(app.Panel.CourtDetection.IsGenerating);
+
+        app.Open();
+        StartRecording(app, minutes: 10);
+        app.Host.Advance(TimeSpan.FromSeconds(40));
+        var id = app.Panel.SetupData.VideoData!.DocumentID!;
+        app.Panel.Destroy();
+        app.Host.RunUntil(() => app.Document(id)?["LiveUploadEnd"] is true, TimeSpan.FromSeconds(60), "the end of the recording");
+        Assert.Single((IEnumerable<object?>)app.Document(id)!["PartsData"]!);
+        Assert.Null(app.WebCam.WebCamTexture);
+    }
+
     /// <summary>Through the setup and a court found by hand to the live screen, with the knob at the minutes given.</summary>
     private static void StartRecording(RecordingApp app, int minutes)
     {

@@ -40,7 +40,7 @@ internal sealed class RecordingApp : IDisposable
         WebCam = new WebCamController(deliveredSize is { } size ? new FixedSizeCameras(Cameras, size) : Cameras);
         Encoders = encoders is null ? new CountingEncoderFactory(Host.Runtime) : encoders(Host);
         Panel = Host.Runtime.SceneLayer.Add(new RecordVideoPanel { _webCamFps = frameRate, _captureFramesForBackground = 3 });
-        Panel.Init(Loader.Add, (message, closed) => Storage.Popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(message, closed), isModal: true), Panels.Add).StartCommand();
+        Panel.Init(Loader.Add, (message, closed) => Storage.Popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(message, closed), isModal: true), SwitchPanel).StartCommand();
         Host.Frames(10);
         Panel.Init(new RecordVideoPanelData(
             WebCam, Storage.Registry, Storage.Auth.DataManager, Storage.Transfers, Storage.Popups, Profile, Watched.Add,
@@ -73,6 +73,16 @@ internal sealed class RecordingApp : IDisposable
 
     /// <summary>The documents that "watch now" asked to open.</summary>
     public List<string> Watched { get; } = [];
+
+    /// <summary>What the Game screen does when a panel asks to switch: the others close.</summary>
+    private void SwitchPanel(VideoRendererType type)
+    {
+        Panels.Add(type);
+        if (type == VideoRendererType.RecordVideo)
+            Panel.Setup();
+        else
+            Panel.Close();
+    }
 
     /// <summary>Opens the panel as the Game screen does, and waits for the camera to show.</summary>
     public void Open()
