@@ -51,7 +51,8 @@ public sealed partial class GameHud : BaseHud
             hud.MediaPlayer,
             hud.SceneChangePanel,
             hud.VideoPlayers,
-            type => _panels.Any(p => p.VideoRendererType == type)));
+            type => _panels.Any(p => p.VideoRendererType == type),
+            hud.CameraCalibrationController));
         InitRecordPanel(hud, player);
     }
 

@@ -9,6 +9,7 @@ using Tramline.Engine.Media;
 using Tramline.Services.Documents;
 using Tramline.Services.SignIn;
 using Tramline.Services.Storage;
+using Tramline.Storage.Calibration;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
@@ -21,6 +22,7 @@ namespace Tramline.Screens.Game;
 /// <param name="StorageManager">Carried; nothing on this screen reads it.</param>
 /// <param name="MediaPlayer">The scene's player, which the player panel replaces for every video.</param>
 /// <param name="VideoPlayers">Makes players; none where video can't be played on this computer.</param>
+/// <param name="CameraCalibrationController">The camera calibration screen over the scene; none where the scene has none.</param>
 /// <param name="ServerVideoDataManager">Coaches' reviews; none until the reviews are part of the app.</param>
 public sealed record GameHudData(
     IPopupManager PopupManager,
@@ -39,4 +41,5 @@ public sealed record GameHudData(
     UpdatingValue<IVideoPlayer?> MediaPlayer,
     ISceneChangePanel SceneChangePanel,
     ICloudflareServerFileManager CloudflareServerFileManager,
-    IVideoPlayerFactory? VideoPlayers) : BaseHudData;
+    IVideoPlayerFactory? VideoPlayers,
+    ICameraCalibrationController? CameraCalibrationController = null) : BaseHudData;

@@ -184,7 +184,8 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
                 _debugLogUtil.Log("Check status processingSatus: " + status.ToString(CultureInfo.InvariantCulture));
                 _videoLoadingController.UpdateProcessingStatus(status, metaDataUpdate, data.CourtDetectionLine);
                 CheckAnalyseState(status);
-            });
+            },
+            data.CameraCalibrationController);
         _processingMessageBox.Init();
         CheckUploadState();
         CheckAnalyseState(0);

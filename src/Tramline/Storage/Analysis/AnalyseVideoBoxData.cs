@@ -7,6 +7,7 @@ using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
 using Tramline.Services.Connectivity;
 using Tramline.Services.Storage;
+using Tramline.Storage.Calibration;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Reports;
 using Tramline.Storage.Selection;
@@ -22,6 +23,7 @@ namespace Tramline.Storage.Analysis;
 /// <param name="SetLoaderVisibility">Not used by the box.</param>
 /// <param name="CourtDetectionLine">The court outline over the video, shown while the court is looked for.</param>
 /// <param name="InternetAndPingChecker">Probes the connection before a send; none takes the composition root's.</param>
+/// <param name="CameraCalibrationController">Handed to the court result popup; none where the scene has none.</param>
 /// <param name="ReportIssueManager">Opens the failure report; none takes the composition root's.</param>
 public sealed record AnalyseVideoBoxData(
     IUpdatingValue<IVideoPlayer?> MediaPlayer,
@@ -39,4 +41,5 @@ public sealed record AnalyseVideoBoxData(
     Action<bool> SetLoaderVisibility,
     Node? CourtDetectionLine,
     InternetAndPingChecker? InternetAndPingChecker = null,
-    ReportIssueManager? ReportIssueManager = null);
+    ReportIssueManager? ReportIssueManager = null,
+    ICameraCalibrationController? CameraCalibrationController = null);

@@ -6,6 +6,7 @@ using Tramline.Common.Imaging;
 using Tramline.Common.Logging;
 using Tramline.Common.Popups;
 using Tramline.Services.Storage;
+using Tramline.Storage.Calibration;
 using Tramline.Storage.Court;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Tracking;
@@ -30,6 +31,7 @@ public sealed class ProcessingStatusTool
     private Popup? _courtBackgroundPopup;
     private string _userID = "";
     private IGettingStartedHelpManager? _gettingStartedHelpManager;
+    private ICameraCalibrationController? _cameraCalibrationController;
     private Action _tryUpdateMetadata = static () => { };
     private CourtDetectionButton? _courtDetectionButton;
     private Action _onCalibrationDataChanged = static () => { };
@@ -60,7 +62,8 @@ public sealed class ProcessingStatusTool
         CourtDetectionButton courtDetectionButton,
         Action onCalibrationDataChanged,
         Action<bool> onAnalysePressed,
-        Action<int> updateProcessingSatatus)
+        Action<int> updateProcessingSatatus,
+        ICameraCalibrationController? cameraCalibrationController = null)
     {
         Dispose();
         _popupManager = popupManager;
@@ -76,6 +79,7 @@ public sealed class ProcessingStatusTool
         _onCalibrationDataChanged = onCalibrationDataChanged;
         _changeVideoState = onAnalysePressed;
         _updateProcessingSatatus = updateProcessingSatatus;
+        _cameraCalibrationController = cameraCalibrationController;
         courtDetectionButton.Init(currentVideoData, OnCourtDetectionPressed);
         if (currentVideoData is null)
         {
@@ -160,6 +164,7 @@ public sealed class ProcessingStatusTool
         _courtBackgroundPopup = popups.ShowPopup(typeof(CourtBackgroundPopup), new CourtBackgroundPopupData(
             _fireBaseStorageManager,
             _gettingStartedHelpManager,
+            _cameraCalibrationController,
             processingStatus,
             IsDetected: processingStatus > 0,
             path,

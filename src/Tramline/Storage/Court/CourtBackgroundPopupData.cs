@@ -3,9 +3,11 @@ using Tramline.App.Videos;
 using Tramline.Common.Imaging;
 using Tramline.Common.Popups;
 using Tramline.Services.Storage;
+using Tramline.Storage.Calibration;
 
 namespace Tramline.Storage.Court;
 
+/// <param name="CameraCalibrationController">The camera calibration screen; the popup does not use it.</param>
 /// <param name="ProcessingStatus">The status that opened the popup; kept for the reader, the popup does not use it.</param>
 /// <param name="IsDetected">The server found the court.</param>
 /// <param name="ImagePath">The cloud file storage path of the video's court background picture.</param>
@@ -14,6 +16,7 @@ namespace Tramline.Storage.Court;
 public sealed record CourtBackgroundPopupData(
     IFireBaseStorageManager FireBaseStorageManager,
     IGettingStartedHelpManager GettingStartedHelpManager,
+    ICameraCalibrationController? CameraCalibrationController,
     int ProcessingStatus,
     bool IsDetected,
     string ImagePath,

@@ -139,7 +139,8 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             ChangeVideoState,
             (text, closed) => _showMessagePopup(text, closed),
             visible => _setLoaderVisibility(visible),
-            _videoBox.CourtDetectionLine));
+            _videoBox.CourtDetectionLine,
+            CameraCalibrationController: data.CameraCalibrationController));
         data.MediaPlayer.Subscribe(OnMediaPlayerChanged);
         var opened = PlayVideo();
         _videoMetadata.Subscribe(CheckVideoData);

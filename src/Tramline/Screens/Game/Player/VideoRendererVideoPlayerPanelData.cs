@@ -8,6 +8,7 @@ using Tramline.Engine.Media;
 using Tramline.Services.Documents;
 using Tramline.Services.SignIn;
 using Tramline.Services.Storage;
+using Tramline.Storage.Calibration;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
@@ -33,4 +34,5 @@ public sealed record VideoRendererVideoPlayerPanelData(
     UpdatingValue<IVideoPlayer?> MediaPlayer,
     ISceneChangePanel SceneChangePanel,
     IVideoPlayerFactory? VideoPlayers,
-    Func<VideoRendererType, bool>? HasPanel = null);
+    Func<VideoRendererType, bool>? HasPanel = null,
+    ICameraCalibrationController? CameraCalibrationController = null);

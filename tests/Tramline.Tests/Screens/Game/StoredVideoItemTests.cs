@@ -1,0 +1,124 @@
+using System.Reflection;
+
+using SkiaSharp;
+
+using Tramline.App.Users;
+using Tramline.App.Videos;
+using Tramline.Common.Imaging;
+using Tramline.Engine.Hosting;
+using Tramline.Screens.Game.Library;
+using Tramline.Services.Storage;
+using Tramline.Storage.Registry;
+
+using Xunit;
+
+namespace Tramline.Tests.Screens.Game;
+
+public sealed class StoredVideoItemTests
+{
+    [Fact]
+    public void A_thumbnail_or_profile_that_arrives_late_never_lands_on_an_item_bound_anew()
+    {
+        using var host = new HeadlessHost();
+        var late = new Late();
+        var item = host.Runtime.SceneLayer.Add(new ArenaStoredVideoItem());
+        var first = Video("first.mp4", "ann");
+        var second = Video("second.mp4", "jon");
+
+        item.Init(Data(late, first));
+        var firstThumbnail = late.Thumbnails.Dequeue();
+        var firstProfile = late.Profiles.Dequeue();
+        item.Dispose();
+        item.Init(Data(late, second));
+        firstThumbnail(Picture());
+        firstProfile(null);
+        host.Frame();
+
+        Assert.False(item.HasThumbnail);
+        Assert.Equal(ArenaStoredVideoItem.LoadingName, item.UserName);
+        late.Thumbnails.Dequeue()(Picture());
+        late.Profiles.Dequeue()(null);
+        Assert.True(item.HasThumbnail);
+        Assert.Equal(ArenaStoredVideoItem.NotFoundName, item.UserName);
+        Assert.False(item.IsDeleteOffered);
+    }
+
+    [Fact]
+    public void A_video_never_sent_plays_from_its_file_and_a_sent_one_only_from_a_web_address()
+    {
+        using var host = new HeadlessHost();
+        var late = new Late();
+        var item = host.Runtime.SceneLayer.Add(new StoredVideoItem());
+        var local = new VideoFileStorageData("d", "me", DateTime.UnixEpoch, "a.mp4", "", "/home/me/a.mp4", "", BucketType.Public, ProcessState.Default, ProcessState.Default, null);
+        var sent = new VideoFileStorageData("d", "me", DateTime.UnixEpoch, "a.mp4", "", "file:///etc/passwd", "", BucketType.Public, ProcessState.Completed, ProcessState.Default, null);
+        var paths = new List<string>();
+
+        item.Init(new StoredVideoItemData(late.Registry, local, false, (_, path, _) => paths.Add(path), static () => { }));
+        item.CheckVideoPath(paths.Add);
+        item.Dispose();
+        item.Init(new StoredVideoItemData(late.Registry, sent, false, (_, path, _) => paths.Add(path), static () => { }));
+        item.CheckVideoPath(paths.Add);
+
+        Assert.Equal(["/home/me/a.mp4", ""], paths);
+        Assert.True(item.IsDeleteOffered);
+    }
+
+    private static VideoFileStorageData Video(string name, string creator) =>
+        new("doc-" + name, creator, new DateTime(2025, 3, 7, 14, 5, 9, DateTimeKind.Utc), name, name, "", "", BucketType.Public, ProcessState.Completed, ProcessState.Completed, null);
+
+    private static ArenaStoredVideoItemData Data(Late late, IVideoFileStorageData video) =>
+        new(late.Storage, late.Users, late.Registry, video, true, static (_, _, _) => { }, static () => { });
+
+    private static Sprite Picture()
+    {
+        using var bitmap = new SKBitmap(4, 4);
+        return Sprite.Whole(SKImage.FromBitmap(bitmap), System.Numerics.Vector2.Zero);
+    }
+
+    /// <summary>Managers that keep every callback for the test to answer when it likes.</summary>
+    private sealed class Late
+    {
+        public Late()
+        {
+            Registry = Proxy.Make<IUserFileServerManager>(this);
+            Users = Proxy.Make<IUserServerDataManager>(this);
+            Storage = Proxy.Make<IFireBaseStorageManager>(this);
+        }
+
+        public Queue<Action<Sprite?>> Thumbnails { get; } = new();
+
+        public Queue<Action<IUserServerProfileData?>> Profiles { get; } = new();
+
+        public IUserFileServerManager Registry { get; }
+
+        public IUserServerDataManager Users { get; }
+
+        public IFireBaseStorageManager Storage { get; }
+    }
+
+    private class Proxy : DispatchProxy
+    {
+        private Late _late = null!;
+
+        public static T Make<T>(Late late)
+        {
+            var proxy = Create<T, Proxy>();
+            ((Proxy)(object)proxy!)._late = late;
+            return proxy;
+        }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+        {
+            switch (targetMethod?.Name)
+            {
+                case nameof(IUserFileServerManager.GetThumbnailImage):
+                    _late.Thumbnails.Enqueue((Action<Sprite?>)args![2]!);
+                    break;
+                case nameof(IUserServerDataManager.GetUserServerProfileData):
+                    _late.Profiles.Enqueue((Action<IUserServerProfileData?>)args![1]!);
+                    break;
+            }
+            return null;
+        }
+    }
+}
