@@ -113,8 +113,8 @@ public sealed class ServerHost : IAsyncDisposable
 
     private static WebApplication Build(DataFolder folder, Database database, string urls, ServerOptions options)
     {
-        // Settings are read once at start; watching the files would hold an inotify instance per server, of which a
-        // user has only a few hundred.
+        // The host's own configuration files are not used (the sources are replaced below), so nothing watches them:
+        // each watcher holds an inotify instance, of which a user has only a few hundred. The settings file is watched.
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ContentRootPath = folder.Root,
@@ -123,7 +123,7 @@ public sealed class ServerHost : IAsyncDisposable
         });
         var configuration = builder.Configuration;
         configuration.Sources.Clear();
-        configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: false);
+        configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: true);
         configuration.AddEnvironmentVariables("TRAMLINE_");
         configuration.AddInMemoryCollection(options.Settings);
         var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();

@@ -43,7 +43,7 @@ public sealed class ScriptedRun(Runtime runtime)
             ("close the court detection popup", () => UnitTestGlobalScript.CheckCourtDetectionPopupAction, () => ShownThenClosed("CourtBackgroundPopup", UnitTestGlobalScript.CheckCourtDetectionPopupAction), TimeSpan.FromMinutes(5), false),
             ("go back to the game scene", () => UnitTestGlobalScript.BacktoGameAction, () => Shown("VideoFilesBox"), TimeSpan.FromMinutes(1), false),
             ("delete the uploaded video", () => UnitTestGlobalScript.DeleteVideoAction, () => Shown("ConfirmPopup"), TimeSpan.FromMinutes(1), true),
-            ("confirm the deletion", () => UnitTestGlobalScript.ConfirmDeleteVideoAction, () => Gone("ConfirmPopup"), TimeSpan.FromSeconds(30), false),
+            ("confirm the deletion", () => UnitTestGlobalScript.ConfirmDeleteVideoAction, () => Gone("ConfirmPopup"), TimeSpan.FromSeconds(30), true),
         };
         foreach (var (name, action, until, limit, repeats) in steps)
         {

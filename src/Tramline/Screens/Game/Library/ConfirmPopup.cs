@@ -21,6 +21,13 @@ public sealed partial class ConfirmPopup() : DialogPopup(nameof(ConfirmPopup))
         _noButton.Bind(data.NoButtonText, () => Close(() => data.Callback(false)));
     }
 
-    /// <summary>Presses yes, as the test driver does.</summary>
-    public void UnitTestDeleteYes() => _yesButton.Press();
+    /// <summary>
+    /// Presses yes, as the test driver does, once the popup is open and until it closes: a press while it opens, or
+    /// within the click debounce of the press that opened it, is not taken.
+    /// </summary>
+    public void UnitTestDeleteYes()
+    {
+        if (IsOpen)
+            _yesButton.Press();
+    }
 }

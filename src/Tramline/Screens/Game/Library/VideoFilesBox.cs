@@ -21,6 +21,9 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(VideoFilesBox));
     private readonly List<StoredVideoItem> _items = [];
     private readonly List<ArenaStoredVideoItem> _arenaItems = [];
+
+    // The document that the scripted run asked to delete while the own tab was still being read.
+    private string? _unitTestDeleteDocId;
     private VideoFilesBoxData? _data;
     private bool _isPublic = true;
     private bool _refreshing;
@@ -95,6 +98,11 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             _lastRefreshFailed = !read && !isPublic;
             data.SetLoaderVisibility(false);
             CheckItems();
+            if (_unitTestDeleteDocId is { } pending)
+            {
+                _unitTestDeleteDocId = null;
+                _items.FirstOrDefault(i => i.UnitTestGetDocId() == pending)?.UnitTestDeletePressed();
+            }
         }
         if (isPublic)
             data.UserFileServerManager.CheckPublicVideos(Answered);
@@ -251,7 +259,17 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
         _debugLogUtil.Log("docId =>" + docId);
         foreach (var item in _items)
             _debugLogUtil.Log("item doc =>" + item.UnitTestGetDocId());
-        _items.FirstOrDefault(i => i.UnitTestGetDocId() == docId)?.UnitTestDeletePressed();
+        if (_items.FirstOrDefault(i => i.UnitTestGetDocId() == docId) is { } own)
+        {
+            own.UnitTestDeletePressed();
+        }
+        else if (_isPublic)
+        {
+            // Back from the player the library shows the public tab, whose items the own pool doesn't hold yet:
+            // the own tab is built first, and the press follows its answer.
+            _unitTestDeleteDocId = docId;
+            SetProcessedState(false);
+        }
     }
 
     private IVideoFileStorageData? Find(string docId) =>
