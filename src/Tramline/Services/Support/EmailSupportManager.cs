@@ -23,8 +23,8 @@ public sealed class EmailSupportManager(IRemoteConfigData remoteConfigData) : IE
             address = RemoteConfigDefaults.Current.SupportEmail;
         var subject = MyEscapeURL(ProductName + " Game Crash Report!");
         var body = string.IsNullOrEmpty(logString)
-            ? Loc.F("Hello,\n\nI would like to ask the {0} team about:\n\n", ProductName)
-            : Loc.T("Something went wrong in the app. Here is what it wrote down:") + "\n-----------------------" + "\n" + logString;
+            ? Loc.F("SupportDefaultEmail", ProductName)
+            : Loc.T("SupportCrashEmail") + "\n-----------------------" + "\n" + logString;
         _debugLogUtil.Log(body);
         Runtime.Current.Platform.OpenUrl("mailto:" + address + "?subject=" + subject + "&body=" + MyEscapeURL(body));
     }
