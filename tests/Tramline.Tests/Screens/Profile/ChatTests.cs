@@ -180,6 +180,11 @@ public sealed class ChatTests : IDisposable
                 beaInbox.Enqueue(r.Value.Fields);
         });
 
+        // Cleo listens to both inboxes all along: the server must keep every event as empty to her as her reads.
+        var cleoSaw = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var cleoAnn = cleoClient.Documents.Listen("MessagesData/" + ann, r => cleoSaw.Enqueue(r.IsOk ? string.Join(",", r.Value!.Fields.Keys) : ""));
+        using var cleoBea = cleoClient.Documents.Listen("MessagesData/" + bea, r => cleoSaw.Enqueue(r.IsOk ? string.Join(",", r.Value!.Fields.Keys) : ""));
+
         _panel.MessageInputField.SetValueManual("Did you see my serve?");
         Press(Button("Send"));
         _app.Until(() => beaInbox.LastOrDefault()?.Count == 1, "the text in Bea's inbox");
@@ -208,6 +213,8 @@ public sealed class ChatTests : IDisposable
             Assert.True(fields is null || fields.Count == 0, path + " showed Cleo " + string.Join(", ", fields?.Keys ?? []));
         }
         Assert.Equal(bea, Assert.Single(_app.Read(beaClient, "FriendsData/" + ann)!).Key);
+        Assert.NotEmpty(cleoSaw);
+        Assert.All(cleoSaw, keys => Assert.Equal("", keys));
         foreach (var collection in new[] { "MessagesData", "FriendsData" })
         {
             var listing = _app.Outside(() => cleoClient.Documents.GetCollectionAsync(collection));
