@@ -3,6 +3,7 @@ using Tramline.App.Users;
 using Tramline.Common.Localization;
 using Tramline.Common.Themes;
 using Tramline.Engine.Hosting;
+using Tramline.Screens.Profile;
 using Tramline.Tests.App.Shell;
 using Tramline.Tests.App.Support;
 using Tramline.Tests.Services;
@@ -48,6 +49,15 @@ public sealed class RestartJourneyTests
                         new MatchDayPartItemData(p, (d, p) is (MatchDayItemType.Tuesday, MatchDayPartItemType.Evening) or (MatchDayItemType.Saturday, MatchDayPartItemType.Morning)))]))], cb)));
                 Assert.True(Answer<(bool, string)>(app, cb => profile.UploadProfileImage(Photo, (ok, m) => cb((ok, m)))).Item1);
 
+                // One more day through the screen itself: the grid's own edit, on the stored days.
+                app.ChangeScene(Tramline.App.Scenes.SceneName.Profile);
+                app.Settle();
+                var box = ((ProfileSceneController)app.Scenes.CurrentSceneController.Value!).Hud.MainDataPanel.ProfileInfoPanel.AboutPanel.MatchDayBox;
+                Press(app, box.EditButton);
+                Press(app, box.Buttons.Single(static b => b.ItemType == MatchDayItemType.Sunday && b.PartItemType == MatchDayPartItemType.Afternoon));
+                Press(app, box.ApproveButton);
+                app.Host.RunUntil(() => On(profile.Data.UserServerProfileData).Count() == 3, TimeSpan.FromSeconds(30), "the day saved from the screen");
+
                 chosen = root.ThemesManager.CurrentTheme.Value == ThemeType.Dark ? ThemeType.Light : ThemeType.Dark;
                 root.ThemesManager.ChangeTheme(chosen);
                 root.LanguageManager.SetLanguage("Spanish");
@@ -68,8 +78,9 @@ public sealed class RestartJourneyTests
                 Assert.Equal((userId, "Lee", "Club Turia", 72.5f, "Valencia"), (personal.UserID, personal.LastName, personal.Club, personal.Weight, personal.City));
                 Assert.All(data.StatsData.Stats.Select((g, i) => (g, i)), x =>
                     Assert.Equal(x.g.StatItems!.Select((_, j) => 10 + x.i * 10 + j), x.g.StatItems!.Select(static s => s.Progress.Value)));
-                var on = data.MatchDayData.DayItems.SelectMany(static d => d.PartItems.Where(static p => p.IsActive.Value).Select(p => (d.DayType, p.DayPartType)));
-                Assert.Equal([(MatchDayItemType.Tuesday, MatchDayPartItemType.Evening), (MatchDayItemType.Saturday, MatchDayPartItemType.Morning)], on);
+                Assert.Equal(
+                    [(MatchDayItemType.Tuesday, MatchDayPartItemType.Evening), (MatchDayItemType.Saturday, MatchDayPartItemType.Morning), (MatchDayItemType.Sunday, MatchDayPartItemType.Afternoon)],
+                    On(data));
                 var photo = personal.ProfilePhotoUrl!;
                 Assert.Equal(Photo, Answer<byte[]?>(app, cb => root.FireBaseStorageManager.GetValueAsync(photo, (ok, b) => cb(ok ? b : null))));
             }
@@ -79,6 +90,17 @@ public sealed class RestartJourneyTests
             CloudHost.EndServer(server);
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static IEnumerable<(MatchDayItemType, MatchDayPartItemType)> On(IUserServerProfileData data) =>
+        data.MatchDayData.DayItems.SelectMany(static d => d.PartItems.Where(static p => p.IsActive.Value).Select(p => (d.DayType, p.DayPartType)));
+
+    private static void Press(AppRun app, Tramline.Engine.Controls.Button button)
+    {
+        // Past the click debounce, then long enough for the grid's animation.
+        app.Host.Advance(TimeSpan.FromMilliseconds(400));
+        button.Press();
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
     }
 
     private static T Answer<T>(AppRun app, Action<Action<T>> start)
