@@ -11,7 +11,7 @@ namespace Tramline.Tests.App.Shell;
 /// <summary>The whole app in a headless window on a real back end on loopback: start-up, main scene, login.</summary>
 internal sealed class AppRun : IDisposable
 {
-    private AppRun(CloudHost cloud, IVideoPlayerFactory? videoPlayers, Action<Tramline.Engine.Runtime>? registerFirst)
+    private AppRun(CloudHost cloud, IVideoPlayerFactory? videoPlayers, Action<Tramline.Engine.Runtime>? registerFirst, bool expectSignedIn = false)
     {
         Cloud = cloud;
         AppFonts.Load();
@@ -20,8 +20,11 @@ internal sealed class AppRun : IDisposable
         registerFirst?.Invoke(Host.Runtime);
         AppScenes.Register(Host.Runtime, new ShellSettings(Website, VideoPlayers: videoPlayers));
         AppScenes.Start(Host.Runtime);
-        Host.RunUntil(() => MainController.Instance is { } root && root.SceneChangeManager.CurrentSceneName.Value == SceneName.Login && !root.LoadingPanel.Active,
-            TimeSpan.FromSeconds(60), "the login screen");
+        // A stored sign-in leads past the login screen, to wherever the signed-in user starts.
+        Host.RunUntil(() => MainController.Instance is { } root && !root.LoadingPanel.Active && (expectSignedIn
+                ? root.FireBaseAuthManager.FirebaseUser.Value is not null && root.SceneChangeManager.CurrentSceneName.Value is not (SceneName.Login or SceneName.Main)
+                : root.SceneChangeManager.CurrentSceneName.Value == SceneName.Login),
+            TimeSpan.FromSeconds(60), expectSignedIn ? "the signed-in start" : "the login screen");
     }
 
     public CloudHost Cloud { get; }
@@ -37,7 +40,7 @@ internal sealed class AppRun : IDisposable
     public static AppRun Start(IVideoPlayerFactory? videoPlayers = null, Action<Tramline.Engine.Runtime>? registerFirst = null) =>
         new(CloudHost.WithServer(), videoPlayers, registerFirst);
 
-    public static AppRun Start(CloudHost cloud, IVideoPlayerFactory? videoPlayers = null) => new(cloud, videoPlayers, null);
+    public static AppRun Start(CloudHost cloud, IVideoPlayerFactory? videoPlayers = null, bool expectSignedIn = false) => new(cloud, videoPlayers, null, expectSignedIn);
 
     /// <summary>Changes the screen and waits until the change has completed.</summary>
     public void ChangeScene(SceneName scene)

@@ -42,7 +42,7 @@ public sealed class ChatTests : IDisposable
         _app.Dispose();
     }
 
-    private (CloudClient Client, string Ann, string Bea) Open()
+    private (CloudClient Client, string Ann, string Bea) Open(IUserMessageDataManager? messages = null)
     {
         var (beaClient, bea) = _app.Peer();
         var ann = _app.SignInNewUser().UserId;
@@ -54,7 +54,7 @@ public sealed class ChatTests : IDisposable
         });
         var (files, _) = TestVideos.Registry(_publicVideos);
         _panel.Init(new ProfileMessagePanelData((text, closed) => _popups.Add(text), _ => { }, _app.Storage, new TestProfiles(new TestUser(ann)),
-            _messages, storage, () => { }, _other, files, _players));
+            messages ?? _messages, storage, () => { }, _other, files, _players));
         _other.Value = TestProfiles.Named(bea.UserId, "Bea", "Ruiz");
         Show(true);
         return (beaClient, ann, bea.UserId);
@@ -162,6 +162,81 @@ public sealed class ChatTests : IDisposable
         _storageAnswer!(new CurrentVideoData(new CurrentVideoItemData(ann, null, TestVideos.Video(ann, "ann_public.mp4"), null, null)));
         _app.Until(() => _panel.Messages.Count == 1, "the video message");
         Assert.Equal(MessageData.VideoText("ann_public.mp4"), _panel.Messages[0].Text);
+    }
+
+    [Fact]
+    public void Two_friends_chat_live_both_ways_and_a_video_one_attaches_plays_for_the_other_while_a_third_account_reads_none_of_it()
+    {
+        var (beaClient, ann, bea) = Open();
+        var (cleoClient, _) = _app.Peer();
+        using var friends = new Tramline.App.Social.Friends.UserFriendsDataManager(_app.Documents, _app.Auth, new UserSeverDataUtil(_app.Auth));
+        Assert.True(_app.Answer<bool>(cb => friends.ChangeFriendState(bea, Tramline.App.Social.Friends.FriendStateType.Approved, cb), "the friendship"));
+
+        // Bea follows her own inbox the way the app does, on a listener of her own client.
+        var beaInbox = new System.Collections.Concurrent.ConcurrentQueue<IReadOnlyDictionary<string, object?>>();
+        using var listener = beaClient.Documents.Listen("MessagesData/" + bea, r =>
+        {
+            if (r.IsOk && r.Value!.Exists)
+                beaInbox.Enqueue(r.Value.Fields);
+        });
+
+        // Cleo listens to both inboxes all along: the server must keep every event as empty to her as her reads.
+        var cleoSaw = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var cleoAnn = cleoClient.Documents.Listen("MessagesData/" + ann, r => cleoSaw.Enqueue(r.IsOk ? string.Join(",", r.Value!.Fields.Keys) : ""));
+        using var cleoBea = cleoClient.Documents.Listen("MessagesData/" + bea, r => cleoSaw.Enqueue(r.IsOk ? string.Join(",", r.Value!.Fields.Keys) : ""));
+
+        _panel.MessageInputField.SetValueManual("Did you see my serve?");
+        Press(Button("Send"));
+        _app.Until(() => beaInbox.LastOrDefault()?.Count == 1, "the text in Bea's inbox");
+        Press(Button("Send a video"));
+        _storageAnswer!(new CurrentVideoData(new CurrentVideoItemData(ann, null, TestVideos.Video(ann, "ann_serve.mp4"), null, null)));
+        _app.Until(() => beaInbox.LastOrDefault()?.Count == 2, "the video in Bea's inbox");
+        var received = beaInbox.Last().Values.Select(v => JsonSerializer.Deserialize<MessageDataSaveFormat>((string)v!, Tramline.App.Documents.DocumentFields.JsonOptions)!).ToArray();
+        Assert.Equal(["Did you see my serve?", MessageData.VideoText("ann_serve.mp4")], received.OrderBy(m => m.ID, StringComparer.Ordinal).Select(m => m.Text));
+        Assert.All(received, m => Assert.Equal(ann, m.UserID));
+
+        // Bea's side plays what Ann attached: the bare name found among Ann's public videos.
+        Assert.Equal("ann_serve.mp4", ProfileMessagePanel.VideoFileName(received.Single(m => m.Text != "Did you see my serve?").Text));
+
+        Assert.True(PeerSends(beaClient, bea, ann, "Great, and mine? " + MessageData.VideoText("bea_return.mp4"), _app.Host.Runtime.Clock.GetUtcNow().UtcDateTime.AddSeconds(5)).IsOk);
+        _publicVideos.Add(TestVideos.Video(bea, "bea_return.mp4"));
+        _app.Until(() => _panel.ShownItems.Count() == 3, "Bea's answer in Ann's chat");
+        var answer = _panel.ShownItems.Last();
+        Assert.Equal((false, true), (answer.IsCurrentUser, answer.IsVideo));
+        Press(answer.Bubble);
+        Assert.Equal("http://127.0.0.1:9/" + bea + "/bea_return.mp4", _players.Last?.Source);
+
+        // Cleo sees neither inbox nor either friends list: each read holds nothing of theirs, and listing is refused.
+        foreach (var path in new[] { "MessagesData/" + ann, "MessagesData/" + bea, "FriendsData/" + ann, "FriendsData/" + bea })
+        {
+            var fields = _app.Read(cleoClient, path);
+            Assert.True(fields is null || fields.Count == 0, path + " showed Cleo " + string.Join(", ", fields?.Keys ?? []));
+        }
+        Assert.Equal(bea, Assert.Single(_app.Read(beaClient, "FriendsData/" + ann)!).Key);
+        Assert.NotEmpty(cleoSaw);
+        Assert.All(cleoSaw, keys => Assert.Equal("", keys));
+        foreach (var collection in new[] { "MessagesData", "FriendsData" })
+        {
+            var listing = _app.Outside(() => cleoClient.Documents.GetCollectionAsync(collection));
+            Assert.False(listing.IsOk && listing.Value!.Documents.Count > 0, "Cleo listed " + collection);
+        }
+    }
+
+    [Fact]
+    public void While_a_message_is_on_its_way_neither_a_text_nor_a_video_can_follow_it()
+    {
+        var answers = new List<Action<bool>>();
+        var (messages, fake) = Fake<IUserMessageDataManager>.Create();
+        fake.On("SubscribeMessageDataChange", _ => null).On("UnsubscribeMessageDataChange", _ => null)
+            .On("SendMessage", a => { answers.Add((Action<bool>)a[2]!); return null; });
+        Open(messages);
+        _panel.MessageInputField.SetValueManual("first");
+        Press(Button("Send"));
+
+        Assert.Single(answers);
+        Assert.Equal((false, false), (Button("Send").Interactable, Button("Send a video").Interactable));
+        answers[0](true);
+        Assert.Equal((true, true), (Button("Send").Interactable, Button("Send a video").Interactable));
     }
 
     [Theory]

@@ -213,12 +213,15 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
     {
         if (_data is not { } data || _isSending || data.OtherUserServerData.Value?.UserServerProfileData.PersonalData.UserID is not { Length: > 0 } id)
             return;
+        // Both buttons wait for the answer: a video picked meanwhile would otherwise be dropped without a word.
         _isSending = true;
         _sendMessageButton.Interactable = false;
+        _attachVideoButton.Interactable = false;
         data.UserMessageDataManager.SendMessage(id, text, sent =>
         {
             _isSending = false;
             _sendMessageButton.Interactable = true;
+            _attachVideoButton.Interactable = true;
             if (!sent)
             {
                 ShowMessage(Loc.T(NotSentMessage));
