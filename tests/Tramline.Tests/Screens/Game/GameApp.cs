@@ -29,9 +29,10 @@ namespace Tramline.Tests.Screens.Game;
 /// </summary>
 internal sealed class GameApp : IDisposable
 {
-    public GameApp()
+    /// <param name="courtFinder">What the back end sees a court with; by default its own, which finds none in a test picture.</param>
+    public GameApp(bool withProxy = false, Tramline.Server.Court.ICourtFinder? courtFinder = null)
     {
-        Storage = new StorageApp();
+        Storage = new StorageApp(withProxy: withProxy, courtFinder: courtFinder);
         AppFonts.Load();
         _ = new ThemesManager(ThemeTable.Create());
         var templates = Host.Runtime.Templates;
