@@ -4,9 +4,9 @@ using Tramline.App.Videos;
 using Tramline.Server.Court;
 using Tramline.Services.SignIn;
 using Tramline.Storage.Transfers;
+using Tramline.Testing;
 using Tramline.Tests.Screens.Login;
 using Tramline.Tests.Storage.Support;
-using Tramline.Testing;
 
 using Xunit;
 

@@ -102,7 +102,9 @@ internal sealed class GameApp : IDisposable
             MediaPlayer,
             Back,
             Storage.Transfers,
-            Players));
+            Players,
+            ReportIssueManager: Reports,
+            InternetAndPingChecker: Connection));
         Host.Advance(TimeSpan.FromSeconds(0.5));
         return this;
     }
