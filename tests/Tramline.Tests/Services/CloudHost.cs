@@ -39,9 +39,9 @@ internal sealed class CloudHost : IDisposable
     public string AllLog => string.Join("\n", Log.Messages);
 
     /// <summary>A server with these settings (such as "RemoteConfig:MinimalGameVersion").</summary>
-    public static CloudHost WithServer(IDictionary<string, string?>? settings = null, HeadlessPlatform? platform = null, TimeProvider? serverClock = null) =>
+    public static CloudHost WithServer(IDictionary<string, string?>? settings = null, HeadlessPlatform? platform = null, TimeProvider? serverClock = null, Tramline.Server.Court.ICourtFinder? courtFinder = null) =>
         // Started before the engine binds this thread's context, so that nothing the server awaits lands in its queue.
-        OnServer(TestServer.StartAsync(serverClock, settings).GetAwaiter().GetResult(), platform, ownsServer: true);
+        OnServer(TestServer.StartAsync(serverClock, settings, courtFinder: courtFinder).GetAwaiter().GetResult(), platform, ownsServer: true);
 
     /// <summary>A server for several runs of the app; the test ends it with <see cref="EndServer"/>.</summary>
     public static TestServer StartServer() => TestServer.StartAsync().GetAwaiter().GetResult();

@@ -52,7 +52,9 @@ public sealed partial class GameHud : BaseHud
             hud.SceneChangePanel,
             hud.VideoPlayers,
             type => _panels.Any(p => p.VideoRendererType == type),
-            hud.CameraCalibrationController));
+            hud.CameraCalibrationController,
+            hud.ReportIssueManager,
+            hud.InternetAndPingChecker));
         InitRecordPanel(hud, player);
     }
 

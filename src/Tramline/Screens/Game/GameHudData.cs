@@ -23,6 +23,8 @@ namespace Tramline.Screens.Game;
 /// <param name="MediaPlayer">The scene's player, which the player panel replaces for every video.</param>
 /// <param name="VideoPlayers">Makes players; none where video can't be played on this computer.</param>
 /// <param name="CameraCalibrationController">The camera calibration screen over the scene; none where the scene has none.</param>
+/// <param name="ReportIssueManager">Opens the upload-failure report; none takes the composition root's.</param>
+/// <param name="InternetAndPingChecker">Measures the ping for that report; none takes the composition root's.</param>
 /// <param name="ServerVideoDataManager">Coaches' reviews; none until the reviews are part of the app.</param>
 public sealed record GameHudData(
     IPopupManager PopupManager,
@@ -42,4 +44,6 @@ public sealed record GameHudData(
     ISceneChangePanel SceneChangePanel,
     ICloudflareServerFileManager CloudflareServerFileManager,
     IVideoPlayerFactory? VideoPlayers,
-    ICameraCalibrationController? CameraCalibrationController = null) : BaseHudData;
+    ICameraCalibrationController? CameraCalibrationController = null,
+    Tramline.Storage.Reports.ReportIssueManager? ReportIssueManager = null,
+    Tramline.Services.Connectivity.InternetAndPingChecker? InternetAndPingChecker = null) : BaseHudData;

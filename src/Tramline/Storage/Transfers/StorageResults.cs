@@ -55,7 +55,8 @@ public static class StorageResults
     public static UploadVideoCallbackData PresignFailed(int status, string body, string error) => new()
     {
         Title = string.Format(CultureInfo.InvariantCulture, "Upload Error {0}", status),
-        Message = body,
+        // A server that never answered gives no body, and an empty message would end the upload without a word.
+        Message = string.IsNullOrWhiteSpace(body) ? "Failed to upload video. Please try again later" : body,
         ResponseCode = status.ToString(CultureInfo.InvariantCulture),
         ErrorSourceFunction = "CloudflareServerFileManager.GetUrl",
         CodeExeption = error,

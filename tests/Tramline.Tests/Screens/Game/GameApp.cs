@@ -29,9 +29,10 @@ namespace Tramline.Tests.Screens.Game;
 /// </summary>
 internal sealed class GameApp : IDisposable
 {
-    public GameApp()
+    /// <param name="courtFinder">What the back end sees a court with; by default its own, which finds none in a test picture.</param>
+    public GameApp(bool withProxy = false, Tramline.Server.Court.ICourtFinder? courtFinder = null)
     {
-        Storage = new StorageApp();
+        Storage = new StorageApp(withProxy: withProxy, courtFinder: courtFinder);
         AppFonts.Load();
         _ = new ThemesManager(ThemeTable.Create());
         var templates = Host.Runtime.Templates;
@@ -101,7 +102,9 @@ internal sealed class GameApp : IDisposable
             MediaPlayer,
             Back,
             Storage.Transfers,
-            Players));
+            Players,
+            ReportIssueManager: Reports,
+            InternetAndPingChecker: Connection));
         Host.Advance(TimeSpan.FromSeconds(0.5));
         return this;
     }

@@ -25,9 +25,9 @@ namespace Tramline.Tests.Storage.Support;
 /// </summary>
 internal sealed class StorageApp : IDisposable
 {
-    public StorageApp(MultipartUploadLimits? limits = null, bool withProxy = false, IDictionary<string, string?>? serverSettings = null)
+    public StorageApp(MultipartUploadLimits? limits = null, bool withProxy = false, IDictionary<string, string?>? serverSettings = null, Tramline.Server.Court.ICourtFinder? courtFinder = null)
     {
-        Cloud = CloudHost.WithServer(serverSettings);
+        Cloud = CloudHost.WithServer(serverSettings, courtFinder: courtFinder);
         Proxy = withProxy ? StorageProxy.Start(Cloud.Address) : null;
         var functions = (Proxy?.Address ?? Cloud.Address).AbsoluteUri.TrimEnd('/');
         RemoteConfigDefaults.Current = new RemoteConfigDefaults(PublicStorageUrl: Cloud.Address.AbsoluteUri.TrimEnd('/'), FunctionsUrl: functions);

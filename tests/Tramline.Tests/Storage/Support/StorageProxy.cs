@@ -32,6 +32,14 @@ internal sealed class StorageProxy : IAsyncDisposable
     /// <summary>Answers this status instead of forwarding; none forwards.</summary>
     public Func<ProxiedRequest, int?> Refuse { get; set; } = static _ => null;
 
+    /// <summary>Drops every connection unanswered, as a server that went down would.</summary>
+    public bool Dead { get; set; }
+
+    /// <summary>How many connections <see cref="Dead"/> dropped.</summary>
+    public int Dropped => _dropped;
+
+    private int _dropped;
+
     public static StorageProxy Start(Uri target) => Task.Run(async () =>
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -55,6 +63,12 @@ internal sealed class StorageProxy : IAsyncDisposable
 
     private async Task HandleAsync(HttpContext context)
     {
+        if (Dead)
+        {
+            Interlocked.Increment(ref _dropped);
+            context.Abort();
+            return;
+        }
         using var body = new MemoryStream();
         await context.Request.Body.CopyToAsync(body);
         var bytes = body.ToArray();

@@ -140,7 +140,9 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             (text, closed) => _showMessagePopup(text, closed),
             visible => _setLoaderVisibility(visible),
             _videoBox.CourtDetectionLine,
-            CameraCalibrationController: data.CameraCalibrationController));
+            CameraCalibrationController: data.CameraCalibrationController,
+            InternetAndPingChecker: data.InternetAndPingChecker,
+            ReportIssueManager: data.ReportIssueManager));
         data.MediaPlayer.Subscribe(OnMediaPlayerChanged);
         var opened = PlayVideo();
         _videoMetadata.Subscribe(CheckVideoData);

@@ -35,4 +35,6 @@ public sealed record VideoRendererVideoPlayerPanelData(
     ISceneChangePanel SceneChangePanel,
     IVideoPlayerFactory? VideoPlayers,
     Func<VideoRendererType, bool>? HasPanel = null,
-    ICameraCalibrationController? CameraCalibrationController = null);
+    ICameraCalibrationController? CameraCalibrationController = null,
+    Tramline.Storage.Reports.ReportIssueManager? ReportIssueManager = null,
+    Tramline.Services.Connectivity.InternetAndPingChecker? InternetAndPingChecker = null);
