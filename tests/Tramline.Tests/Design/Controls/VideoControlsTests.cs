@@ -173,8 +173,10 @@ public sealed class VideoControlsTests
     public void The_fade_behind_the_bar_darkens_towards_the_bottom_in_the_current_theme()
     {
         using var host = Start(out var controls, out _);
-        foreach (var _ in new[] { 0, 1 })
+        foreach (var theme in new[] { ThemeType.Dark, ThemeType.Light })
         {
+            ThemesManager.Instance!.ChangeTheme(theme);
+            host.Frames(2);
             host.Frame();
             using var shot = host.Snapshot();
             var bounds = controls.WorldBounds;
@@ -186,8 +188,6 @@ public sealed class VideoControlsTests
             const float cover = 0xB0 / 255f;
             Assert.InRange(bottom.Red, (int)(top.Red + (scrim.Red - top.Red) * cover) - 6, (int)(top.Red + (scrim.Red - top.Red) * cover) + 6);
             Assert.InRange(bottom.Blue, (int)(top.Blue + (scrim.Blue - top.Blue) * cover) - 6, (int)(top.Blue + (scrim.Blue - top.Blue) * cover) + 6);
-            ThemesManager.Instance!.ChangeTheme();
-            host.Frames(2);
         }
     }
 
