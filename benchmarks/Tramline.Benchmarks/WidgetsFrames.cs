@@ -41,6 +41,10 @@ public static class WidgetsFrames
 
     private static (double P99, double Opening) Measure(string name, VideoMetadata metadata, TextWriter output)
     {
+        // The previous measurement's screen and match are garbage now; collected here, they do not pause a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         AppFonts.Load();
         using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2 });
         _ = new ThemesManager(ThemeTable.Create());
