@@ -41,6 +41,10 @@ public static class WidgetsFrames
 
     private static (double P99, double Opening) Measure(string name, VideoMetadata metadata, TextWriter output)
     {
+        // The previous measurement's screen and match are garbage now; collected here, they do not pause a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         AppFonts.Load();
         using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2 });
         _ = new ThemesManager(ThemeTable.Create());
@@ -69,14 +73,40 @@ public static class WidgetsFrames
         for (var i = 0; i < WarmUpFrames; i++)
             host.Frame();
         var times = new double[MeasuredFrames];
+        var gcBefore = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var pauseBefore = GC.GetTotalPauseDuration();
         for (var i = 0; i < MeasuredFrames; i++)
             times[i] = Time(host, clock);
+        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / MeasuredFrames;
+        var collections = GC.CollectionCount(0) - gcBefore;
+        var pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
+        var drawOnly = DrawOnly(host, clock);
         Array.Sort(times);
         var p50 = times[MeasuredFrames / 2];
         var p99 = times[(int)(MeasuredFrames * 0.99)];
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} | {1} | {2} | {3:0.00} ms | {4:0.00} ms | {5:0.00} ms | {6:0.00} ms | {7:0.00} ms",
             name, metadata.FramesData.PlayerFrameData.Count, metadata.ClipsData.Count, building, opening, p50, p99, times[^1]));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "    {0:N0} bytes allocated a frame on the main thread, {1} gen-0 collections, {2:0.0} ms paused; the draw alone: p50 {3:0.00} ms, p99 {4:0.00} ms",
+            allocatedPerFrame, collections, pause, drawOnly.P50, drawOnly.P99));
         return (p99, opening);
+    }
+
+    /// <summary>Draws the same tree again without a frame's update, to part the draw from the rest.</summary>
+    private static (double P50, double P99) DrawOnly(HeadlessHost host, Stopwatch clock)
+    {
+        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(900, 1600, SkiaSharp.SKColorType.Bgra8888, SkiaSharp.SKAlphaType.Premul));
+        var times = new double[500];
+        for (var i = 0; i < times.Length; i++)
+        {
+            clock.Restart();
+            host.Runtime.Draw(surface.Canvas);
+            surface.Flush();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return (times[times.Length / 2], times[(int)(times.Length * 0.99)]);
     }
 
     private static double Time(HeadlessHost host, Stopwatch clock)

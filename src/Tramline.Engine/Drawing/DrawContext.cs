@@ -26,7 +26,23 @@ public sealed class DrawContext
         return _paint;
     }
 
+    // A layer copies its paint when it is saved, so one paint and one clip shape serve the whole tree without an
+    // allocation per node and frame.
+    internal SKPaint LayerPaint(float alpha)
+    {
+        _layerPaint.Color = SKColors.White.WithAlpha((byte)(alpha * 255));
+        return _layerPaint;
+    }
+
+    internal SKRoundRect ClipShape(SKRect rect, float radius)
+    {
+        _clipShape.SetRect(rect, radius, radius);
+        return _clipShape;
+    }
+
     private readonly SKPaint _paint = new();
+    private readonly SKPaint _layerPaint = new();
+    private readonly SKRoundRect _clipShape = new();
     private readonly HashSet<Type> _reported = [];
 
     /// <summary>Logs a drawing failure once per node type, so that a broken node doesn't flood the log every frame.</summary>

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 using SkiaSharp;
 
 using Tramline.Engine.Nodes;
@@ -7,6 +10,17 @@ namespace Tramline.Engine.Drawing;
 /// <summary>Draws the tree: group alpha as a layer, masks as clips, and nothing that lies outside the clip.</summary>
 internal static class Renderer
 {
+    // Room for antialiased edges beyond a leaf's draw bounds.
+    private const float LayerMargin = 2;
+
+    private static readonly ConcurrentDictionary<Type, bool> OverridesDrawOver = new();
+
+    static Renderer() => Runtime.RegisterStaticReset(OverridesDrawOver.Clear);
+
+    private static bool DrawsOver(Node node) =>
+        OverridesDrawOver.GetOrAdd(node.GetType(), static type =>
+            type.GetMethod("OnDrawOver", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SKCanvas), typeof(DrawContext)])?.DeclaringType != typeof(Node));
+
     public static void Draw(SKCanvas canvas, Node root, DrawContext context)
     {
         DrawNode(canvas, root, context);
@@ -33,9 +47,16 @@ internal static class Renderer
         }
         if (node.Alpha < 1f)
         {
-            using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(node.Alpha * 255)) };
+            var paint = context.LayerPaint(node.Alpha);
             if (node.ClipChildren)
                 canvas.SaveLayer(local, paint);
+            else if (node.Children.Count == 0 && !DrawsOver(node))
+            {
+                // A leaf paints only within its draw bounds; a layer of the whole screen for it cost a frame dearly.
+                var painted = node.DrawBounds(local);
+                painted.Inflate(LayerMargin, LayerMargin);
+                canvas.SaveLayer(painted, paint);
+            }
             else
                 canvas.SaveLayer(paint);
         }
@@ -58,7 +79,7 @@ internal static class Renderer
             if (node.ClipChildren)
             {
                 if (node.ClipRadius > 0)
-                    canvas.ClipRoundRect(new SKRoundRect(local, node.ClipRadius), antialias: true);
+                    canvas.ClipRoundRect(context.ClipShape(local, node.ClipRadius), antialias: true);
                 else
                     canvas.ClipRect(local);
             }

@@ -105,6 +105,12 @@ public sealed class TextLayout
     public void Draw(SKCanvas canvas, float x, float y, SKColor color)
     {
         using var paint = new SKPaint { Color = color, IsAntialias = true };
+        Draw(canvas, x, y, paint);
+    }
+
+    /// <summary>Draws with a paint of the caller's, so that a frame's labels can share one.</summary>
+    public void Draw(SKCanvas canvas, float x, float y, SKPaint paint)
+    {
         foreach (var line in Lines)
         {
             foreach (var run in line.Runs)

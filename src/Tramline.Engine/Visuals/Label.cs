@@ -85,7 +85,7 @@ public class Label : Node, ITextNode, ITinted
     protected override void OnDraw(SKCanvas canvas, DrawContext context)
     {
         var layout = CurrentLayout;
-        layout.Draw(canvas, 0, TextTop(layout), _color);
+        layout.Draw(canvas, 0, TextTop(layout), context.Paint(_color));
     }
 
     /// <summary>The top of the text block inside the node, after vertical alignment.</summary>

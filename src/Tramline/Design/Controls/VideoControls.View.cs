@@ -70,14 +70,51 @@ public sealed partial class VideoControls
     }
 
     /// <summary>A shade from clear to the scrim, so that white icons and text read on a bright picture.</summary>
+    // The fade is the dearest thing in the bar to draw, and it only changes with the theme or the bar's size:
+    // it is rendered once at the screen's pixels and blitted each frame.
+    private SKImage? _fade;
+    private (SKColor Scrim, int Width, int Height) _fadeKey;
+
     protected override void OnDraw(SKCanvas canvas, DrawContext context)
     {
         var scrim = Themed.Resolve(Palette.Scrim);
-        var paint = context.Paint(SKColors.White);
+        var matrix = canvas.TotalMatrix;
+        var device = matrix.MapRect(new SKRect(0, 0, Width, Height));
+        if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.ScaleX <= 0 || matrix.ScaleY <= 0 || device.Width < 1 || device.Height < 1)
+        {
+            DrawFade(canvas, scrim, Width, Height);
+            return;
+        }
+        var pixels = SKRectI.Round(device);
+        var key = (scrim, pixels.Width, pixels.Height);
+        if (_fade is null || _fadeKey != key)
+        {
+            _fade?.Dispose();
+            using var surface = SKSurface.Create(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            surface.Canvas.Clear(SKColors.Transparent);
+            DrawFade(surface.Canvas, scrim, pixels.Width, pixels.Height);
+            _fade = surface.Snapshot();
+            _fadeKey = key;
+        }
+        // Drawn pixel for pixel, so that the blit needs no filtering.
+        var save = canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(_fade, pixels.Left, pixels.Top, new SKSamplingOptions(SKFilterMode.Nearest), context.Paint(SKColors.White));
+        canvas.RestoreToCount(save);
+    }
+
+    private void ReleaseFade()
+    {
+        _fade?.Dispose();
+        _fade = null;
+    }
+
+    private static void DrawFade(SKCanvas canvas, SKColor scrim, float width, float height)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
         using var shader = SKShader.CreateLinearGradient(
-            new SKPoint(0, 0), new SKPoint(0, Height), [scrim.WithAlpha(0), scrim.WithAlpha(0x8C), scrim.WithAlpha(0xB3)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
+            new SKPoint(0, 0), new SKPoint(0, height), [scrim.WithAlpha(0), scrim.WithAlpha(0x8C), scrim.WithAlpha(0xB3)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
         paint.Shader = shader;
-        canvas.DrawRect(new SKRect(0, 0, Width, Height), paint);
-        paint.Shader = null;
+        canvas.DrawRect(new SKRect(0, 0, width, height), paint);
     }
 }

@@ -137,6 +137,7 @@ public sealed partial class VideoControls : Engine.Nodes.Node
     {
         StopListening();
         Unbind();
+        ReleaseFade();
         base.OnDestroyed();
     }
 

@@ -169,6 +169,28 @@ public sealed class VideoControlsTests
     public void Times_read_as_minutes_and_seconds_with_hours_only_when_needed(double seconds, string text) =>
         Assert.Equal(text, VideoControls.FormatTime(TimeSpan.FromSeconds(seconds)));
 
+    [Fact]
+    public void The_fade_behind_the_bar_darkens_towards_the_bottom_in_the_current_theme()
+    {
+        using var host = Start(out var controls, out _);
+        foreach (var theme in new[] { ThemeType.Dark, ThemeType.Light })
+        {
+            ThemesManager.Instance!.ChangeTheme(theme);
+            host.Frames(2);
+            host.Frame();
+            using var shot = host.Snapshot();
+            var bounds = controls.WorldBounds;
+            var x = (int)bounds.Left + 2;
+            var top = shot.GetPixel(x, (int)bounds.Top + 1);
+            var bottom = shot.GetPixel(x, (int)bounds.Bottom - 1);
+            var scrim = Themed.Resolve(Palette.Scrim);
+            // Near the bottom the scrim covers about 0xB3 of the page.
+            const float cover = 0xB0 / 255f;
+            Assert.InRange(bottom.Red, (int)(top.Red + (scrim.Red - top.Red) * cover) - 6, (int)(top.Red + (scrim.Red - top.Red) * cover) + 6);
+            Assert.InRange(bottom.Blue, (int)(top.Blue + (scrim.Blue - top.Blue) * cover) - 6, (int)(top.Blue + (scrim.Blue - top.Blue) * cover) + 6);
+        }
+    }
+
     private static HeadlessHost Start(out VideoControls controls, out ScriptedVideoPlayer player)
     {
         AppFonts.Load();
