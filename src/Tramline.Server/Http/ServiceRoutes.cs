@@ -9,6 +9,10 @@ namespace Tramline.Server.Http;
 /// <summary>The small routes: health, remote configuration, push registration, game players, app check, the socket.</summary>
 internal static class ServiceRoutes
 {
+    // What the help screen says until a club writes its own under RemoteConfig:HelpRemoteMessage.
+    private const string DefaultHelpMessage =
+        "Film from behind the baseline, upload the match and see every shot. The guides below show how; the report form reaches us.";
+
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet("/health", () => Results.Json(new { status = "ok" }));
@@ -26,6 +30,7 @@ internal static class ServiceRoutes
             values.TryAdd("GeneratePreSignedUrl", self + "/generatePreSignedUrl");
             values.TryAdd("RefreshAllPresignedURLs", self + "/refreshAllPresignedURLs");
             values.TryAdd("GoogleDriveDownloadURL", self + "/getGoogleDriveDownloadURL");
+            values.TryAdd("HelpRemoteMessage", DefaultHelpMessage);
             return Results.Json(new RemoteConfigAnswer(values), Wire.Json);
         }).RequireRateLimiting(RateLimits.Open);
 

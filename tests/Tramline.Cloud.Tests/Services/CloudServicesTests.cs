@@ -79,7 +79,7 @@ public sealed class CloudServicesTests
         var first = await client.Config.FetchAsync();
         var reloaded = new TaskCompletionSource();
         using var watch = server.Host.Services.GetRequiredService<IConfiguration>().GetReloadToken().RegisterChangeCallback(_ => reloaded.TrySetResult(), null);
-        await File.WriteAllTextAsync(settings, JsonSerializer.Serialize(new { RemoteConfig = new { SupportEmail = "desk@club.example" } }));
+        await File.WriteAllTextAsync(settings, JsonSerializer.Serialize(new { RemoteConfig = new { SupportEmail = "desk@club.example", HelpRemoteMessage = "Courts 3 and 4 are closed today." } }));
         await reloaded.Task.WaitAsync(TimeSpan.FromSeconds(10));
         var changed = await client.Config.FetchAsync();
 
@@ -88,6 +88,9 @@ public sealed class CloudServicesTests
         Assert.Equal("1.0.0", first.Value["MinimalGameVersion"]);
         Assert.Equal("desk@club.example", changed.Value!["SupportEmail"]);
         Assert.False(changed.Value.ContainsKey("SupportEmail_QA"));
+        // The help screen's greeting is the server's own line until the settings name one.
+        Assert.StartsWith("Film from behind the baseline", first.Value["HelpRemoteMessage"], StringComparison.Ordinal);
+        Assert.Equal("Courts 3 and 4 are closed today.", changed.Value["HelpRemoteMessage"]);
     }
 
     [Fact]

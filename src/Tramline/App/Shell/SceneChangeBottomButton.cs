@@ -1,6 +1,7 @@
 using SkiaSharp;
 
 using Tramline.App.Scenes;
+using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Common.Themes;
 using Tramline.Design;
@@ -17,6 +18,7 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
     private readonly SKColor[] _iconColors = [Palette.AccentInk, Palette.MutedText];
     private readonly SKColor[] _backgroundColors = [Palette.Raised, Palette.Surface];
     private readonly SceneName _sceneName;
+    private readonly string _labelTerm;
     private IThemesManager? _themesManager;
     private IUpdatingValue<SceneName>? _currentScene;
     private TweenSequence? _sequence;
@@ -25,7 +27,8 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
         : base("Bottom button " + sceneName)
     {
         _sceneName = sceneName;
-        BuildView(label, icon);
+        _labelTerm = label;
+        BuildView(Loc.T(label), icon);
     }
 
     public SceneName SceneName => _sceneName;
@@ -48,6 +51,9 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
         _currentScene?.Unsubscribe(CheckCurrentScene);
         _themesManager?.CurrentTheme.Unsubscribe(CheckCurrentScene);
     }
+
+    /// <summary>Shows the label in the current language.</summary>
+    public void Relabel() => _label.Text = Loc.T(_labelTerm);
 
     /// <summary>Presses the button as a tap would, for tests and scripted runs.</summary>
     public void UnitTestClick() => _innerButton.Press();

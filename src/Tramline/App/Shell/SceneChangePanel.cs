@@ -1,5 +1,6 @@
 using Tramline.App.Scenes;
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Common.Themes;
@@ -97,6 +98,10 @@ public sealed partial class SceneChangePanel : Engine.Nodes.Node, ISceneChangePa
     {
         if (_sceneChangeManager is not { } manager)
             return;
+        // The bar outlives every screen: a change of language shows when the bar shows again.
+        _backLabel.Text = Loc.T("Back");
+        foreach (var button in _sceneChangeBottomButtons)
+            button.Relabel();
         if (manager.CurrentSceneName.Value is SceneName.Main or SceneName.Login)
             Active = false;
         else

@@ -13,6 +13,8 @@ public sealed class SceneChangeTests : IDisposable
 
     public void Dispose() => _app.Dispose();
 
+    private static string[] BarTexts(Engine.Nodes.Node bar) => [.. bar.SelfAndDescendants().OfType<Label>().Select(static l => l.Text)];
+
     private TestScreenController Current => (TestScreenController)_app.Scenes.CurrentSceneController.Value!;
 
     [Fact]
@@ -117,6 +119,21 @@ public sealed class SceneChangeTests : IDisposable
         _app.Settle();
 
         Assert.Equal(Palette.Roles.Single(static r => r.Name == "accent ink").Light, Icon().Color);
+    }
+
+    [Fact]
+    public void The_bar_speaks_the_language_chosen_while_it_showed()
+    {
+        _app.ChangeScene(SceneName.Profile);
+        var bar = _app.Root.SceneChangePanel;
+        Assert.Contains("Explore", BarTexts(bar));
+
+        _app.Root.LanguageManager.SetLanguage("Spanish");
+        Current.AllowBottomBar(false);
+        Current.AllowBottomBar(true);
+
+        Assert.Contains("Explorar", BarTexts(bar));
+        Assert.DoesNotContain("Explore", BarTexts(bar));
     }
 
     [Fact]

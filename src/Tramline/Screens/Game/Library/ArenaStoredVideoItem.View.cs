@@ -12,6 +12,7 @@ public sealed partial class ArenaStoredVideoItem
     private Icon _defaultUserIcon = null!;
     private Label _userNameText = null!;
     private Label _userCityText = null!;
+    private Label _citySeparator = null!;
     private Label _userUploadedDateText = null!;
 
     private void BuildArenaView()
@@ -27,8 +28,15 @@ public sealed partial class ArenaStoredVideoItem
         _userImage.Stretch();
         var line = Details.Add(Kit.Inline(Metrics.GapSmall));
         _userNameText = line.Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1 }, Palette.MutedText));
+        _citySeparator = line.Add(Kit.Text("·", TypeScale.Caption, Palette.MutedText));
         _userCityText = line.Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1 }, Palette.MutedText));
         _userUploadedDateText = Details.Add(Kit.Text("", TypeScale.Caption with { MaxLines = 1 }, Palette.MutedText));
+    }
+
+    private void ShowCity(string city)
+    {
+        _userCityText.Text = city;
+        _citySeparator.Active = city.Length > 0;
     }
 
     /// <summary>The creator's photo, or their initials on the default badge while there is none.</summary>

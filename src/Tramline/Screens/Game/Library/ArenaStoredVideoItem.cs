@@ -32,7 +32,7 @@ public sealed partial class ArenaStoredVideoItem : StoredVideoItem
         if (wasInitialised)
             return;
         _userNameText.Text = Loc.T(LoadingName);
-        _userCityText.Text = "";
+        ShowCity("");
         _userUploadedDateText.Text = data.FileData.Date.ToString("G", CultureInfo.InvariantCulture);
         ShowPhoto(null, "");
         if (Data is not { } arena)
@@ -50,7 +50,7 @@ public sealed partial class ArenaStoredVideoItem : StoredVideoItem
             }
             var person = profile.PersonalData;
             _userNameText.Text = person.FullName.Trim();
-            _userCityText.Text = person.City ?? "";
+            ShowCity(person.City?.Trim() ?? "");
             ShowPhoto(null, person.FullName);
             arena.FireBaseStorageManager.GetUriAsync(person.ProfilePhotoUrl ?? "", uri =>
             {

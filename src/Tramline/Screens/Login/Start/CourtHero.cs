@@ -38,10 +38,14 @@ public sealed class CourtHero : Node
         paint.IsAntialias = true;
         SKPoint At(float across, float depth)
         {
-            // depth 0 is the far baseline, 1 the near one; rows get wider towards the viewer.
-            var y = farY + (nearY - farY) * depth;
-            var left = farLeft.X + (nearLeft.X - farLeft.X) * depth;
-            var right = farRight.X + (nearRight.X - farRight.X) * depth;
+            // depth 0 is the far baseline, 1 the near one. The near baseline is three times closer to the eye than
+            // the far one, and the screen shows 1 / distance, so the far half of the court looks shorter.
+            const float farDistance = 3f;
+            var distance = farDistance + (1 - farDistance) * depth;
+            var s = (1 / distance - 1 / farDistance) / (1 - 1 / farDistance);
+            var y = farY + (nearY - farY) * s;
+            var left = farLeft.X + (nearLeft.X - farLeft.X) * s;
+            var right = farRight.X + (nearRight.X - farRight.X) * s;
             return new SKPoint(left + (right - left) * across, y);
         }
         void Line(float a1, float d1, float a2, float d2) => canvas.DrawLine(At(a1, d1), At(a2, d2), paint);
@@ -57,16 +61,20 @@ public sealed class CourtHero : Node
 
         // The net across the middle, a little raised.
         paint.Style = SKPaintStyle.Fill;
-        paint.Color = Themed.Resolve(Palette.Scrim);
+        // A net lets the court show through.
+        paint.Color = Themed.Resolve(Palette.Scrim).WithAlpha(150);
         var netLeft = At(-0.04f, 0.5f);
         var netRight = At(1.04f, 0.5f);
-        canvas.DrawRect(netLeft.X, netLeft.Y - h * 0.035f, netRight.X - netLeft.X, h * 0.035f, paint);
+        var netHeight = h * 0.04f;
+        canvas.DrawRect(netLeft.X, netLeft.Y - netHeight, netRight.X - netLeft.X, netHeight, paint);
         paint.Color = Themed.Resolve(Palette.OverVideo);
-        canvas.DrawRect(netLeft.X, netLeft.Y - h * 0.035f, netRight.X - netLeft.X, 6, paint);
+        canvas.DrawRect(netLeft.X, netLeft.Y - netHeight, netRight.X - netLeft.X, 5, paint);
+        canvas.DrawRect(netLeft.X - 4, netLeft.Y - netHeight, 8, netHeight, paint);
+        canvas.DrawRect(netRight.X - 4, netRight.Y - netHeight, 8, netHeight, paint);
 
         // A ball in the accent, mid-flight.
         paint.Color = Themed.Resolve(Palette.Accent);
-        canvas.DrawCircle(w * 0.66f, h * 0.42f, 13, paint);
+        canvas.DrawCircle(w * 0.64f, h * 0.33f, 13, paint);
 
         // Into the page's ground, so that the title below sits on calm colour.
         using var fade = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.62f), new SKPoint(0, h),
