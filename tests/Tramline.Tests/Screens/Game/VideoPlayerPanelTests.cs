@@ -103,6 +103,30 @@ public sealed class VideoPlayerPanelTests
     }
 
     [Fact]
+    public void A_player_opened_in_a_wide_window_lays_the_video_out_for_landscape_and_turns_back_with_the_window()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/match.mp4", UploadSourceType.Cloudflare, "");
+        var title = ((IVideoFileStorageData)video).FileTitleName!;
+        app.Players.Media["/local/match.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/match.mp4", video, null, null)));
+        app.Host.Resize(1600, 900);
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => title.Length > 0 && panel.VideoTitle == title, TimeSpan.FromSeconds(5), "the video");
+        app.Host.Frames(2);
+
+        Assert.False(panel.IsPortraitMode.Value);
+        Assert.False(app.Host.IsShown(title));
+
+        app.Host.Resize(900, 1600);
+        app.Host.Frames(2);
+        Assert.True(panel.IsPortraitMode.Value);
+        Assert.True(app.Host.IsShown(title));
+    }
+
+    [Fact]
     public void The_badge_counts_the_transfers_and_analyses_in_progress()
     {
         using var app = new GameApp();

@@ -36,6 +36,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private readonly UpdatingValue<ClipsData?> _currentPlayingClipData = new();
     private readonly UpdatingValue<bool> _isPortrait = new();
     private readonly UpdatingValue<bool> _isPortraitMode = new();
+    private bool _isPortraitModeKnown;
     private readonly UpdatingValue<bool> _isTrackPlayerActive = new() { Value = false };
     private readonly UpdatingValue<bool> _isTrackBallActive = new() { Value = false };
     private readonly UpdatingValue<int> _slowMotionModeSpeed = new() { Value = 1 };
@@ -411,8 +412,12 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private void CheckPortraitMode()
     {
         var portrait = (Runtime ?? Engine.Runtime.Current).Screen.Orientation == ScreenOrientation.Portrait;
-        if (portrait != _isPortraitMode.Value)
+        // The value starts unset: the first check always tells the layout, also when a window opens in landscape.
+        if (portrait != _isPortraitMode.Value || !_isPortraitModeKnown)
+        {
+            _isPortraitModeKnown = true;
             _isPortraitMode.Value = portrait;
+        }
     }
 
     private void OnMediaPlayerChanged()
