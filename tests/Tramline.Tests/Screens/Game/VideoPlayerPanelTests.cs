@@ -124,6 +124,12 @@ public sealed class VideoPlayerPanelTests
         app.Host.Frames(2);
         Assert.True(panel.IsPortraitMode.Value);
         Assert.True(app.Host.IsShown(title));
+
+        // The header's back arrow leads to the library and closes the video.
+        app.Host.Click(panel.SelfAndDescendants().Single(static n => n.Name == "Back to the library"));
+        app.Host.Frames(2);
+        Assert.False(panel.IsVideoBoxShown);
+        Assert.False(app.Players.Last!.IsOpen);
     }
 
     [Fact]

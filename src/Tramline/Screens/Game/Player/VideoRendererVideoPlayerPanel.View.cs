@@ -23,6 +23,7 @@ public sealed partial class VideoRendererVideoPlayerPanel
     private KitButton _fileServerStateButton = null!;
     private Label _fileServerStateNotificationText = null!;
     private KitButton _recordButton = null!;
+    private KitButton _libraryButton = null!;
     private Label _videoTitleText = null!;
     private VideoControls _videoControls = null!;
     private Node _videoView = null!;
@@ -40,11 +41,13 @@ public sealed partial class VideoRendererVideoPlayerPanel
         // The bottom bar lies over the page's lower edge.
         column.Stretch(0, 0, 0, Metrics.BottomBarHeight);
 
-        _backButton = Kit.QuietIconButton(Icons.Back, "Back to the library");
+        // The video view's own way back to the library, as the bottom bar's back goes; the panel has no back to
+        // another panel, so the base's back button stays unset.
+        _libraryButton = Kit.QuietIconButton(Icons.Back, "Back to the library");
         _videoTitleText = Kit.Text("", TypeScale.Heading with { MaxLines = 1 }, Palette.Text);
         _videoTitleText.Size = SizeRule.Flexible();
         _recordButton = Kit.IconButton(Icons.Stream, "Stream a match");
-        _header = column.Add(Kit.Inline(Metrics.GapSmall, _backButton, _videoTitleText, _recordButton));
+        _header = column.Add(Kit.Inline(Metrics.GapSmall, _libraryButton, _videoTitleText, _recordButton));
         _header.Layout = new FlexRowLayout { Spacing = Metrics.GapSmall, Padding = new Padding(Metrics.PageMargin / 2, Metrics.GapSmall, Metrics.PageMargin, Metrics.GapSmall) };
 
         _videoHolder = column.Add(new Node("Video") { Size = SizeRule.Fixed(height: PortraitVideoHeight) });

@@ -93,6 +93,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
         _backButton?.Bind(() => _changePanelType(VideoRendererType.VideoPlayer));
+        _libraryButton.Bind(OnBackPressed);
         _videoBox.Init(new VideoBoxData(data.PopupManager, _videoMetadata, data.MediaPlayer, _currentPlayingClipData, _isPortrait, _isPortraitMode, _isTrackPlayerActive, _isTrackBallActive, _slowMotionModeSpeed));
         _videoFilesBox.Init(new VideoFilesBoxData(
             data.PopupManager,
