@@ -22,6 +22,9 @@ internal static class ServiceRoutes
             // The video endpoints and public files are this server's own unless the settings name others. The app keeps
             // what it fetched, so they are paths on the server it talks to (empty: its root), never this host and port,
             // which stay right when the server comes back on another port or behind another name.
+            // Always said, so that removing it from the settings lets every app in again: the app keeps the last
+            // value it was given for a key that the answer lacks.
+            values.TryAdd("MinimalGameVersion", "1.0");
             values.TryAdd("PublicStorageURL", "");
             values.TryAdd("GeneratePreSignedUrl", "/generatePreSignedUrl");
             values.TryAdd("RefreshAllPresignedURLs", "/refreshAllPresignedURLs");

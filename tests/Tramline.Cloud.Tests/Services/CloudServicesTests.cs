@@ -88,6 +88,10 @@ public sealed class CloudServicesTests
         Assert.Equal("1.0.0", first.Value["MinimalGameVersion"]);
         Assert.Equal("desk@club.example", changed.Value!["SupportEmail"]);
         Assert.False(changed.Value.ContainsKey("SupportEmail_QA"));
+        // A minimal version taken out of the settings lets old apps in again, since an app keeps a value that the
+        // answer lacks; the server's own endpoints are paths, which stay right on another port.
+        Assert.Equal("1.0", changed.Value["MinimalGameVersion"]);
+        Assert.Equal(("", "/generatePreSignedUrl"), (changed.Value["PublicStorageURL"], changed.Value["GeneratePreSignedUrl"]));
     }
 
     [Fact]
