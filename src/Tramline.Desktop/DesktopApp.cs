@@ -18,7 +18,6 @@ using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
-using Tramline.Services.RemoteConfig;
 using Tramline.Storage.Gallery;
 using Tramline.TestDriver;
 
@@ -137,32 +136,8 @@ internal static class DesktopApp
                 Media: media,
                 SocialPageLink: settings.SocialPageLink ?? ""));
             TestScenes.RegisterAll(runtime.Scenes);
-            ScriptedRun? scripted = null;
-            void Start()
-            {
-                AppScenes.Start(runtime);
-                if (settings.ScriptedRun is { } run)
-                    scripted = StartScriptedRun(runtime, run);
-            }
-
-            if (embedded is null)
-            {
-                Start();
-            }
-            else
-            {
-                // The video endpoints and public files are the embedded back end's, whose port is known once it listens;
-                // the start-up reads them as built-in remote values, so it waits for the address (a fraction of a second).
-                embedded.Address.ContinueWith(t => runtime.MainThread.Post(() =>
-                {
-                    if (t.IsCompletedSuccessfully)
-                    {
-                        var root = t.Result.AbsoluteUri.TrimEnd('/');
-                        RemoteConfigDefaults.Current = RemoteConfigDefaults.Current with { FunctionsUrl = root, PublicStorageUrl = root };
-                    }
-                    Start();
-                }), TaskScheduler.Default);
-            }
+            AppScenes.Start(runtime);
+            var scripted = settings.ScriptedRun is { } run ? StartScriptedRun(runtime, run) : null;
             var code = loop.Run();
             return scripted is null ? code : scripted.Passed == true ? 0 : 1;
         }

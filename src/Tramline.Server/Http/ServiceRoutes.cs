@@ -18,18 +18,21 @@ internal static class ServiceRoutes
         app.MapGet("/health", () => Results.Json(new { status = "ok" }));
 
         // Read at every fetch, so that an edit of the settings file shows at the next fetch.
-        app.MapGet("/v1/config", (IConfiguration configuration, HttpContext context) =>
+        app.MapGet("/v1/config", (IConfiguration configuration) =>
         {
             var values = configuration.GetSection("RemoteConfig").GetChildren()
                 .Where(c => c.Value is not null)
                 .ToDictionary(c => c.Key, c => c.Value!, StringComparer.Ordinal);
-            // The video endpoints and public files are this server's own unless the settings name others: said at every
-            // fetch, at the address the app reached, they stay right when the server comes back on another port.
-            var self = context.Request.Scheme + "://" + context.Request.Host.Value;
-            values.TryAdd("PublicStorageURL", self);
-            values.TryAdd("GeneratePreSignedUrl", self + "/generatePreSignedUrl");
-            values.TryAdd("RefreshAllPresignedURLs", self + "/refreshAllPresignedURLs");
-            values.TryAdd("GoogleDriveDownloadURL", self + "/getGoogleDriveDownloadURL");
+            // The video endpoints and public files are this server's own unless the settings name others. The app keeps
+            // what it fetched, so they are paths on the server it talks to (empty: its root), never this host and port,
+            // which stay right when the server comes back on another port or behind another name.
+            // The minimal version is always said, so that removing it from the settings lets every app in again: the app keeps the last
+            // value it was given for a key that the answer lacks.
+            values.TryAdd("MinimalGameVersion", "1.0");
+            values.TryAdd("PublicStorageURL", "");
+            values.TryAdd("GeneratePreSignedUrl", "/generatePreSignedUrl");
+            values.TryAdd("RefreshAllPresignedURLs", "/refreshAllPresignedURLs");
+            values.TryAdd("GoogleDriveDownloadURL", "/getGoogleDriveDownloadURL");
             values.TryAdd("HelpRemoteMessage", DefaultHelpMessage);
             return Results.Json(new RemoteConfigAnswer(values), Wire.Json);
         }).RequireRateLimiting(RateLimits.Open);

@@ -91,6 +91,10 @@ public sealed class CloudServicesTests
         // The help screen's greeting is the server's own line until the settings name one.
         Assert.StartsWith("Film from behind the baseline", first.Value["HelpRemoteMessage"], StringComparison.Ordinal);
         Assert.Equal("Courts 3 and 4 are closed today.", changed.Value["HelpRemoteMessage"]);
+        // A minimal version taken out of the settings lets old apps in again, since an app keeps a value that the
+        // answer lacks; the server's own endpoints are paths, which stay right on another port.
+        Assert.Equal("1.0", changed.Value["MinimalGameVersion"]);
+        Assert.Equal(("", "/generatePreSignedUrl"), (changed.Value["PublicStorageURL"], changed.Value["GeneratePreSignedUrl"]));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class LanguageManager : ILanguageManager
     private string DefaultLanguage()
     {
         var name = SystemLanguageName(Runtime.Current.Platform.SystemLanguage);
-        _debugLogUtil.Log("System language is -> " + name);
+        _debugLogUtil.Log("Application.systemLanguage is -> " + name);
         return name == "ChineseSimplified" ? "Chinese Simplified" : name;
     }
 

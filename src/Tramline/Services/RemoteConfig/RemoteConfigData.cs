@@ -52,12 +52,16 @@ public sealed class RemoteConfigData : IRemoteConfigData
 
     /// <summary>
     /// Merges the stored entries with the defaults: each default key takes its stored entry (value and data type)
-    /// when there is one, else the default; stored keys without a default are dropped.
+    /// when there is one (and <paramref name="keepsStored"/> allows it), else the default; stored keys without a
+    /// default are dropped.
     /// </summary>
-    public void Init(IEnumerable<RemoteConfigDataItem> defaults)
+    public void Init(IEnumerable<RemoteConfigDataItem> defaults, Func<RemoteConfigDataItem, bool>? keepsStored = null)
     {
         ArgumentNullException.ThrowIfNull(defaults);
-        _remoteConfigDataItems = [.. defaults.Select(d => _remoteConfigDataItems.FirstOrDefault(s => s.Key == d.Key) ?? d)];
+        _remoteConfigDataItems =
+        [
+            .. defaults.Select(d => _remoteConfigDataItems.FirstOrDefault(s => s.Key == d.Key) is { } stored && (keepsStored?.Invoke(stored) ?? true) ? stored : d),
+        ];
     }
 
     /// <summary>Reads the service's values into the cache; the entries themselves stay as they are.</summary>

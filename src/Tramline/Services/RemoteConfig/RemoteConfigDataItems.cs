@@ -8,4 +8,7 @@ public class RemoteConfigDataItems
         new(RemoteConfigDataKey.MinimalGameVersion, DataType.StringDataType, "1.0"),
         new(RemoteConfigDataKey.SupportEmail, DataType.StringDataType, RemoteConfigDefaults.Current.SupportEmail),
     ];
+
+    /// <summary>Whether a stored entry stands in for its default when the stored record is merged; by default it does.</summary>
+    public virtual bool KeepsStoredValue(RemoteConfigDataItem stored) => true;
 }

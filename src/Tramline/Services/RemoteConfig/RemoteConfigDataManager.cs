@@ -16,7 +16,7 @@ public sealed class RemoteConfigDataManager
         : base("RemoteConfigData")
     {
         ArgumentNullException.ThrowIfNull(remoteConfigDataItems);
-        LocalData!.Init(remoteConfigDataItems.GetRemoteConfigDataItems());
+        LocalData!.Init(remoteConfigDataItems.GetRemoteConfigDataItems(), remoteConfigDataItems.KeepsStoredValue);
     }
 
     public ISafeAction OnProcessData => _onProcessData;

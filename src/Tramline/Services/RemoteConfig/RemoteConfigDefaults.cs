@@ -3,8 +3,8 @@ using Tramline.Engine;
 namespace Tramline.Services.RemoteConfig;
 
 /// <summary>
-/// The built-in values behind the remote keys that name places: settings, which the shell sets from its
-/// configuration (the embedded back end's address, for instance) before the start-up reads them.
+/// The built-in values behind the remote keys that name places: settings, set before the start-up reads them.
+/// Empty addresses name the back end that the app talks to, wherever it listens.
 /// </summary>
 /// <param name="SupportEmail">Where support mail goes when the service names no address.</param>
 /// <param name="PublicStorageUrl">The base address of public files, without a path; empty: the app's back end.</param>

@@ -15,10 +15,10 @@ public sealed class LanguageManagerTests
         new(new HeadlessOptions { Platform = new HeadlessPlatform(systemLanguage: systemLanguage) });
 
     [Theory]
-    [InlineData("es", "System language is -> Spanish", "Spanish", "es", false)]
-    [InlineData("es-MX", "System language is -> Spanish", "Spanish", "es", false)]
-    [InlineData("de", "System language is -> German", "English", "en", true)]
-    [InlineData("zh-CN", "System language is -> ChineseSimplified", "English", "en", true)]
+    [InlineData("es", "Application.systemLanguage is -> Spanish", "Spanish", "es", false)]
+    [InlineData("es-MX", "Application.systemLanguage is -> Spanish", "Spanish", "es", false)]
+    [InlineData("de", "Application.systemLanguage is -> German", "English", "en", true)]
+    [InlineData("zh-CN", "Application.systemLanguage is -> ChineseSimplified", "English", "en", true)]
     public void The_first_run_picks_the_system_language_when_a_table_has_it(
         string system, string logLine, string stored, string shown, bool warned)
     {

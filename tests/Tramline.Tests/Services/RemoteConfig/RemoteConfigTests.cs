@@ -43,6 +43,41 @@ public sealed class RemoteConfigTests
         host.RunUntil(() => !PlatformPreferences.GetString(Key).Contains("RetiredKey", StringComparison.Ordinal), TimeSpan.FromSeconds(5), "the save");
     }
 
+    [Theory]
+    [InlineData("GeneratePreSignedUrl", "http://127.0.0.1:5080/generatePreSignedUrl", "/generatePreSignedUrl")]
+    [InlineData("RefreshAllPresignedURLs", "http://localhost:41685/refreshAllPresignedURLs", "/refreshAllPresignedURLs")]
+    [InlineData("PublicStorageURL", "http://[::1]:5080", "")]
+    [InlineData("GoogleDriveDownloadURL", "https://functions.example.org/getGoogleDriveDownloadURL", "https://functions.example.org/getGoogleDriveDownloadURL")]
+    [InlineData("GeneratePreSignedUrl", "/generatePreSignedUrl", "/generatePreSignedUrl")]
+    [InlineData("LiveSupportLink", "http://127.0.0.1:5080/chat", "http://127.0.0.1:5080/chat")]
+    public void A_stored_back_end_address_on_this_machine_gives_way_to_the_apps_own_back_end(string key, string stored, string expected)
+    {
+        using var host = new HeadlessHost();
+        PlatformPreferences.SetString(Key, Stored((key, stored, DataType.StringDataType)));
+
+        var manager = new RemoteConfigDataManager(new RemoteConfigCustomDataItems());
+
+        Assert.Equal(expected, manager.Data.RemoteConfigDataItems.Single(i => i.Key == key).Value);
+    }
+
+    [Fact]
+    public void An_old_data_folder_reaches_the_current_back_end_and_stores_no_host_or_port_of_it()
+    {
+        using var cloud = CloudHost.WithServer();
+        PlatformPreferences.SetString(Key, Stored(("GeneratePreSignedUrl", "http://127.0.0.1:5080/generatePreSignedUrl", DataType.StringDataType)));
+        var core = cloud.StartBackend();
+        var manager = new FirebaseRemoteConfigManager(core, new RemoteConfigDataManager(new RemoteConfigCustomDataItems()));
+        cloud.Host.Frames(2);
+
+        cloud.Host.Await(manager.TryFetchDataAsync(true));
+        cloud.Host.Await(manager.CheckUpdate().StartCommandAsTask());
+        cloud.Host.RunUntil(() => !PlatformPreferences.GetString(Key).Contains("5080", StringComparison.Ordinal), TimeSpan.FromSeconds(5), "the save");
+
+        var presign = manager.Data.GetData(RemoteConfigDataCustomKey.GeneratePreSignedUrl).Value;
+        Assert.Equal(new Uri(cloud.Address, "/generatePreSignedUrl").AbsoluteUri, Tramline.Storage.Transfers.BackendEndpoint.Resolve(presign));
+        Assert.DoesNotContain(":" + cloud.Address.Port, PlatformPreferences.GetString(Key), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_read_fills_only_the_cache_until_the_apply_step_and_QA_mode_reads_the_QA_variants()
     {
