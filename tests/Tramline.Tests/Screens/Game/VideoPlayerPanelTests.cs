@@ -103,6 +103,27 @@ public sealed class VideoPlayerPanelTests
     }
 
     [Fact]
+    public void A_video_not_yet_analysed_says_so_and_not_that_it_has_no_shots()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/new.mp4", UploadSourceType.Cloudflare, "");
+        app.Players.Media["/local/new.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/new.mp4", video, null, null)));
+        app.Start();
+        app.Host.RunUntil(() => app.Players.Last is { IsPlaying: true }, TimeSpan.FromSeconds(5), "the video plays");
+        app.Host.Frames(3);
+
+        Assert.True(app.Shows("This video hasn't been analysed yet."), app.Screen);
+        Assert.False(app.Shows("No shots were analysed"), app.Screen);
+
+        // Analysed since, with no shots found: now that is what it says.
+        video.ServerVideoData = new ServerVideoData { ProcessingStatus = 6, Progress = 100 };
+        app.Host.Frames(2);
+        Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);
+    }
+
+    [Fact]
     public void The_badge_counts_the_transfers_and_analyses_in_progress()
     {
         using var app = new GameApp();

@@ -41,6 +41,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private readonly UpdatingValue<int> _slowMotionModeSpeed = new() { Value = 1 };
     private readonly VideoCompatiblityConfig _videoCompablityConfig = new();
     private int _tryFetchVideoDataAgainCount = PlaybackRetries;
+    private (string Id, ServerVideoData Document)? _lastAnalysisDocument;
     private bool _isClipChangeOnProcess;
     private VideoRendererVideoPlayerPanelData? _data;
     private IVideoPlayer? _eventsPlayer;
@@ -122,6 +123,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             _slowMotionModeSpeed,
             PlayClip,
             _isPortraitMode));
+        _videoWidgetsPanel.AnalysisStanding = CurrentAnalysisNote;
         _videoBox.AddPictureOverlay(_videoWidgetsPanel.PictureMarkers);
         _isPortrait.Value = true;
         _recordButton.Bind(() => _changePanelType(VideoRendererType.StreamVideo));
@@ -235,6 +237,19 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
                 info.FrameRate = (float)player.FrameRate;
             _videoMetadata.Value = metadata;
         }, record.CreatorID ?? "");
+    }
+
+    /// <summary>How far the open video's analysis has come: its live document while it is followed, else the last one seen.</summary>
+    private AnalysisNote CurrentAnalysisNote()
+    {
+        if (_data?.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData is not { } video)
+            return AnalysisNote.For(null, null);
+        var id = video.DocumentID ?? "";
+        if (id.Length > 0 && _data.UserFileServerManager.GetAnalyseProgressData(id)?.ServerVideoData.Value is { } live)
+            _lastAnalysisDocument = (id, live);
+        // The following ends with the analysis, and the record keeps the document as it was when it was listed.
+        var document = _lastAnalysisDocument is { } last && last.Id == id ? last.Document : video.ServerVideoData;
+        return AnalysisNote.For(video, document);
     }
 
     public void RecordVideoWatchNow(string docId) => _videoFilesBox.RecordVideoWatchNow(docId);
