@@ -37,6 +37,9 @@ public sealed partial class VideoWidgetsPanel : Node
     /// </summary>
     public Func<AnalysisNote>? AnalysisStanding { get; set; }
 
+    /// <summary>True while the host shows the upload or the analysis itself; the note would only repeat it.</summary>
+    public Func<bool>? IsStandingShownByHost { get; set; }
+
     public VideoDataPanelContainer Drawer => _landscapeVideoDataPanelContainer;
 
     /// <summary>
@@ -93,7 +96,7 @@ public sealed partial class VideoWidgetsPanel : Node
         _currentFrameIndex.Value = frame;
         var metadata = _data.VideMetadataData.Value;
         _outOfMetadataFrameCountPoint.Active = metadata is not null && (metadata.FramesData?.PlayerFrameData?.Count ?? 0) < frame;
-        _noAnalysisNote.Active = metadata is null && _data.MediaPlayer.Value is { CurrentFrame: >= 0 };
+        _noAnalysisNote.Active = metadata is null && _data.MediaPlayer.Value is { CurrentFrame: >= 0 } && IsStandingShownByHost?.Invoke() != true;
         if (_noAnalysisNote.Active || metadata?.ClipsData is not { Count: > 0 })
             ShowAnalysisNote(AnalysisStanding?.Invoke() ?? AnalysisNote.NoShots);
     }

@@ -117,7 +117,7 @@ public sealed class VideoPlayerPanelTests
         Assert.True(app.Shows("This video hasn't been analysed yet."), app.Screen);
         Assert.False(app.Shows("No shots were analysed"), app.Screen);
 
-        // Analysed since, with no shots found: now that is what it says.
+        // A document that says the analysis ended, with no shots found: now that is what it says.
         video.ServerVideoData = new ServerVideoData { ProcessingStatus = 6, Progress = 100 };
         app.Host.Frames(2);
         Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);

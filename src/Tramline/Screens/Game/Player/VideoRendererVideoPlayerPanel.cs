@@ -41,7 +41,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private readonly UpdatingValue<int> _slowMotionModeSpeed = new() { Value = 1 };
     private readonly VideoCompatiblityConfig _videoCompablityConfig = new();
     private int _tryFetchVideoDataAgainCount = PlaybackRetries;
-    private (string Id, ServerVideoData Document)? _lastAnalysisDocument;
+    private string? _followedDocumentId;
     private bool _isClipChangeOnProcess;
     private VideoRendererVideoPlayerPanelData? _data;
     private IVideoPlayer? _eventsPlayer;
@@ -124,6 +124,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             PlayClip,
             _isPortraitMode));
         _videoWidgetsPanel.AnalysisStanding = CurrentAnalysisNote;
+        _videoWidgetsPanel.IsStandingShownByHost = () => _analyseVideoBox.ActiveInHierarchy && (_analyseVideoBox.IsUploadRowShown || _analyseVideoBox.IsAnalysisRowShown);
         _videoBox.AddPictureOverlay(_videoWidgetsPanel.PictureMarkers);
         _isPortrait.Value = true;
         _recordButton.Bind(() => _changePanelType(VideoRendererType.StreamVideo));
@@ -239,17 +240,23 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         }, record.CreatorID ?? "");
     }
 
-    /// <summary>How far the open video's analysis has come: its live document while it is followed, else the last one seen.</summary>
+    /// <summary>How far the open video's analysis has come: its live document while it is followed, else the listed one.</summary>
     private AnalysisNote CurrentAnalysisNote()
     {
         if (_data?.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData is not { } video)
             return AnalysisNote.For(null, null);
         var id = video.DocumentID ?? "";
-        if (id.Length > 0 && _data.UserFileServerManager.GetAnalyseProgressData(id)?.ServerVideoData.Value is { } live)
-            _lastAnalysisDocument = (id, live);
-        // The following ends with the analysis, and the record keeps the document as it was when it was listed.
-        var document = _lastAnalysisDocument is { } last && last.Id == id ? last.Document : video.ServerVideoData;
-        return AnalysisNote.For(video, document);
+        var files = _data.UserFileServerManager;
+        if (id.Length > 0 && files.GetAnalyseProgressData(id)?.ServerVideoData.Value is { } live)
+        {
+            _followedDocumentId = id;
+            return AnalysisNote.For(video, live);
+        }
+        // The following ends only when the analysis has, and the record keeps the document as it was listed.
+        if (id.Length > 0 && _followedDocumentId == id)
+            return AnalysisNote.NoShots;
+        var listed = id.Length > 0 ? files.UserVideoFiles.FirstOrDefault(r => r.DocumentID == id)?.ServerVideoData : null;
+        return AnalysisNote.For(video, listed ?? video.ServerVideoData);
     }
 
     public void RecordVideoWatchNow(string docId) => _videoFilesBox.RecordVideoWatchNow(docId);
