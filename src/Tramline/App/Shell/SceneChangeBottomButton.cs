@@ -17,6 +17,7 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
     private readonly SKColor[] _iconColors = [Palette.AccentInk, Palette.MutedText];
     private readonly SKColor[] _backgroundColors = [Palette.Raised, Palette.Surface];
     private readonly SceneName _sceneName;
+    private readonly string _term;
     private IThemesManager? _themesManager;
     private IUpdatingValue<SceneName>? _currentScene;
     private TweenSequence? _sequence;
@@ -25,10 +26,13 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
         : base("Bottom button " + sceneName)
     {
         _sceneName = sceneName;
+        _term = label;
         BuildView(label, icon);
     }
 
     public SceneName SceneName => _sceneName;
+
+    public string Label => _label.Text;
 
     /// <summary>Whether the button shows its screen as the current one.</summary>
     public bool IsSelected { get; private set; }
@@ -58,6 +62,8 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
             return;
         _sequence?.Kill();
         IsSelected = _currentScene.Value == _sceneName;
+        // The bar is built before the stored language is applied, and stays while the language changes.
+        _label.Text = Common.Localization.Loc.T(_term);
         var index = IsSelected ? 0 : ^1;
         var background = themes.GetColor(_backgroundColors[index]);
         var ink = themes.GetColor(_iconColors[index]);

@@ -14,6 +14,7 @@ public sealed partial class SceneChangePanel
 {
     private KitButton _backButton = null!;
     private Node _backButtonSlot = null!;
+    private Label _backLabel = null!;
 
     private void BuildView(IReadOnlyList<(SceneName Scene, string Label, int Icon)> buttons)
     {
@@ -34,7 +35,7 @@ public sealed partial class SceneChangePanel
         _backButton.Size = SizeRule.Flexible();
         var icon = _backButton.AddInk(_backButton.Add(new Icon(Icons.Back, Metrics.Icon) { Name = "Icon", Size = SizeRule.Fixed(112, 64) }), Palette.MutedText);
         icon.Name = "Icon";
-        _backButton.AddInk(_backButton.Add(new Label(Loc.T("Back"), TypeScale.Caption with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }) { Name = "Label", Size = SizeRule.FitHeightOnly }), Palette.MutedText);
+        _backLabel = _backButton.AddInk(_backButton.Add(new Label(Loc.T("Back"), TypeScale.Caption with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }) { Name = "Label", Size = SizeRule.FitHeightOnly }), Palette.MutedText);
         var made = new List<SceneChangeBottomButton>();
         foreach (var (scene, label, glyph) in buttons)
         {

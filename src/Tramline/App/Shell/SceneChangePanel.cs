@@ -105,6 +105,7 @@ public sealed partial class SceneChangePanel : Engine.Nodes.Node, ISceneChangePa
 
     private void OnCurrentSceneChanged()
     {
+        _backLabel.Text = Common.Localization.Loc.T("Back");
         _watchedBottomBarValid?.Unsubscribe(CheckView);
         _watchedBottomBarValid = _sceneChangeManager!.CurrentSceneController.Value?.IsBottomBarValid;
         _watchedBottomBarValid?.Subscribe(CheckView);

@@ -120,6 +120,16 @@ public sealed class SceneChangeTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_speaks_the_language_chosen_after_it_was_built()
+    {
+        _app.Root.LanguageManager.SetLanguage("Spanish");
+        _app.ChangeScene(SceneName.Help);
+        _app.Settle();
+
+        Assert.Equal(["Juego", "Explorar", "Perfil", "Ayuda"], _app.Root.SceneChangePanel.Buttons.Select(static b => b.Label));
+    }
+
+    [Fact]
     public void A_disposed_bar_no_longer_follows_the_scenes()
     {
         var bar = _app.Root.SceneChangePanel;
