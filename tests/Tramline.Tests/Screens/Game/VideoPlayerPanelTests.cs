@@ -124,6 +124,27 @@ public sealed class VideoPlayerPanelTests
     }
 
     [Fact]
+    public void The_back_arrow_above_the_video_goes_back_to_the_library()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/back.mp4", UploadSourceType.Cloudflare, "");
+        app.Players.Media["/local/back.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/back.mp4", video, null, null)));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => app.Players.Last is { IsPlaying: true }, TimeSpan.FromSeconds(5), "the video plays");
+        Assert.True(panel.IsVideoBoxShown);
+
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+        app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(static b => b.Name == "Back to the library"));
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+
+        Assert.False(panel.IsVideoBoxShown);
+        Assert.False(app.Players.Last!.IsPlaying);
+    }
+
+    [Fact]
     public void The_badge_counts_the_transfers_and_analyses_in_progress()
     {
         using var app = new GameApp();

@@ -92,7 +92,14 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     {
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
-        _backButton?.Bind(() => _changePanelType(VideoRendererType.VideoPlayer));
+        // The header's back arrow leaves the video for the library; asking only for this panel, which already shows,
+        // would leave the arrow doing nothing.
+        _backButton?.Bind(() =>
+        {
+            _changePanelType(VideoRendererType.VideoPlayer);
+            if (IsVideoBoxShown)
+                OnBackPressed();
+        });
         _videoBox.Init(new VideoBoxData(data.PopupManager, _videoMetadata, data.MediaPlayer, _currentPlayingClipData, _isPortrait, _isPortraitMode, _isTrackPlayerActive, _isTrackBallActive, _slowMotionModeSpeed));
         _videoFilesBox.Init(new VideoFilesBoxData(
             data.PopupManager,
