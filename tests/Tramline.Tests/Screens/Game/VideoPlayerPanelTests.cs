@@ -144,6 +144,24 @@ public sealed class VideoPlayerPanelTests
         Assert.False(app.Players.Last!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1620, 1920)]
+    public void In_a_wider_window_the_video_keeps_sixteen_by_nine_rather_than_its_height(int pixelWidth, int pixelHeight)
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/wide.mp4", UploadSourceType.Cloudflare, "");
+        app.Players.Media["/local/wide.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/wide.mp4", video, null, null)));
+        app.Start();
+        app.Host.Resize(pixelWidth, pixelHeight);
+        app.Host.Frames(3);
+
+        var box = app.Hud.PlayerPanel.VideoBox.WorldBounds;
+        Assert.Equal(box.Width * 9 / 16, box.Height, 1);
+    }
+
     [Fact]
     public void The_badge_counts_the_transfers_and_analyses_in_progress()
     {

@@ -16,6 +16,9 @@ public sealed partial class VideoRendererVideoPlayerPanel
     /// <summary>The video's height in portrait: the screen's width at sixteen by nine.</summary>
     private const float PortraitVideoHeight = 1080f * 9 / 16;
 
+    /// <summary>The share of a tall screen that the video may take, so that the box and the widgets keep room.</summary>
+    private const float MaxVideoShare = 0.5f;
+
     private VideoBox _videoBox = null!;
     private AnalyseVideoBox _analyseVideoBox = null!;
     private VideoWidgetsPanel _videoWidgetsPanel = null!;
@@ -85,12 +88,29 @@ public sealed partial class VideoRendererVideoPlayerPanel
         var portrait = _isPortraitMode.Value;
         _header.Active = portrait;
         _boxHolder.Active = portrait;
-        _videoHolder.Size = portrait ? SizeRule.Fixed(height: PortraitVideoHeight) : new SizeRule { IgnoreLayout = true };
+        _videoHolder.Size = portrait ? SizeRule.Fixed(height: PortraitHeight()) : new SizeRule { IgnoreLayout = true };
         _widgetsHolder.Size = portrait ? new SizeRule { Grow = 1 } : new SizeRule { IgnoreLayout = true };
         if (!portrait)
         {
             _videoHolder.Stretch();
             _widgetsHolder.Stretch();
         }
+    }
+
+    /// <summary>A window wider than the reference canvas widens the page: the video keeps sixteen by nine, not its height.</summary>
+    private void FitVideoHeight()
+    {
+        if (!_isPortraitMode.Value || _videoHolder.Size.Height is not { } shown)
+            return;
+        var height = PortraitHeight();
+        if (Math.Abs(height - shown) > 0.5f)
+            _videoHolder.Size = SizeRule.Fixed(height: height);
+    }
+
+    private float PortraitHeight()
+    {
+        if (Runtime?.Screen.CanvasSize is not { Width: > 0 } canvas)
+            return PortraitVideoHeight;
+        return Math.Min(canvas.Width * 9 / 16, Math.Max(PortraitVideoHeight, canvas.Height * MaxVideoShare));
     }
 }

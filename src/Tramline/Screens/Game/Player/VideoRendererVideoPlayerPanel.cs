@@ -489,6 +489,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             panel.CheckRawVideoState();
             panel.CheckCurrentPlayingClip();
             panel.CheckPortraitMode();
+            panel.FitVideoHeight();
         }
     }
 
