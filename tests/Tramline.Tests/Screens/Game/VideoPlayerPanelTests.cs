@@ -123,8 +123,10 @@ public sealed class VideoPlayerPanelTests
         Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);
     }
 
-    [Fact]
-    public void The_back_arrow_above_the_video_goes_back_to_the_library()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_arrow_above_the_video_or_escape_goes_back_to_the_library(bool escape)
     {
         using var app = new GameApp();
         var owner = app.Storage.SignIn();
@@ -137,7 +139,10 @@ public sealed class VideoPlayerPanelTests
         Assert.True(panel.IsVideoBoxShown);
 
         app.Host.Advance(TimeSpan.FromSeconds(0.5));
-        app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(static b => b.Name == "Back to the library"));
+        if (escape)
+            app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        else
+            app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(static b => b.Name == "Back to the library"));
         app.Host.Advance(TimeSpan.FromSeconds(0.5));
 
         Assert.False(panel.IsVideoBoxShown);
