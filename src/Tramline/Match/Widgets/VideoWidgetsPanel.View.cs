@@ -28,6 +28,8 @@ public sealed partial class VideoWidgetsPanel
     private readonly VideoStatsWidget _videoStatsWidget = new();
     private Node _outOfMetadataFrameCountPoint = null!;
     private Node _noAnalysisNote = null!;
+    private Engine.Visuals.Label _noAnalysisTitle = null!;
+    private Engine.Visuals.Label _noAnalysisDetail = null!;
 
     private void BuildView()
     {
@@ -60,9 +62,10 @@ public sealed partial class VideoWidgetsPanel
         _outOfMetadataFrameCountPoint.Place(new System.Numerics.Vector2(0.5f, 1), 560, 64, 0, -Metrics.GapSmall);
         _outOfMetadataFrameCountPoint.Active = false;
 
+        var note = AnalysisNote.NoShots;
         _noAnalysisNote = Add(Kit.Column(Metrics.GapSmall,
-            Kit.Text(Loc.T("No shots were analysed in this video."), TypeScale.BodyStrong with { Align = Engine.Text.TextAlign.Center }, Palette.Text),
-            Kit.Text(Loc.T("It plays as it was filmed. Shot counts, speeds and the court view appear for analysed matches."), TypeScale.Caption with { Align = Engine.Text.TextAlign.Center }, Palette.MutedText)));
+            _noAnalysisTitle = Kit.Text(note.Title, TypeScale.BodyStrong with { Align = Engine.Text.TextAlign.Center }, Palette.Text),
+            _noAnalysisDetail = Kit.Text(note.Detail, TypeScale.Caption with { Align = Engine.Text.TextAlign.Center }, Palette.MutedText)));
         _noAnalysisNote.Anchor(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(0.5f, 1));
         _noAnalysisNote.SizeDelta = new System.Numerics.Vector2(-2 * Metrics.PageMargin, 220);
         _noAnalysisNote.AnchoredPosition = new System.Numerics.Vector2(0, -Metrics.PageMargin);

@@ -31,6 +31,15 @@ public sealed partial class VideoWidgetsPanel : Node
 
     public IReadOnlyList<VideoDataBasePanel> Panels => _panels;
 
+    /// <summary>
+    /// How far the open video's analysis has come; the host sets it. Without it a video that shows no shots is
+    /// taken as analysed.
+    /// </summary>
+    public Func<AnalysisNote>? AnalysisStanding { get; set; }
+
+    /// <summary>True while the host shows the upload or the analysis itself; the note would only repeat it.</summary>
+    public Func<bool>? IsStandingShownByHost { get; set; }
+
     public VideoDataPanelContainer Drawer => _landscapeVideoDataPanelContainer;
 
     /// <summary>
@@ -87,7 +96,17 @@ public sealed partial class VideoWidgetsPanel : Node
         _currentFrameIndex.Value = frame;
         var metadata = _data.VideMetadataData.Value;
         _outOfMetadataFrameCountPoint.Active = metadata is not null && (metadata.FramesData?.PlayerFrameData?.Count ?? 0) < frame;
-        _noAnalysisNote.Active = metadata is null && _data.MediaPlayer.Value is { CurrentFrame: >= 0 };
+        _noAnalysisNote.Active = metadata is null && _data.MediaPlayer.Value is { CurrentFrame: >= 0 } && IsStandingShownByHost?.Invoke() != true;
+        if (_noAnalysisNote.Active || metadata?.ClipsData is not { Count: > 0 })
+            ShowAnalysisNote(AnalysisStanding?.Invoke() ?? AnalysisNote.NoShots);
+    }
+
+    // A video still on its way is not one with no shots: the note, and the clip list's empty line, say how far it is.
+    private void ShowAnalysisNote(AnalysisNote note)
+    {
+        _noAnalysisTitle.Text = note.Title;
+        _noAnalysisDetail.Text = note.Detail;
+        _videoInfoPanel.NoClipsText = note.Title;
     }
 
     private void CheckVideoData()

@@ -19,6 +19,7 @@ public abstract class VideoRendererBasePanel : Node
     protected ConsoleOutDebugLogUtil _debugLogUtil = null!;
     protected Action<string, Action?> _showMessagePopup = static (_, _) => { };
     protected Action<VideoRendererType> _changePanelType = static _ => { };
+    private IDisposable? _escapeBack;
 
     protected VideoRendererBasePanel(string? name = null)
         : base(name)
@@ -46,6 +47,26 @@ public abstract class VideoRendererBasePanel : Node
     }
 
     public virtual void Dispose() => Active = false;
+
+    /// <summary>Escape does what the panel's back control does, while that control shows.</summary>
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        if (_backButton is not { } back || Runtime is not { } runtime || _escapeBack is not null)
+            return;
+        _escapeBack = runtime.Input.PushBackAction(back, () =>
+        {
+            if (back.ActiveInHierarchy && back.Interactable)
+                back.Press();
+        });
+    }
+
+    protected override void OnDetached()
+    {
+        _escapeBack?.Dispose();
+        _escapeBack = null;
+        base.OnDetached();
+    }
 
     public virtual void Setup() => Active = true;
 

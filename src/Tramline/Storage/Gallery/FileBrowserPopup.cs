@@ -63,10 +63,11 @@ public sealed partial class FileBrowserPopup() : SheetPopup(nameof(FileBrowserPo
                 AddEntry(Entry(Icons.Folder, sub.Name, "", () => Show(path)));
                 shown++;
             }
+            var fileIcon = _data.Request.Filter == GalleryPickerUtil.Videos ? Icons.Video : Icons.Image;
             foreach (var file in files.Take(MaxEntries - shown))
             {
                 var path = file.FullName;
-                AddEntry(Entry(Icons.Image, file.Name, SizeText(file.Length), () => Choose(path)));
+                AddEntry(Entry(fileIcon, file.Name, SizeText(file.Length), () => Choose(path)));
                 shown++;
             }
             if (shown == 0)

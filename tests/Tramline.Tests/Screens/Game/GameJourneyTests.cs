@@ -38,6 +38,9 @@ public sealed class GameJourneyTests
         var video = box.CurrentVideoData!;
         app.Storage.UntilPushed(box.UnitTestUploadVideoStatus, "the upload");
         Assert.Equal(ProcessState.Completed, video.UploadData.State.Value);
+        // The box under the video says how far the analysis is; no note says that it found no shots.
+        Assert.True(box.IsUploadRowShown || box.IsAnalysisRowShown, app.Screen);
+        Assert.False(app.Shows("No shots were analysed"), app.Screen);
 
         // The server looks for the court; a test picture has none, so the court is placed by hand.
         int? Status() => app.Storage.Registry.GetAnalyseProgressData(video.DocumentID!)?.ProcessingStatus.Value;
@@ -55,6 +58,8 @@ public sealed class GameJourneyTests
 
         Assert.Equal(6, box.CourtButton.ProcessingStatus);
         Assert.NotNull(panel.VideoMetadata.Value);
+        // No analyser is set, so the finished analysis found no shots, and now that is what it says.
+        Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);
         Assert.Equal("Club final", Assert.Single(app.Storage.Registry.UserVideoFiles, r => r.FileName == video.FileName).FileTitle);
         Assert.True(app.Players.Last!.IsPlaying || app.Players.Last.IsPaused);
         Assert.False(box.MessageBox.IsNormal == false && box.MessageBox.Active, box.MessageBox.Message);

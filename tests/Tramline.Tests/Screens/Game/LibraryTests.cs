@@ -28,9 +28,8 @@ public sealed class LibraryTests
         app.Press("My videos", 0.2);
         app.UntilServer(() => library.ShownItems.Count == 3, () => library.ShownItems.Count + " items");
         Assert.False(library.IsPublic);
-        // The last record of the registry's list is on top.
-        var listed = app.Storage.Registry.UserVideoFiles.Select(static r => r.FileTitle).ToList();
-        Assert.Equal(Enumerable.Reverse(listed), library.ShownItems.Select(static i => i.Title));
+        // The registry lists them by their documents' random ids; the library by date, the newest on top.
+        Assert.Equal(["C", "B", "A"], library.ShownItems.Select(static i => i.Title));
         Assert.All(library.ShownItems, static i => Assert.True(i.IsDeleteOffered));
 
         var doomed = library.ShownItems[0];

@@ -63,6 +63,27 @@ public sealed class StoredVideoItemTests
         Assert.True(item.IsDeleteOffered);
     }
 
+    [Fact]
+    public void A_new_item_shows_the_court_placeholder_until_its_thumbnail_comes()
+    {
+        using var host = new HeadlessHost();
+        var late = new Late();
+        var item = host.Runtime.SceneLayer.Add(new StoredVideoItem());
+        item.Place(new System.Numerics.Vector2(0.5f, 1), 900, 700, 0, -100);
+
+        item.Init(new StoredVideoItemData(late.Registry, Video("a.mp4", "me"), false, static (_, _, _) => { }, static () => { }));
+        host.Frames(2);
+        using (var shot = host.Snapshot())
+        {
+            var bounds = item.WorldBounds;
+            Assert.Equal(Tramline.Design.Palette.CourtSurround, shot.GetPixel((int)bounds.Left + 40, (int)bounds.Top + 40));
+        }
+
+        late.Thumbnails.Dequeue()(Picture());
+        host.Frames(2);
+        Assert.True(item.HasThumbnail);
+    }
+
     private static VideoFileStorageData Video(string name, string creator) =>
         new("doc-" + name, creator, new DateTime(2025, 3, 7, 14, 5, 9, DateTimeKind.Utc), name, name, "", "", BucketType.Public, ProcessState.Completed, ProcessState.Completed, null);
 

@@ -124,12 +124,71 @@ public sealed class VideoPlayerPanelTests
         app.Host.Frames(2);
         Assert.True(panel.IsPortraitMode.Value);
         Assert.True(app.Host.IsShown(title));
+    }
 
-        // The header's back arrow leads to the library and closes the video.
-        app.Host.Click(panel.SelfAndDescendants().Single(static n => n.Name == "Back to the library"));
+    [Fact]
+    public void A_video_not_yet_analysed_says_so_and_not_that_it_has_no_shots()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/new.mp4", UploadSourceType.Cloudflare, "");
+        app.Players.Media["/local/new.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/new.mp4", video, null, null)));
+        app.Start();
+        app.Host.RunUntil(() => app.Players.Last is { IsPlaying: true }, TimeSpan.FromSeconds(5), "the video plays");
+        app.Host.Frames(3);
+
+        Assert.True(app.Shows("This video hasn't been analysed yet."), app.Screen);
+        Assert.False(app.Shows("No shots were analysed"), app.Screen);
+
+        // A document that says the analysis ended, with no shots found: now that is what it says.
+        video.ServerVideoData = new ServerVideoData { ProcessingStatus = 6, Progress = 100 };
         app.Host.Frames(2);
+        Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_arrow_above_the_video_or_escape_goes_back_to_the_library(bool escape)
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/back.mp4", UploadSourceType.Cloudflare, "");
+        app.Players.Media["/local/back.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/back.mp4", video, null, null)));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => app.Players.Last is { IsPlaying: true }, TimeSpan.FromSeconds(5), "the video plays");
+        Assert.True(panel.IsVideoBoxShown);
+
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+        if (escape)
+            app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        else
+            app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(static b => b.Name == "Back to the library"));
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+
         Assert.False(panel.IsVideoBoxShown);
-        Assert.False(app.Players.Last!.IsOpen);
+        Assert.False(app.Players.Last!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1620, 1920)]
+    public void In_a_wider_window_the_video_keeps_sixteen_by_nine_rather_than_its_height(int pixelWidth, int pixelHeight)
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/wide.mp4", UploadSourceType.Cloudflare, "");
+        app.Players.Media["/local/wide.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/wide.mp4", video, null, null)));
+        app.Start();
+        app.Host.Resize(pixelWidth, pixelHeight);
+        app.Host.Frames(3);
+
+        var box = app.Hud.PlayerPanel.VideoBox.WorldBounds;
+        Assert.Equal(box.Width * 9 / 16, box.Height, 1);
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public sealed partial class RecordVideoControllerUI
     private const float ListWidth = 520;
     private const float StopWidth = 320;
 
+    /// <summary>The parts list ends above the stop button on the landscape screen's 1080 units, and scrolls beyond.</summary>
+    private const float ListMaxHeight = 1080 - 2 * Metrics.PageMargin - Metrics.ControlHeight - Metrics.Gap - 2 * Metrics.CardPadding;
+
     private Node _startRecordingScreen = null!;
     private Node _liveRrecordingScreen = null!;
     private KitButton _startButton = null!;
@@ -54,7 +57,9 @@ public sealed partial class RecordVideoControllerUI
 
         _liveRrecordingScreen = new Node("Live screen");
         _liveRrecordingScreen.Stretch();
-        var listCard = Kit.Card(_recordVideoProgressUI = new RecordVideoProgressUI());
+        var listScroll = Kit.Scroll(_recordVideoProgressUI = new RecordVideoProgressUI());
+        listScroll.Size = SizeRule.FitHeightOnly with { MaxHeight = ListMaxHeight };
+        var listCard = Kit.Card(listScroll);
         listCard.Alpha = 0.94f;
         _liveRrecordingScreen.Add(listCard).Place(Anchors.TopRight, ListWidth, 0, -Metrics.PageMargin, -Metrics.PageMargin);
         listCard.Size = SizeRule.FitHeightOnly with { Width = ListWidth };

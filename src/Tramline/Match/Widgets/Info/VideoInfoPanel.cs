@@ -20,6 +20,7 @@ public sealed partial class VideoInfoPanel : VideoDataBasePanel
     private Func<int>? _getCurrentFrame;
     private IPopupManager? _popupManager;
     private UpdatingValue<bool>? _isRawVideoActive;
+    private string? _noClipsText;
 
     public VideoInfoPanel()
         : base(nameof(VideoInfoPanel))
@@ -28,6 +29,20 @@ public sealed partial class VideoInfoPanel : VideoDataBasePanel
     }
 
     public IReadOnlyList<ClipsFilterItemData> ClipsFilterDataItems => _clipsFilterDataItems;
+
+    /// <summary>The line shown when the video has no clips at all; the host says whether its analysis has ended.</summary>
+    public string NoClipsText
+    {
+        get => _noClipsText ?? Common.Localization.Loc.T("No shots were analysed in this video.");
+        set
+        {
+            if (_noClipsText == value)
+                return;
+            _noClipsText = value;
+            if (_videoData?.Value?.ClipsData is not { Count: > 0 })
+                _emptyText.Text = NoClipsText;
+        }
+    }
 
     /// <summary>The clips that the filter lets through, in list order.</summary>
     public IReadOnlyList<ClipsData> ShownClips => _shownClips;
@@ -94,7 +109,7 @@ public sealed partial class VideoInfoPanel : VideoDataBasePanel
         var hasClips = _videoData?.Value?.ClipsData is { Count: > 0 };
         _list.Active = _shownClips.Count > 0;
         _emptyText.Active = _shownClips.Count == 0;
-        _emptyText.Text = hasClips ? Common.Localization.Loc.T("Every shot is filtered out. Open the filter to show them again.") : Common.Localization.Loc.T("No shots were analysed in this video.");
+        _emptyText.Text = hasClips ? Common.Localization.Loc.T("Every shot is filtered out. Open the filter to show them again.") : NoClipsText;
     }
 
     private bool IsShown(ClipsData clip)

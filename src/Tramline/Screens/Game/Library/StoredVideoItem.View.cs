@@ -42,7 +42,8 @@ public partial class StoredVideoItem
         _innerButton.ClipChildren = true;
         _innerButton.ClipRadius = Metrics.CardCorner;
         var picture = _innerButton.Add(new Panel { Name = "Picture", Size = SizeRule.Fixed(height: 460) }.Tint(Palette.CourtSurround));
-        _thumbnailImage = picture.Add(new Image { Name = "Thumbnail", Fit = ImageFit.Cover });
+        // Hidden until a picture comes: an image without one paints its plain colour over the placeholder.
+        _thumbnailImage = picture.Add(new Image { Name = "Thumbnail", Fit = ImageFit.Cover, Active = false });
         _thumbnailImage.Stretch();
         var placeholder = picture.Add(new Icon(Icons.Video, Metrics.Icon * 2) { Name = "No thumbnail" }.Tint(Palette.OverVideo));
         placeholder.Place(Anchors.Center, Metrics.Icon * 2, Metrics.Icon * 2);

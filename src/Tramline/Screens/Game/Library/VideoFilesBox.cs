@@ -110,7 +110,7 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             data.UserFileServerManager.DownloadUserVideos(Answered);
     }
 
-    /// <summary>Rebuilds the shown tab from its list: uploaded videos only, the last of the list on top.</summary>
+    /// <summary>Rebuilds the shown tab from its list: uploaded videos only, the newest on top.</summary>
     public void CheckItems()
     {
         if (_data is not { } data)
@@ -119,10 +119,8 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
         var manager = data.UserFileServerManager;
         var list = _isPublic ? manager.PublicVideoFiles : manager.UserVideoFiles;
         var shown = 0;
-        foreach (var record in list.Value.ToArray())
+        foreach (var record in InShowingOrder(list.Value))
         {
-            if (!record.Uploaded)
-                continue;
             shown++;
             if (_isPublic)
             {
@@ -271,6 +269,18 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             SetProcessedState(false);
         }
     }
+
+    /// <summary>
+    /// The uploaded records, oldest first, since each is moved to the top in turn. The lists come in the order of
+    /// their documents' random ids, so the date decides; records of one date keep the list's order, the last on top.
+    /// </summary>
+    private static IEnumerable<IVideoFileStorageData> InShowingOrder(IReadOnlyList<IVideoFileStorageData> list) =>
+        list.ToArray()
+            .Select(static (record, index) => (record, index))
+            .Where(static r => r.record.Uploaded)
+            .OrderBy(static r => r.record.Date)
+            .ThenBy(static r => r.index)
+            .Select(static r => r.record);
 
     private IVideoFileStorageData? Find(string docId) =>
         _data?.UserFileServerManager.UserVideoFiles.Value.FirstOrDefault(r => r.DocumentID == docId);

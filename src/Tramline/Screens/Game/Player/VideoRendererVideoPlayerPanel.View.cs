@@ -16,6 +16,9 @@ public sealed partial class VideoRendererVideoPlayerPanel
     /// <summary>The video's height in portrait: the screen's width at sixteen by nine.</summary>
     private const float PortraitVideoHeight = 1080f * 9 / 16;
 
+    /// <summary>The share of a tall screen that the video may take, so that the box and the widgets keep room.</summary>
+    private const float MaxVideoShare = 0.5f;
+
     private VideoBox _videoBox = null!;
     private AnalyseVideoBox _analyseVideoBox = null!;
     private VideoWidgetsPanel _videoWidgetsPanel = null!;
@@ -23,7 +26,6 @@ public sealed partial class VideoRendererVideoPlayerPanel
     private KitButton _fileServerStateButton = null!;
     private Label _fileServerStateNotificationText = null!;
     private KitButton _recordButton = null!;
-    private KitButton _libraryButton = null!;
     private Label _videoTitleText = null!;
     private VideoControls _videoControls = null!;
     private Node _videoView = null!;
@@ -41,13 +43,11 @@ public sealed partial class VideoRendererVideoPlayerPanel
         // The bottom bar lies over the page's lower edge.
         column.Stretch(0, 0, 0, Metrics.BottomBarHeight);
 
-        // The video view's own way back to the library, as the bottom bar's back goes; the panel has no back to
-        // another panel, so the base's back button stays unset.
-        _libraryButton = Kit.QuietIconButton(Icons.Back, "Back to the library");
+        _backButton = Kit.QuietIconButton(Icons.Back, "Back to the library");
         _videoTitleText = Kit.Text("", TypeScale.Heading with { MaxLines = 1 }, Palette.Text);
         _videoTitleText.Size = SizeRule.Flexible();
         _recordButton = Kit.IconButton(Icons.Stream, "Stream a match");
-        _header = column.Add(Kit.Inline(Metrics.GapSmall, _libraryButton, _videoTitleText, _recordButton));
+        _header = column.Add(Kit.Inline(Metrics.GapSmall, _backButton, _videoTitleText, _recordButton));
         _header.Layout = new FlexRowLayout { Spacing = Metrics.GapSmall, Padding = new Padding(Metrics.PageMargin / 2, Metrics.GapSmall, Metrics.PageMargin, Metrics.GapSmall) };
 
         _videoHolder = column.Add(new Node("Video") { Size = SizeRule.Fixed(height: PortraitVideoHeight) });
@@ -88,12 +88,29 @@ public sealed partial class VideoRendererVideoPlayerPanel
         var portrait = _isPortraitMode.Value;
         _header.Active = portrait;
         _boxHolder.Active = portrait;
-        _videoHolder.Size = portrait ? SizeRule.Fixed(height: PortraitVideoHeight) : new SizeRule { IgnoreLayout = true };
+        _videoHolder.Size = portrait ? SizeRule.Fixed(height: PortraitHeight()) : new SizeRule { IgnoreLayout = true };
         _widgetsHolder.Size = portrait ? new SizeRule { Grow = 1 } : new SizeRule { IgnoreLayout = true };
         if (!portrait)
         {
             _videoHolder.Stretch();
             _widgetsHolder.Stretch();
         }
+    }
+
+    /// <summary>A window wider than the reference canvas widens the page: the video keeps sixteen by nine, not its height.</summary>
+    private void FitVideoHeight()
+    {
+        if (!_isPortraitMode.Value || _videoHolder.Size.Height is not { } shown)
+            return;
+        var height = PortraitHeight();
+        if (Math.Abs(height - shown) > 0.5f)
+            _videoHolder.Size = SizeRule.Fixed(height: height);
+    }
+
+    private float PortraitHeight()
+    {
+        if (Runtime?.Screen.CanvasSize is not { Width: > 0 } canvas)
+            return PortraitVideoHeight;
+        return Math.Min(canvas.Width * 9 / 16, Math.Max(PortraitVideoHeight, canvas.Height * MaxVideoShare));
     }
 }

@@ -42,6 +42,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private readonly UpdatingValue<int> _slowMotionModeSpeed = new() { Value = 1 };
     private readonly VideoCompatiblityConfig _videoCompablityConfig = new();
     private int _tryFetchVideoDataAgainCount = PlaybackRetries;
+    private string? _followedDocumentId;
     private bool _isClipChangeOnProcess;
     private VideoRendererVideoPlayerPanelData? _data;
     private IVideoPlayer? _eventsPlayer;
@@ -92,8 +93,14 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     {
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
-        _backButton?.Bind(() => _changePanelType(VideoRendererType.VideoPlayer));
-        _libraryButton.Bind(OnBackPressed);
+        // The header's back arrow leaves the video for the library; asking only for this panel, which already shows,
+        // would leave the arrow doing nothing.
+        _backButton?.Bind(() =>
+        {
+            _changePanelType(VideoRendererType.VideoPlayer);
+            if (IsVideoBoxShown)
+                OnBackPressed();
+        });
         _videoBox.Init(new VideoBoxData(data.PopupManager, _videoMetadata, data.MediaPlayer, _currentPlayingClipData, _isPortrait, _isPortraitMode, _isTrackPlayerActive, _isTrackBallActive, _slowMotionModeSpeed));
         _videoFilesBox.Init(new VideoFilesBoxData(
             data.PopupManager,
@@ -124,6 +131,8 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             _slowMotionModeSpeed,
             PlayClip,
             _isPortraitMode));
+        _videoWidgetsPanel.AnalysisStanding = CurrentAnalysisNote;
+        _videoWidgetsPanel.IsStandingShownByHost = () => _analyseVideoBox.ActiveInHierarchy && (_analyseVideoBox.IsUploadRowShown || _analyseVideoBox.IsAnalysisRowShown);
         _videoBox.AddPictureOverlay(_videoWidgetsPanel.PictureMarkers);
         _isPortrait.Value = true;
         _recordButton.Bind(() => _changePanelType(VideoRendererType.StreamVideo));
@@ -237,6 +246,25 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
                 info.FrameRate = (float)player.FrameRate;
             _videoMetadata.Value = metadata;
         }, record.CreatorID ?? "");
+    }
+
+    /// <summary>How far the open video's analysis has come: its live document while it is followed, else the listed one.</summary>
+    private AnalysisNote CurrentAnalysisNote()
+    {
+        if (_data?.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData is not { } video)
+            return AnalysisNote.For(null, null);
+        var id = video.DocumentID ?? "";
+        var files = _data.UserFileServerManager;
+        if (id.Length > 0 && files.GetAnalyseProgressData(id)?.ServerVideoData.Value is { } live)
+        {
+            _followedDocumentId = id;
+            return AnalysisNote.For(video, live);
+        }
+        // The following ends only when the analysis has, and the record keeps the document as it was listed.
+        if (id.Length > 0 && _followedDocumentId == id)
+            return AnalysisNote.NoShots;
+        var listed = id.Length > 0 ? files.UserVideoFiles.FirstOrDefault(r => r.DocumentID == id)?.ServerVideoData : null;
+        return AnalysisNote.For(video, listed ?? video.ServerVideoData);
     }
 
     public void RecordVideoWatchNow(string docId) => _videoFilesBox.RecordVideoWatchNow(docId);
@@ -466,6 +494,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             panel.CheckRawVideoState();
             panel.CheckCurrentPlayingClip();
             panel.CheckPortraitMode();
+            panel.FitVideoHeight();
         }
     }
 

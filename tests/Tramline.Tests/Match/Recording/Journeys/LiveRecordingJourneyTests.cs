@@ -177,6 +177,12 @@ public sealed class LiveRecordingJourneyTests
         using var app = new RecordingApp();
         app.Open();
         StartRecording(app, minutes: 10);
+        // Five rows: the parts list ends above the stop button instead of running under it.
+        Tramline.Engine.Nodes.Node card = app.Panel.ControllerUI.RecordVideoProgressUI;
+        while (card.Parent is { Name: not "Live screen" } parent)
+            card = parent;
+        Assert.Equal(5, app.Panel.ControllerUI.RecordVideoProgressUI.Items.Count);
+        Assert.True(card.WorldBounds.Bottom <= app.Host.Find("Stop").WorldBounds.Top, card.WorldBounds + " over the stop button");
         app.Host.Advance(TimeSpan.FromMinutes(2.5));
         app.Host.Click(app.Host.Find("Stop"));
         app.WaitFor("Upload completed", 120);
