@@ -13,6 +13,11 @@ public static class Program
             WidgetsFrames.Run(Console.Out);
             return;
         }
+        if (args is ["library-scroll"])
+        {
+            LibraryScroll.Run(Console.Out);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
     }
 }
