@@ -71,11 +71,13 @@ internal static class DesktopApp
         using var log = new StandardErrorLog(runtime.Log, runtime.Clock, error);
         using var surface = new WindowSurface(window);
         runtime.Time.TargetFrameRate = settings.FrameRate;
-        AppFonts.Load();
 
         window.Show();
         using var loop = new EventLoop(runtime, window, surface);
         surface.TryPrepare(out _);
+        // The window shows the app's ground at once; the app is built behind it.
+        loop.PresentFirstFrame();
+        AppFonts.Load();
         runtime.Log.Log(
             $"Window {window.Width} × {window.Height} units, {window.PixelWidth} × {window.PixelHeight} pixels, density {window.Density:0.##}, " +
             $"video driver {SDL_GetCurrentVideoDriver()}, surface {surface.FormatName}, data in {settings.DataFolder}");
@@ -145,14 +147,12 @@ internal static class DesktopApp
                     scripted = StartScriptedRun(runtime, run);
             }
 
-            if (embedded is null)
-            {
-                Start();
-            }
-            else
+            if (embedded is not null)
             {
                 // The video endpoints and public files are the embedded back end's, whose port is known once it listens;
-                // the start-up reads them as built-in remote values, so it waits for the address (a fraction of a second).
+                // the start-up reads them as built-in remote values after its first step, once they have settled.
+                var settled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                RemoteConfigDefaults.Settled = settled.Task;
                 embedded.Address.ContinueWith(t => runtime.MainThread.Post(() =>
                 {
                     if (t.IsCompletedSuccessfully)
@@ -160,9 +160,10 @@ internal static class DesktopApp
                         var root = t.Result.AbsoluteUri.TrimEnd('/');
                         RemoteConfigDefaults.Current = RemoteConfigDefaults.Current with { FunctionsUrl = root, PublicStorageUrl = root };
                     }
-                    Start();
+                    settled.TrySetResult();
                 }), TaskScheduler.Default);
             }
+            Start();
             var code = loop.Run();
             return scripted is null ? code : scripted.Passed == true ? 0 : 1;
         }

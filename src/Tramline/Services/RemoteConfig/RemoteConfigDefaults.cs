@@ -18,7 +18,17 @@ public sealed record RemoteConfigDefaults(
 {
     public static readonly RemoteConfigDefaults BuiltIn = new();
 
-    static RemoteConfigDefaults() => Runtime.RegisterStaticReset(static () => Current = BuiltIn);
+    static RemoteConfigDefaults() => Runtime.RegisterStaticReset(static () =>
+    {
+        Current = BuiltIn;
+        Settled = Task.CompletedTask;
+    });
 
     public static RemoteConfigDefaults Current { get; set; } = BuiltIn;
+
+    /// <summary>
+    /// Done once <see cref="Current"/> holds its final values. A shell that learns them late (the address of the back
+    /// end inside the app) sets a pending task, so that the start-up can begin meanwhile and reads them after it.
+    /// </summary>
+    public static Task Settled { get; set; } = Task.CompletedTask;
 }

@@ -68,6 +68,8 @@ public static class GameSceneReferenceHolder
             static () => new ActionCommand(),
             () => new ConsecutiveCommandGroup()
                 .AddCommand(new CommandHolderCommand(() => onInitializeStepComplete(InitializeStep.Start)))
+                // The services read the built-in remote values, which the shell may still be settling.
+                .AddCommand(new CommandHolderCommand(() => new TaskCommand(RemoteConfigDefaults.Settled, oneOperationMaxDuration)))
                 .AddCommand(new CommandHolderCommand(() => ServicesStage(remoteConfigManager, onInitializeStepComplete, oneOperationMaxDuration)))
                 .AddCommand(new CommandHolderCommand(() => RemoteDataStage(onInitializeStepComplete, oneOperationMaxDuration))));
     }
