@@ -26,20 +26,44 @@ public static class WidgetsFrames
     private const int WarmUpFrames = 120;
     private const int MeasuredFrames = 3000;
 
-    public static void Run(TextWriter output)
+    /// <summary>Rounds of both matches in turn, so that a change in the machine's load falls on both alike.</summary>
+    private const int Rounds = 3;
+
+    public static WidgetsFramesResult Run(TextWriter output)
     {
         var sample = SampleMetadataOf(126);
         var longMatch = Generated(frames: 216_000, clips: 2_000);
         output.WriteLine("match | frames | clips | first frame (builds the screen) | opening worst | p50 | p99 | max");
-        // The first opening in a process also loads and compiles the widgets' code; the second is the one a user meets
-        // each time after.
-        Measure("two-minute sample, first in the process", sample, output);
-        var (sampleP99, _) = Measure("two-minute sample", sample, output);
-        var (longP99, _) = Measure("two-hour match", longMatch, output);
+        // The first opening in a process also loads and compiles the widgets' code; the later ones are what a user
+        // meets each time after.
+        var first = Measure("two-minute sample, first in the process", sample, output);
+        List<double> sampleTimes = [], longTimes = [];
+        var opening = 0.0;
+        for (var round = 1; round <= Rounds; round++)
+        {
+            var s = Measure("two-minute sample, round " + round, sample, output);
+            var l = Measure("two-hour match, round " + round, longMatch, output);
+            sampleTimes.AddRange(s.Times);
+            longTimes.AddRange(l.Times);
+            opening = Math.Max(opening, Math.Max(Math.Max(s.Opening, s.Building), Math.Max(l.Opening, l.Building)));
+        }
+        var (sampleP50, sampleP99, sampleMax) = Percentiles(sampleTimes);
+        var (longP50, longP99, longMax) = Percentiles(longTimes);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "all {0} rounds: sample p50 {1:0.00} ms, p99 {2:0.00} ms, max {3:0.0} ms; two hours p50 {4:0.00} ms, p99 {5:0.00} ms, max {6:0.0} ms",
+            Rounds, sampleP50, sampleP99, sampleMax, longP50, longP99, longMax));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "two-hour p99 / sample p99 = {0:0.00}", longP99 / sampleP99));
+        return new WidgetsFramesResult(sampleP99, longP99, opening, Math.Max(first.Building, first.Opening));
     }
 
-    private static (double P99, double Opening) Measure(string name, VideoMetadata metadata, TextWriter output)
+    private static (double P50, double P99, double Max) Percentiles(List<double> times)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)], sorted[^1]);
+    }
+
+    private static (double[] Times, double Opening, double Building) Measure(string name, VideoMetadata metadata, TextWriter output)
     {
         // The previous measurement's screen and match are garbage now; collected here, they do not pause a measured frame.
         GC.Collect();
@@ -82,15 +106,13 @@ public static class WidgetsFrames
         var collections = GC.CollectionCount(0) - gcBefore;
         var pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
         var drawOnly = DrawOnly(host, clock);
-        Array.Sort(times);
-        var p50 = times[MeasuredFrames / 2];
-        var p99 = times[(int)(MeasuredFrames * 0.99)];
+        var (p50, p99, max) = Percentiles([.. times]);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} | {1} | {2} | {3:0.00} ms | {4:0.00} ms | {5:0.00} ms | {6:0.00} ms | {7:0.00} ms",
-            name, metadata.FramesData.PlayerFrameData.Count, metadata.ClipsData.Count, building, opening, p50, p99, times[^1]));
+            name, metadata.FramesData.PlayerFrameData.Count, metadata.ClipsData.Count, building, opening, p50, p99, max));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "    {0:N0} bytes allocated a frame on the main thread, {1} gen-0 collections, {2:0.0} ms paused; the draw alone: p50 {3:0.00} ms, p99 {4:0.00} ms",
             allocatedPerFrame, collections, pause, drawOnly.P50, drawOnly.P99));
-        return (p99, opening);
+        return (times, opening, building);
     }
 
     /// <summary>Draws the same tree again without a frame's update, to part the draw from the rest.</summary>
@@ -175,3 +197,9 @@ public static class WidgetsFrames
         public IVideoPlayer Create() => new ScriptedVideoPlayer(runtime, lookup);
     }
 }
+
+/// <summary>
+/// The p99 frame times in milliseconds of both matches over every round, the worst frame of the openings after the
+/// first (the screen's build included), and the worst frame of the first opening in the process, which compiles the code.
+/// </summary>
+public sealed record WidgetsFramesResult(double SampleP99, double LongP99, double WorstOpening, double FirstOpeningInProcess);

@@ -6,6 +6,7 @@ using System.Text.Json;
 
 using SkiaSharp;
 
+using Tramline.Benchmarks.Budgets;
 using Tramline.Media.Mpv;
 using Tramline.Media.Probing;
 
@@ -50,7 +51,11 @@ public static class Program
             if (theirs is not null)
                 Console.WriteLine($"| ratio of medians | {Median(ours) / Median(theirs):0.00} | 1 |");
             Console.WriteLine($"| 1080p30 playback for {seconds:0.0} s | {shown} frames shown, {dropped} dropped | |");
-            return 0;
+            var passes = theirs is not null && Budget.AtMost("median exact 1080p seek against the mpv program's", Median(ours) / Median(theirs), 1.25, "×");
+            if (theirs is null)
+                Console.WriteLine(Budget.Prefix + "median exact 1080p seek against the mpv program's\tmpv not installed\t≤ 1.25 ×\tmiss");
+            passes &= Budget.AtMost("1080p30 frames dropped in playback", dropped, 0, "", "0");
+            return passes ? 0 : 1;
         }
         finally
         {

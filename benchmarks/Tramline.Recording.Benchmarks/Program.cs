@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 using SkiaSharp;
 
+using Tramline.Benchmarks.Budgets;
 using Tramline.Engine.Media;
 using Tramline.Match.Recording.Court;
 using Tramline.Media.Probing;
@@ -26,11 +27,11 @@ public static class Program
 
     public static int Main()
     {
-        Median();
-        return Record();
+        var median = Median();
+        return Record() == 0 && median ? 0 : 1;
     }
 
-    private static void Median()
+    private static bool Median()
     {
         var generator = new MedianOfFrames(Frames, Width, Height);
         GC.Collect();
@@ -53,6 +54,8 @@ public static class Program
         Console.WriteLine($"  median {times[Runs / 2]:0.000} s, fastest {times[0]:0.000} s, slowest {times[^1]:0.000} s");
         Console.WriteLine($"  frames held {generator.HeldBytes / 1e6:0} MB, allocated by one run {allocated / 1e6:0.0} MB (the result);");
         Console.WriteLine($"  the process's working set {before / 1e6:0} MB with the frames held, at most {peak / 1e6:0} MB during the runs");
+        var fast = Budget.AtMost($"median of ten 1080p frames, on {Environment.ProcessorCount} cores", times[Runs / 2], 0.3, "s", "0.000");
+        return Budget.AtMost("memory of the median (frames held and the result)", (generator.HeldBytes + allocated) / 1e6, 120, "MB", "0") && fast;
     }
 
     private static int Record()
@@ -100,7 +103,8 @@ public static class Program
             Console.WriteLine($"Recording {Width} × {Height} at {FrameRate} frames a second for {RecordSeconds} s in parts of {PartSeconds} s:");
             Console.WriteLine($"  {produced} pictures given, {written} written in {Directory.GetFiles(folder, "*.mp4").Length} files, {encoder.DroppedFrames} skipped by the recorder");
             Console.WriteLine($"  preview step: median {preview[preview.Count / 2]:0.00} ms, 99th percentile {preview[(int)(preview.Count * 0.99)]:0.00} ms, slowest {preview[^1]:0.00} ms");
-            return 0;
+            var kept = Budget.AtMost($"1080p30 pictures lost over {RecordSeconds} s in {part + 1} files", produced - written + encoder.DroppedFrames, 0, "", "0");
+            return kept & Budget.AtMost("preview step while recording, p99", preview[(int)(preview.Count * 0.99)], 1000 / 60.0, "ms") ? 0 : 1;
         }
         finally
         {

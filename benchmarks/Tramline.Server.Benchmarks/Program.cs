@@ -1,3 +1,4 @@
+using Tramline.Benchmarks.Budgets;
 using Tramline.Server.Benchmarks;
 
 // Court finding and the sample match: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks -- --video
@@ -16,7 +17,13 @@ foreach (var result in results)
     Console.WriteLine(result);
 }
 
-return results.All(r => r.P99 <= TimeSpan.FromMilliseconds(50)) ? 0 : 1;
+var passes = true;
+foreach (var result in results)
+{
+    passes &= Budget.AtMost($"a write reaches its listener, p99 ({result.Scenario})", result.P99.TotalMilliseconds, 50, "ms");
+}
+
+return passes ? 0 : 1;
 
 int Option(string name, int fallback)
 {

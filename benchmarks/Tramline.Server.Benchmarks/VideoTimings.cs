@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 using SkiaSharp;
 
+using Tramline.Benchmarks.Budgets;
 using Tramline.Server.Court;
 using Tramline.Server.Sample;
 
@@ -45,7 +46,9 @@ internal static class VideoTimings
             var made = await SampleMatchGenerator.WriteAsync(Path.Combine(folder, "sample.mp4"));
             var seconds = clock.Elapsed.TotalSeconds;
             output.WriteLine($"sample match, {made.Frames} frames: {seconds:F1} s, {new FileInfo(made.VideoPath).Length / 1e6:F1} MB, on {Environment.ProcessorCount} cores");
-            return times[runs / 2] <= 1000 && seconds <= 30;
+            var found = Budget.AtMost($"court finding in a 1080p picture, median of {runs}", times[runs / 2], 1000, "ms", "0");
+            var made30 = Budget.AtMost($"the sample match written, on {Environment.ProcessorCount} cores", seconds, 30, "s", "0.0");
+            return found && made30;
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Tramline.Benchmarks.Budgets;
 using Tramline.Storage.Benchmarks;
 
 // A large upload side by side with curl to the same store:
@@ -7,7 +8,13 @@ using Tramline.Storage.Benchmarks;
 var mib = Option("--mib", 1024);
 var result = await UploadRun.RunAsync(mib, Console.Out);
 Console.WriteLine(result);
-return result.Passes ? 0 : 1;
+var passes = result.Succeeded;
+if (!result.Succeeded)
+    Console.WriteLine(Budget.Prefix + "the upload\tfailed\tuploaded\tmiss");
+passes &= Budget.AtLeast($"a {mib} MiB upload's rate beside curl's", 100 * result.AppRate / result.CurlRate, 80, "%", "0");
+passes &= Budget.AtMost("memory added by the upload", result.AddedMemory / (1024.0 * 1024), 200, "MiB", "0");
+passes &= Budget.AtMost("longest frame during the upload", result.LongestFrame.TotalMilliseconds, 50, "ms", "0.0");
+return passes ? 0 : 1;
 
 int Option(string name, int fallback)
 {

@@ -13,6 +13,8 @@ namespace Tramline.Desktop.Window;
 /// </summary>
 internal sealed unsafe class EventLoop : IDisposable
 {
+    public const string FirstFramePresented = "First frame presented";
+
     /// <summary>After this many equal frame errors in a row, the log stays quiet until a frame succeeds.</summary>
     private const int RepeatedErrorsLogged = 3;
 
@@ -27,6 +29,7 @@ internal sealed unsafe class EventLoop : IDisposable
     private string? _lastError;
     private int _errorRepeats;
     private bool _surfaceMissing;
+    private bool _presented;
 
     public EventLoop(Runtime runtime, SdlWindow window, WindowSurface surface)
     {
@@ -74,6 +77,13 @@ internal sealed unsafe class EventLoop : IDisposable
         return 0;
     }
 
+    /// <summary>Runs and presents one frame now, before the loop starts.</summary>
+    public void PresentFirstFrame()
+    {
+        RunFrame();
+        _nextFrame = _runtime.Clock.GetTimestamp();
+    }
+
     public void Dispose()
     {
         _runtime.WakeRequested -= OnWakeRequested;
@@ -88,7 +98,12 @@ internal sealed unsafe class EventLoop : IDisposable
             if (!ready && !_surfaceMissing)
                 _runtime.Log.Warning("The window has no surface to draw on: " + error);
             _surfaceMissing = !ready;
-            _runtime.RunFrame(ready ? _surface : null);
+            // The start-up benchmark reads this line: the time until the window first shows the app.
+            if (_runtime.RunFrame(ready ? _surface : null) && ready && !_presented)
+            {
+                _presented = true;
+                _runtime.Log.Log(FirstFramePresented);
+            }
             _lastError = null;
             _errorRepeats = 0;
         }

@@ -137,15 +137,7 @@ public sealed class PlayerStandIn
         if (_videoMetadata.Value?.ClipsData is not { } clips || _mediaPlayer.Value is not { } player)
             return;
         var f = player.CurrentFrame;
-        ClipsData? found = null;
-        foreach (var clip in clips)
-        {
-            if (clip.TimeRange is { } range && range.StartFrame < f && f < range.EndFrame)
-            {
-                found = clip;
-                break;
-            }
-        }
+        var found = ClipTimeline.Inside(clips, f);
         if (!ReferenceEquals(found, _currentPlayingClipData.Value))
             _currentPlayingClipData.Value = found;
     }
@@ -156,16 +148,9 @@ public sealed class PlayerStandIn
         if (_isRawVideoActive.Value || _videoMetadata.Value?.ClipsData is not { } clips || _isClipChangeOnProcess || _mediaPlayer.Value is not { } player)
             return;
         var f = player.CurrentFrame;
-        var index = -1;
-        for (var i = 0; i < clips.Count; i++)
-        {
-            if (clips[i].TimeRange is not { } range)
-                continue;
-            if (range.StartFrame <= f && f <= range.EndFrame)
-                return;
-            if (index < 0 && f < range.StartFrame)
-                index = i;
-        }
+        if (ClipTimeline.Holds(clips, f))
+            return;
+        var index = ClipTimeline.NextAfter(clips, f);
         if (index < 0)
             return;
         var target = _isReplayActive.Value && index > 0 ? clips[index - 1] : clips[index];

@@ -24,6 +24,9 @@ public sealed class SceneChangeManager : ISceneChangeManager
 {
     public const string LoadingText = "Loading";
     public const float CrossFadeSeconds = 0.5f;
+
+    /// <summary>Logged with the scene's name once a change of scene has ended.</summary>
+    public const string SceneShown = "Scene shown: ";
     public const float DotSeconds = 0.2f;
     public const string CrossFadeName = "ChangeScenesWithAnimation";
 
@@ -77,6 +80,8 @@ public sealed class SceneChangeManager : ISceneChangeManager
                     .AddCommand(_fireBaseAuthManager.TryAutoSignInAsCommand())
                     .AddCommand(new CoroutineCommand(() => LoadAsyncScene(sceneName, 0.2f, 0.15f)))
                     .AddCommand(_loadingPanel.ChangeVisibility(false))))
+            // The start-up benchmark reads this line: the scene is in and the loading panel has gone.
+            .AddCommand(new ActionCommand(() => _debugLogUtil.Log(SceneShown + sceneName)))
             .AddCommand(new ActionCommand(callback))
             .StartCommand();
     }

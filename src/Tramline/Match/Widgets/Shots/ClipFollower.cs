@@ -9,17 +9,8 @@ internal static class ClipFollower
     /// <summary>The first clip in list order with its first frame before and its last frame after the frame, or null.</summary>
     public static ClipsData? ClipAt(VideoMetadata metadata, int frame)
     {
-        if (metadata.ClipsData is not { } clips)
-            return null;
-        foreach (var clip in clips)
-        {
-            if (clip.TimeRange is { } range && range.StartFrame < frame && frame < range.EndFrame)
-                return clip;
-            // Clips are in playing order: none after this one can hold the frame.
-            if (clip.TimeRange is { } later && later.StartFrame >= frame)
-                break;
-        }
-        return null;
+        ArgumentNullException.ThrowIfNull(metadata);
+        return metadata.ClipsData is { } clips ? ClipTimeline.Inside(clips, frame) : null;
     }
 
     /// <summary>Assigns the clip of the frame when it differs from the one held.</summary>

@@ -84,16 +84,17 @@ public sealed partial class VideoShotStatsHistoryPanel : VideoDataBasePanel
         if (!isForce && (_currentClipData.Value is null || ReferenceEquals(_currentClipData.Value, _currentClipData.PreviousValue)))
             return;
         var frame = _getCurrentFrame();
-        var taken = new List<double>();
-        foreach (var clip in clips)
-        {
-            if (clip.Index > frame)
-                break;
-            taken.Add(Measure(clip, _currentVideoShotStatsHistoryType));
-        }
+        // Only the last N of the clips taken so far are drawn: a long match measures no more than a short one.
+        var taken = 0;
+        while (taken < clips.Count && clips[taken].Index <= frame)
+            taken++;
+        var shown = Math.Min(taken, _maxHistoryItemsCount);
+        var values = new List<double>(shown);
+        for (var i = taken - shown; i < taken; i++)
+            values.Add(Measure(clips[i], _currentVideoShotStatsHistoryType));
         ValueFormat = IsSpeed(_currentVideoShotStatsHistoryType) ? "{data} km/h" : "{data} m";
-        Values = taken.Count > _maxHistoryItemsCount ? taken[^_maxHistoryItemsCount..] : taken;
-        FirstShotNumber = taken.Count - Values.Count + 1;
+        Values = values;
+        FirstShotNumber = taken - shown + 1;
         try
         {
             _chart.Active = Values.Count > 0;

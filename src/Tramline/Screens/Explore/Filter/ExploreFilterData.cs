@@ -93,6 +93,7 @@ public sealed class ExploreFilterData
     }
 
     /// <summary>A day or part that the user's grid lacks counts as not free.</summary>
+    /// <remarks>Plain loops: lambdas here captured the day and the part, an allocation for each of them and each player.</remarks>
     private bool IsFreeWhenAsked(IMatchDayItemData[] userDays)
     {
         foreach (var day in DayItems)
@@ -102,11 +103,31 @@ public sealed class ExploreFilterData
             {
                 if (!part.IsActiveLocal.Value)
                     continue;
-                userDay ??= Array.Find(userDays, d => d is not null && d.DayType == day.DayType);
-                if (userDay is null || Array.Find(userDay.PartItems, p => p is not null && p.DayPartType == part.DayPartType) is not { } userPart || !userPart.IsActive.Value)
+                userDay ??= DayOf(userDays, day.DayType);
+                if (userDay is null || PartOf(userDay.PartItems, part.DayPartType) is not { } userPart || !userPart.IsActive.Value)
                     return false;
             }
         }
         return true;
+    }
+
+    private static IMatchDayItemData? DayOf(IMatchDayItemData[] days, MatchDayItemType type)
+    {
+        foreach (var day in days)
+        {
+            if (day is not null && day.DayType == type)
+                return day;
+        }
+        return null;
+    }
+
+    private static IMatchDayPartItemData? PartOf(IMatchDayPartItemData[] parts, MatchDayPartItemType type)
+    {
+        foreach (var part in parts)
+        {
+            if (part is not null && part.DayPartType == type)
+                return part;
+        }
+        return null;
     }
 }

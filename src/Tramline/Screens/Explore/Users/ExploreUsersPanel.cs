@@ -134,7 +134,8 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
     /// <summary>The users that pass the filter, in the loaded order, padded with empty slots to three.</summary>
     public static IUserServerData?[] ValidUsers(IEnumerable<IUserServerData> users, Filter.ExploreFilterData filter)
     {
-        var valid = new List<IUserServerData?>();
+        // Sized once: grown by doubling, the list of ten thousand players went through the large-object heap.
+        var valid = new List<IUserServerData?>(users.TryGetNonEnumeratedCount(out var count) ? Math.Max(count, ExploreUserItemsCount) : ExploreUserItemsCount);
         foreach (var user in users)
         {
             if (filter.IsValidUser(user))

@@ -2,6 +2,7 @@ using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
+using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
@@ -17,13 +18,9 @@ public sealed partial class VideoFilesBox
     private TheButton _openArenaButton = null!;
     private ListStateView _publicList = null!;
     private ListStateView _ownList = null!;
-    private Node _publicContent = null!;
-    private Node _ownContent = null!;
-    private ArenaStoredVideoItem _publicTemplate = null!;
-    private StoredVideoItem _ownTemplate = null!;
+    private RecycleList _publicRows = null!;
+    private RecycleList _ownRows = null!;
     private Node _headerSlot = null!;
-    private Node _publicScroll = null!;
-    private Node _ownScroll = null!;
 
     private void BuildView()
     {
@@ -41,16 +38,32 @@ public sealed partial class VideoFilesBox
         _openArenaButton = track.Add(Tab(Loc.T("Arena")));
         _myVideosButton = track.Add(Tab(Loc.T("My videos")));
         var lists = column.Add(new Node("Lists") { Size = new SizeRule { Grow = 1 } });
-        _publicList = List(lists, out _publicContent,
+        _publicRows = Rows(static () => new ArenaStoredVideoItem(), (row, index) => BindRow(row, index, isPublic: true));
+        _publicList = List(lists, _publicRows,
             Kit.Empty(Icons.Globe, Loc.T("No public videos yet"), Loc.T("Matches that players share publicly show here.")));
         _emptyAddButton = Kit.PrimaryButton(Loc.T("Add a video"), Icons.Add);
-        _ownList = List(lists, out _ownContent,
+        _ownRows = Rows(static () => new StoredVideoItem(), (row, index) => BindRow(row, index, isPublic: false));
+        _ownList = List(lists, _ownRows,
             Kit.Empty(Icons.Video, Loc.T("No videos yet"), Loc.T("Record a match or bring one in."), _emptyAddButton));
         _retryButton = _ownList.SelfAndDescendants().OfType<KitButton>().Last();
-        _publicTemplate = _publicContent.Add(new ArenaStoredVideoItem());
-        _ownTemplate = _ownContent.Add(new StoredVideoItem());
-        _publicScroll = lists.Children[0];
-        _ownScroll = lists.Children[1];
+    }
+
+    /// <summary>A tab's videos: only the rows in view exist, bound again to the videos that scroll in.</summary>
+    private static RecycleList Rows(Func<Node> createRow, Action<Node, int> bindRow)
+    {
+        var rows = new RecycleList(createRow, bindRow, "Videos")
+        {
+            MeasureRows = true,
+            // About a thumbnail and its line of text; each row is measured once it is bound.
+            RowHeight = 600,
+            Spacing = Metrics.Gap,
+            Padding = new Padding(0, 0, 0, Metrics.Gap),
+            Movement = ScrollMovement.Elastic,
+            // No height of its own: it takes the tab's, however long the list.
+            Size = SizeRule.Flexible(height: 0),
+        };
+        rows.OnTheme(() => rows.Style = ControlStyles.Scroll());
+        return rows;
     }
 
     /// <summary>A tab: the accent while it is shown (the default state), plain while the other one is.</summary>
@@ -63,13 +76,12 @@ public sealed partial class VideoFilesBox
         return new TheButton([new ButtonStateData(State.Default, shown), new ButtonStateData(State.Disabled, other)], text) { Size = SizeRule.Flexible() };
     }
 
-    private static ListStateView List(Node parent, out Node content, Node empty)
+    private static ListStateView List(Node parent, RecycleList rows, Node empty)
     {
-        var scroll = parent.Add(Kit.Scroll());
-        scroll.Stretch();
-        content = new Node("Videos") { Layout = new StackLayout { Spacing = Metrics.Gap, Padding = new Padding(0, 0, 0, Metrics.Gap) }, Size = SizeRule.FitHeightOnly };
-        var face = new ListStateView(content, Kit.Loading(Loc.T("Loading the videos")), empty, Kit.Error("", static () => { }));
-        scroll.Content.Add(face);
+        var face = parent.Add(new ListStateView(rows, Kit.Loading(Loc.T("Loading the videos")), empty, Kit.Error("", static () => { })));
+        // The list fills the tab and scrolls itself; the other faces stack from its top.
+        face.Size = default;
+        face.Stretch();
         return face;
     }
 }

@@ -4,13 +4,15 @@ using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Design.Controls;
+using Tramline.Engine.Controls;
 using Tramline.Storage.Selection;
 
 namespace Tramline.Screens.Game.Library;
 
 /// <summary>
 /// The video library: the arena of everyone's public videos and the user's own, an add button, and one item per
-/// uploaded video, newest on top. It keeps no videos of its own; it rebuilds its items from the registry's lists.
+/// uploaded video, newest on top. It keeps no videos of its own: each tab reads the registry's list, and only the
+/// items in view exist, bound again to the videos that scroll in, so a library of any size scrolls at one cost.
 /// </summary>
 public sealed partial class VideoFilesBox : Engine.Nodes.Node
 {
@@ -19,8 +21,8 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
     public const string CancelTerm = "Cancel_Text";
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(VideoFilesBox));
-    private readonly List<StoredVideoItem> _items = [];
-    private readonly List<ArenaStoredVideoItem> _arenaItems = [];
+    private readonly List<IVideoFileStorageData> _ownRecords = [];
+    private readonly List<IVideoFileStorageData> _publicRecords = [];
 
     // The document that the scripted run asked to delete while the own tab was still being read.
     private string? _unitTestDeleteDocId;
@@ -37,13 +39,19 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
 
     public bool IsPublic => _isPublic;
 
-    /// <summary>The items showing on the tab shown, top first.</summary>
-    public IReadOnlyList<StoredVideoItem> ShownItems =>
-        [.. (_isPublic ? _publicContent : _ownContent).Children.OfType<StoredVideoItem>().Where(static i => i.Active)];
+    /// <summary>The items in view (and just beyond it) on the tab shown, top first.</summary>
+    public IReadOnlyList<StoredVideoItem> ShownItems => _isPublic ? [.. ArenaItems] : OwnItems;
 
-    public IReadOnlyList<StoredVideoItem> OwnItems => _items;
+    /// <summary>The user's items that exist now, top first: those in view and just beyond it.</summary>
+    public IReadOnlyList<StoredVideoItem> OwnItems => BoundRows<StoredVideoItem>(_ownRows);
 
-    public IReadOnlyList<ArenaStoredVideoItem> ArenaItems => _arenaItems;
+    public IReadOnlyList<ArenaStoredVideoItem> ArenaItems => BoundRows<ArenaStoredVideoItem>(_publicRows);
+
+    /// <summary>How many videos the tab shown lists, in view or not.</summary>
+    public int ShownCount => (_isPublic ? _publicRecords : _ownRecords).Count;
+
+    /// <summary>The scrolling list of the tab shown.</summary>
+    public RecycleList ShownRows => _isPublic ? _publicRows : _ownRows;
 
     /// <summary>The place in the header where the player puts its transfer button.</summary>
     public Engine.Nodes.Node HeaderSlot => _headerSlot;
@@ -54,8 +62,6 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
     {
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
-        _publicTemplate.Active = false;
-        _ownTemplate.Active = false;
         _addButton.Bind(() => data.UserFileServerManager.ShowBrowseFilePopup(AddVideo, () => data.OnRecordVideoPressed?.Invoke()));
         _emptyAddButton.Bind(() => _addButton.Press());
         _myVideosButton.Init(State.Default, () => SetProcessedState(false));
@@ -84,8 +90,8 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
         if (_data is not { } data)
             return;
         _isPublic = isPublic;
-        _publicScroll.Active = isPublic;
-        _ownScroll.Active = !isPublic;
+        _publicList.Active = isPublic;
+        _ownList.Active = !isPublic;
         _openArenaButton.SetState(isPublic ? State.Default : State.Disabled);
         _myVideosButton.SetState(isPublic ? State.Disabled : State.Default);
         data.SetLoaderVisibility(true);
@@ -101,7 +107,7 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             if (_unitTestDeleteDocId is { } pending)
             {
                 _unitTestDeleteDocId = null;
-                _items.FirstOrDefault(i => i.UnitTestGetDocId() == pending)?.UnitTestDeletePressed();
+                OwnItemOf(pending)?.UnitTestDeletePressed();
             }
         }
         if (isPublic)
@@ -110,32 +116,22 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             data.UserFileServerManager.DownloadUserVideos(Answered);
     }
 
-    /// <summary>Rebuilds the shown tab from its list: uploaded videos only, the newest on top.</summary>
+    /// <summary>Reads the shown tab's list anew: uploaded videos only, the newest on top.</summary>
     public void CheckItems()
     {
         if (_data is not { } data)
             return;
-        ClearItems();
         var manager = data.UserFileServerManager;
         var list = _isPublic ? manager.PublicVideoFiles : manager.UserVideoFiles;
-        var shown = 0;
-        foreach (var record in InShowingOrder(list.Value))
-        {
-            shown++;
-            if (_isPublic)
-            {
-                var item = _arenaItems.FirstOrDefault(static i => !i.Active && !i.IsInitialize) ?? NewItem(_arenaItems, _publicContent, static () => new ArenaStoredVideoItem());
-                _publicContent.SetChildIndex(item, 0);
-                item.Init(new ArenaStoredVideoItemData(data.FireBaseStorageManager, data.UserServerDataManager, manager, record, true, OnPressed, () => OnDeletePressed(record)));
-            }
-            else
-            {
-                var item = _items.FirstOrDefault(static i => !i.Active && !i.IsInitialize) ?? NewItem(_items, _ownContent, static () => new StoredVideoItem());
-                _ownContent.SetChildIndex(item, 0);
-                item.Init(new StoredVideoItemData(manager, record, false, OnPressed, () => OnDeletePressed(record)));
-            }
-        }
+        var records = _isPublic ? _publicRecords : _ownRecords;
+        var rows = _isPublic ? _publicRows : _ownRows;
+        records.Clear();
+        records.AddRange(InShowingOrder(list.Value));
+        records.Reverse();
+        rows.ItemCount = records.Count;
+        rows.Refresh();
         var face = _isPublic ? _publicList : _ownList;
+        var shown = records.Count;
         if (_refreshing && shown == 0)
             face.ShowLoading();
         else if (shown > 0)
@@ -146,12 +142,17 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             face.ShowEmpty();
     }
 
+    /// <summary>Lets every item go of its video, in view or waiting to be reused.</summary>
     public void ClearItems()
     {
-        foreach (var item in _items)
+        foreach (var item in _ownRows.Content.Children.OfType<StoredVideoItem>())
             item.Dispose();
-        foreach (var item in _arenaItems)
+        foreach (var item in _publicRows.Content.Children.OfType<StoredVideoItem>())
             item.Dispose();
+        _ownRecords.Clear();
+        _publicRecords.Clear();
+        _ownRows.ItemCount = 0;
+        _publicRows.ItemCount = 0;
     }
 
     /// <summary>A file or link from the source popup becomes a local video and opens at once, before any upload.</summary>
@@ -247,17 +248,15 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
 
     public void UnitTestClickAddButton()
     {
-        _debugLogUtil.Log("UnitTestClickAddButton _items =>" + _items.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _debugLogUtil.Log("UnitTestClickAddButton _items =>" + _ownRecords.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _addButton.Press();
     }
 
     public void UnitTestDeleteVideo(string docId)
     {
-        _debugLogUtil.Log("UnitTestDeleteVideo _items =>" + _items.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _debugLogUtil.Log("UnitTestDeleteVideo _items =>" + _ownRecords.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _debugLogUtil.Log("docId =>" + docId);
-        foreach (var item in _items)
-            _debugLogUtil.Log("item doc =>" + item.UnitTestGetDocId());
-        if (_items.FirstOrDefault(i => i.UnitTestGetDocId() == docId) is { } own)
+        if (!_isPublic && OwnItemOf(docId) is { } own)
         {
             own.UnitTestDeletePressed();
         }
@@ -271,8 +270,8 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
     }
 
     /// <summary>
-    /// The uploaded records, oldest first, since each is moved to the top in turn. The lists come in the order of
-    /// their documents' random ids, so the date decides; records of one date keep the list's order, the last on top.
+    /// The uploaded records, oldest first; the tab shows them reversed. The lists come in the order of their
+    /// documents' random ids, so the date decides; records of one date keep the list's order, the last on top.
     /// </summary>
     private static IEnumerable<IVideoFileStorageData> InShowingOrder(IReadOnlyList<IVideoFileStorageData> list) =>
         list.ToArray()
@@ -285,11 +284,34 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
     private IVideoFileStorageData? Find(string docId) =>
         _data?.UserFileServerManager.UserVideoFiles.Value.FirstOrDefault(r => r.DocumentID == docId);
 
-    private static T NewItem<T>(List<T> pool, Engine.Nodes.Node content, Func<T> make)
-        where T : StoredVideoItem
+    /// <summary>Shows a tab's video in a row, which may have shown another video before.</summary>
+    private void BindRow(Engine.Nodes.Node row, int index, bool isPublic)
     {
-        var item = content.Add(make());
-        pool.Add(item);
-        return item;
+        if (_data is not { } data || row is not StoredVideoItem item)
+            return;
+        var record = (isPublic ? _publicRecords : _ownRecords)[index];
+        // A row that still shows this very record keeps its thumbnail and subscriptions.
+        if (item.IsInitialize && ReferenceEquals(item.ItemData?.FileData, record))
+            return;
+        item.Dispose();
+        var manager = data.UserFileServerManager;
+        if (isPublic)
+            item.Init(new ArenaStoredVideoItemData(data.FireBaseStorageManager, data.UserServerDataManager, manager, record, true, OnPressed, () => OnDeletePressed(record)));
+        else
+            item.Init(new StoredVideoItemData(manager, record, false, OnPressed, () => OnDeletePressed(record)));
     }
+
+    /// <summary>The user's item of a document, scrolled into view so that it exists; none when it isn't listed.</summary>
+    private StoredVideoItem? OwnItemOf(string docId)
+    {
+        var index = _ownRecords.FindIndex(r => r.DocumentID == docId);
+        if (index < 0)
+            return null;
+        _ownRows.ScrollToIndex(index);
+        return _ownRows.RowFor(index) as StoredVideoItem;
+    }
+
+    private static List<T> BoundRows<T>(RecycleList rows)
+        where T : StoredVideoItem =>
+        [.. rows.ShownIndices.Order().Select(rows.RowFor).OfType<T>().Where(static i => i.Active && i.IsInitialize)];
 }

@@ -396,7 +396,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         if (_videoMetadata.Value?.ClipsData is not { } clips || Player is not { } player)
             return;
         var frame = player.CurrentFrame;
-        var clip = clips.FirstOrDefault(c => c.TimeRange is { } r && r.StartFrame < frame && frame < r.EndFrame);
+        var clip = ClipTimeline.Inside(clips, frame);
         if (clip is not null)
         {
             if (!ReferenceEquals(clip, _currentPlayingClipData.Value))
@@ -414,9 +414,9 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         if (_data is null || _isRawVideoActive.Value || _videoMetadata.Value?.ClipsData is not { } clips || _isClipChangeOnProcess || Player is not { } player)
             return;
         var frame = player.CurrentFrame;
-        if (clips.Any(c => c.TimeRange is { } r && r.StartFrame <= frame && frame <= r.EndFrame))
+        if (ClipTimeline.Holds(clips, frame))
             return;
-        var next = clips.FindIndex(c => c.TimeRange is { } r && frame < r.StartFrame);
+        var next = ClipTimeline.NextAfter(clips, frame);
         if (next < 0)
             return;
         var target = _isReplayActive.Value && next > 0 ? clips[next - 1] : clips[next];
