@@ -220,9 +220,12 @@ public sealed class ServerHost : IAsyncDisposable
         {
             // Whatever a handler failed on, the caller learns no more than this.
             var error = context.Features.Get<Microsoft.AspNetCore.Diagnostics.IExceptionHandlerFeature>()?.Error;
-            var refusal = error is BadHttpRequestException bad
-                ? new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Cloud.Contracts.ErrorCodes.TooLarge : Cloud.Contracts.ErrorCodes.InvalidRequest, "The request could not be read.")
-                : new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request.");
+            var refusal = error switch
+            {
+                BadHttpRequestException bad => new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Cloud.Contracts.ErrorCodes.TooLarge : Cloud.Contracts.ErrorCodes.InvalidRequest, "The request could not be read."),
+                _ when DiskFull.Caused(error) => new ApiError(StatusCodes.Status507InsufficientStorage, Cloud.Contracts.ErrorCodes.StorageFull, "The server has no room left to store this; nothing was changed."),
+                _ => new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request."),
+            };
             await refusal.WriteAsync(context);
         }));
         app.Use(async (context, next) =>
