@@ -83,11 +83,13 @@ public sealed class KillTests(ITestOutputHelper output)
             Assert.True(signIn.IsSuccessStatusCode, context + "; account lost: " + email);
         }
 
-        // An upload cut off with all its parts answered is finished after the restart, from the tags it was given.
+        // An upload cut off with all its parts answered is finished after the restart, from the tags it was given;
+        // unless the kill came after its completion was stored, and only the answer was lost: then the object is whole.
         if (written.OpenUpload is { } open && open.Tags.Count == Parts)
         {
             using var complete = await again.PostAsJsonAsync("/generatePreSignedUrl", new MultipartCompleteRequest("private", PresignRequestTypes.MultipartComplete, owner.IdToken, open.Name, open.UploadId, open.Tags));
-            Assert.True(complete.IsSuccessStatusCode, context + "; " + await complete.Content.ReadAsStringAsync());
+            var answer = await complete.Content.ReadAsStringAsync();
+            Assert.True(complete.IsSuccessStatusCode || answer.Contains("no open upload", StringComparison.Ordinal), context + "; " + answer);
             Assert.Equal(open.Bytes, await again.GetByteArrayAsync(await Videos.PresignAsync(again, owner.IdToken, open.Name, PresignRequestTypes.Get, "private")));
         }
 
