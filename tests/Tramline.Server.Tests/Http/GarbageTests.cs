@@ -140,6 +140,44 @@ public sealed class GarbageTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(server.Folder)!, "escaped*"));
     }
 
+    [Fact]
+    public async Task TheListenerSocketAnswersGarbageFramesAndStaysUsable()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var api = new Api(server);
+        var user = await api.AnonymousAsync();
+        using var socket = new System.Net.WebSockets.ClientWebSocket();
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await socket.ConnectAsync(new Uri(server.Address.ToString().Replace("http", "ws", StringComparison.Ordinal) + "v1/socket"), deadline.Token);
+        string[] frames =
+        [
+            "", "{", "null", "[]", "42", "{}", """{"op":null}""", """{"op":7}""", """{"op":"auth"}""", """{"op":"auth","idToken":5}""",
+            """{"op":"auth","idToken":"not.a.token"}""", """{"op":"sub"}""", """{"op":"sub","id":"x","kind":"doc","path":"a"}""",
+            """{"op":"sub","id":1,"kind":"zzz","path":"UsersData/x"}""", """{"op":"sub","id":2,"kind":"doc","path":"../../etc/passwd"}""",
+            """{"op":"sub","id":3,"kind":"rt","path":""}""", """{"op":"unsub"}""", """{"op":"unsub","id":99}""", """{"op":"ping","seq":"x"}""",
+            new string('[', 5000) + new string(']', 5000),
+        ];
+
+        foreach (var frame in frames)
+        {
+            await socket.SendAsync(System.Text.Encoding.UTF8.GetBytes(frame), System.Net.WebSockets.WebSocketMessageType.Text, true, deadline.Token);
+        }
+
+        // Still served: a proper sign-in and listener after all of it get their answers.
+        await socket.SendAsync(System.Text.Encoding.UTF8.GetBytes($$"""{"op":"auth","idToken":"{{user.IdToken}}"}"""), System.Net.WebSockets.WebSocketMessageType.Text, true, deadline.Token);
+        await socket.SendAsync(System.Text.Encoding.UTF8.GetBytes($$"""{"op":"sub","id":50,"kind":"doc","path":"UsersData/{{user.UserId}}"}"""), System.Net.WebSockets.WebSocketMessageType.Text, true, deadline.Token);
+        var buffer = new byte[1 << 16];
+        var answered = false;
+        while (!answered)
+        {
+            var received = await socket.ReceiveAsync(buffer, deadline.Token);
+            Assert.NotEqual(System.Net.WebSockets.WebSocketMessageType.Close, received.MessageType);
+            answered = System.Text.Encoding.UTF8.GetString(buffer, 0, received.Count).Contains("\"id\":50", StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain(server.Log.Lines, line => line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("Critical", StringComparison.Ordinal));
+    }
+
     private static readonly string[] Traversals = ["../escaped", "..%2Fescaped", "%2e%2e/escaped", "a/../../escaped", "/etc/passwd", "..\\escaped", "escaped\u0000.mp4", ".", ".."];
 
     /// <summary>The route with each parameter filled in, first plainly and then with names that try to climb out.</summary>
