@@ -113,10 +113,17 @@ public sealed class GarbageTests
                 using var request = new HttpRequestMessage(new HttpMethod(method), plain);
                 request.Headers.TryAddWithoutValidation("X-Padding", new string('h', 64 * 1024));
                 request.Headers.Authorization = new("Bearer", user.IdToken + new string('a', 40 * 1024));
-                using var hugeHeaders = await api.Http.SendAsync(request);
-                if ((int)hugeHeaders.StatusCode is not (>= 400 and < 500))
+                try
                 {
-                    faults.Add($"{method} {plain} with huge headers: {(int)hugeHeaders.StatusCode}");
+                    using var hugeHeaders = await api.Http.SendAsync(request);
+                    if ((int)hugeHeaders.StatusCode is not (>= 400 and < 500))
+                    {
+                        faults.Add($"{method} {plain} with huge headers: {(int)hugeHeaders.StatusCode}");
+                    }
+                }
+                catch (HttpRequestException e) when (e.InnerException is IOException)
+                {
+                    // Refused before the headers were all sent, and the connection closed.
                 }
             }
         }
