@@ -55,7 +55,16 @@ public static class Thumbnail
     public static void Save(SKBitmap picture, string path)
     {
         var aside = path + ".new";
-        File.WriteAllBytes(aside, ToPng(picture));
-        File.Move(aside, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(aside, ToPng(picture));
+            File.Move(aside, path, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // A full disk: the half-written copy would only hold space that the next try needs.
+            File.Delete(aside);
+            throw;
+        }
     }
 }

@@ -119,6 +119,34 @@ public sealed class ImagingTests
         Assert.Null(Thumbnail.ToPng(bytes));
     }
 
+    [Fact]
+    public void A_thumbnail_that_finds_the_disk_full_fails_keeps_the_old_one_and_leaves_no_half_copy()
+    {
+        if (!File.Exists("/dev/full"))
+            Assert.Skip("This system has no /dev/full, the device that is always full.");
+        var folder = Directory.CreateTempSubdirectory("tramline-thumbfull-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "match.png");
+            using var old = new SKBitmap(20, 10);
+            Thumbnail.Save(old, path);
+            var before = File.ReadAllBytes(path);
+            // The copy written aside lands on the device that refuses every byte for lack of space.
+            File.CreateSymbolicLink(path + ".new", "/dev/full");
+
+            using var picture = new SKBitmap(64, 64);
+            var refused = Assert.Throws<IOException>(() => Thumbnail.Save(picture, path));
+
+            Assert.Equal(28, refused.HResult);
+            Assert.Equal(before, File.ReadAllBytes(path));
+            Assert.False(File.Exists(path + ".new") || new FileInfo(path + ".new").LinkTarget is not null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static byte[] PngOfOneRow(int width, int height)
     {
         var header = new byte[13];
