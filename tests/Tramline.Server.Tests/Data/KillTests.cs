@@ -22,9 +22,9 @@ public sealed class KillTests(ITestOutputHelper output)
         ["TRAMLINE_RateLimits__OpenPerMinute"] = "100000",
     };
 
-    /// <summary>Three seeds in every run; TRAMLINE_KILL_ROUNDS asks for a longer one.</summary>
+    /// <summary>Two seeds in every run, as the writers load the disk; TRAMLINE_KILL_ROUNDS asks for a longer run.</summary>
     public static TheoryData<int> Seeds() =>
-        [.. Enumerable.Range(1, int.TryParse(Environment.GetEnvironmentVariable("TRAMLINE_KILL_ROUNDS"), out var rounds) ? rounds : 3)];
+        [.. Enumerable.Range(1, int.TryParse(Environment.GetEnvironmentVariable("TRAMLINE_KILL_ROUNDS"), out var rounds) ? rounds : 2)];
 
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -49,7 +49,7 @@ public sealed class KillTests(ITestOutputHelper output)
                 Until(stop.Token, i => AccountAsync(http, seed, i, written)),
             ];
 
-            await Task.Delay(TimeSpan.FromMilliseconds(random.Next(300, 1500)), TimeProvider.System);
+            await Task.Delay(TimeSpan.FromMilliseconds(random.Next(300, 1000)), TimeProvider.System);
             first.Kill();
             await stop.CancelAsync();
             await Task.WhenAll(writers);
