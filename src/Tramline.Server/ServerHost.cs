@@ -64,7 +64,7 @@ public sealed class ServerHost : IAsyncDisposable
         WebApplication? app = null;
         try
         {
-            database = new Database(folder.DatabaseFile);
+            database = OpenDatabase(folder.DatabaseFile);
             app = Build(folder, database, urls, options);
             try
             {
@@ -111,6 +111,19 @@ public sealed class ServerHost : IAsyncDisposable
         _folder.Dispose();
     }
 
+    /// <summary>Opens the database; one that SQLite can't read (damaged, or not a database) is a clear refusal to start.</summary>
+    private static Database OpenDatabase(string file)
+    {
+        try
+        {
+            return new Database(file);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            throw new ServerStartException("The database " + file + " could not be opened (" + e.Message + "); restore it from a backup or move it away to start empty.", e);
+        }
+    }
+
     private static WebApplication Build(DataFolder folder, Database database, string urls, ServerOptions options)
     {
         // The host's own configuration files are not used (the sources are replaced below), so nothing watches them:
@@ -123,7 +136,15 @@ public sealed class ServerHost : IAsyncDisposable
         });
         var configuration = builder.Configuration;
         configuration.Sources.Clear();
-        configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: true);
+        try
+        {
+            configuration.AddJsonFile(folder.SettingsFile, optional: true, reloadOnChange: true);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ServerStartException("The settings in " + folder.SettingsFile + " could not be read (" + (e.InnerException?.InnerException ?? e.InnerException ?? e).Message + "); mend or remove the file.", e);
+        }
+
         configuration.AddEnvironmentVariables("TRAMLINE_");
         configuration.AddInMemoryCollection(options.Settings);
         var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();
@@ -199,9 +220,12 @@ public sealed class ServerHost : IAsyncDisposable
         {
             // Whatever a handler failed on, the caller learns no more than this.
             var error = context.Features.Get<Microsoft.AspNetCore.Diagnostics.IExceptionHandlerFeature>()?.Error;
-            var refusal = error is BadHttpRequestException bad
-                ? new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Cloud.Contracts.ErrorCodes.TooLarge : Cloud.Contracts.ErrorCodes.InvalidRequest, "The request could not be read.")
-                : new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request.");
+            var refusal = error switch
+            {
+                BadHttpRequestException bad => new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Cloud.Contracts.ErrorCodes.TooLarge : Cloud.Contracts.ErrorCodes.InvalidRequest, "The request could not be read."),
+                _ when DiskFull.Caused(error) => new ApiError(StatusCodes.Status507InsufficientStorage, Cloud.Contracts.ErrorCodes.StorageFull, "The server has no room left to store this; nothing was changed."),
+                _ => new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request."),
+            };
             await refusal.WriteAsync(context);
         }));
         app.Use(async (context, next) =>

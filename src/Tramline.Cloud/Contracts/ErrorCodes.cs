@@ -21,4 +21,5 @@ public static class ErrorCodes
     public const string TooManyRequests = "too-many-requests";
     public const string AppCheckRequired = "app-check-required";
     public const string Internal = "internal";
+    public const string StorageFull = "storage-full";
 }

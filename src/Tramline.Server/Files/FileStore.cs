@@ -58,7 +58,25 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
         }
 
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var stored = await database.WriteAsync(scope =>
+        try
+        {
+            return await CommitAsync(joined, blob, size, contentType, sha256, custom, now, cancellationToken);
+        }
+        catch
+        {
+            // A full disk or a failed commit: the blob is no one's, and it holds space that the next write needs.
+            // A failure after the commit (a listener's) leaves it named by its row: that one stays.
+            if (!IsNamed(blob))
+            {
+                DeleteBlob(blob);
+            }
+
+            throw;
+        }
+    }
+
+    private async Task<StoredFile> CommitAsync(string joined, string blob, long size, string contentType, string sha256, IReadOnlyDictionary<string, string> custom, long now, CancellationToken cancellationToken) =>
+        await database.WriteAsync(scope =>
         {
             var old = Load(scope, joined);
             var file = new StoredFile(joined, blob, size, contentType, sha256, old?.DownloadToken ?? Secrets.NewToken(), custom, old?.CreatedMs ?? now, now);
@@ -85,8 +103,6 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
 
             return file;
         }, cancellationToken);
-        return stored;
-    }
 
     /// <summary>The file, when the caller may read it.</summary>
     public Outcome<StoredFile> Get(string? caller, string[] path)
@@ -216,6 +232,19 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
         await file.FlushAsync(cancellationToken);
         file.Flush(flushToDisk: true);
         return (size, Convert.ToHexStringLower(hash.GetHashAndReset()));
+    }
+
+    private bool IsNamed(string blob)
+    {
+        try
+        {
+            return database.Read(scope => scope.Scalar("SELECT 1 FROM files WHERE blob = $blob", ("$blob", blob)) is not null);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException)
+        {
+            // Unsure: keep it; the next start removes it if no row names it.
+            return true;
+        }
     }
 
     private void DeleteBlob(string blob)

@@ -36,7 +36,7 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
     public async Task<ObjectInfo> PutAsync(ObjectKey key, Stream body, string contentType, long maxBytes, CancellationToken cancellationToken)
     {
         var (blob, size, md5) = await WriteBlobAsync(body, maxBytes, cancellationToken);
-        return await CommitObjectAsync(key, blob, size, Quote(Convert.ToHexStringLower(md5)), contentType, cancellationToken);
+        return await DeletingBlobOnFailure(blob, () => CommitObjectAsync(key, blob, size, Quote(Convert.ToHexStringLower(md5)), contentType, cancellationToken));
     }
 
     /// <summary>Stores one part of an open upload; answers its entity tag.</summary>
@@ -50,7 +50,7 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
         var (blob, size, md5) = await WriteBlobAsync(body, maxBytes, cancellationToken);
         var etag = Quote(Convert.ToHexStringLower(md5));
         string? replaced = null;
-        var stored = await database.WriteAsync(scope =>
+        var stored = await DeletingBlobOnFailure(blob, () => database.WriteAsync(scope =>
         {
             if (scope.Scalar("SELECT 1 FROM object_uploads WHERE upload_id = $id AND key = $key", ("$id", uploadId), ("$key", key.Value)) is null)
             {
@@ -69,7 +69,7 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
                 ("$size", size),
                 ("$etag", etag));
             return true;
-        }, cancellationToken);
+        }, cancellationToken));
         DeleteBlob(stored ? replaced : blob);
         return stored ? etag : throw new ObjectStoreRefusal("The upload was completed or aborted meanwhile.");
     }
@@ -100,26 +100,29 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
         var blob = Secrets.NewId();
         long size = 0;
         using var md5s = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        await using (var output = CreateBlob(blob))
+        var info = await DeletingBlobOnFailure(blob, async () =>
         {
-            foreach (var part in ordered)
+            await using (var output = CreateBlob(blob))
             {
-                var found = stored[part.PartNumber];
-                await using (var input = OpenBlob(found.Blob))
+                foreach (var part in ordered)
                 {
-                    await input.CopyToAsync(output, BufferBytes, cancellationToken);
+                    var found = stored[part.PartNumber];
+                    await using (var input = OpenBlob(found.Blob))
+                    {
+                        await input.CopyToAsync(output, BufferBytes, cancellationToken);
+                    }
+
+                    size += found.Size;
+                    md5s.AppendData(Convert.FromHexString(found.ETag.Trim('"')));
                 }
 
-                size += found.Size;
-                md5s.AppendData(Convert.FromHexString(found.ETag.Trim('"')));
+                await output.FlushAsync(cancellationToken);
+                output.Flush(flushToDisk: true);
             }
 
-            await output.FlushAsync(cancellationToken);
-            output.Flush(flushToDisk: true);
-        }
-
-        var etag = Quote(Convert.ToHexStringLower(md5s.GetHashAndReset()) + "-" + ordered.Count);
-        var info = await CommitObjectAsync(key, blob, size, etag, ContentTypeOf(key.Name), cancellationToken, finishedUpload: uploadId);
+            var etag = Quote(Convert.ToHexStringLower(md5s.GetHashAndReset()) + "-" + ordered.Count);
+            return await CommitObjectAsync(key, blob, size, etag, ContentTypeOf(key.Name), cancellationToken, finishedUpload: uploadId);
+        });
         foreach (var part in stored.Values)
         {
             DeleteBlob(part.Blob);
@@ -331,6 +334,42 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
         {
             DeleteBlob(blob);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Runs the step that makes a written blob someone's; when it fails (a full disk, a failed commit) the blob is
+    /// removed at once, as it holds space that the next write needs. The parts of an upload stay for a retry.
+    /// </summary>
+    private async Task<T> DeletingBlobOnFailure<T>(string blob, Func<Task<T>> step)
+    {
+        try
+        {
+            return await step();
+        }
+        catch
+        {
+            // A failure after the commit (a listener's) leaves the blob named by its row: that one stays.
+            if (!IsNamed(blob))
+            {
+                DeleteBlob(blob);
+            }
+
+            throw;
+        }
+    }
+
+    private bool IsNamed(string blob)
+    {
+        try
+        {
+            return database.Read(scope =>
+                scope.Scalar("SELECT 1 FROM objects WHERE blob = $blob UNION ALL SELECT 1 FROM object_parts WHERE blob = $blob", ("$blob", blob)) is not null);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException)
+        {
+            // Unsure: keep it; the next start removes it if no row names it.
+            return true;
         }
     }
 

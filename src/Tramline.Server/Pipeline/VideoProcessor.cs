@@ -43,6 +43,9 @@ internal sealed class VideoProcessor(
     private static readonly TimeSpan LiveClipGrace = TimeSpan.FromMinutes(10);
     private static readonly TimeSpan RetryAfterFailure = TimeSpan.FromMinutes(1);
 
+    /// <summary>Passes in a row that may fail before the video ends failed, rather than stay in progress for ever.</summary>
+    internal const int MaxFailedPasses = 10;
+
     private long NowMs => queue.NowMs;
 
     public async Task RunAsync(VideoTask task, CancellationToken cancellationToken)
@@ -54,6 +57,7 @@ internal sealed class VideoProcessor(
             next = document is null ? await WithoutDocumentAsync(task, cancellationToken)
                 : VideoFields.Flag(document, VideoFields.LiveRecording) && task.State.Stage == VideoStatus.Waiting ? await LivePassAsync(task, document, cancellationToken)
                 : await AnalyseAsync(task, document, cancellationToken);
+            task.State.FailedPasses = 0;
         }
         catch (StalePassException)
         {
@@ -62,13 +66,48 @@ internal sealed class VideoProcessor(
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            logger.LogError(e, "A pass over video {Owner}/{Document} failed; it is tried again in a minute.", task.Owner, task.DocumentId);
-            next = NowMs + (long)RetryAfterFailure.TotalMilliseconds;
+            next = await AfterFailureAsync(task, e);
         }
 
         if (next != Forgotten)
         {
             await queue.FinishAsync(task, next);
+        }
+    }
+
+    /// <summary>
+    /// A failed pass is tried again in a minute; after too many in a row the video ends failed, with the reason. A
+    /// full disk is waited out, however long: the pass will succeed once there is room.
+    /// </summary>
+    private async Task<long?> AfterFailureAsync(VideoTask task, Exception error)
+    {
+        var retry = NowMs + (long)RetryAfterFailure.TotalMilliseconds;
+        if (Data.DiskFull.Caused(error))
+        {
+            logger.LogError(error, "A pass over video {Owner}/{Document} found the disk full; it is tried again in a minute.", task.Owner, task.DocumentId);
+            return retry;
+        }
+
+        task.State.FailedPasses++;
+        if (task.State.FailedPasses < MaxFailedPasses)
+        {
+            logger.LogError(error, "A pass over video {Owner}/{Document} failed; it is tried again in a minute.", task.Owner, task.DocumentId);
+            return retry;
+        }
+
+        logger.LogError(error, "A pass over video {Owner}/{Document} failed {Count} times in a row; the video ends failed.", task.Owner, task.DocumentId, task.State.FailedPasses);
+        try
+        {
+            return await FailAsync(task, VideoStatus.AnalysisFailed, "The server could not process this video: " + error.Message);
+        }
+        catch (StalePassException)
+        {
+            return Forgotten;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            logger.LogError(e, "The failure of video {Owner}/{Document} could not be written; it is tried again in a minute.", task.Owner, task.DocumentId);
+            return retry;
         }
     }
 

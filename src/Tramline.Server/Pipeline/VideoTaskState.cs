@@ -42,6 +42,9 @@ internal sealed class VideoTaskState
     /// <summary>The video is this server's sample match: its metadata and summary are known, and it costs no minutes.</summary>
     public string? Sample { get; set; }
 
+    /// <summary>Passes in a row that ended in an error of the server's rather than a status.</summary>
+    public int FailedPasses { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     public static VideoTaskState FromJson(string? text) =>

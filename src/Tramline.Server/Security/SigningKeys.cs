@@ -30,13 +30,14 @@ internal sealed class SigningKeys
         var file = Path.Combine(keyFolder, name);
         if (File.Exists(file))
         {
-            var stored = Convert.FromBase64String(File.ReadAllText(file).Trim());
-            if (stored.Length != KeyBytes)
+            // Room for one byte more than a key, so that a longer text fails too rather than being cut.
+            var stored = new byte[KeyBytes + 1];
+            if (!Convert.TryFromBase64String(File.ReadAllText(file).Trim(), stored, out var length) || length != KeyBytes)
             {
                 throw new ServerStartException("The signing key in " + file + " is damaged; remove it to make a new one (sign-ins or addresses signed with it then end).");
             }
 
-            return stored;
+            return stored[..KeyBytes];
         }
 
         var key = RandomNumberGenerator.GetBytes(KeyBytes);

@@ -54,4 +54,28 @@ public sealed class StartupTests
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(server.Folder, "tramline.db")));
         }
     }
+
+    [Theory]
+    [InlineData("settings.json", "{ \"MaxJsonBytes\": ", "could not be read")]
+    [InlineData("keys/token-signing.key", "not base64 at all!", "is damaged")]
+    [InlineData("keys/address-signing.key", "QUJD", "is damaged")]
+    [InlineData("tramline.db", "this is not a database, only some text that is long enough to be read as a header..", "could not be opened")]
+    public async Task ADamagedFileIsRefusedInOneLineAndLeftAsItWas(string name, string contents, string said)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tramline-damaged-" + Guid.NewGuid().ToString("N"));
+        await (await ServerHost.StartAsync(folder)).DisposeAsync();
+        var file = Path.Combine(folder, name);
+        await File.WriteAllTextAsync(file, contents);
+
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => ServerHost.StartAsync(folder));
+
+        Assert.Contains(said, refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refused.Message);
+        Assert.Equal(contents, await File.ReadAllTextAsync(file));
+
+        // The refusal let go of the folder: once the file is gone, the server starts.
+        File.Delete(file);
+        await (await ServerHost.StartAsync(folder)).DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+    }
 }

@@ -198,6 +198,44 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
+    public async Task APassThatFailsAgainAndAgainEndsTheVideoFailedWithTheReasonInsteadOfLeavingItInProgress()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(clock, courtFinder: new BrokenCourtFinder());
+        var (client, userRecord) = await server.SignedUpAsync();
+        var token = (await client.Auth.GetIdTokenAsync()).Value!;
+        using var http = new HttpClient { BaseAddress = server.Address };
+        var path = $"UserVideos/{userRecord.UserId}/AllVideos/broken";
+        await Videos.PutDocumentAsync(http, token, path, Videos.Registration("broken.mp4"));
+        await Videos.UploadAsync(http, token, "broken.mp4", Videos.Make(server.Folder + "/in", "broken.mp4"));
+
+        JsonObject? document = null;
+        for (var pass = 1; pass <= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses + 1; pass++)
+        {
+            await Eventually.HoldsAsync(() => server.Log.Lines.Count(l => l.Contains("broken", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal)) >= pass, TimeSpan.FromSeconds(30));
+            document = await Videos.GetDocumentAsync(http, token, path);
+            if (Videos.Status(document!) < 0)
+            {
+                break;
+            }
+
+            Assert.True(pass < Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses, "Still in progress after " + pass + " failed passes.");
+            clock.Advance(TimeSpan.FromSeconds(61));
+        }
+
+        Assert.Equal(-5, Videos.Status(document!));
+        Assert.Contains("the court finder broke", (string?)document!["StatusMsg"], StringComparison.Ordinal);
+    }
+
+    /// <summary>Fails as a fault of the server's own would, on every pass.</summary>
+    private sealed class BrokenCourtFinder : Tramline.Server.Court.ICourtFinder
+    {
+        public Tramline.Server.Court.CourtFinding Find(SKBitmap background, CancellationToken cancellationToken = default) => throw new InvalidOperationException("the court finder broke");
+
+        public Tramline.Server.Court.CourtFinding FromCalibration(Tramline.Server.Court.CourtCalibration calibration) => throw new InvalidOperationException("the court finder broke");
+    }
+
+    [Fact]
     public async Task AVideoDeletedToBeWrittenAgainComesBackAfterAMinuteWhenItIsNot()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));

@@ -80,6 +80,46 @@ public sealed class RestartTests
         Directory.Delete(root, recursive: true);
     }
 
+    /// <summary>Two seeds in every run; TRAMLINE_KILL_ROUNDS asks for a longer one.</summary>
+    public static TheoryData<int> Seeds() =>
+        [.. Enumerable.Range(1, int.TryParse(Environment.GetEnvironmentVariable("TRAMLINE_KILL_ROUNDS"), out var rounds) ? rounds : 2)];
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public async Task AServerKilledAtARandomMomentOfAPassFinishesItAfterTheRestartAndChargesOnce(int seed)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tramline-randomkill-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        var video = Videos.Make(Path.Combine(root, "in"), "kill.mp4");
+        Dictionary<string, string> settings = new() { ["TRAMLINE_RateLimits__AccountsPerMinute"] = "1000" };
+        var delay = TimeSpan.FromMilliseconds(new Random(seed).Next(0, 2500));
+
+        string user, token, path;
+        using (var first = await ChildServer.StartAsync(data, settings))
+        {
+            using var http = new HttpClient { BaseAddress = first.Address };
+            using var signUp = await http.PostAsJsonAsync("/v1/auth/sign-up", new { email = "kill@example.org", password = "correct horse" });
+            var answer = (await signUp.Content.ReadFromJsonAsync<AuthAnswer>(Wire.Json))!;
+            (user, token) = (answer.UserId, answer.IdToken);
+            path = $"UserVideos/{user}/AllVideos/kill";
+            await Videos.PutDocumentAsync(http, token, path, Videos.Registration("kill.mp4", calibration: Videos.Calibration));
+            await Videos.UploadAsync(http, token, "kill.mp4", video);
+            await Task.Delay(delay, TimeProvider.System);
+            first.Kill();
+        }
+
+        using var second = await ChildServer.StartAsync(data, settings);
+        using var again = new HttpClient { BaseAddress = second.Address };
+        var done = await Videos.WaitForAsync(again, token, path, d => Videos.Status(d) is 6 or < 0, Limit);
+        var billing = (await Videos.GetDocumentAsync(again, token, "BillingAccounts/" + user))!;
+        second.Kill();
+
+        Assert.True(Videos.Status(done) == 6, $"Killed {delay.TotalMilliseconds} ms after the upload: {done.ToJsonString()}");
+        Assert.Equal(100, (int)done["Progress"]!);
+        Assert.Equal(59, (int)billing["PublicMinutes"]!);
+        Directory.Delete(root, recursive: true);
+    }
+
     private static async Task<int> ReadPidAsync(string fifo) =>
         int.Parse((await Task.Run(() => File.ReadAllText(fifo)).WaitAsync(Limit)).Trim(), System.Globalization.CultureInfo.InvariantCulture);
 

@@ -131,16 +131,37 @@ public sealed class PreferenceStore
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        using (var stream = _openAside(aside))
+        try
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(json);
-            stream.Write(bytes);
-            if (stream is FileStream file)
-                file.Flush(flushToDisk: true);
-            else
-                stream.Flush();
+            using (var stream = _openAside(aside))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+                stream.Write(bytes);
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
+                else
+                    stream.Flush();
+            }
+            File.Move(aside, Path, overwrite: true);
         }
-        File.Move(aside, Path, overwrite: true);
+        catch (IOException)
+        {
+            // A full disk: the half-written copy would only hold space that the next try needs.
+            TryDelete(aside);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next write replaces it anyway.
+        }
     }
 
     /// <summary>Moves an unreadable file aside, so that the next write does not destroy what may be recovered by hand.</summary>
@@ -158,26 +179,50 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Reads the file entry by entry. Where it is damaged, the entries before the damage are kept, the file is
+    /// moved aside and one line is logged: one bad byte does not cost every other preference.
+    /// </summary>
     private void Load()
     {
-        if (!File.Exists(Path))
-            return;
+        byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(Path);
-            using var document = JsonDocument.Parse(stream);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("The file holds no JSON object.");
-            foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                if (entry.Value.ValueKind is JsonValueKind.String or JsonValueKind.Number)
-                    _entries[entry.Name] = entry.Value.Clone();
-            }
+            if (!File.Exists(Path))
+                return;
+            bytes = File.ReadAllBytes(Path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _entries.Clear();
             _log($"The preferences in {Path} could not be read and start empty ({e.Message}); the file is kept as {KeepUnreadable()}.");
+            return;
         }
+        try
+        {
+            ReadEntries(bytes);
+        }
+        catch (JsonException e)
+        {
+            _log($"The preferences in {Path} are damaged ({e.Message}); {_entries.Count} of them were read, and the file is kept as {KeepUnreadable()}.");
+        }
+    }
+
+    private void ReadEntries(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException("The file holds no JSON object.");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            if (!reader.Read())
+                throw new JsonException("The file ends inside an entry.");
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.Number)
+                _entries[name] = JsonElement.ParseValue(ref reader);
+            else
+                reader.Skip();
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            throw new JsonException("The file does not end where its object does.");
     }
 }

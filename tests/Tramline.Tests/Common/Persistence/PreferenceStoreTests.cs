@@ -65,23 +65,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"k\": \"v\"")]
-    [InlineData("\0\0\0\0")]
-    [InlineData("[1, 2]")]
-    [InlineData("")]
-    public void An_unreadable_file_gives_an_empty_store_one_log_line_and_is_kept_aside(string contents)
+    [InlineData("\0\0\0\0", "")]
+    [InlineData("[1, 2]", "")]
+    [InlineData("", "")]
+    [InlineData("{\"k\": \"v\"", "k=v")]
+    [InlineData("{\"k\": \"v\", \"n\": 4, \"bad\": tru, \"later\": \"lost\"}", "k=v n=4")]
+    [InlineData("{\"k\": \"v\"} trailing", "k=v")]
+    [InlineData("{\"k\": \"v\", \"nested\": {\"x\": [1]}, \"n\": 4, \"cut", "k=v n=4")]
+
+    // A number at the very end may have been cut short: it is not kept.
+    [InlineData("{\"k\": \"v\", \"n\": 4", "k=v")]
+    public void A_damaged_file_keeps_the_entries_before_the_damage_logs_one_line_and_is_kept_aside(string contents, string kept)
     {
         File.WriteAllText(FilePath, contents);
         var lines = new List<string>();
 
         var store = new PreferenceStore(FilePath, lines.Add);
 
-        Assert.False(store.HasKey("k"));
+        string[] expected = kept.Length == 0 ? [] : kept.Split(' ');
+        Assert.Equal(expected, new[] { "k", "n" }.Where(store.HasKey).Select(key => key + "=" + (key == "n" ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : store.GetString(key))));
+        Assert.False(store.HasKey("later"));
         Assert.Single(lines);
         Assert.Equal(contents, File.ReadAllText(FilePath + ".unreadable"));
-        store.SetString("k", "fresh");
+        store.SetString("fresh", "new");
         store.Flush();
-        Assert.Equal("fresh", new PreferenceStore(FilePath).GetString("k"));
+        var reread = new PreferenceStore(FilePath, line => Assert.Fail(line));
+        Assert.Equal("new", reread.GetString("fresh"));
+        Assert.Equal(store.GetString("k"), reread.GetString("k"));
     }
 
     [Fact]
@@ -122,6 +132,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_finds_the_disk_full_fails_keeps_the_old_file_and_succeeds_once_there_is_room()
+    {
+        var old = new PreferenceStore(FilePath);
+        old.SetString("video", "old");
+        old.Flush();
+        var full = true;
+        var store = new PreferenceStore(FilePath, null, path => full ? new DyingStream(new FileStream(path, FileMode.Create), 8, () => new IOException("No space left on device", 28)) : new FileStream(path, FileMode.Create), writeInBackground: false);
+        store.SetString("video", "new");
+
+        var refused = Assert.Throws<IOException>(store.Flush);
+
+        Assert.Equal(28, refused.HResult);
+        Assert.Equal("new", store.GetString("video"));
+        Assert.Equal("old", new PreferenceStore(FilePath).GetString("video"));
+        Assert.False(File.Exists(FilePath + ".new"));
+        full = false;
+        store.Flush();
+        Assert.Equal("new", new PreferenceStore(FilePath).GetString("video"));
+    }
+
+    [Fact]
     public void Changes_from_many_threads_all_arrive()
     {
         var store = new PreferenceStore(FilePath);
@@ -135,8 +166,11 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private sealed class ProcessKilled : Exception;
 
-    /// <summary>Lets the given number of bytes reach the disk, then dies as a killed process would, mid-write.</summary>
-    private sealed class DyingStream(FileStream inner, int bytesBeforeDeath) : Stream
+    /// <summary>
+    /// Lets the given number of bytes reach the disk, then dies as a killed process would, mid-write; or fails with
+    /// the given error, such as a full disk's.
+    /// </summary>
+    private sealed class DyingStream(FileStream inner, int bytesBeforeDeath, Func<Exception>? failure = null) : Stream
     {
         private int _left = bytesBeforeDeath;
 
@@ -160,7 +194,7 @@ public sealed class PreferenceStoreTests : IDisposable
             if (now < buffer.Length)
             {
                 inner.Flush(flushToDisk: true);
-                throw new ProcessKilled();
+                throw failure?.Invoke() ?? new ProcessKilled();
             }
         }
 
@@ -169,7 +203,7 @@ public sealed class PreferenceStoreTests : IDisposable
             inner.Flush(flushToDisk: true);
             // The kill may also come after the last byte, before the rename.
             if (_left == 0)
-                throw new ProcessKilled();
+                throw failure?.Invoke() ?? new ProcessKilled();
         }
 
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();

@@ -1,5 +1,6 @@
 using SkiaSharp;
 
+using Tramline.Common.Imaging;
 using Tramline.Engine;
 using Tramline.Services.Storage;
 
@@ -39,7 +40,7 @@ public static class ProfilePhotos
         }
         storage.GetValueAsync(path, (bytes, _) =>
         {
-            var image = bytes is { Length: > 0 } ? SKImage.FromEncodedData(bytes) : null;
+            var image = bytes is { Length: > 0 } ? Thumbnail.ToImage(bytes) : null;
             if (image is not null)
                 Cache[key] = image;
             callback(image);

@@ -1,6 +1,7 @@
 using SkiaSharp;
 
 using Tramline.App.Forms;
+using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Storage.Gallery;
 
@@ -85,7 +86,7 @@ public sealed partial class SignUpProfileImagePanel : SignUpAnimationPanel
             if (!info.Exists || info.Length == 0 || info.Length > MaxBytes)
                 return (null, null);
             var bytes = File.ReadAllBytes(path);
-            var image = SKImage.FromEncodedData(bytes);
+            var image = Thumbnail.ToImage(bytes);
             return image is null ? (null, null) : (bytes, image);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

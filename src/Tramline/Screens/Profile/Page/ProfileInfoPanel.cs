@@ -1,8 +1,7 @@
-using SkiaSharp;
-
 using Tramline.App.Forms;
 using Tramline.App.Scenes;
 using Tramline.App.Users;
+using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Engine.Nodes;
 using Tramline.Storage.Gallery;
@@ -183,7 +182,7 @@ public sealed partial class ProfileInfoPanel : Node
             if (!info.Exists || info.Length == 0 || info.Length > MaxPhotoBytes)
                 return null;
             var bytes = File.ReadAllBytes(path);
-            using var image = SKImage.FromEncodedData(bytes);
+            using var image = Thumbnail.ToImage(bytes);
             return image is null ? null : bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
