@@ -120,6 +120,28 @@ public sealed class SceneChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_theme_chosen_while_the_bar_is_hidden_shows_on_the_bar()
+    {
+        Panel Ground() => _app.Root.SceneChangePanel.SelfAndDescendants().OfType<Panel>().First(static p => p.Name == "Ground");
+        var surface = Palette.Roles.Single(static r => r.Name == "surface");
+
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Light);
+        _app.ChangeScene(SceneName.Help);
+        Assert.Equal(surface.Light, Ground().Color);
+
+        _app.ChangeScene(SceneName.Login);
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Dark);
+        _app.ChangeScene(SceneName.Profile);
+        Assert.Equal(surface.Dark, Ground().Color);
+
+        // A deeper page hides the bar, and the theme is switched there.
+        Current.AllowBottomBar(false);
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Light);
+        Current.AllowBottomBar(true);
+        Assert.Equal(surface.Light, Ground().Color);
+    }
+
+    [Fact]
     public void A_disposed_bar_no_longer_follows_the_scenes()
     {
         var bar = _app.Root.SceneChangePanel;
