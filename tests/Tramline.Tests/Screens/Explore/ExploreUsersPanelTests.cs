@@ -49,6 +49,13 @@ public sealed class ExploreUsersPanelTests : IDisposable
 
     private string Centred => _panel.CentredItem!.NameText;
 
+    /// <summary>Whether follow and friend can be pressed, each.</summary>
+    private (bool Follow, bool Friend) Buttons()
+    {
+        var buttons = _panel.SelfAndDescendants().OfType<Tramline.Design.Controls.KitButton>().ToArray();
+        return (buttons.Single(static b => b.Text is "Follow" or "Unfollow").Interactable, buttons.Single(static b => b.Text is "Add friend" or "Remove friend").Interactable);
+    }
+
     /// <summary>One card's width to the left: the next card comes to the centre.</summary>
     private void SwipeLeft()
     {
@@ -74,6 +81,7 @@ public sealed class ExploreUsersPanelTests : IDisposable
         Assert.True(_host.IsShown("No players match your filter. Change the filter to see more."));
         SwipeLeft();
         Assert.Equal("Not valid user", Centred);
+        Assert.Equal((false, false), Buttons());
         _host.Click(_panel.CentredItem!);
         _host.Click("Follow");
         _host.Click("Add friend");
@@ -95,6 +103,7 @@ public sealed class ExploreUsersPanelTests : IDisposable
         {
             SwipeLeft();
             seen.Add(Centred);
+            Assert.Equal(Centred != "Not valid user", Buttons().Follow);
         }
 
         Assert.Equal(["Not valid user", "Not valid user", "Ana Ruiz, 27", "Not valid user", "Not valid user", "Ana Ruiz, 27", "Not valid user"], seen);
