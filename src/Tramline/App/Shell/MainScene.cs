@@ -1,5 +1,4 @@
 using Tramline.App.Scenes;
-using Tramline.Common.Localization;
 using Tramline.Common.Network;
 using Tramline.Common.Popups;
 using Tramline.Design;
@@ -17,13 +16,13 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    /// <summary>The screens that the bottom bar reaches, in the bar's order.</summary>
-    public static IReadOnlyList<(SceneName Scene, string Label, int Icon)> BottomButtons() =>
+    /// <summary>The screens that the bottom bar reaches, in the bar's order, with the terms of their labels.</summary>
+    public static IReadOnlyList<(SceneName Scene, string Term, int Icon)> BottomButtons() =>
     [
-        (SceneName.Game, Loc.T("Game"), Icons.Game),
-        (SceneName.Explore, Loc.T("Explore"), Icons.Explore),
-        (SceneName.Profile, Loc.T("Profile"), Icons.Profile),
-        (SceneName.Help, Loc.T("Help"), Icons.Help),
+        (SceneName.Game, "Game", Icons.Game),
+        (SceneName.Explore, "Explore", Icons.Explore),
+        (SceneName.Profile, "Profile", Icons.Profile),
+        (SceneName.Help, "Help", Icons.Help),
     ];
 
     public static Node Build(ShellSettings settings, TemplateRegistry templates)

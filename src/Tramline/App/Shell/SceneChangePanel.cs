@@ -26,8 +26,8 @@ public sealed partial class SceneChangePanel : Engine.Nodes.Node, ISceneChangePa
     private IUpdatingValue<bool>? _watchedBottomBarValid;
 
     /// <param name="loader">The cover shown while signing out.</param>
-    /// <param name="buttons">The screens the bar reaches, in order: (screen, label, icon).</param>
-    public SceneChangePanel(PopupBlocker loader, IReadOnlyList<(SceneName Scene, string Label, int Icon)> buttons)
+    /// <param name="buttons">The screens the bar reaches, in order: (screen, term of its label, icon).</param>
+    public SceneChangePanel(PopupBlocker loader, IReadOnlyList<(SceneName Scene, string Term, int Icon)> buttons)
         : base(nameof(SceneChangePanel))
     {
         _loader = loader;
@@ -91,6 +91,16 @@ public sealed partial class SceneChangePanel : Engine.Nodes.Node, ISceneChangePa
             // The last user's data goes only once the login screen shows, so that nothing on the way reads it half gone.
             _sceneChangeManager!.ChangeScene(SceneName.Login, () => _userServerDataManager?.ResetData());
         });
+    }
+
+    /// <summary>
+    /// The bar outlives every screen, so it takes the language in force each time it comes back into view; a change
+    /// of language happens on a page where the bar is hidden.
+    /// </summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Relabel();
     }
 
     private void CheckView()

@@ -142,6 +142,23 @@ public sealed class SceneChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_language_chosen_while_the_bar_is_hidden_shows_on_the_bar()
+    {
+        _app.ChangeScene(SceneName.Profile);
+        Assert.True(_app.Host.IsShown("Profile"));
+
+        // As on the profile's language page, where the bar is out of sight.
+        Current.AllowBottomBar(false);
+        Tramline.Common.Localization.Loc.SetLanguage("es");
+        Current.AllowBottomBar(true);
+        _app.Host.Frame();
+
+        Assert.True(_app.Host.IsShown("Perfil"));
+        Assert.True(_app.Host.IsShown("Ayuda"));
+        Assert.False(_app.Host.IsShown("Help"));
+    }
+
+    [Fact]
     public void A_disposed_bar_no_longer_follows_the_scenes()
     {
         var bar = _app.Root.SceneChangePanel;
