@@ -80,10 +80,12 @@ public sealed class ProfilePageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(27, UserGenderType.Female, "Spain", "Madrid", "27, Female", "Spain, Madrid")]
-    [InlineData(40, UserGenderType.Hidden, "Spain", "", "40, Hidden", "Spain, ")]
-    public void The_header_shows_age_gender_and_place(int age, UserGenderType gender, string country, string city, string ageAndGender, string place)
+    [InlineData("en", 27, UserGenderType.Female, "Spain", "Madrid", "27, Female", "Spain, Madrid")]
+    [InlineData("en", 40, UserGenderType.Hidden, "Spain", "", "40, Hidden", "Spain, ")]
+    [InlineData("es", 27, UserGenderType.Female, "Spain", "Madrid", "27, Mujer", "Spain, Madrid")]
+    public void The_header_shows_age_gender_and_place(string language, int age, UserGenderType gender, string country, string city, string ageAndGender, string place)
     {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
         var user = new TestUser("bea");
         (user.Personal.Age, user.Personal.Gender, user.Personal.Country, user.Personal.City) = (age, gender, country, city);
         Show(user, own: false);

@@ -83,9 +83,10 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         _age.MoveToTarget(personal.Age);
         // The picker's label follows the strip once it rests; it is set now so that an untouched age reads back.
         _age.TargetText.Text = string.Format(CultureInfo.InvariantCulture, AgeFormat, Math.Clamp(personal.Age, 1, MaxAge));
-        _genderText.Text = personal.Gender.ToString();
-        _dominantHandText.Text = personal.DominantHand.ToString();
-        _skillText.Text = personal.Skill.ToString();
+        // The rows read in the user's language; the dropdowns keep the member names, which the save reads.
+        _genderText.Text = Loc.T(personal.Gender.ToString());
+        _dominantHandText.Text = Loc.T(personal.DominantHand.ToString());
+        _skillText.Text = Loc.T(personal.Skill.ToString());
         _genderDropdown.SetValueManual((int)personal.Gender);
         _dominantHandDropdown.SetValueManual((int)personal.DominantHand);
         _skillDropdown.SetValueManual((int)personal.Skill);
