@@ -179,6 +179,28 @@ public sealed class ProfilePageTests : IDisposable
         Assert.Equal("Anna", items[0].Value);
     }
 
+    [Theory]
+    [InlineData(false, ProfileInfoPanel.ProfileFirstMessage)]
+    [InlineData(true, ProfileInfoPanel.NotSavedMessage)]
+    public void A_refused_skills_save_points_to_the_details_while_they_were_never_saved(bool detailsSaved, string message)
+    {
+        var user = new TestUser("ann", [50, 60]);
+        user.Personal.IsOnboardingPassed = detailsSaved;
+        Profile.On("UpdateStatsData", a =>
+        {
+            ((Action<bool>?)a[1])?.Invoke(false);
+            return null;
+        });
+        Show(user, own: true);
+        var stats = _page.StatsPanel;
+        _page.SwitchCurrentPanel(stats);
+        Press(stats.EditButton);
+        Press(stats.ApproveButton);
+
+        Assert.Equal([message], _messages);
+        Assert.True(stats.IsEditModeActive.Value);
+    }
+
     [Fact]
     public void A_picked_file_that_is_no_picture_ends_the_loader_with_a_message_and_uploads_nothing()
     {
