@@ -112,8 +112,8 @@ public sealed class AboutTabTests : IDisposable
         Show();
         var measures = (ProfileUserMeasuresBox)_tab.Boxes[2];
 
-        Assert.Equal("72.5kg", measures.WeightText);
-        Assert.Equal("181cm", measures.HeightText);
+        Assert.Equal("72.5 kg", measures.WeightText);
+        Assert.Equal("181 cm", measures.HeightText);
     }
 
     [Fact]
