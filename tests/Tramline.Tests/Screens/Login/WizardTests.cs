@@ -122,6 +122,12 @@ public sealed class WizardTests
         using var __ = app;
         Assert.False(Step(app).IsValid.Value);
 
+        // Leaving a name empty flags it, and its neighbour stays in line with it.
+        app.Fill("First name", "");
+        var boxes = Step(app).SelfAndDescendants().OfType<CommonInputField>().Where(static f => f.Data.FiledType is CommonFiledType.FirstName or CommonFiledType.LastName).ToArray();
+        Assert.True(boxes[0].IsErrorShown);
+        Assert.Equal(Tramline.Engine.Hosting.HeadlessHost.Centre(boxes[0].InputField).Y, Tramline.Engine.Hosting.HeadlessHost.Centre(boxes[1].InputField).Y, 1);
+
         app.Fill("First name", "Ann");
         Assert.False(Step(app).IsValid.Value);
         app.Fill("Last name", "Lee");
