@@ -92,6 +92,24 @@ public sealed class ExploreUsersPanelTests : IDisposable
     }
 
     [Fact]
+    public void In_a_low_window_the_cards_shrink_to_show_whole_and_grow_back()
+    {
+        _panel.Stretch();
+        Show(Player("ana", first: "Ana", last: "Ruiz", age: 27));
+        Assert.All(_panel.ExploreUserItems, static c => Assert.Equal(1f, c.Scale.X));
+
+        _host.Resize(1600, 900);
+        _host.Frames(3);
+        var room = _panel.CardsView.Bounds.Height;
+        Assert.True(room < ExploreUserItem.CardHeight, "The window is not low enough: " + room);
+        Assert.All(_panel.ExploreUserItems, c => Assert.InRange(c.Scale.X * ExploreUserItem.CardHeight, room * 0.9f, room));
+
+        _host.Resize(900, 1600);
+        _host.Frames(3);
+        Assert.All(_panel.ExploreUserItems, static c => Assert.Equal(1f, c.Scale.X));
+    }
+
+    [Fact]
     public void One_passing_user_shows_on_every_third_card()
     {
         Show(Player("ana", first: "Ana", last: "Ruiz", age: 27));

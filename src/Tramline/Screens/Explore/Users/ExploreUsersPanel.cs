@@ -39,6 +39,9 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
     /// <summary>The cards in the order the carousel lays them out.</summary>
     public IReadOnlyList<ExploreUserItem> ExploreUserItems => _exploreUserItems;
 
+    /// <summary>The carousel that shows the cards.</summary>
+    public Node CardsView => _commonFixedScrollRectView;
+
     /// <summary>The filtered users, padded with empty slots to at least three.</summary>
     public IReadOnlyList<IUserServerData?> AllValidUsers => _allValidUsers;
 
