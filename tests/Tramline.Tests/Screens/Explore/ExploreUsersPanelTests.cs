@@ -196,6 +196,9 @@ public sealed class ExploreUsersPanelTests : IDisposable
         _host.Advance(TimeSpan.FromSeconds(1));
         Assert.True(_panel.IsFriendShown);
         Assert.Equal([target + " Approved", target + " Approved"], _friends.Calls);
+        _host.Frames(2);
+        var remove = _panel.SelfAndDescendants().OfType<Tramline.Design.Controls.KitButton>().Single(static b => b.Text == "Remove friend");
+        Assert.False(remove.Label!.IsTruncated, "The button's label ends in an ellipsis.");
     }
 
     [Fact]

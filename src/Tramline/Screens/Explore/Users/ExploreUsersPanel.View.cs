@@ -40,7 +40,7 @@ public sealed partial class ExploreUsersPanel
         _commonFixedScrollRectView.OnTheme(() => _commonFixedScrollRectView.Style = ControlStyles.Scroll() with { Thickness = 0 });
         _commonFixedScrollRect = _commonFixedScrollRectView.AddBehaviour(new CommonFixedScrollRect { ItemSpacing = CardSpacing, ThresholdScale = 0 });
         _commonFixedScrollRectView.AddBehaviour(new CardFit(this));
-        var buttons = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 100, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
+        var buttons = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 40, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
         _likeButton = buttons.Add(Kit.SecondaryButton(Loc.T("Follow"), Icons.Follow));
         _likeButton.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
         _friendButton = buttons.Add(Kit.PrimaryButton(Loc.T("Add friend"), Icons.AddFriend));
