@@ -201,6 +201,34 @@ public sealed class ProfilePageTests : IDisposable
         Assert.True(stats.IsEditModeActive.Value);
     }
 
+    [Theory]
+    [InlineData(true, ProfileInfoPanel.PhotoUploadedMessage)]
+    [InlineData(false, ProfileInfoPanel.PhotoKeptLaterMessage)]
+    public void An_uploaded_photo_says_whether_it_stays_or_waits_for_the_details(bool detailsSaved, string message)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tramline-photo-" + Guid.NewGuid().ToString("N") + ".png");
+        using (var bitmap = new SkiaSharp.SKBitmap(4, 4))
+        using (var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(file, png.ToArray());
+        try
+        {
+            Tramline.Storage.Gallery.GalleryPickerUtil.Use(new OneFile(file), popups: null);
+            var user = new TestUser("ann");
+            user.Personal.IsOnboardingPassed = detailsSaved;
+            Show(user, own: true);
+
+            Press(Button("Change photo"));
+            _host.RunUntil(() => _messages.Count > 0, TimeSpan.FromSeconds(10), "the message");
+
+            Assert.Equal([message], _messages);
+            Assert.Contains(Profile.Calls, static c => c.Name == "UploadProfileImage");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_picked_file_that_is_no_picture_ends_the_loader_with_a_message_and_uploads_nothing()
     {

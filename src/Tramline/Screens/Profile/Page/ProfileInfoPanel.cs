@@ -18,6 +18,7 @@ public sealed partial class ProfileInfoPanel : Node
     public const string PhotoUploadedMessage = "Profile photo uploaded!";
     public const string UnreadablePhotoMessage = "This picture can't be read. Choose a PNG or JPEG file.";
     public const string NotSavedMessage = "Your changes could not be saved. Check the connection and press Save again.";
+    public const string PhotoKeptLaterMessage = "Profile photo uploaded! It stays on your profile once your details are saved: on About, press Edit profile and save.";
     public const string ProfileFirstMessage = "Your profile is not filled in yet, so this can't be saved. On About, press Edit profile and save your details first.";
 
     /// <summary>Larger files are refused before they are read: a profile photo needs far less.</summary>
@@ -176,7 +177,9 @@ public sealed partial class ProfileInfoPanel : Node
         profile.UploadProfileImage(bytes, (success, message) =>
         {
             data.SetLoaderVisibility(false);
-            data.ShowMessagePopup(success ? Loc.T(PhotoUploadedMessage) : message, null);
+            // The photo's place is stored with the profile, which is written only once its details were saved.
+            var filledIn = (data.UserServerData?.UserServerProfileData.PersonalData as UserServerProfilePersonalData)?.IsOnboardingPassed ?? true;
+            data.ShowMessagePopup(success ? Loc.T(filledIn ? PhotoUploadedMessage : PhotoKeptLaterMessage) : message, null);
             done(true);
         });
     }
