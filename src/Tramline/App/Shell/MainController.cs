@@ -207,20 +207,21 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         UsernameManager.Dispose();
         FireBaseAuthManager.Dispose();
         UserServerDataManager.Dispose();
-        UserFileServerManager.Dispose();
         CloudflareServerFileManager.Dispose();
-        AnalyseVideoManager.Dispose();
-        ServerVideoDataManager.Dispose();
+        UserFileServerManager.Dispose();
         BillingAccountDataManager.Dispose();
         UserFollowersDataManager.Dispose();
         UserFriendsDataManager.Dispose();
-        UserMessageDataManager.Dispose();
+        ServerVideoDataManager.Dispose();
         AuthManager.Dispose();
         SceneChangePanel.Dispose();
         CameraManager.Dispose();
-        WebCamController.StopCamera();
         CoachManager.Dispose();
         GettingStartedHelpManager.Dispose();
+        // Also let go of what still listens or films, so that an app ended in-process (as each test's is) leaves nothing running.
+        AnalyseVideoManager.Dispose();
+        UserMessageDataManager.Dispose();
+        WebCamController.StopCamera();
     }
 
     /// <summary>

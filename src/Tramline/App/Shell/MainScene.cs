@@ -16,8 +16,8 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    /// <summary>The screens that the bottom bar reaches, in the bar's order, each with the term of its label.</summary>
-    public static IReadOnlyList<(SceneName Scene, string Label, int Icon)> BottomButtons() =>
+    /// <summary>The screens that the bottom bar reaches, in the bar's order, with the terms of their labels.</summary>
+    public static IReadOnlyList<(SceneName Scene, string Term, int Icon)> BottomButtons() =>
     [
         (SceneName.Game, "Game", Icons.Game),
         (SceneName.Explore, "Explore", Icons.Explore),

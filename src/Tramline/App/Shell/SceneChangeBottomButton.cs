@@ -18,18 +18,22 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
     private readonly SKColor[] _iconColors = [Palette.AccentInk, Palette.MutedText];
     private readonly SKColor[] _backgroundColors = [Palette.Raised, Palette.Surface];
     private readonly SceneName _sceneName;
-    private readonly string _labelTerm;
+    private readonly string _term;
     private IThemesManager? _themesManager;
     private IUpdatingValue<SceneName>? _currentScene;
     private TweenSequence? _sequence;
 
-    public SceneChangeBottomButton(SceneName sceneName, string label, int icon)
+    /// <param name="term">The label's term, in English; the label shows it in the language in force.</param>
+    public SceneChangeBottomButton(SceneName sceneName, string term, int icon)
         : base("Bottom button " + sceneName)
     {
         _sceneName = sceneName;
-        _labelTerm = label;
-        BuildView(Loc.T(label), icon);
+        _term = term;
+        BuildView(Loc.T(term), icon);
     }
+
+    /// <summary>Shows the label in the language in force now.</summary>
+    public void Relabel() => _label.Text = Loc.T(_term);
 
     public SceneName SceneName => _sceneName;
 
@@ -51,9 +55,6 @@ public sealed partial class SceneChangeBottomButton : Engine.Nodes.Node
         _currentScene?.Unsubscribe(CheckCurrentScene);
         _themesManager?.CurrentTheme.Unsubscribe(CheckCurrentScene);
     }
-
-    /// <summary>Shows the label in the current language.</summary>
-    public void Relabel() => _label.Text = Loc.T(_labelTerm);
 
     /// <summary>Presses the button as a tap would, for tests and scripted runs.</summary>
     public void UnitTestClick() => _innerButton.Press();

@@ -13,10 +13,11 @@ namespace Tramline.App.Shell;
 public sealed partial class SceneChangePanel
 {
     private KitButton _backButton = null!;
-    private Label _backLabel = null!;
     private Node _backButtonSlot = null!;
 
-    private void BuildView(IReadOnlyList<(SceneName Scene, string Label, int Icon)> buttons)
+    private Label _backLabel = null!;
+
+    private void BuildView(IReadOnlyList<(SceneName Scene, string Term, int Icon)> buttons)
     {
         Anchor(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         SizeDelta = new Vector2(0, Metrics.BottomBarHeight);
@@ -37,12 +38,19 @@ public sealed partial class SceneChangePanel
         icon.Name = "Icon";
         _backLabel = _backButton.AddInk(_backButton.Add(new Label(Loc.T("Back"), TypeScale.Caption with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }) { Name = "Label", Size = SizeRule.FitHeightOnly }), Palette.MutedText);
         var made = new List<SceneChangeBottomButton>();
-        foreach (var (scene, label, glyph) in buttons)
+        foreach (var (scene, term, glyph) in buttons)
         {
             var slot = row.Add(new SceneChangeBottomSlot());
-            made.Add(slot.Add(new SceneChangeBottomButton(scene, label, glyph) { Size = SizeRule.Flexible() }));
+            made.Add(slot.Add(new SceneChangeBottomButton(scene, term, glyph) { Size = SizeRule.Flexible() }));
         }
         _sceneChangeBottomButtons = [.. made];
+    }
+
+    private void Relabel()
+    {
+        _backLabel.Text = Loc.T("Back");
+        foreach (var button in _sceneChangeBottomButtons)
+            button.Relabel();
     }
 
     /// <summary>An equal share of the bar's width, for one button.</summary>

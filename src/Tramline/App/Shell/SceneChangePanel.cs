@@ -1,6 +1,5 @@
 using Tramline.App.Scenes;
 using Tramline.App.Users;
-using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Common.Themes;
@@ -27,8 +26,8 @@ public sealed partial class SceneChangePanel : Engine.Nodes.Node, ISceneChangePa
     private IUpdatingValue<bool>? _watchedBottomBarValid;
 
     /// <param name="loader">The cover shown while signing out.</param>
-    /// <param name="buttons">The screens the bar reaches, in order: (screen, label, icon).</param>
-    public SceneChangePanel(PopupBlocker loader, IReadOnlyList<(SceneName Scene, string Label, int Icon)> buttons)
+    /// <param name="buttons">The screens the bar reaches, in order: (screen, term of its label, icon).</param>
+    public SceneChangePanel(PopupBlocker loader, IReadOnlyList<(SceneName Scene, string Term, int Icon)> buttons)
         : base(nameof(SceneChangePanel))
     {
         _loader = loader;
@@ -94,14 +93,20 @@ public sealed partial class SceneChangePanel : Engine.Nodes.Node, ISceneChangePa
         });
     }
 
+    /// <summary>
+    /// The bar outlives every screen, so it takes the language in force each time it comes back into view; a change
+    /// of language happens on a page where the bar is hidden.
+    /// </summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Relabel();
+    }
+
     private void CheckView()
     {
         if (_sceneChangeManager is not { } manager)
             return;
-        // The bar outlives every screen: a change of language shows when the bar shows again.
-        _backLabel.Text = Loc.T("Back");
-        foreach (var button in _sceneChangeBottomButtons)
-            button.Relabel();
         if (manager.CurrentSceneName.Value is SceneName.Main or SceneName.Login)
             Active = false;
         else

@@ -8,7 +8,7 @@ public sealed class UserServerProfileStatsData : IUserServerProfileStatsData
 {
     private static readonly ConsoleOutDebugLogUtil DebugLogUtil = new(nameof(UserServerProfileStatsData));
 
-    /// <summary>The default statistics, with fresh random progress.</summary>
+    /// <summary>The default statistics, none assessed yet.</summary>
     public UserServerProfileStatsData()
     {
         Stats = StatsDefaultDataUtil.GetDefaultData();

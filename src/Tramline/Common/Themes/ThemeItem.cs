@@ -85,21 +85,26 @@ public abstract class ThemeItem : Behaviour
 
     public abstract ThemeItemIDData GetIDData();
 
-    protected override void Awake()
+    protected override void Awake() => Subscribe();
+
+    protected override void OnEnable()
     {
-        if (ThemesManager.Instance is not { } manager)
+        // Nodes built before the theme manager (the main scene's bar) would otherwise never hear of a theme chosen
+        // while they are hidden.
+        Subscribe();
+        if (_isThemeChecked || ThemesManager.Instance is null)
+            return;
+        _isThemeChecked = true;
+        CheckTheme();
+    }
+
+    private void Subscribe()
+    {
+        if (_isThemeChangedCheckActive || ThemesManager.Instance is not { } manager)
             return;
         _isThemeChangedCheckActive = true;
         _subscribedTo = manager;
         manager.CurrentTheme.Subscribe(CheckTheme);
-    }
-
-    protected override void OnEnable()
-    {
-        if (_isThemeChecked)
-            return;
-        _isThemeChecked = true;
-        CheckTheme();
     }
 
     protected override void OnDestroy() => Unsubscribe();

@@ -13,8 +13,6 @@ public sealed class SceneChangeTests : IDisposable
 
     public void Dispose() => _app.Dispose();
 
-    private static string[] BarTexts(Engine.Nodes.Node bar) => [.. bar.SelfAndDescendants().OfType<Label>().Select(static l => l.Text)];
-
     private TestScreenController Current => (TestScreenController)_app.Scenes.CurrentSceneController.Value!;
 
     [Fact]
@@ -122,18 +120,42 @@ public sealed class SceneChangeTests : IDisposable
     }
 
     [Fact]
-    public void The_bar_speaks_the_language_chosen_while_it_showed()
+    public void A_theme_chosen_while_the_bar_is_hidden_shows_on_the_bar()
+    {
+        Panel Ground() => _app.Root.SceneChangePanel.SelfAndDescendants().OfType<Panel>().First(static p => p.Name == "Ground");
+        var surface = Palette.Roles.Single(static r => r.Name == "surface");
+
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Light);
+        _app.ChangeScene(SceneName.Help);
+        Assert.Equal(surface.Light, Ground().Color);
+
+        _app.ChangeScene(SceneName.Login);
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Dark);
+        _app.ChangeScene(SceneName.Profile);
+        Assert.Equal(surface.Dark, Ground().Color);
+
+        // A deeper page hides the bar, and the theme is switched there.
+        Current.AllowBottomBar(false);
+        _app.Root.ThemesManager.ChangeTheme(ThemeType.Light);
+        Current.AllowBottomBar(true);
+        Assert.Equal(surface.Light, Ground().Color);
+    }
+
+    [Fact]
+    public void A_language_chosen_while_the_bar_is_hidden_shows_on_the_bar()
     {
         _app.ChangeScene(SceneName.Profile);
-        var bar = _app.Root.SceneChangePanel;
-        Assert.Contains("Explore", BarTexts(bar));
+        Assert.True(_app.Host.IsShown("Profile"));
 
-        _app.Root.LanguageManager.SetLanguage("Spanish");
+        // As on the profile's language page, where the bar is out of sight.
         Current.AllowBottomBar(false);
+        Tramline.Common.Localization.Loc.SetLanguage("es");
         Current.AllowBottomBar(true);
+        _app.Host.Frame();
 
-        Assert.Contains("Explorar", BarTexts(bar));
-        Assert.DoesNotContain("Explore", BarTexts(bar));
+        Assert.True(_app.Host.IsShown("Perfil"));
+        Assert.True(_app.Host.IsShown("Ayuda"));
+        Assert.False(_app.Host.IsShown("Help"));
     }
 
     [Fact]

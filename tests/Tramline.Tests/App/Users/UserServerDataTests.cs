@@ -48,7 +48,7 @@ public sealed class UserServerDataTests : IDisposable
         Assert.Equal([3, 3, 3, 2], groups.Select(static g => ((List<object?>)((Dictionary<string, object?>)g!)["StatItems"]!).Count));
         var progress = groups.SelectMany(static g => (List<object?>)((Dictionary<string, object?>)g!)["StatItems"]!)
             .Select(static i => (long)((Dictionary<string, object?>)i!)["Progress"]!);
-        Assert.All(progress, static p => Assert.InRange(p, 1, 99));
+        Assert.All(progress, static p => Assert.Equal(0, p));
 
         var days = (List<object?>)document.Map("UserServerProfileData.MatchDayData")["DayItems"]!;
         Assert.Equal(7, days.Count);
@@ -115,6 +115,21 @@ public sealed class UserServerDataTests : IDisposable
         var groups = data.UserServerProfileDataLocal.StatsDataLocal.Stats;
         Assert.Equal(["Forehand", "Backhand", "Serves", "Overhead"], groups.Select(static g => g.StatsName));
         Assert.Equal("a0", groups[0].StatItems![0].StateName);
+    }
+
+    [Fact]
+    public void A_document_without_statistics_reads_as_nothing_assessed_every_time()
+    {
+        var stored = new UserServerData();
+        var document = Stored.Of((UserServerDataSaveFormat)stored);
+        document.Map("UserServerProfileData").Remove("StatsData");
+
+        var first = new UserServerData(DocumentFields.Read<UserServerDataSaveFormat>(document));
+        var second = new UserServerData(DocumentFields.Read<UserServerDataSaveFormat>(document));
+
+        Assert.All(Progress(first), static p => Assert.Equal(0, p));
+        Assert.Equal(Progress(first), Progress(second));
+        Assert.Equal(0f, first.UserServerProfileData.StatsData.OverallPercent);
     }
 
     [Fact]

@@ -49,6 +49,13 @@ public sealed class ExploreUsersPanelTests : IDisposable
 
     private string Centred => _panel.CentredItem!.NameText;
 
+    /// <summary>Whether follow and friend can be pressed, each.</summary>
+    private (bool Follow, bool Friend) Buttons()
+    {
+        var buttons = _panel.SelfAndDescendants().OfType<Tramline.Design.Controls.KitButton>().ToArray();
+        return (buttons.Single(static b => b.Text is "Follow" or "Unfollow").Interactable, buttons.Single(static b => b.Text is "Add friend" or "Remove friend").Interactable);
+    }
+
     /// <summary>One card's width to the left: the next card comes to the centre.</summary>
     private void SwipeLeft()
     {
@@ -74,6 +81,7 @@ public sealed class ExploreUsersPanelTests : IDisposable
         Assert.True(_host.IsShown("No players match your filter. Change the filter to see more."));
         SwipeLeft();
         Assert.Equal("Not valid user", Centred);
+        Assert.Equal((false, false), Buttons());
         _host.Click(_panel.CentredItem!);
         _host.Click("Follow");
         _host.Click("Add friend");
@@ -81,6 +89,24 @@ public sealed class ExploreUsersPanelTests : IDisposable
         Assert.Empty(_opened);
         Assert.Empty(_followers.Calls);
         Assert.Empty(_friends.Calls);
+    }
+
+    [Fact]
+    public void In_a_low_window_the_cards_shrink_to_show_whole_and_grow_back()
+    {
+        _panel.Stretch();
+        Show(Player("ana", first: "Ana", last: "Ruiz", age: 27));
+        Assert.All(_panel.ExploreUserItems, static c => Assert.Equal(1f, c.Scale.X));
+
+        _host.Resize(1600, 900);
+        _host.Frames(3);
+        var room = _panel.CardsView.Bounds.Height;
+        Assert.True(room < ExploreUserItem.CardHeight, "The window is not low enough: " + room);
+        Assert.All(_panel.ExploreUserItems, c => Assert.InRange(c.Scale.X * ExploreUserItem.CardHeight, room * 0.9f, room));
+
+        _host.Resize(900, 1600);
+        _host.Frames(3);
+        Assert.All(_panel.ExploreUserItems, static c => Assert.Equal(1f, c.Scale.X));
     }
 
     [Fact]
@@ -95,6 +121,7 @@ public sealed class ExploreUsersPanelTests : IDisposable
         {
             SwipeLeft();
             seen.Add(Centred);
+            Assert.Equal(Centred != "Not valid user", Buttons().Follow);
         }
 
         Assert.Equal(["Not valid user", "Not valid user", "Ana Ruiz, 27", "Not valid user", "Not valid user", "Ana Ruiz, 27", "Not valid user"], seen);
@@ -169,6 +196,9 @@ public sealed class ExploreUsersPanelTests : IDisposable
         _host.Advance(TimeSpan.FromSeconds(1));
         Assert.True(_panel.IsFriendShown);
         Assert.Equal([target + " Approved", target + " Approved"], _friends.Calls);
+        _host.Frames(2);
+        var remove = _panel.SelfAndDescendants().OfType<Tramline.Design.Controls.KitButton>().Single(static b => b.Text == "Remove friend");
+        Assert.False(remove.Label!.IsTruncated, "The button's label ends in an ellipsis.");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tramline.App.Billing;
 using Tramline.App.Help;
 using Tramline.Screens.Help;
 using Tramline.Screens.Help.Referrals;
+using Tramline.Services.RemoteConfig;
 
 using Xunit;
 
@@ -18,12 +19,23 @@ public sealed class HelpHudTests : IDisposable
     {
         _app.Start();
         Assert.Equal("...", _app.Hud.RemoteMessagePanel.Message);
+        Assert.False(_app.Host.IsShown("..."));
+        Assert.True(_app.Host.IsShown("Questions about Tramline?"));
 
         _app.Hud.Dispose();
         _app.Start();
         _app.Press("Live support");
 
         Assert.Equal(["mailto:support@tramline.app"], _app.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_message_from_the_team_shows_under_the_heading()
+    {
+        _app.Remote.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value = "Courts 3 and 4 are closed on Sunday.";
+        _app.Start();
+
+        Assert.True(_app.Host.IsShown("Courts 3 and 4 are closed on Sunday."));
     }
 
     [Fact]

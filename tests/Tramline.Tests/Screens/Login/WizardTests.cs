@@ -19,14 +19,14 @@ public sealed class WizardTests
     private const string Password = "court-side-2026";
 
     /// <summary>A website sign-up, a sign-in on the screen, and the wizard on its first step.</summary>
-    internal static (LoginApp App, string Email) InWizard(CloudHost? cloud = null, string? whereabouts = null)
+    internal static (LoginApp App, string Email) InWizard(CloudHost? cloud = null, string? whereabouts = null, string firstName = "Mara", string surname = "Costa")
     {
         var app = new LoginApp(cloud ?? CloudHost.WithServer());
         if (whereabouts is not null)
             app.Whereabouts = whereabouts;
         app.Start();
         var email = TestServer.NewEmail();
-        LoginApp.SignUpOnWebsite(app.Cloud.Server!, email, Password, "Mara", "Costa");
+        LoginApp.SignUpOnWebsite(app.Cloud.Server!, email, Password, firstName, surname);
         app.Press("Sign in");
         app.Fill("Email", email);
         app.Fill("Password", Password);
@@ -113,6 +113,28 @@ public sealed class WizardTests
         app.Press("Next");
         Assert.IsType<SignUpGenderPanel>(Step(app));
         Assert.NotEqual("", country);
+    }
+
+    [Fact]
+    public void Without_names_on_record_next_waits_for_both_names_and_goes_on_once_they_are_typed()
+    {
+        var (app, _) = InWizard(firstName: "", surname: "");
+        using var __ = app;
+        Assert.False(Step(app).IsValid.Value);
+
+        // Leaving a name empty flags it, and its neighbour stays in line with it.
+        app.Fill("First name", "");
+        var boxes = Step(app).SelfAndDescendants().OfType<CommonInputField>().Where(static f => f.Data.FiledType is CommonFiledType.FirstName or CommonFiledType.LastName).ToArray();
+        Assert.True(boxes[0].IsErrorShown);
+        Assert.Equal(Tramline.Engine.Hosting.HeadlessHost.Centre(boxes[0].InputField).Y, Tramline.Engine.Hosting.HeadlessHost.Centre(boxes[1].InputField).Y, 1);
+
+        app.Fill("First name", "Ann");
+        Assert.False(Step(app).IsValid.Value);
+        app.Fill("Last name", "Lee");
+        Assert.True(Step(app).IsValid.Value);
+
+        app.Press("Next");
+        Assert.IsType<SignUpGenderPanel>(Step(app));
     }
 
     [Fact]

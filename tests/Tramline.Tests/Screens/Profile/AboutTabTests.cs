@@ -67,6 +67,21 @@ public sealed class AboutTabTests : IDisposable
         Assert.False(_tab.IsEditModeActive.Value);
     }
 
+    [Theory]
+    [InlineData("en", "30 years")]
+    [InlineData("es", "30 años")]
+    public void The_age_reads_in_the_users_language_and_its_number_reaches_the_save(string language, string shown)
+    {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
+        _user.Personal.Age = 30;
+        Show();
+        Press(_tab.EditButton);
+
+        Assert.True(_host.IsShown(shown));
+        Press(_tab.ApproveButton);
+        Assert.Equal("30", Assert.Single(_saved)[2].Value);
+    }
+
     [Fact]
     public void Edited_fields_reach_the_save_and_a_declined_edit_changes_nothing()
     {
@@ -97,8 +112,8 @@ public sealed class AboutTabTests : IDisposable
         Show();
         var measures = (ProfileUserMeasuresBox)_tab.Boxes[2];
 
-        Assert.Equal("72.5kg", measures.WeightText);
-        Assert.Equal("181cm", measures.HeightText);
+        Assert.Equal("72.5 kg", measures.WeightText);
+        Assert.Equal("181 cm", measures.HeightText);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ internal sealed class TestUser : IUserServerData, IUserServerProfileData, IUserS
 
     public UpdatingValue<DateTime> Updated { get; } = new();
 
-    public StatItemsData[] Stats { get; }
+    public StatItemsData[] Stats { get; set; }
 
     public IUserServerProfileData UserServerProfileData => this;
 

@@ -80,10 +80,12 @@ public sealed class ProfilePageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(27, UserGenderType.Female, "Spain", "Madrid", "27, Female", "Spain, Madrid")]
-    [InlineData(40, UserGenderType.Hidden, "Spain", "", "40, Hidden", "Spain, ")]
-    public void The_header_shows_age_gender_and_place(int age, UserGenderType gender, string country, string city, string ageAndGender, string place)
+    [InlineData("en", 27, UserGenderType.Female, "Spain", "Madrid", "27, Female", "Spain, Madrid")]
+    [InlineData("en", 40, UserGenderType.Hidden, "Spain", "", "40, Hidden", "Spain, ")]
+    [InlineData("es", 27, UserGenderType.Female, "Spain", "Madrid", "27, Mujer", "Spain, Madrid")]
+    public void The_header_shows_age_gender_and_place(string language, int age, UserGenderType gender, string country, string city, string ageAndGender, string place)
     {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
         var user = new TestUser("bea");
         (user.Personal.Age, user.Personal.Gender, user.Personal.Country, user.Personal.City) = (age, gender, country, city);
         Show(user, own: false);
@@ -175,6 +177,56 @@ public sealed class ProfilePageTests : IDisposable
         Assert.False(_loader);
         var items = (Tramline.App.Forms.ICommonInformationItem[])Profile.Calls.Single(static c => c.Name == "UpdateProfileData").Args[0]!;
         Assert.Equal("Anna", items[0].Value);
+    }
+
+    [Theory]
+    [InlineData(false, ProfileInfoPanel.ProfileFirstMessage)]
+    [InlineData(true, ProfileInfoPanel.NotSavedMessage)]
+    public void A_refused_skills_save_points_to_the_details_while_they_were_never_saved(bool detailsSaved, string message)
+    {
+        var user = new TestUser("ann", [50, 60]);
+        user.Personal.IsOnboardingPassed = detailsSaved;
+        Profile.On("UpdateStatsData", a =>
+        {
+            ((Action<bool>?)a[1])?.Invoke(false);
+            return null;
+        });
+        Show(user, own: true);
+        var stats = _page.StatsPanel;
+        _page.SwitchCurrentPanel(stats);
+        Press(stats.EditButton);
+        Press(stats.ApproveButton);
+
+        Assert.Equal([message], _messages);
+        Assert.True(stats.IsEditModeActive.Value);
+    }
+
+    [Theory]
+    [InlineData(true, ProfileInfoPanel.PhotoUploadedMessage)]
+    [InlineData(false, ProfileInfoPanel.PhotoKeptLaterMessage)]
+    public void An_uploaded_photo_says_whether_it_stays_or_waits_for_the_details(bool detailsSaved, string message)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tramline-photo-" + Guid.NewGuid().ToString("N") + ".png");
+        using (var bitmap = new SkiaSharp.SKBitmap(4, 4))
+        using (var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(file, png.ToArray());
+        try
+        {
+            Tramline.Storage.Gallery.GalleryPickerUtil.Use(new OneFile(file), popups: null);
+            var user = new TestUser("ann");
+            user.Personal.IsOnboardingPassed = detailsSaved;
+            Show(user, own: true);
+
+            Press(Button("Change photo"));
+            _host.RunUntil(() => _messages.Count > 0, TimeSpan.FromSeconds(10), "the message");
+
+            Assert.Equal([message], _messages);
+            Assert.Contains(Profile.Calls, static c => c.Name == "UploadProfileImage");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -46,6 +46,21 @@ public sealed class StatsTabTests : IDisposable
         _host.Frames(1);
     }
 
+    [Theory]
+    [InlineData("en", "Serves", "Second serve")]
+    [InlineData("es", "Saques", "Segundo saque")]
+    public void The_skills_read_in_the_users_language_while_their_stored_names_stay(string language, string group, string item)
+    {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
+        var user = new TestUser("ann") { Stats = StatsDefaultDataUtil.GetDefaultData() };
+        _tab.Init(user, _saved.Add);
+        _host.Frames(2);
+
+        Assert.Equal(group, _tab.Containers[2].Title);
+        Assert.Equal(item, _tab.Containers[2].Items[2].Title);
+        Assert.Equal("Second serv", user.Stats[2].StatItems![2].StateName);
+    }
+
     [Fact]
     public void Each_group_shows_its_truncated_mean_and_the_ring_the_mean_of_the_groups()
     {

@@ -39,10 +39,35 @@ public sealed partial class ExploreUsersPanel
         _commonFixedScrollRectView.Size = SizeRule.Flexible();
         _commonFixedScrollRectView.OnTheme(() => _commonFixedScrollRectView.Style = ControlStyles.Scroll() with { Thickness = 0 });
         _commonFixedScrollRect = _commonFixedScrollRectView.AddBehaviour(new CommonFixedScrollRect { ItemSpacing = CardSpacing, ThresholdScale = 0 });
-        var buttons = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 100, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
+        _commonFixedScrollRectView.AddBehaviour(new CardFit(this));
+        var buttons = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 40, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
         _likeButton = buttons.Add(Kit.SecondaryButton(Loc.T("Follow"), Icons.Follow));
         _likeButton.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
         _friendButton = buttons.Add(Kit.PrimaryButton(Loc.T("Add friend"), Icons.AddFriend));
         _friendButton.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
+    }
+
+    /// <summary>
+    /// Shrinks the cards about their centres when the carousel is lower than a card, as in landscape, so that a card
+    /// shows whole instead of losing its photo and its week to the clip. Only the look changes: the carousel keeps
+    /// its spacing and snapping.
+    /// </summary>
+    private sealed class CardFit(ExploreUsersPanel panel) : Behaviour
+    {
+        private float _scale = 1;
+
+        /// <summary>The cards' scale now: 1 while they fit.</summary>
+        public float CardScale => _scale;
+
+        protected override void LateUpdate()
+        {
+            var room = Node.Bounds.Height - (2 * Metrics.GapSmall);
+            var scale = room <= 0 ? 1 : Math.Min(1, room / ExploreUserItem.CardHeight);
+            if (Math.Abs(scale - _scale) < 0.001f && panel._exploreUserItems.TrueForAll(c => c.Scale.X == scale))
+                return;
+            _scale = scale;
+            foreach (var card in panel._exploreUserItems)
+                card.Scale = new System.Numerics.Vector2(scale);
+        }
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
     /// <summary>The cards in the order the carousel lays them out.</summary>
     public IReadOnlyList<ExploreUserItem> ExploreUserItems => _exploreUserItems;
 
+    /// <summary>The carousel that shows the cards.</summary>
+    public Node CardsView => _commonFixedScrollRectView;
+
     /// <summary>The filtered users, padded with empty slots to at least three.</summary>
     public IReadOnlyList<IUserServerData?> AllValidUsers => _allValidUsers;
 
@@ -61,10 +64,12 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
         _friendButton.Bind(OnFriendPressed);
         _targetUserServerData.Subscribe(CheckLikeIcon);
         _targetUserServerData.Subscribe(CheckFriendIcon);
+        _targetUserServerData.Subscribe(CheckButtons);
         data.UserFollowersDataManager.Data.Subscribe(CheckLikeIcon);
         data.UserFriendsDataManager.Data.Subscribe(CheckFriendIcon);
         CheckLikeIcon();
         CheckFriendIcon();
+        CheckButtons();
     }
 
     public override ICommand ChangeVisibility(bool isVisible, PanelAnimationSide panelAnimationSide, float duration) =>
@@ -120,6 +125,7 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
     {
         _targetUserServerData.Unsubscribe(CheckLikeIcon);
         _targetUserServerData.Unsubscribe(CheckFriendIcon);
+        _targetUserServerData.Unsubscribe(CheckButtons);
         if (_data is { } data)
         {
             data.UserFollowersDataManager.Data.Unsubscribe(CheckLikeIcon);
@@ -209,6 +215,14 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
             else
                 data.ShowMessagePopup(Loc.T(wasFriend ? "The friend could not be removed. Check the connection and try again." : "The friend could not be added. Check the connection and try again."), null);
         });
+    }
+
+    /// <summary>An empty card has nobody to follow or befriend, so its buttons show that they can't be used.</summary>
+    private void CheckButtons()
+    {
+        var someone = _targetUserServerData.Value?.UserServerProfileData.PersonalData.UserID is { Length: > 0 };
+        _likeButton.Interactable = someone;
+        _friendButton.Interactable = someone;
     }
 
     private void SetFollowing(bool following)

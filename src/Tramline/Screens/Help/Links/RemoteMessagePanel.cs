@@ -10,8 +10,15 @@ public sealed partial class RemoteMessagePanel : Engine.Nodes.Node
 
     public string Message => _remoteMessageText.Text;
 
-    public void Init(RemoteMessagePanelData data) =>
+    /// <summary>The text the configuration holds while the team has written nothing.</summary>
+    public const string UnsetMessage = "...";
+
+    public void Init(RemoteMessagePanelData data)
+    {
         _remoteMessageText.Text = data.RemoteConfigData.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value;
+        // Three dots under the heading read as a message that failed to load; with nothing written the card is the heading.
+        _remoteMessageText.Active = _remoteMessageText.Text is { Length: > 0 } text && text != UnsetMessage;
+    }
 
     public void Dispose()
     {

@@ -1,6 +1,8 @@
 using Tramline.App.Forms;
 using Tramline.Common.Localization;
 using Tramline.Design;
+using Tramline.Design.Controls;
+using Tramline.Engine.Layout;
 
 namespace Tramline.Screens.Login.Wizard;
 
@@ -17,8 +19,11 @@ public sealed partial class SignUpAboutYourselfPanel
 
     private void BuildView()
     {
+        var names = Kit.Row(_firstNameField = new CommonInputField(CommonFiledType.FirstName), _lastNameField = new CommonInputField(CommonFiledType.LastName));
+        // Top-aligned, so that one field's error line doesn't push its neighbour down out of line.
+        names.Layout = new FlexRowLayout { Spacing = Metrics.Gap, CrossAlign = Align.Start };
         Content.AddRange(
-            Kit.Row(_firstNameField = new CommonInputField(CommonFiledType.FirstName), _lastNameField = new CommonInputField(CommonFiledType.LastName)),
+            names,
             Kit.Caption(Loc.T("Age")),
             _age = new MeasureFixedScrollRect(),
             _countryDropdown = new CommonDropdown(CommonFiledType.Country),

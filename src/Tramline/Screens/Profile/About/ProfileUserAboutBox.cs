@@ -82,8 +82,8 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         _birthdayText.Text = personal.Age.ToString(CultureInfo.InvariantCulture);
         _age.MoveToTarget(personal.Age);
         // The picker's label follows the strip once it rests; it is set now so that an untouched age reads back.
-        _age.TargetText.Text = string.Format(CultureInfo.InvariantCulture, AgeFormat, Math.Clamp(personal.Age, 1, MaxAge));
-        // Shown in the reader's language; the dropdowns keep the member names that the save parses back.
+        _age.TargetText.Text = string.Format(CultureInfo.InvariantCulture, Loc.T(AgeFormat), Math.Clamp(personal.Age, 1, MaxAge));
+        // The rows read in the user's language; the dropdowns keep the member names, which the save reads.
         _genderText.Text = Loc.T(personal.Gender.ToString());
         _dominantHandText.Text = Loc.T(personal.DominantHand.ToString());
         _skillText.Text = Loc.T(personal.Skill.ToString());
@@ -98,7 +98,7 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
     protected override void OnEditViewShown()
     {
         if (_age.Items.Count == 0 && Runtime is not null)
-            _age.Init(MaxAge, Math.Clamp(PersonalData?.Age ?? 21, 1, MaxAge), AgeFormat);
+            _age.Init(MaxAge, Math.Clamp(PersonalData?.Age ?? 21, 1, MaxAge), Loc.T(AgeFormat));
     }
 
     public override ICommonInformationItem[] GetData()

@@ -51,10 +51,10 @@ public sealed class ProfileUserMeasuresBox : ProfileUserBaseBox
     {
         if (PersonalData is not { } personal)
             return;
-        _weightText.Text = string.Format(CultureInfo.InvariantCulture, WeightFormat, personal.Weight);
-        _heightText.Text = string.Format(CultureInfo.InvariantCulture, HeightFormat, personal.Height);
-        Show(_weight, personal.Weight, WeightFormat);
-        Show(_height, personal.Height, HeightFormat);
+        _weightText.Text = string.Format(CultureInfo.InvariantCulture, Loc.T(WeightFormat), personal.Weight);
+        _heightText.Text = string.Format(CultureInfo.InvariantCulture, Loc.T(HeightFormat), personal.Height);
+        Show(_weight, personal.Weight, Loc.T(WeightFormat));
+        Show(_height, personal.Height, Loc.T(HeightFormat));
         _shown = [_weight.TargetText.Value, _height.TargetText.Value];
     }
 
@@ -75,8 +75,8 @@ public sealed class ProfileUserMeasuresBox : ProfileUserBaseBox
     {
         if (_weight.Items.Count > 0 || Runtime is null || PersonalData is not { } personal)
             return;
-        _weight.Init(MaxMeasure, Whole(personal.Weight), WeightFormat);
-        _height.Init(MaxMeasure, Whole(personal.Height), HeightFormat);
+        _weight.Init(MaxMeasure, Whole(personal.Weight), Loc.T(WeightFormat));
+        _height.Init(MaxMeasure, Whole(personal.Height), Loc.T(HeightFormat));
     }
 
     private static int Whole(float value) => Math.Clamp((int)Math.Truncate(value), 1, MaxMeasure);

@@ -61,6 +61,9 @@ public sealed class ProfileMessageItem : Node
 
     public string Text => _text.Text;
 
+    /// <summary>When the message was sent, in the app's language.</summary>
+    public string TimeText => _time.Text;
+
     /// <summary>Plays the video of a video message; absent from a text message.</summary>
     public CommonButton Bubble => _innerButton;
 
@@ -74,7 +77,7 @@ public sealed class ProfileMessageItem : Node
         IsVideo = messageData.Text?.Contains(MessageUtil.VideoKey, StringComparison.Ordinal) == true;
         _text.Text = IsVideo ? Loc.T(VideoFileText) : messageData.Text ?? "";
         _videoIcon.Active = IsVideo;
-        _time.Text = messageData.DateTime.ToLocalTime().ToString("g", CultureInfo.CurrentCulture);
+        _time.Text = messageData.DateTime.ToLocalTime().ToString("g", CultureInfo.GetCultureInfo(Loc.CurrentLanguage));
         _innerButton.RemoveAllListeners();
         _innerButton.Active = IsVideo;
         if (IsVideo)

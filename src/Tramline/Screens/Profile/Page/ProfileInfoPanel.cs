@@ -17,6 +17,8 @@ public sealed partial class ProfileInfoPanel : Node
     public const string PhotoUploadedMessage = "Profile photo uploaded!";
     public const string UnreadablePhotoMessage = "This picture can't be read. Choose a PNG or JPEG file.";
     public const string NotSavedMessage = "Your changes could not be saved. Check the connection and press Save again.";
+    public const string PhotoKeptLaterMessage = "Profile photo uploaded! It stays on your profile once your details are saved: on About, press Edit profile and save.";
+    public const string ProfileFirstMessage = "Your profile is not filled in yet, so this can't be saved. On About, press Edit profile and save your details first.";
 
     /// <summary>Larger files are refused before they are read: a profile photo needs far less.</summary>
     public const long MaxPhotoBytes = 20 * 1024 * 1024;
@@ -103,7 +105,8 @@ public sealed partial class ProfileInfoPanel : Node
 
     private void SaveStats(StatItemsData[] stats) => Save(
         (profile, done) => profile.UpdateStatsData(stats, done),
-        () => _profileStatsPanel.ReturnToEdit());
+        () => _profileStatsPanel.ReturnToEdit(),
+        needsDetails: true);
 
     private void SaveProfile(ICommonInformationItem[] items) => Save(
         (profile, done) => profile.UpdateProfileData(items, done),
@@ -111,10 +114,12 @@ public sealed partial class ProfileInfoPanel : Node
 
     private void SaveMatchDays(MatchDayItemData[] days) => Save(
         (profile, done) => profile.UpdateMatchDayData(days, done),
-        () => _profileAboutPanel.MatchDayBox.ReturnToEdit());
+        () => _profileAboutPanel.MatchDayBox.ReturnToEdit(),
+        needsDetails: true);
 
     /// <summary>Saves under the loader; a failed save says so and opens the edit view again with what was entered.</summary>
-    private void Save(Action<IUserServerDataProManager, Action<bool>> save, Action returnToEdit)
+    /// <param name="needsDetails">The save is refused until the profile's details were saved once.</param>
+    private void Save(Action<IUserServerDataProManager, Action<bool>> save, Action returnToEdit, bool needsDetails = false)
     {
         if (_data?.UserServerDataManager is not { } profile)
             return;
@@ -129,7 +134,10 @@ public sealed partial class ProfileInfoPanel : Node
             (Runtime ?? Engine.Runtime.Current).MainThread.Post(() =>
             {
                 returnToEdit();
-                data.ShowMessagePopup(Loc.T(NotSavedMessage), null);
+                // A profile is stored only once its details were saved (the wizard, or Edit profile); until then
+                // skills and match days can't be, and pressing Save again would never help.
+                var filledIn = !needsDetails || ((data.UserServerData?.UserServerProfileData.PersonalData as UserServerProfilePersonalData)?.IsOnboardingPassed ?? true);
+                data.ShowMessagePopup(Loc.T(filledIn ? NotSavedMessage : ProfileFirstMessage), null);
             });
         });
     }
@@ -168,7 +176,9 @@ public sealed partial class ProfileInfoPanel : Node
         profile.UploadProfileImage(bytes, (success, message) =>
         {
             data.SetLoaderVisibility(false);
-            data.ShowMessagePopup(success ? Loc.T(PhotoUploadedMessage) : message, null);
+            // The photo's place is stored with the profile, which is written only once its details were saved.
+            var filledIn = (data.UserServerData?.UserServerProfileData.PersonalData as UserServerProfilePersonalData)?.IsOnboardingPassed ?? true;
+            data.ShowMessagePopup(success ? Loc.T(filledIn ? PhotoUploadedMessage : PhotoKeptLaterMessage) : message, null);
             done(true);
         });
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
@@ -30,7 +31,7 @@ public sealed class ProfileOverallStatsBoxItem : Node
     {
         Dispose();
         _statItemsData = statItemsData;
-        _nameText.Text = statItemsData.StatsName ?? "";
+        _nameText.Text = Loc.T(statItemsData.StatsName ?? "");
         foreach (var item in statItemsData.StatItems ?? [])
             item.Progress.Subscribe(CheckData);
         CheckData();

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Nodes;
@@ -57,7 +58,7 @@ public sealed class StatEditItem : Node
     {
         Dispose();
         _statItemData = statItemData;
-        _titleText.Text = statItemData.StateName ?? "";
+        _titleText.Text = Loc.T(statItemData.StateName ?? "");
         statItemData.Progress.Subscribe(CheckData);
         CheckData();
         Active = true;

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Design;
 using Tramline.Design.Controls;
@@ -42,7 +43,7 @@ public sealed class StatItem : Node
     {
         Dispose();
         _statItemData = statItemData;
-        _titleText.Text = statItemData.StateName ?? "";
+        _titleText.Text = Loc.T(statItemData.StateName ?? "");
         statItemData.Progress.Subscribe(CheckData);
         _progress.Subscribe(FillBar);
         CheckData();

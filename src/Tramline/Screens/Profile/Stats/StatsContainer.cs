@@ -77,7 +77,7 @@ public sealed partial class StatsContainer : Panel
                 _editItems[i].Dispose();
             }
         }
-        _title.Text = statItemsData.StatsName ?? "";
+        _title.Text = Loc.T(statItemsData.StatsName ?? "");
         SetState(true);
         _innerButton.Bind(() => SetState(!_currentState));
         isEditModeActive.Subscribe(CheckEditView);
