@@ -70,11 +70,13 @@ internal static class DesktopApp
         using var log = new StandardErrorLog(runtime.Log, runtime.Clock, error);
         using var surface = new WindowSurface(window);
         runtime.Time.TargetFrameRate = settings.FrameRate;
-        AppFonts.Load();
 
         window.Show();
         using var loop = new EventLoop(runtime, window, surface);
         surface.TryPrepare(out _);
+        // The window shows the app's ground at once; the app is built behind it.
+        loop.PresentFirstFrame();
+        AppFonts.Load();
         runtime.Log.Log(
             $"Window {window.Width} × {window.Height} units, {window.PixelWidth} × {window.PixelHeight} pixels, density {window.Density:0.##}, " +
             $"video driver {SDL_GetCurrentVideoDriver()}, surface {surface.FormatName}, data in {settings.DataFolder}");
