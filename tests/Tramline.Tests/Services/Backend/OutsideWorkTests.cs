@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 using Tramline.Cloud;
 using Tramline.Common.Web;
@@ -27,9 +28,10 @@ public sealed class OutsideWorkTests
         var runtime = cloud.Host.Runtime;
         var main = Environment.CurrentManagedThreadId;
         var endedOn = new ConcurrentQueue<int>();
+        // Only the wake of a mark's end: a worker's post may also wake the host after the main thread took its work.
         runtime.WakeRequested += () =>
         {
-            if (runtime.OutsideWork == 0)
+            if (runtime.OutsideWork == 0 && new StackTrace().GetFrames().Any(static f => f.GetMethod()?.DeclaringType?.Name == "OutsideWorkScope"))
                 endedOn.Enqueue(Environment.CurrentManagedThreadId);
         };
 
