@@ -5,6 +5,7 @@ using Tramline.App.Users;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
+using Tramline.Match;
 using Tramline.Services.Documents;
 using Tramline.Services.SignIn;
 using Tramline.Services.Storage;
