@@ -5,6 +5,7 @@ using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
+using Tramline.Match.Library;
 
 namespace Tramline.Screens.Game.Library;
 

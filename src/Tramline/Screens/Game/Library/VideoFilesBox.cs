@@ -4,6 +4,7 @@ using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Design.Controls;
+using Tramline.Match.Library;
 using Tramline.Storage.Selection;
 
 namespace Tramline.Screens.Game.Library;

@@ -8,6 +8,7 @@ using Tramline.Common.Observables;
 using Tramline.Engine.Core;
 using Tramline.Engine.Media;
 using Tramline.Match;
+using Tramline.Match.Library;
 using Tramline.Match.Video;
 using Tramline.Match.Widgets;
 using Tramline.Match.Widgets.Stats;
