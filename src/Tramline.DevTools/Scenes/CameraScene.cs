@@ -42,14 +42,12 @@ public sealed partial class CameraScene : Node
 
     protected override void OnAttached()
     {
-        _themes.CurrentTheme.Subscribe(ShowTheme);
         _themes.ChangeTheme();
         OpenDevices();
     }
 
     protected override void OnDetached()
     {
-        _themes.CurrentTheme.Unsubscribe(ShowTheme);
         CloseDevices();
     }
 
@@ -151,8 +149,4 @@ public sealed partial class CameraScene : Node
         _playback.Source = null;
         player.Dispose();
     }
-
-    private void ShowTheme() => _themeSwitch.Select(_themes.CurrentTheme.Value == ThemeType.Light ? 1 : 0);
-
-    private void SwitchTheme(int index) => _themes.ChangeTheme(index == 1 ? ThemeType.Light : ThemeType.Dark);
 }

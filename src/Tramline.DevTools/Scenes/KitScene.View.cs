@@ -12,7 +12,6 @@ namespace Tramline.DevTools.Scenes;
 
 public sealed partial class KitScene
 {
-    private SegmentedControl _themeSwitch = null!;
     private SegmentedControl _listStateSwitch = null!;
     private ListStateView _listState = null!;
     private KitButton _dialogButton = null!;
@@ -27,7 +26,7 @@ public sealed partial class KitScene
         Add(Kit.ScrollPage(
             Kit.Title(Loc.T("Design kit")),
             Kit.Muted(Loc.T("Every piece in its states. Switch the theme to see both.")),
-            _themeSwitch = Kit.Segmented([Loc.T("Dark"), Loc.T("Light")], onSelect: SwitchTheme),
+            TestSceneViews.ThemeSwitch(_themes),
             Kit.SectionHeading(Loc.T("Type")),
             Kit.Card(
                 Kit.Title(Loc.T("Title, 62 bold")),

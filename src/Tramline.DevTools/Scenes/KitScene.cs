@@ -23,7 +23,6 @@ public sealed partial class KitScene : Node
     {
         _themes = ThemesManager.Instance ?? new ThemesManager(ThemeTable.Create());
         BuildView();
-        ShowTheme();
         _dialogButton.Bind(OpenDialog);
         _sheetButton.Bind(OpenSheet);
         _toastButton.Bind(() => Kit.ShowToast(Runtime!, Loc.T("Saved to your matches")));
@@ -40,18 +39,10 @@ public sealed partial class KitScene : Node
         PopupManager.RegisterTemplate(runtime.Templates, static () => new KitSheetPopup());
         _popups ??= new PopupManager(_popupLayer);
         _popups.Init(() => _themes.ChangeTheme());
-        _themes.CurrentTheme.Subscribe(ShowTheme);
         _themes.ChangeTheme();
         if (_ageRange.InitialMaxValue == 0)
             _ageRange.Init(16, 80, 18, 35);
     }
-
-    protected override void OnDetached() => _themes.CurrentTheme.Unsubscribe(ShowTheme);
-
-    /// <summary>The switch follows the theme also when something else changed it.</summary>
-    private void ShowTheme() => _themeSwitch.Select(_themes.CurrentTheme.Value == ThemeType.Light ? 1 : 0);
-
-    private void SwitchTheme(int index) => _themes.ChangeTheme(index == 1 ? ThemeType.Light : ThemeType.Dark);
 
     private void OpenDialog() => Popups.ShowPopup(typeof(KitDialogPopup), new KitDialogPopupData(
         Loc.T("Keep this clip?"),

@@ -29,14 +29,12 @@ public sealed partial class PlayerScene : Node
 
     protected override void OnAttached()
     {
-        _themes.CurrentTheme.Subscribe(ShowTheme);
         _themes.ChangeTheme();
         OpenVideo();
     }
 
     protected override void OnDetached()
     {
-        _themes.CurrentTheme.Unsubscribe(ShowTheme);
         CloseVideo();
     }
 
@@ -100,9 +98,4 @@ public sealed partial class PlayerScene : Node
         _facts.Text = message;
         _frame.Text = "";
     }
-
-    /// <summary>The switch follows the theme also when something else changed it.</summary>
-    private void ShowTheme() => _themeSwitch.Select(_themes.CurrentTheme.Value == ThemeType.Light ? 1 : 0);
-
-    private void SwitchTheme(int index) => _themes.ChangeTheme(index == 1 ? ThemeType.Light : ThemeType.Dark);
 }

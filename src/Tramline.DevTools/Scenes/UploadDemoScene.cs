@@ -18,7 +18,7 @@ public sealed class UploadDemoScene : Node
     public UploadDemoScene(bool multipart)
         : base(nameof(UploadDemoScene))
     {
-        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
         var progress = Add(Kit.Text("", TypeScale.Body with { Size = 52, MaxLines = 6 }, Palette.Text));
         progress.Place(Anchors.TopLeft, 500, 500, 200, -200);
         Progress = progress;

@@ -32,7 +32,7 @@ public sealed class WorldScene : Node
     {
         _media = media;
         _themes = ThemesManager.Instance ?? new ThemesManager(ThemeTable.Create());
-        Add(new Engine.Visuals.Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
         Add(_world).Stretch();
         _world.Init(_cameras, _current, _player);
         KitButton elements;

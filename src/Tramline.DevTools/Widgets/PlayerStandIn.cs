@@ -46,7 +46,7 @@ public sealed class PlayerStandIn
         Widgets = widgets;
         videoBox.Init(new VideoBoxData(popups, _videoMetadata, _mediaPlayer, _currentPlayingClipData, _isPortrait, _isPortraitMode, _isTrackPlayerActive, _isTrackBallActive, _slowMotionModeSpeed));
         videoBox.AddPictureOverlay(widgets.PictureMarkers);
-        widgets.Init(new VideoDataPanelData(popups, users, currentVideo, new NoReviews(), new VideoSummeryStatsManager(popups),
+        widgets.Init(new VideoDataPanelData(popups, users, currentVideo, NoReviews.Instance, new VideoSummeryStatsManager(popups),
             _videoMetadata, _currentPlayingClipData, _mediaPlayer, _isRawVideoActive, _isReplayActive, _isTrackPlayerActive, _isTrackBallActive, _slowMotionModeSpeed, PlayClip, _isPortraitMode));
         _isPortrait.Value = true;
         _videoMetadata.Subscribe(() => _isRawVideoActive.Value = true);
@@ -170,17 +170,5 @@ public sealed class PlayerStandIn
             .AddCommand(VideoBox.SetVideoTransitionState(false, false))
             .AddCommand(new ActionCommand(() => _isClipChangeOnProcess = false))
             .StartCommand();
-    }
-
-    /// <summary>The scene has no back end: reviews are neither stored nor found.</summary>
-    private sealed class NoReviews : IServerVideoDataManager
-    {
-        public string VideoServerDataKey => "ServerVideoData";
-
-        public void SendReview(string ownerID, string fileName, VideoReviewData data)
-        {
-        }
-
-        public void GetReviews(string ownerID, string fileName, int index, Action<IVideoReviewData[]> callback) => callback([]);
     }
 }

@@ -11,40 +11,6 @@ using Tramline.Engine.Routines;
 
 namespace Tramline.Engine.Controls;
 
-/// <summary>What happens at the ends of a scroll view's content.</summary>
-public enum ScrollMovement
-{
-    /// <summary>The content can be pulled a little past its ends and springs back.</summary>
-    Elastic,
-
-    /// <summary>The content stops hard at its ends.</summary>
-    Clamped,
-
-    /// <summary>No ends at all, for carousels that wrap their items around.</summary>
-    Unrestricted,
-}
-
-/// <summary>Looks of a scroll view's bar, in canvas units.</summary>
-public sealed record ScrollViewStyle
-{
-    public static ScrollViewStyle Default { get; } = new();
-
-    public SKColor ThumbColor { get; init; } = new(0x80, 0x80, 0x80, 0x99);
-
-    /// <summary>The thumb while the user drags it.</summary>
-    public SKColor ThumbActiveColor { get; init; } = new(0x80, 0x80, 0x80, 0xDD);
-
-    public float Thickness { get; init; } = 8;
-
-    /// <summary>Gap between the bar and the view's edges.</summary>
-    public float Inset { get; init; } = 6;
-
-    public float MinThumbLength { get; init; } = 60;
-
-    /// <summary>Shows the bar only while the content moves or the pointer is over the view.</summary>
-    public bool AutoHide { get; init; } = true;
-}
-
 /// <summary>
 /// A clipped viewport onto <see cref="Content"/>, moved by the wheel, a touchpad, a drag with inertia or its bar.
 /// The content springs back from its ends, a tap stops it gliding, and movement that the view can't use goes to the

@@ -3,49 +3,6 @@ using SkiaSharp.HarfBuzz;
 
 namespace Tramline.Engine.Text;
 
-/// <summary>One run of glyphs in one typeface, positioned from the start of its line.</summary>
-public sealed class GlyphRun(SKTypeface typeface, ushort[] glyphs, SKPoint[] positions, int[] clusters, float width)
-{
-    public SKTypeface Typeface { get; } = typeface;
-
-    public ushort[] Glyphs { get; } = glyphs;
-
-    /// <summary>Glyph origins relative to the run's start, on the baseline.</summary>
-    public SKPoint[] Positions { get; } = positions;
-
-    /// <summary>For each glyph, the index in the text of the character it draws.</summary>
-    public int[] Clusters { get; } = clusters;
-
-    public float Width { get; } = width;
-
-    public float X { get; internal set; }
-
-    internal SKTextBlob? Blob { get; set; }
-}
-
-/// <summary>A laid-out line: the characters it holds and where it sits.</summary>
-public sealed class TextLine
-{
-    public required int Start { get; init; }
-
-    /// <summary>One past the last character shown, not counting a trailing space or line break.</summary>
-    public required int End { get; init; }
-
-    public required float Width { get; init; }
-
-    /// <summary>Left edge after alignment, and the baseline, from the layout's top-left corner.</summary>
-    public float X { get; internal set; }
-
-    public float Baseline { get; internal set; }
-
-    public float Top { get; internal set; }
-
-    public List<GlyphRun> Runs { get; } = [];
-
-    /// <summary>Caret offsets from the line's left edge for each character index from Start to End.</summary>
-    internal float[] CaretOffsets { get; init; } = [];
-}
-
 /// <summary>
 /// Shaped, wrapped text: HarfBuzz shapes each run in the first typeface that has its characters, lines break at word
 /// boundaries, and a cut text ends in an ellipsis. Layouts are immutable and cached by content, style and width.
@@ -382,20 +339,5 @@ public sealed class TextLayout
         buffer.SetGlyphs(run.Glyphs);
         buffer.SetPositions(run.Positions);
         return builder.Build();
-    }
-}
-
-internal static class CharExtensions
-{
-    /// <summary>The codepoint at an index; a lone surrogate counts as one replacement character.</summary>
-    public static int CodepointAt(string text, int index, out int length)
-    {
-        if (char.IsHighSurrogate(text[index]) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
-        {
-            length = 2;
-            return char.ConvertToUtf32(text[index], text[index + 1]);
-        }
-        length = 1;
-        return char.IsSurrogate(text[index]) ? 0xFFFD : text[index];
     }
 }

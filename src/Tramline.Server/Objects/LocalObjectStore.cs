@@ -408,9 +408,3 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
     private static bool SameTag(string stored, string? given) =>
         given is not null && string.Equals(stored.Trim('"'), given.Replace("W/", "", StringComparison.Ordinal).Trim().Trim('"'), StringComparison.OrdinalIgnoreCase);
 }
-
-/// <summary>A body larger than the store takes.</summary>
-internal sealed class ObjectTooLargeException(long maxBytes) : Exception("An object may have at most " + maxBytes + " bytes.")
-{
-    public long MaxBytes { get; } = maxBytes;
-}

@@ -92,6 +92,14 @@ public static partial class Kit
         return card;
     }
 
+    /// <summary>A screen's ground: the background colour over the whole parent, added first so that it lies under the rest.</summary>
+    public static Panel Ground()
+    {
+        var ground = new Panel { Name = "Ground" }.Tint(Palette.Background);
+        ground.Stretch();
+        return ground;
+    }
+
     /// <summary>A thin line between groups of rows.</summary>
     public static Panel Divider()
     {

@@ -1,7 +1,5 @@
 using Tramline.App.Forms;
-using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
-using Tramline.Design.Popups;
 using Tramline.Engine.Controls;
 
 namespace Tramline.App.Popups;
@@ -11,7 +9,7 @@ namespace Tramline.App.Popups;
 /// linked at once, or sends a code by text message, which the verification popup then takes. The caller hears the
 /// real outcome once per opening: whether the phone ended up linked, or false when the popup closed without one.
 /// </summary>
-public sealed partial class LinkPhonePopup() : DialogPopup(nameof(LinkPhonePopup))
+public sealed class LinkPhonePopup() : PhoneStepPopup(nameof(LinkPhonePopup), CommonFiledType.Phone)
 {
     private LinkPhonePopupData? _data;
 
@@ -20,7 +18,9 @@ public sealed partial class LinkPhonePopup() : DialogPopup(nameof(LinkPhonePopup
     private int _attempt;
     private bool _reported;
 
-    protected override CommonButton? CloseControl => _closeButton;
+    protected override string Heading => Loc.T("Link a phone number");
+
+    protected override string Explanation => Loc.T("We send a code to this number by text message. Write it with the country code, such as +351912345678.");
 
     protected override void StartUp()
     {
@@ -28,16 +28,13 @@ public sealed partial class LinkPhonePopup() : DialogPopup(nameof(LinkPhonePopup
         _data = GetPopupData<LinkPhonePopupData>() ?? throw new InvalidOperationException("The phone popup opens with its data.");
         _attempt++;
         _reported = false;
-        _phoneFiled.Init(new CommonInformationData(CommonFiledType.Phone, CommonInformationType.InputFiled, TextContentType.Standard, CommonInputType.Standard, true, ""));
-        _sendButton.Bind(Loc.T("Send code"), Send);
-        _closeButton.Bind(Loc.T("Close"), () => Close(null));
+        Bind(new CommonInformationData(CommonFiledType.Phone, CommonInformationType.InputFiled, TextContentType.Standard, CommonInputType.Standard, true, ""), Loc.T("Send code"), Send);
     }
 
     protected override void Shutdown()
     {
         base.Shutdown();
         _attempt++;
-        _phoneFiled.Dispose();
         Report(false);
     }
 
@@ -58,7 +55,7 @@ public sealed partial class LinkPhonePopup() : DialogPopup(nameof(LinkPhonePopup
     private void Send()
     {
         var data = _data!;
-        if (!_phoneFiled.IsValid.Value)
+        if (!Field.IsValid.Value)
         {
             data.ShowMessagePopupPopup(PhoneMessages.Invalid(CommonFiledType.Phone), null);
             return;
@@ -70,7 +67,7 @@ public sealed partial class LinkPhonePopup() : DialogPopup(nameof(LinkPhonePopup
         }
         var attempt = ++_attempt;
         SetLoaderVisibility(true);
-        phone.Registration(_phoneFiled.Value.Trim(), (state, credential, message) =>
+        phone.Registration(Field.Value.Trim(), (state, credential, message) =>
         {
             if (attempt != _attempt)
                 return;

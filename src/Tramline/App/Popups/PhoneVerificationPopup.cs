@@ -1,33 +1,30 @@
 using Tramline.App.Forms;
-using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
-using Tramline.Design.Popups;
 using Tramline.Engine.Controls;
 
 namespace Tramline.App.Popups;
 
 /// <summary>Takes the code that was sent by text message and links the phone to the signed-in account.</summary>
-public sealed partial class PhoneVerificationPopup() : DialogPopup(nameof(PhoneVerificationPopup))
+public sealed class PhoneVerificationPopup() : PhoneStepPopup(nameof(PhoneVerificationPopup), CommonFiledType.VerificationCode)
 {
     private PhoneVerificationPopupData? _data;
     private bool _sending;
 
-    protected override CommonButton? CloseControl => _closeButton;
+    protected override string Heading => Loc.T("Enter the code");
+
+    protected override string Explanation => Loc.T("Write the code from the text message we sent.");
 
     protected override void StartUp()
     {
         base.StartUp();
         _data = GetPopupData<PhoneVerificationPopupData>() ?? throw new InvalidOperationException("The code popup opens with its data.");
         _sending = false;
-        _verificationCodeFiled.Init(new CommonInformationData(CommonFiledType.VerificationCode, CommonInformationType.InputFiled, TextContentType.Integer, CommonInputType.Standard, true, ""));
-        _sendButton.Bind(Loc.T("Verify"), Send);
-        _closeButton.Bind(Loc.T("Close"), () => Close(null));
+        Bind(new CommonInformationData(CommonFiledType.VerificationCode, CommonInformationType.InputFiled, TextContentType.Integer, CommonInputType.Standard, true, ""), Loc.T("Verify"), Send);
     }
 
     protected override void Shutdown()
     {
         base.Shutdown();
-        _verificationCodeFiled.Dispose();
         var callback = _data?.Callback;
         _data = null;
         callback?.Invoke();
@@ -36,7 +33,7 @@ public sealed partial class PhoneVerificationPopup() : DialogPopup(nameof(PhoneV
     private void Send()
     {
         var data = _data!;
-        if (!_verificationCodeFiled.IsValid.Value)
+        if (!Field.IsValid.Value)
         {
             data.ShowMessagePopupPopup(PhoneMessages.Invalid(CommonFiledType.VerificationCode), null);
             return;
@@ -50,7 +47,7 @@ public sealed partial class PhoneVerificationPopup() : DialogPopup(nameof(PhoneV
         }
         _sending = true;
         SetLoaderVisibility(true);
-        phone.SetVerificationCode(_verificationCodeFiled.Value.Trim());
+        phone.SetVerificationCode(Field.Value.Trim());
         phone.SignIn((user, message) =>
         {
             _sending = false;

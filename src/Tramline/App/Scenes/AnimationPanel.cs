@@ -3,17 +3,22 @@ using System.Numerics;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Engine.Animation;
+using Tramline.Engine.Controls;
 using Tramline.Engine.Nodes;
 
 namespace Tramline.App.Scenes;
 
 /// <summary>
 /// A full-screen panel of a screen that slides in from one side while another slides out: a menu, a form, a step of
-/// a wizard. It fills its parent, so that an anchored position of zero is on screen.
+/// a wizard. It fills its parent, so that an anchored position of zero is on screen. Escape presses its back control
+/// while it shows.
 /// </summary>
 public abstract class AnimationPanel : Node
 {
     public const string ChangeVisibilityName = "ChangeVisibility";
+
+    private Button? _backControl;
+    private IDisposable? _backRegistration;
 
     protected AnimationPanel(string? name = null)
         : base(name)
@@ -55,5 +60,37 @@ public abstract class AnimationPanel : Node
                 if (!isVisible)
                     Active = false;
             }));
+    }
+
+    /// <summary>Escape presses this control while the panel shows, as the back or close control it is.</summary>
+    protected void SetBackControl(Button control)
+    {
+        _backControl = control;
+        RegisterBack();
+    }
+
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        RegisterBack();
+    }
+
+    protected override void OnDetached()
+    {
+        base.OnDetached();
+        _backRegistration?.Dispose();
+        _backRegistration = null;
+    }
+
+    private void RegisterBack()
+    {
+        if (_backControl is not { } control || Runtime is not { } runtime)
+            return;
+        _backRegistration?.Dispose();
+        _backRegistration = runtime.Input.PushBackAction(this, () =>
+        {
+            if (control.ActiveInHierarchy && control.Interactable)
+                control.Press();
+        });
     }
 }

@@ -10,7 +10,6 @@ namespace Tramline.App.Shell;
 
 /// <summary>
 /// Makes the app's scenes loadable: the start-up first (scene 0), then the main scene and one scene per screen.
-/// A screen that a later step builds shows, until then, a page that says so.
 /// </summary>
 public static class AppScenes
 {

@@ -18,7 +18,7 @@ public sealed partial class LoadingPanel
         Stretch();
         // The cover takes every tap while a screen changes.
         IsPointerTarget = true;
-        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
         var column = Add(Kit.Column(Metrics.Gap,
             Kit.Text("Tramline", TypeScale.Title with { Align = Engine.Text.TextAlign.Center, MaxLines = 1 }, Palette.Text),
             _loadingProgressBar = Kit.ProgressBar(),

@@ -18,7 +18,7 @@ public sealed partial class StartScene
 
     private void BuildView()
     {
-        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
         var column = Add(Kit.Column(Metrics.Gap,
             Kit.Text("Tramline", TypeScale.Title with { Align = TextAlign.Center, MaxLines = 1 }, Palette.Text),
             _progressBar = Kit.ProgressBar(),

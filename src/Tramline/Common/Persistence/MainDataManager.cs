@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tramline.Common.Logging;
 using Tramline.Common.Observables;
 using Tramline.Common.Threading;
+using Tramline.Engine;
 
 namespace Tramline.Common.Persistence;
 
@@ -129,14 +130,29 @@ public abstract class MainDataManager<T1, T2, T3> : IMainDataManager<T3>
         // The copy is taken here, on the main thread, so the worker never reads a record that is being changed.
         var snapshot = GetSaveFormat();
         var dispatcher = MainThreadDispatcher.Instance;
+        // Outside work until the write is done on the main thread: a headless test keeps time at real pace meanwhile
+        // instead of taking the app for idle while the worker builds the text.
+        var outside = Runtime.HasCurrent ? Runtime.Current.BeginOutsideWork() : null;
         _saveChain = _saveChain.ContinueWith(
             _ =>
             {
-                var json = JsonSerializer.Serialize(snapshot, JsonOptions);
+                string json;
+                try
+                {
+                    json = JsonSerializer.Serialize(snapshot, JsonOptions);
+                }
+                catch
+                {
+                    outside?.Dispose();
+                    throw;
+                }
                 dispatcher.Enqueue(() =>
                 {
-                    SaveJson(json, isForce);
-                    _onDataChanged.Invoke();
+                    using (outside)
+                    {
+                        SaveJson(json, isForce);
+                        _onDataChanged.Invoke();
+                    }
                 });
             },
             CancellationToken.None,

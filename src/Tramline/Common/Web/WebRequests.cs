@@ -36,9 +36,20 @@ public static class WebRequests
         IProgress<WebProgress>? uploadProgress = null,
         CancellationToken cancellationToken = default)
     {
-        using var _ = request;
         // While the request is out, a headless test lets time flow at real pace, so the time limit can't fire early.
+        // The mark ends back on the caller's thread: ended on the worker, it would leave a moment in which the app
+        // looks idle and the test's clock jumps to its next timer.
         using var outside = Runtime.HasCurrent ? Runtime.Current.BeginOutsideWork() : null;
+        return await Exchange(request, timeout, uploadProgress, cancellationToken);
+    }
+
+    private static async Task<WebResult> Exchange(
+        HttpRequestMessage request,
+        TimeSpan? timeout,
+        IProgress<WebProgress>? uploadProgress,
+        CancellationToken cancellationToken)
+    {
+        using var _ = request;
         if (uploadProgress is not null && request.Content is { } content)
         {
             var wrapped = new ProgressContent(content, uploadProgress);

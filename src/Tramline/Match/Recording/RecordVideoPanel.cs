@@ -15,7 +15,6 @@ using Tramline.Match.Recording.Parts;
 using Tramline.Match.Recording.Popups;
 using Tramline.Match.Recording.Setup;
 using Tramline.Match.Recording.Upload;
-using Tramline.Screens.Game;
 
 namespace Tramline.Match.Recording;
 

@@ -1,6 +1,5 @@
 using Tramline.Common.Buttons;
 using Tramline.Design;
-using Tramline.Engine.Visuals;
 using Tramline.Screens.Explore.Filter;
 using Tramline.Screens.Explore.Profiles;
 using Tramline.Screens.Explore.Users;
@@ -18,8 +17,7 @@ public sealed partial class ExploreHud
 
     private void BuildView()
     {
-        var ground = Add(new Panel { Name = "Ground" }.Tint(Palette.Background));
-        ground.Stretch();
+        Add(Kit.Ground());
         _exploreUsersPanel = Add(new ExploreUsersPanel());
         _exploreFilterPanel = Add(new ExploreFilterPanel());
         _profileExploreDataPanel = Add(new ProfileExploreDataPanel());

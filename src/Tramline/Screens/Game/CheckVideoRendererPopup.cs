@@ -1,5 +1,6 @@
 using Tramline.Common.Buttons;
 using Tramline.Design.Popups;
+using Tramline.Match;
 
 namespace Tramline.Screens.Game;
 

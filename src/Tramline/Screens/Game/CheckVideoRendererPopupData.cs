@@ -1,4 +1,5 @@
 using Tramline.Common.Popups;
+using Tramline.Match;
 
 namespace Tramline.Screens.Game;
 

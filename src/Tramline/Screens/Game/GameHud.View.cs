@@ -1,4 +1,5 @@
 using Tramline.Design.Controls;
+using Tramline.Match;
 using Tramline.Screens.Game.Player;
 
 namespace Tramline.Screens.Game;

@@ -1,6 +1,7 @@
 using Tramline.App.Scenes;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
+using Tramline.Match;
 using Tramline.Screens.Game.Player;
 
 namespace Tramline.Screens.Game;

@@ -25,7 +25,7 @@ namespace Tramline.Screens.Game;
 /// <param name="CameraCalibrationController">The camera calibration screen over the scene; none where the scene has none.</param>
 /// <param name="ReportIssueManager">Opens the upload-failure report; none takes the composition root's.</param>
 /// <param name="InternetAndPingChecker">Measures the ping for that report; none takes the composition root's.</param>
-/// <param name="ServerVideoDataManager">Coaches' reviews; none until the reviews are part of the app.</param>
+/// <param name="ServerVideoDataManager">Coaches' reviews; none stores and finds none, as in a scene without a back end.</param>
 public sealed record GameHudData(
     IPopupManager PopupManager,
     IFireBaseStorageManager FireBaseStorageManager,

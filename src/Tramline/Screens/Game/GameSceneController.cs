@@ -1,6 +1,7 @@
 using Tramline.App.Scenes;
 using Tramline.Common.Observables;
 using Tramline.Engine.Media;
+using Tramline.Match;
 
 namespace Tramline.Screens.Game;
 

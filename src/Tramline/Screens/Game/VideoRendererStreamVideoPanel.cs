@@ -1,4 +1,5 @@
 using Tramline.Common.Commands;
+using Tramline.Match;
 
 namespace Tramline.Screens.Game;
 

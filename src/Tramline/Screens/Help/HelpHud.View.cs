@@ -2,7 +2,6 @@ using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
-using Tramline.Engine.Visuals;
 using Tramline.Screens.Help.Content;
 using Tramline.Screens.Help.Links;
 using Tramline.Screens.Help.Referrals;
@@ -27,8 +26,7 @@ public sealed partial class HelpHud
 
     private void BuildView()
     {
-        var ground = Add(new Panel { Name = "Ground" }.Tint(Palette.Background));
-        ground.Stretch();
+        Add(Kit.Ground());
         var page = Add(Kit.Scroll(
             Kit.Header(Loc.T("Help")),
             _remoteMessagePanel = new RemoteMessagePanel(),

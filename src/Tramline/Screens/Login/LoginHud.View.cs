@@ -1,6 +1,5 @@
 using Tramline.Common.Buttons;
 using Tramline.Design;
-using Tramline.Engine.Visuals;
 using Tramline.Screens.Login.SignIn;
 using Tramline.Screens.Login.Start;
 using Tramline.Screens.Login.Wizard;
@@ -17,8 +16,7 @@ public sealed partial class LoginHud
 
     private void BuildView()
     {
-        var ground = Add(new Panel { Name = "Ground" }.Tint(Palette.Background));
-        ground.Stretch();
+        Add(Kit.Ground());
         _loginStartPanel = Add(new LoginStartPanel());
         _loginSigninPanel = Add(new LoginSigninPanel());
         _loginForgotPasswordPanel = Add(new LoginForgotPasswordPanel());

@@ -1,6 +1,5 @@
 using Tramline.Common.Buttons;
 using Tramline.Design;
-using Tramline.Engine.Visuals;
 using Tramline.Screens.Profile.Chat;
 using Tramline.Screens.Profile.Followers;
 using Tramline.Screens.Profile.Friends;
@@ -27,7 +26,7 @@ public sealed partial class ProfileHud
 
     private void BuildView()
     {
-        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
         _profileMainDataPanel = Add(new ProfileMainDataPanel());
         _profileMenuPanel = Add(new ProfileMenuPanel());
         _profileWalletPanel = Add(new ProfileWalletPanel());

@@ -6,6 +6,11 @@ namespace Tramline.Services.Backend;
 /// <summary>
 /// Runs one request of the cloud client: while it is out, a headless test lets time flow at real pace; its outcome
 /// tells the connectivity state. Awaited on the main thread, the continuation comes back to the main thread.
+/// <para>
+/// The mark of outside work ends only once the answer is back on the caller's thread. Ended on the worker, it left a
+/// moment with neither outside work nor queued work, in which a headless host took the app for idle and moved its
+/// clock on to the next timer, past every time limit.
+/// </para>
 /// </summary>
 internal static class CloudCall
 {
@@ -13,7 +18,7 @@ internal static class CloudCall
     {
         CloudResult<T> result;
         using (Runtime.Current.BeginOutsideWork())
-            result = await Task.Run(request).ConfigureAwait(false);
+            result = await Task.Run(request);
         CloudPlatform.Current.Connectivity.Report(result.Status);
         return result;
     }
@@ -22,7 +27,7 @@ internal static class CloudCall
     {
         CloudResult result;
         using (Runtime.Current.BeginOutsideWork())
-            result = await Task.Run(request).ConfigureAwait(false);
+            result = await Task.Run(request);
         CloudPlatform.Current.Connectivity.Report(result.Status);
         return result;
     }

@@ -20,30 +20,20 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
     private const string DeleteName = "DeleteDataAsync";
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(FireBaseCloudFirestoreManager));
-    private CloudDocuments? _reference;
-    private readonly InitQueue _onInit = new();
+    private readonly CloudPart<CloudDocuments> _cloud;
 
     public FireBaseCloudFirestoreManager(IFireBaseManager fireBaseManager)
     {
-        ArgumentNullException.ThrowIfNull(fireBaseManager);
-        fireBaseManager.CallOnInit(Init);
+        _cloud = new CloudPart<CloudDocuments>(fireBaseManager, static c => c.Documents, _debugLogUtil);
     }
 
-    public bool IsInitialize => _onInit.IsReady;
+    public bool IsInitialize => _cloud.IsReady;
 
     /// <summary>Runs the action once the layer is ready, or at once when it is.</summary>
-    public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
+    public void CallOnInit(Action? onInit) => _cloud.CallOnInit(onInit);
 
     /// <summary>The back end is believed reachable and the database is there.</summary>
-    public bool HasConnection()
-    {
-        if (_reference is null)
-            return false;
-        if (CloudPlatform.Current.Connectivity.IsReachable)
-            return true;
-        _debugLogUtil.LogWarning("Cant connect to the server");
-        return false;
-    }
+    public bool HasConnection() => _cloud.HasConnection();
 
     public void Dispose()
     {
@@ -72,12 +62,12 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
     {
         var text = PathText(names);
         _debugLogUtil.Log(text);
-        if (_reference is null || names is null || names.Length == 0)
+        if (_cloud.Value is null || names is null || names.Length == 0)
             throw new ArgumentOutOfRangeException(nameof(names), "Reference path is not correct: " + text + "\nThe path names nothing the database holds.");
         try
         {
             var path = CloudPath.Of(names);
-            return (_reference, path, names.Length % 2 == 0);
+            return (_cloud.Value, path, names.Length % 2 == 0);
         }
         catch (ArgumentException e)
         {
@@ -154,14 +144,14 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
 
     private async Task Set(CloudDocumentReference reference, Dictionary<string, object?> data, Action<bool, string>? callback)
     {
-        var documents = _reference!;
+        var documents = _cloud.Value!;
         var result = await CloudCall.Run(() => documents.SetAsync(reference.Path, data));
         callback?.Invoke(Report(SetName, result), reference.Id);
     }
 
     private async Task Read(CloudDocumentReference reference, Action<DocumentReadResult> callback)
     {
-        var documents = _reference!;
+        var documents = _cloud.Value!;
         var result = await CloudCall.Run(() => documents.GetAsync(reference.Path));
         if (!result.IsOk)
         {
@@ -176,7 +166,7 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
 
     private async Task ReadAll(CloudCollectionReference collection, Action<Dictionary<string, Dictionary<string, object?>>?>? callback)
     {
-        var documents = _reference!;
+        var documents = _cloud.Value!;
         var result = await CloudCall.Run(() => documents.GetCollectionAsync(collection.Path));
         if (!result.IsOk)
         {
@@ -198,7 +188,7 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
 
     private async Task Delete(CloudDocumentReference reference, Action<bool>? callback)
     {
-        var documents = _reference!;
+        var documents = _cloud.Value!;
         var result = await CloudCall.Run(() => documents.DeleteAsync(reference.Path));
         callback?.Invoke(Report(DeleteName, result));
     }
@@ -231,14 +221,14 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
 
     private async Task RunUpdate(string path, Dictionary<string, object?> fields, Action<bool>? callback)
     {
-        var documents = _reference!;
+        var documents = _cloud.Value!;
         var result = await CloudCall.Run(() => documents.UpdateAsync(path, fields));
         callback?.Invoke(ReportUpdate(result));
     }
 
     private void UpdateOrCreate(string collection, string document, string fieldName, object? value, bool isRemoval, Action<bool>? callback)
     {
-        var documents = _reference ?? throw new InvalidOperationException("Reference path is not correct: the document database is not ready.");
+        var documents = _cloud.Value ?? throw new InvalidOperationException("Reference path is not correct: the document database is not ready.");
         var path = CloudPath.Of(collection, document);
         _ = RunUpdateOrCreate(documents, path, fieldName, value, isRemoval, callback);
     }
@@ -309,13 +299,6 @@ public sealed class FireBaseCloudFirestoreManager : IFireBaseCloudFirestoreManag
         else
             _debugLogUtil.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} encountered an error: {1}", operation, result.Message));
         return false;
-    }
-
-    private void Init()
-    {
-        _reference = CloudPlatform.Current.Client?.Documents;
-        if (_reference is not null)
-            _onInit.MarkReady();
     }
 
     private static string LastOf(string[]? names) => names is { Length: > 0 } ? names[^1] : "";

@@ -11,34 +11,24 @@ namespace Tramline.Services.Realtime;
 public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
 {
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(FireBaseDataBaseManager));
-    private CloudRealtime? _reference;
-    private readonly InitQueue _onInit = new();
+    private readonly CloudPart<CloudRealtime> _cloud;
 
     public FireBaseDataBaseManager(IFireBaseManager fireBaseManager)
     {
-        ArgumentNullException.ThrowIfNull(fireBaseManager);
-        fireBaseManager.CallOnInit(Init);
+        _cloud = new CloudPart<CloudRealtime>(fireBaseManager, static c => c.Realtime, _debugLogUtil);
     }
 
-    public bool IsInitialize => _onInit.IsReady;
+    public bool IsInitialize => _cloud.IsReady;
 
     /// <summary>The database root, or none before the backend is ready.</summary>
-    public CloudRealtime? Reference => _reference;
+    public CloudRealtime? Reference => _cloud.Value;
 
-    public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
+    public void CallOnInit(Action? onInit) => _cloud.CallOnInit(onInit);
 
-    public bool HasConnection()
-    {
-        if (_reference is null)
-            return false;
-        if (CloudPlatform.Current.Connectivity.IsReachable)
-            return true;
-        _debugLogUtil.LogWarning("Cant connect to the server");
-        return false;
-    }
+    public bool HasConnection() => _cloud.HasConnection();
 
     public RealtimeReference GetDatabaseReference(string path) =>
-        new(_reference ?? throw new InvalidOperationException("The realtime database is not ready."), path);
+        new(_cloud.Value ?? throw new InvalidOperationException("The realtime database is not ready."), path);
 
     public void SetValueAsync(string path, string data, Action<bool>? callback = null) =>
         Write("SetValueAsync", "SetValueAsync to " + path, path, db => db.SetAsync(path, data), "SetValueAsync was success", callback);
@@ -66,7 +56,7 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
             return;
         }
         _debugLogUtil.Log(requestLine);
-        _ = RunWrite(_reference!, operation, request, successLine, callback);
+        _ = RunWrite(_cloud.Value!, operation, request, successLine, callback);
     }
 
     private async Task RunWrite(CloudRealtime database, string operation, Func<CloudRealtime, Task<CloudResult>> request, string successLine, Action<bool>? callback)
@@ -87,7 +77,7 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
             return;
         }
         _debugLogUtil.Log(requestLine);
-        _ = RunRead(_reference!, operation, path, query, callback, detailed);
+        _ = RunRead(_cloud.Value!, operation, path, query, callback, detailed);
     }
 
     private async Task RunRead(CloudRealtime database, string operation, string path, RealtimeQuery? query, Action<RealtimeSnapshot?>? callback, bool detailed)
@@ -113,12 +103,5 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
             _debugLogUtil.LogWarning(operation + " encountered an error: " + result.Message);
         else
             _debugLogUtil.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} encountered an error: {1}", operation, result.Message));
-    }
-
-    private void Init()
-    {
-        _reference = CloudPlatform.Current.Client?.Realtime;
-        if (_reference is not null)
-            _onInit.MarkReady();
     }
 }

@@ -20,28 +20,18 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
     public const long MaxDownloadBytes = 1L << 30;
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(FireBaseStorageManager));
-    private CloudStorage? _reference;
-    private readonly InitQueue _onInit = new();
+    private readonly CloudPart<CloudStorage> _cloud;
 
     public FireBaseStorageManager(IFireBaseManager fireBaseManager)
     {
-        ArgumentNullException.ThrowIfNull(fireBaseManager);
-        fireBaseManager.CallOnInit(Init);
+        _cloud = new CloudPart<CloudStorage>(fireBaseManager, static c => c.Storage, _debugLogUtil);
     }
 
-    public bool IsInitialize => _onInit.IsReady;
+    public bool IsInitialize => _cloud.IsReady;
 
-    public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
+    public void CallOnInit(Action? onInit) => _cloud.CallOnInit(onInit);
 
-    public bool HasConnection()
-    {
-        if (_reference is null)
-            return false;
-        if (CloudPlatform.Current.Connectivity.IsReachable)
-            return true;
-        _debugLogUtil.LogWarning("Cant connect to the server");
-        return false;
-    }
+    public bool HasConnection() => _cloud.HasConnection();
 
     public void SetValueAsync(string path, byte[] data, Action<bool>? callback = null, IProgress<TransferProgress>? progress = null, IReadOnlyDictionary<string, string>? metadataChange = null)
     {
@@ -51,7 +41,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             callback?.Invoke(false);
             return;
         }
-        var storage = _reference!;
+        var storage = _cloud.Value!;
         _ = Run("SetValueAsync", () => storage.PutBytesAsync(path, data, ContentTypes.Of(path), metadataChange, progress), callback);
     }
 
@@ -68,7 +58,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             callback?.Invoke(false);
             return;
         }
-        var storage = _reference!;
+        var storage = _cloud.Value!;
         _ = Run("SetValueAsync", () => storage.PutFileAsync(path, filePath, null, progress), callback);
     }
 
@@ -79,7 +69,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             callback?.Invoke(false, null);
             return;
         }
-        _ = GetBytes(_reference!, path, callback, progress);
+        _ = GetBytes(_cloud.Value!, path, callback, progress);
     }
 
     public void GetValueAsync(string path, Action<byte[]?, Uri?> callback, Action<float>? onProgressChanged, int timeOutSeconds)
@@ -106,7 +96,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             callback?.Invoke(null);
             return;
         }
-        _ = GetUri(_reference!, path, callback);
+        _ = GetUri(_cloud.Value!, path, callback);
     }
 
     public void GetMetadataAsync(string path, Action<FileMetadata?>? callback)
@@ -116,7 +106,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             callback?.Invoke(null);
             return;
         }
-        _ = GetMetadata(_reference!, path, callback);
+        _ = GetMetadata(_cloud.Value!, path, callback);
     }
 
     public IEnumerator DownloadFile(Uri uri, Action<byte[]?> callback, Action<float>? onProgressChanged, int timeOutSeconds) =>
@@ -153,7 +143,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             callback?.Invoke(false);
             return;
         }
-        var storage = _reference!;
+        var storage = _cloud.Value!;
         _ = Run("RemoveValueAsync", () => storage.DeleteAsync(path), callback);
     }
 
@@ -223,12 +213,5 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             _debugLogUtil.LogWarning(operation + " was canceled.");
         else
             _debugLogUtil.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} encountered an error at path: {1} -> {2}", operation, path, result.Message));
-    }
-
-    private void Init()
-    {
-        _reference = CloudPlatform.Current.Client?.Storage;
-        if (_reference is not null)
-            _onInit.MarkReady();
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class CameraCalibrationHud
 
     private void BuildView()
     {
-        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
         _courtBackgroundImage = Add(new Image { Name = "Court picture", Fit = ImageFit.Cover });
         _courtBackgroundImage.Stretch();
         _worldView = Add(new WorldView(_calibrationCamera) { CourtCentre = CourtCentre });

@@ -26,20 +26,8 @@ public sealed partial class CourtCalibrationPopup
     {
         _courtImage = new Image { Name = "Court", Fit = ImageFit.Stretch };
         _courtImage.ClipChildren = true;
-        _courtPointItems =
-        [
-            new CourtPointItem("Baseline, left end", Vector2.Zero),
-            new CourtPointItem("Baseline, right end", Vector2.Zero),
-            new CourtPointItem("Service line, left end", Vector2.Zero),
-            new CourtPointItem("Service line, right end", Vector2.Zero),
-        ];
-        _courtLineItems =
-        [
-            new CourtLineItem(_courtPointItems[0], _courtPointItems[1]),
-            new CourtLineItem(_courtPointItems[2], _courtPointItems[3]),
-            new CourtLineItem(_courtPointItems[0], _courtPointItems[2]),
-            new CourtLineItem(_courtPointItems[1], _courtPointItems[3]),
-        ];
+        _courtPointItems = CourtPointItem.NearHalf("left end", "right end");
+        _courtLineItems = CourtLineItem.NearHalf(_courtPointItems);
         foreach (var line in _courtLineItems)
             _courtImage.Add(line);
         foreach (var point in _courtPointItems)

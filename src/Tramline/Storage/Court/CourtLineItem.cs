@@ -11,6 +11,15 @@ public sealed class CourtLineItem(CourtPointItem point1, CourtPointItem point2) 
 {
     private Node? _currentRectTransform;
 
+    /// <summary>The lines between the markers of <see cref="CourtPointItem.NearHalf"/>: both lines, then both sides.</summary>
+    public static CourtLineItem[] NearHalf(IReadOnlyList<CourtPointItem> points) =>
+    [
+        new(points[0], points[1]),
+        new(points[2], points[3]),
+        new(points[0], points[2]),
+        new(points[1], points[3]),
+    ];
+
     public void Init()
     {
         _currentRectTransform = this;

@@ -26,6 +26,18 @@ public sealed class CourtPointItem : DraggableItem
         SizeDelta = new Vector2(Diameter, Diameter);
     }
 
+    /// <summary>
+    /// The four markers of the near half: the baseline's two ends, then the service line's, named by what sets the
+    /// ends apart on that screen.
+    /// </summary>
+    public static CourtPointItem[] NearHalf(string firstEnd, string secondEnd) =>
+    [
+        new("Baseline, " + firstEnd, Vector2.Zero),
+        new("Baseline, " + secondEnd, Vector2.Zero),
+        new("Service line, " + firstEnd, Vector2.Zero),
+        new("Service line, " + secondEnd, Vector2.Zero),
+    ];
+
     /// <summary>Where the marker starts, set by the design.</summary>
     public Vector2 DefaultPosition { get; set; }
 

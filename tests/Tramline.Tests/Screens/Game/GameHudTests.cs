@@ -1,4 +1,4 @@
-using Tramline.Screens.Game;
+using Tramline.Match;
 
 using Xunit;
 

@@ -26,7 +26,7 @@ public sealed class VideoPlayerPanelTests
             fresh = app.Storage.Answer<ServerVideoData?>(cb => app.Storage.Registry.GetServerVideoData(video.DocumentID!, owner, cb))?.VideoUrl;
             return !string.IsNullOrEmpty(fresh);
         }, () => "a read address in the document");
-        fresh = Tramline.Screens.Game.Library.PlaybackAddress.FromServer(fresh);
+        fresh = Tramline.Match.Library.PlaybackAddress.FromServer(fresh);
         Assert.StartsWith(app.Storage.Cloud.Address.AbsoluteUri, fresh, StringComparison.Ordinal);
         app.Players.WebPlays = true;
         app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/stale.mp4", video, null, null)));

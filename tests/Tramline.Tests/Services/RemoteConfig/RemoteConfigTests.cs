@@ -179,7 +179,8 @@ public sealed class RemoteConfigTests
         var manager = new FirebaseRemoteConfigManager(core, new RemoteConfigDataManager(new RemoteConfigCustomDataItems()));
         var (applied, written) = (0, 0);
         manager.DataManager.OnProcessData.Subscribe(() => applied++);
-        cloud.Host.Frames(2);
+        // The first save of the new record is built on a worker: count only the saves after it.
+        cloud.Host.RunUntil(() => cloud.Host.Runtime.OutsideWork == 0, TimeSpan.FromSeconds(5), "the first save");
         CommonPlayerPrefs.OnDataChanged.Subscribe(k => written += k == Key ? 1 : 0);
 
         cloud.Host.Await(manager.TryFetchDataAsync(true));

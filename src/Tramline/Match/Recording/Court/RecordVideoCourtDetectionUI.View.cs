@@ -1,5 +1,3 @@
-using System.Numerics;
-
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
@@ -53,20 +51,8 @@ public sealed partial class RecordVideoCourtDetectionUI
         _calibrateLayoutBackgrounRT = new Node("Calibration picture") { ClipChildren = true };
         _backgroundImg = new Image { Name = "Background", Fit = ImageFit.Stretch };
         _backgroundImg.Stretch();
-        _calibrateCourtPointItems =
-        [
-            new CourtPointItem("Baseline, first end", Vector2.Zero),
-            new CourtPointItem("Baseline, second end", Vector2.Zero),
-            new CourtPointItem("Service line, first end", Vector2.Zero),
-            new CourtPointItem("Service line, second end", Vector2.Zero),
-        ];
-        _calibrateCourtLineItems =
-        [
-            new CourtLineItem(_calibrateCourtPointItems[0], _calibrateCourtPointItems[1]),
-            new CourtLineItem(_calibrateCourtPointItems[2], _calibrateCourtPointItems[3]),
-            new CourtLineItem(_calibrateCourtPointItems[0], _calibrateCourtPointItems[2]),
-            new CourtLineItem(_calibrateCourtPointItems[1], _calibrateCourtPointItems[3]),
-        ];
+        _calibrateCourtPointItems = CourtPointItem.NearHalf("first end", "second end");
+        _calibrateCourtLineItems = CourtLineItem.NearHalf(_calibrateCourtPointItems);
         _calibrateLayoutBackgrounRT.Add(_backgroundImg);
         _calibrateLayoutBackgrounRT.AddRange(_calibrateCourtLineItems);
         _calibrateLayoutBackgrounRT.AddRange(_calibrateCourtPointItems);

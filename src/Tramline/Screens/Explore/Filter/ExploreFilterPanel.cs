@@ -20,12 +20,12 @@ public sealed partial class ExploreFilterPanel : AnimationPanel
     private ExploreFilterPanelData? _data;
     private bool _isGenderStateIsInProcess;
     private bool _isSkillLevelChanged;
-    private IDisposable? _backRegistration;
 
     public ExploreFilterPanel()
         : base(nameof(ExploreFilterPanel))
     {
         BuildView();
+        SetBackControl(_backButton);
         Active = false;
     }
 
@@ -159,25 +159,6 @@ public sealed partial class ExploreFilterPanel : AnimationPanel
         _isCoach.IsOn = false;
         OnMinSkillLevelChanged((int)UserSkillType.Beginner);
         SelectGender(UserGenderType.Hidden);
-    }
-
-    protected override void OnAttached()
-    {
-        base.OnAttached();
-        _backRegistration?.Dispose();
-        // Escape goes back, as the back arrow does, while the panel shows.
-        _backRegistration = Runtime?.Input.PushBackAction(this, () =>
-        {
-            if (_backButton.ActiveInHierarchy && _backButton.Interactable)
-                _backButton.Press();
-        });
-    }
-
-    protected override void OnDetached()
-    {
-        base.OnDetached();
-        _backRegistration?.Dispose();
-        _backRegistration = null;
     }
 
     private void InitAgeSlider(int min, int max)

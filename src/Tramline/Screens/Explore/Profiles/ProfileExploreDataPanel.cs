@@ -12,12 +12,12 @@ namespace Tramline.Screens.Explore.Profiles;
 public sealed partial class ProfileExploreDataPanel : AnimationPanel
 {
     private ProfileExploreDataPanelData? _data;
-    private IDisposable? _backRegistration;
 
     public ProfileExploreDataPanel()
         : base(nameof(ProfileExploreDataPanel))
     {
         BuildView();
+        SetBackControl(_backButton);
         Active = false;
     }
 
@@ -40,25 +40,6 @@ public sealed partial class ProfileExploreDataPanel : AnimationPanel
     {
         base.Dispose();
         _profileInfoPanel.Dispose();
-    }
-
-    protected override void OnAttached()
-    {
-        base.OnAttached();
-        _backRegistration?.Dispose();
-        // Escape goes back, as the back arrow does, while the panel shows.
-        _backRegistration = Runtime?.Input.PushBackAction(this, () =>
-        {
-            if (_backButton.ActiveInHierarchy && _backButton.Interactable)
-                _backButton.Press();
-        });
-    }
-
-    protected override void OnDetached()
-    {
-        base.OnDetached();
-        _backRegistration?.Dispose();
-        _backRegistration = null;
     }
 
     private void BuildProfile()

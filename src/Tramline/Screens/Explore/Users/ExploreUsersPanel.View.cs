@@ -5,7 +5,6 @@ using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
-using Tramline.Engine.Visuals;
 
 namespace Tramline.Screens.Explore.Users;
 
@@ -23,8 +22,7 @@ public sealed partial class ExploreUsersPanel
 
     private void BuildView()
     {
-        var ground = Add(new Panel { Name = "Ground" }.Tint(Palette.Background));
-        ground.Stretch();
+        Add(Kit.Ground());
         var column = Add(new Node("Column")
         {
             Layout = new StackLayout { Spacing = Metrics.Gap, Padding = new Padding(0, Metrics.PageMargin, 0, Metrics.PageMargin + Metrics.BottomBarHeight) },

@@ -2,6 +2,7 @@ using System.Globalization;
 
 using Tramline.Common.Localization;
 using Tramline.Common.Web;
+using Tramline.Match.Library;
 
 namespace Tramline.Screens.Game.Library;
 

@@ -1,6 +1,7 @@
 using Tramline.App.Users;
 using Tramline.App.Videos;
 using Tramline.Common.Imaging;
+using Tramline.Match.Library;
 using Tramline.Services.Storage;
 using Tramline.Storage.Registry;
 

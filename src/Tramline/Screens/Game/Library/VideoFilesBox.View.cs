@@ -6,6 +6,7 @@ using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
+using Tramline.Match.Library;
 
 namespace Tramline.Screens.Game.Library;
 

@@ -5,6 +5,7 @@ using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
+using Tramline.Match.Library;
 using Tramline.Storage.Selection;
 
 namespace Tramline.Screens.Game.Library;

@@ -7,6 +7,8 @@ using Tramline.Common.Logging;
 using Tramline.Common.Observables;
 using Tramline.Engine.Core;
 using Tramline.Engine.Media;
+using Tramline.Match;
+using Tramline.Match.Library;
 using Tramline.Match.Video;
 using Tramline.Match.Widgets;
 using Tramline.Match.Widgets.Stats;
@@ -119,7 +121,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             data.PopupManager,
             data.UserServerDataManager,
             data.CurrentVideoDataManager,
-            data.ServerVideoDataManager ?? NoReviews.Instance,
+            data.ServerVideoDataManager ?? Storage.Reviews.NoReviews.Instance,
             new VideoSummeryStatsManager(data.PopupManager, data.UserFileServerManager),
             _videoMetadata,
             _currentPlayingClipData,
@@ -496,19 +498,5 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             panel.CheckPortraitMode();
             panel.FitVideoHeight();
         }
-    }
-
-    /// <summary>Stands in for the coaches' reviews where the host gives none: it stores nothing and finds none.</summary>
-    private sealed class NoReviews : Storage.Reviews.IServerVideoDataManager
-    {
-        public static readonly NoReviews Instance = new();
-
-        public string VideoServerDataKey => "ServerVideoData";
-
-        public void SendReview(string ownerID, string fileName, Storage.Reviews.VideoReviewData data)
-        {
-        }
-
-        public void GetReviews(string ownerID, string fileName, int index, Action<Storage.Reviews.IVideoReviewData[]> callback) => callback([]);
     }
 }

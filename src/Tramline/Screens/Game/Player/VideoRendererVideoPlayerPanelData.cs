@@ -5,6 +5,7 @@ using Tramline.App.Users;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
+using Tramline.Match;
 using Tramline.Services.Documents;
 using Tramline.Services.SignIn;
 using Tramline.Services.Storage;
@@ -18,7 +19,7 @@ namespace Tramline.Screens.Game.Player;
 /// <param name="MediaPlayer">The scene's player, shared with the scene; the panel puts a fresh one in for each video.</param>
 /// <param name="VideoPlayers">Makes the players; none where video can't be played on this computer.</param>
 /// <param name="HasPanel">Whether the screen has a panel of that kind; none takes every kind as there.</param>
-/// <param name="ServerVideoDataManager">Coaches' reviews, carried to the widgets; none until the reviews are built.</param>
+/// <param name="ServerVideoDataManager">Coaches' reviews, carried to the widgets; none stores and finds none.</param>
 public sealed record VideoRendererVideoPlayerPanelData(
     IPopupManager PopupManager,
     IFireBaseStorageManager FireBaseStorageManager,

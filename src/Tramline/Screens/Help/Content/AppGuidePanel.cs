@@ -5,21 +5,13 @@ using Tramline.Design;
 namespace Tramline.Screens.Help.Content;
 
 /// <summary>Opens the guide to the app's screens.</summary>
-public sealed class AppGuidePanel() : HelpContentPanel(nameof(AppGuidePanel), Icons.Guide, Loc.T("App guide"), Loc.T("What each screen of Tramline is for"))
+public sealed class AppGuidePanel() : HelpSetPanel(nameof(AppGuidePanel), Icons.Guide, Loc.T("App guide"), Loc.T("What each screen of Tramline is for"), static () => HelpContentSets.AppGuide, HelpContentSets.AppGuidePage)
 {
     private AppGuidePanelData? _data;
 
     public void Init(AppGuidePanelData data)
     {
         _data = data;
-        InnerButton.Bind(ShowGettingStartedPopup);
-    }
-
-    public void ShowGettingStartedPopup()
-    {
-        if (_data is not { } data)
-            return;
-        data.PopupManager.ShowPopup(typeof(HelpContentPopup),
-            new HelpContentPopupData(HelpContentSets.AppGuide, data.Website.Page(HelpContentSets.AppGuidePage)), isModal: true);
+        Bind(data.PopupManager, data.Website);
     }
 }

@@ -5,21 +5,13 @@ using Tramline.Design;
 namespace Tramline.Screens.Help.Content;
 
 /// <summary>Opens the tips on filming a match.</summary>
-public sealed class UsefulTipsPanel() : HelpContentPanel(nameof(UsefulTipsPanel), Icons.Tip, Loc.T("Useful tips"), Loc.T("How to film a match that can be analysed"))
+public sealed class UsefulTipsPanel() : HelpSetPanel(nameof(UsefulTipsPanel), Icons.Tip, Loc.T("Useful tips"), Loc.T("How to film a match that can be analysed"), static () => HelpContentSets.UsefulTips, HelpContentSets.UsefulTipsPage)
 {
     private UsefulTipsPanelData? _data;
 
     public void Init(UsefulTipsPanelData data)
     {
         _data = data;
-        InnerButton.Bind(ShowGettingStartedPopup);
-    }
-
-    public void ShowGettingStartedPopup()
-    {
-        if (_data is not { } data)
-            return;
-        data.PopupManager.ShowPopup(typeof(HelpContentPopup),
-            new HelpContentPopupData(HelpContentSets.UsefulTips, data.Website.Page(HelpContentSets.UsefulTipsPage)), isModal: true);
+        Bind(data.PopupManager, data.Website);
     }
 }

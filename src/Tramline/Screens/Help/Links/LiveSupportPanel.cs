@@ -1,29 +1,24 @@
+using Tramline.Common.Localization;
+using Tramline.Design;
 using Tramline.Services.RemoteConfig;
 
 namespace Tramline.Screens.Help.Links;
 
 /// <summary>Opens the live-support contact, read from the remote configuration at the moment of the press.</summary>
-public sealed partial class LiveSupportPanel : Engine.Nodes.Node
+public sealed class LiveSupportPanel() : HelpLinkRow(nameof(LiveSupportPanel), Icons.Chat, Loc.T("Live support"), Loc.T("Talk to us about anything in the app"))
 {
     private LiveSupportPanelData? _data;
-
-    public LiveSupportPanel()
-        : base(nameof(LiveSupportPanel)) => BuildView();
 
     public void Init(LiveSupportPanelData data)
     {
         _data = data;
-        _liveSupportButton.Bind(Open);
-    }
-
-    public void Dispose()
-    {
+        Button.Bind(Open);
     }
 
     private void Open()
     {
         if (_data is null)
             return;
-        _linkNotice.Open(_data.RemoteConfigData.GetData(RemoteConfigDataCustomKey.LiveSupportLink).Value);
+        OpenLink(_data.RemoteConfigData.GetData(RemoteConfigDataCustomKey.LiveSupportLink).Value);
     }
 }

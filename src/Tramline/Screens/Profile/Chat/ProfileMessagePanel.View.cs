@@ -28,7 +28,7 @@ public sealed partial class ProfileMessagePanel
 
     private void BuildView()
     {
-        Add(new Panel { Name = "Ground" }.Tint(Palette.Background)).Stretch();
+        Add(Kit.Ground());
 
         var header = Add(new Panel { Name = "Header" }.Tint(Palette.Surface));
         header.Anchor(new(0, 1), new(1, 1), new(0.5f, 1));

@@ -4,6 +4,7 @@ using Tramline.App.Social.Friends;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Localization;
+using Tramline.Common.Pooling;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
@@ -20,7 +21,7 @@ public sealed class ProfileFriendsMessagesPanel : ProfilePanel
     private readonly CommonInputField _searchInputField;
     private readonly Node _content;
     private readonly Node _emptyState;
-    private readonly ProfileFriendsMessagesItemFactory _factory;
+    private readonly RowPool<ProfileFriendsMessagesItem> _factory;
     private ProfileFriendsMessagesPanelData? _data;
     private ProfileFriendsMessagesItem[] _items = [];
 
@@ -29,7 +30,7 @@ public sealed class ProfileFriendsMessagesPanel : ProfilePanel
     {
         _emptyState = Kit.Empty(Icons.Friends, Loc.T("No friends yet"), Loc.T("Find players on Explore and add them as friends, then chat with them here."));
         (_backButton, _searchInputField, _, _content) = ListPage.Build(this, Loc.T("Friends"), _emptyState);
-        _factory = new ProfileFriendsMessagesItemFactory(_content);
+        _factory = new RowPool<ProfileFriendsMessagesItem>(_content, static () => new ProfileFriendsMessagesItem(), static item => item.Dispose());
         SetBackControl(_backButton);
         _searchInputField.OnChangeEvent += Filter;
     }

@@ -1,7 +1,5 @@
 using Tramline.App.Forms;
 using Tramline.Common.Localization;
-using Tramline.Design;
-using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
 
 namespace Tramline.Screens.Profile.Menu;
@@ -10,7 +8,7 @@ namespace Tramline.Screens.Profile.Menu;
 /// Changes the password of an e-mail account. The service checks the current password; the app keeps no copy of it
 /// to compare with.
 /// </summary>
-public sealed class ProfileChangePasswordPanel : ProfileSubPanel
+public sealed class ProfileChangePasswordPanel : ProfileChangeCredentialPanel
 {
     public const string NotEmailUserMessage = ProfileChangeEmailPanel.NotEmailUserMessage;
     public const string CurrentNotCorrectMessage = "Current password is not correct!";
@@ -19,53 +17,21 @@ public sealed class ProfileChangePasswordPanel : ProfileSubPanel
 
     private static readonly CommonInformationData PasswordField = new(CommonFiledType.Password, CommonInformationType.InputFiled, TextContentType.Standard, CommonInputType.Password, true, "");
 
-    private readonly CommonInputField _currentPasswordInputField;
-    private readonly CommonInputField _newPasswordInputField;
-    private readonly CommonInputField _confirmNewPasswordInputField;
-    private readonly KitButton _updateButton;
     private ProfileChangePasswordPanelData? _data;
 
     public ProfileChangePasswordPanel()
-        : base(nameof(ProfileChangePasswordPanel), Loc.T("Change password"))
+        : base(nameof(ProfileChangePasswordPanel), Loc.T("Change password"), PasswordField, Loc.T("Current password"), Loc.T("New password"), Loc.T("Confirm new password"))
     {
-        _currentPasswordInputField = Content.Add(new CommonInputField(CommonFiledType.Password, Loc.T("Current password")));
-        _newPasswordInputField = Content.Add(new CommonInputField(CommonFiledType.Password, Loc.T("New password")));
-        _confirmNewPasswordInputField = Content.Add(new CommonInputField(CommonFiledType.Password, Loc.T("Confirm new password")));
-        _updateButton = Content.Add(Kit.PrimaryButton(Loc.T("Change password")));
-        _confirmNewPasswordInputField.InputField.Submitted += _ => _updateButton.Press();
     }
-
-    public CommonInputField CurrentField => _currentPasswordInputField;
-
-    public CommonInputField NewField => _newPasswordInputField;
-
-    public CommonInputField ConfirmField => _confirmNewPasswordInputField;
-
-    public KitButton UpdateButton => _updateButton;
 
     public void Init(ProfileChangePasswordPanelData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
-        Init((App.Scenes.AnimationPanelData)data);
-        BackButton.Bind(data.OnBackPressed);
-        _updateButton.Bind(Update);
-        foreach (var field in new[] { _currentPasswordInputField, _newPasswordInputField, _confirmNewPasswordInputField })
-        {
-            field.Init(PasswordField);
-            field.InputField.Placeholder = field == _currentPasswordInputField ? Loc.T("Current password") : field == _newPasswordInputField ? Loc.T("New password") : Loc.T("Confirm new password");
-        }
+        Init(data, data.OnBackPressed);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        _currentPasswordInputField.Dispose();
-        _newPasswordInputField.Dispose();
-        _confirmNewPasswordInputField.Dispose();
-    }
-
-    private void Update()
+    protected override void Update()
     {
         if (_data is not { } data)
             return;
@@ -76,7 +42,7 @@ public sealed class ProfileChangePasswordPanel : ProfileSubPanel
             return;
         }
         SetLoader(true);
-        email.Reauthenticate(saved.UserId ?? "", _currentPasswordInputField.Value, (accepted, _) =>
+        email.Reauthenticate(saved.UserId ?? "", CurrentField.Value, (accepted, _) =>
         {
             SetLoader(false);
             if (!accepted)
@@ -84,20 +50,12 @@ public sealed class ProfileChangePasswordPanel : ProfileSubPanel
                 ShowMessage(Loc.T(CurrentNotCorrectMessage));
                 return;
             }
-            if (_confirmNewPasswordInputField.Value != _newPasswordInputField.Value || !_newPasswordInputField.IsValid.Value || !_confirmNewPasswordInputField.IsValid.Value)
+            if (!NewValueAgrees)
             {
                 ShowMessage(Loc.T(NewNotValidMessage));
                 return;
             }
-            SetLoader(true);
-            data.OnChangePasswordPressed(_newPasswordInputField, changed =>
-            {
-                SetLoader(false);
-                if (changed)
-                    data.OnBackPressed();
-                else
-                    ShowMessage(Loc.T(NotChangedMessage));
-            });
+            Change(data.OnChangePasswordPressed, data.OnBackPressed, NotChangedMessage);
         });
     }
 }

@@ -4,7 +4,7 @@ using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
-using Tramline.Screens.Game.Library;
+using Tramline.Match.Library;
 using Tramline.Storage.Selection;
 
 namespace Tramline.Screens.Profile.Posts;

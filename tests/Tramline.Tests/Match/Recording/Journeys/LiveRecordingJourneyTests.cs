@@ -2,8 +2,8 @@ using System.Text.Json;
 
 using Tramline.Engine.Core;
 using Tramline.Engine.Input;
+using Tramline.Match;
 using Tramline.Match.Recording.KnobUI;
-using Tramline.Screens.Game;
 using Tramline.Tests.Match.Recording.Support;
 
 using Xunit;

@@ -6,11 +6,11 @@ using Tramline.Common.Themes;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Media;
+using Tramline.Match;
 using Tramline.Match.Camera;
 using Tramline.Match.Recording;
 using Tramline.Match.Recording.Court;
 using Tramline.Match.Recording.Popups;
-using Tramline.Screens.Game;
 using Tramline.Tests.Storage.Support;
 
 namespace Tramline.Tests.Match.Recording.Support;

@@ -1,6 +1,6 @@
 using Tramline.Services.Backend;
 
-namespace Tramline.Screens.Game.Library;
+namespace Tramline.Match.Library;
 
 /// <summary>
 /// Where a video sent to the server plays from. The server keeps addresses relative to itself, so that they stay right

@@ -5,7 +5,7 @@ using Tramline.Common.Logging;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
 
-namespace Tramline.Screens.Game;
+namespace Tramline.Match;
 
 /// <summary>
 /// The base of the Game screen's panels: the player, live recording and the two stream panels. The screen shows one

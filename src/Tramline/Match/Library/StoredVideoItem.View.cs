@@ -9,7 +9,7 @@ using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
 
-namespace Tramline.Screens.Game.Library;
+namespace Tramline.Match.Library;
 
 public partial class StoredVideoItem
 {

@@ -1,6 +1,6 @@
 using Tramline.App.Videos;
 
-namespace Tramline.Screens.Game.Library;
+namespace Tramline.Match.Library;
 
 /// <summary>
 /// A video in the library: its thumbnail and title, how far its upload and analysis are, whether it is public or

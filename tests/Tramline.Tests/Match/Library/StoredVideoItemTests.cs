@@ -6,13 +6,14 @@ using Tramline.App.Users;
 using Tramline.App.Videos;
 using Tramline.Common.Imaging;
 using Tramline.Engine.Hosting;
+using Tramline.Match.Library;
 using Tramline.Screens.Game.Library;
 using Tramline.Services.Storage;
 using Tramline.Storage.Registry;
 
 using Xunit;
 
-namespace Tramline.Tests.Screens.Game;
+namespace Tramline.Tests.Match.Library;
 
 public sealed class StoredVideoItemTests
 {

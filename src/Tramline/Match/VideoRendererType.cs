@@ -1,4 +1,4 @@
-namespace Tramline.Screens.Game;
+namespace Tramline.Match;
 
 /// <summary>The panels of the Game screen, one of which shows at a time.</summary>
 public enum VideoRendererType

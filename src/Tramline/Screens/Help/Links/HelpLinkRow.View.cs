@@ -1,21 +1,20 @@
 using Tramline.App.Web;
-using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
 
 namespace Tramline.Screens.Help.Links;
 
-public sealed partial class InstagrameInfo
+public abstract partial class HelpLinkRow
 {
-    private KitButton _instaButton = null!;
+    private KitButton _button = null!;
     private LinkNotice _linkNotice = null!;
 
-    private void BuildView()
+    private void BuildView(int icon, string title, string caption)
     {
         Layout = new StackLayout { Spacing = Metrics.GapSmall };
         Size = SizeRule.FitHeightOnly;
-        _instaButton = Add(Kit.ListRow(Icons.SocialPage, Loc.T("Follow us"), Loc.T("Matches, tips and news from the team")));
+        _button = Add(Kit.ListRow(icon, title, caption));
         _linkNotice = Add(new LinkNotice());
     }
 }
