@@ -257,6 +257,9 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
     {
         _debugLogUtil.Log("UnitTestDeleteVideo _items =>" + _ownRecords.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _debugLogUtil.Log("docId =>" + docId);
+        // Every own video is listed, also those whose rows are out of view.
+        foreach (var record in _ownRecords)
+            _debugLogUtil.Log("item doc =>" + record.DocumentID);
         if (!_isPublic && OwnItemOf(docId) is { } own)
         {
             own.UnitTestDeletePressed();
