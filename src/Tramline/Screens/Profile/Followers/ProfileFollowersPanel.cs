@@ -3,7 +3,6 @@ using Tramline.App.Scenes;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Localization;
-using Tramline.Common.Pooling;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
@@ -27,7 +26,7 @@ public sealed class ProfileFollowersPanel : ProfilePanel
     private readonly Node _content;
     private readonly Node _emptyState;
     private readonly Label _emptyTitle;
-    private readonly RowPool<ProfileFollowerItem> _factory;
+    private readonly ProfileFollowerItemFactory _factory;
     private ProfileFollowersPanelData? _data;
     private ProfileFollowerItem[] _items = [];
 
@@ -44,7 +43,8 @@ public sealed class ProfileFollowersPanel : ProfilePanel
         track.Size = Engine.Layout.SizeRule.Fixed(height: Metrics.ControlHeight);
         track.Layout = new FlexRowLayout { Spacing = 0, CrossAlign = Engine.Layout.Align.Stretch, Padding = new Engine.Layout.Padding(7) };
         track.AddRange(_followersButton, _followingButton);
-        _factory = new RowPool<ProfileFollowerItem>(_content, static () => new ProfileFollowerItem(), static item => item.Dispose());
+        ProfileFollowerItemFactory.RegisterTemplate(Engine.Runtime.Current.Templates);
+        _factory = _content.AddBehaviour(new ProfileFollowerItemFactory());
         SetBackControl(_backButton);
         _searchInputField.OnChangeEvent += Filter;
     }

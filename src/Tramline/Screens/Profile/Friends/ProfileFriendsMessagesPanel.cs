@@ -4,7 +4,6 @@ using Tramline.App.Social.Friends;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Localization;
-using Tramline.Common.Pooling;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
@@ -21,7 +20,7 @@ public sealed class ProfileFriendsMessagesPanel : ProfilePanel
     private readonly CommonInputField _searchInputField;
     private readonly Node _content;
     private readonly Node _emptyState;
-    private readonly RowPool<ProfileFriendsMessagesItem> _factory;
+    private readonly ProfileFriendsMessagesItemFactory _factory;
     private ProfileFriendsMessagesPanelData? _data;
     private ProfileFriendsMessagesItem[] _items = [];
 
@@ -30,7 +29,8 @@ public sealed class ProfileFriendsMessagesPanel : ProfilePanel
     {
         _emptyState = Kit.Empty(Icons.Friends, Loc.T("No friends yet"), Loc.T("Find players on Explore and add them as friends, then chat with them here."));
         (_backButton, _searchInputField, _, _content) = ListPage.Build(this, Loc.T("Friends"), _emptyState);
-        _factory = new RowPool<ProfileFriendsMessagesItem>(_content, static () => new ProfileFriendsMessagesItem(), static item => item.Dispose());
+        ProfileFriendsMessagesItemFactory.RegisterTemplate(Engine.Runtime.Current.Templates);
+        _factory = _content.AddBehaviour(new ProfileFriendsMessagesItemFactory());
         SetBackControl(_backButton);
         _searchInputField.OnChangeEvent += Filter;
     }
