@@ -1,0 +1,253 @@
+using System.Globalization;
+using System.Text;
+
+using Tramline.App.Scenes;
+using Tramline.App.Shell;
+using Tramline.Common.Buttons;
+using Tramline.Common.Popups;
+using Tramline.Design.Controls;
+using Tramline.Engine.Core;
+using Tramline.Engine.Nodes;
+using Tramline.Testing;
+using Tramline.Tests.App.Shell;
+using Tramline.Tests.Screens.Game;
+using Tramline.Tests.Screens.Login;
+using Tramline.Tests.Services;
+
+namespace Tramline.Tests.Monkey;
+
+/// <summary>What a run did and saw.</summary>
+internal sealed record MonkeyFigures(int Actions, int SceneChanges, int Checkpoints, IReadOnlyCollection<string> Scenes, IReadOnlyCollection<string> Popups, Footprint? Start, Footprint? End)
+{
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+        "{0} actions, {1} scene changes, {2} checkpoints; scenes: {3}; popups: {4}\nfootprint at start: {5}\nfootprint at end:   {6}",
+        Actions, SceneChanges, Checkpoints, string.Join(", ", Scenes), string.Join(", ", Popups), Start, End);
+}
+
+/// <summary>
+/// The whole app, headless, on a real back end behind a flaky proxy, with a few accounts to change between; it runs
+/// a monkey's actions and checks the app after each one and at checkpoints.
+/// </summary>
+internal sealed class MonkeyRun : IDisposable
+{
+    /// <summary>Actions between checkpoints.</summary>
+    public const int CheckpointEvery = 100;
+
+    /// <summary>Scene changes between two measures of the footprint.</summary>
+    public const int ChangesPerMeasure = 200;
+
+    /// <summary>Scene changes before the first measure, so that caches and pooled popups are filled.</summary>
+    public const int WarmUpChanges = 20;
+
+    /// <summary>How long a loader may stay up once the network is back, in engine time at real pace.</summary>
+    public static readonly TimeSpan LoaderBound = TimeSpan.FromSeconds(20);
+
+    private readonly TestServer _server;
+    private readonly FlakyProxy _proxy;
+    private readonly AppRun _app;
+    private readonly Monkey _monkey;
+    private readonly List<MonkeyAction> _done = [];
+    private readonly List<string> _unobserved = [];
+    private readonly HashSet<string> _scenes = [];
+    private readonly HashSet<string> _popups = [];
+    private int _logged;
+    private int _sceneChanges;
+    private int _checkpoints;
+    private int _measuredAt = -1;
+    private Footprint? _start;
+    private Footprint? _end;
+
+    public MonkeyRun(int seed, int accounts = 3)
+    {
+        Seed = seed;
+        _server = CloudHost.StartServer();
+        _proxy = FlakyProxy.Start(_server.Address);
+        List<MonkeyAccount> made = [];
+        for (var i = 0; i < accounts; i++)
+        {
+            var account = new MonkeyAccount(TestServer.NewEmail(), "monkey-plays-" + i);
+            LoginApp.SignUpOnWebsite(_server, account.Email, account.Password, "Monkey" + i, "Tester");
+            made.Add(account);
+        }
+        TaskScheduler.UnobservedTaskException += OnUnobserved;
+        var cloud = CloudHost.OnServer(_server, address: _proxy.Address);
+        var players = new GameApp.ScriptedPlayers(cloud.Host.Runtime) { WebPlays = true };
+        _app = AppRun.Start(cloud, players);
+        _app.Scenes.CurrentSceneName.Subscribe(OnSceneChanged);
+        _monkey = new Monkey(_app, _proxy, made, seed);
+    }
+
+    public int Seed { get; }
+
+    public IReadOnlyList<MonkeyAction> Done => _done;
+
+    public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _checkpoints, _scenes, _popups, _start, _end);
+
+    private Tramline.Engine.Hosting.HeadlessHost Host => _app.Host;
+
+    /// <summary>Chooses and performs this many actions; the first fault ends the run with a <see cref="MonkeyFault"/>.</summary>
+    public void Run(int actions)
+    {
+        for (var i = 0; i < actions; i++)
+        {
+            Step(_monkey.Choose());
+            if (_done.Count % CheckpointEvery == 0)
+                Checkpoint();
+        }
+        Checkpoint();
+        Measure(force: true);
+    }
+
+    /// <summary>Performs a list written by an earlier run, with the same checks at the same places.</summary>
+    public void Replay(IEnumerable<MonkeyAction> actions)
+    {
+        foreach (var action in actions)
+        {
+            Step(action);
+            if (_done.Count % CheckpointEvery == 0)
+                Checkpoint();
+        }
+    }
+
+    /// <summary>Writes the actions done so far, one a line, for a replay; answers where.</summary>
+    public string Save()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"tramline-monkey-{Seed}-{Guid.NewGuid():N}.txt");
+        File.WriteAllLines(path, _done.Select(static a => a.ToString()));
+        return path;
+    }
+
+    private void Step(MonkeyAction action)
+    {
+        _done.Add(action);
+        try
+        {
+            _monkey.Perform(action);
+        }
+        catch (Exception e) when (e is not MonkeyFault)
+        {
+            Fail("the action threw " + e);
+        }
+        NoteWhereWeAre();
+        CheckErrors();
+    }
+
+    private void CheckErrors()
+    {
+        var entries = _app.Cloud.Log.Entries;
+        for (; _logged < entries.Count; _logged++)
+        {
+            if (entries[_logged].Level == LogLevel.Error)
+                Fail("the app logged an error: " + entries[_logged].Message + " " + entries[_logged].Exception);
+        }
+        lock (_unobserved)
+        {
+            if (_unobserved.Count > 0)
+                Fail("a task failed unobserved: " + _unobserved[0]);
+        }
+    }
+
+    /// <summary>With the network back: loaders come down, the screen has a way out, and the footprint stays put.</summary>
+    private void Checkpoint()
+    {
+        _checkpoints++;
+        _proxy.Latency = TimeSpan.Zero;
+        _proxy.Restore();
+        try
+        {
+            using (Host.Runtime.BeginOutsideWork())
+                Host.RunUntil(() => Loaders().Count == 0, LoaderBound, "the loaders to come down");
+        }
+        catch (TimeoutException)
+        {
+            Fail("a loader stayed up " + LoaderBound.TotalSeconds + " s after the network came back: " + string.Join(", ", Loaders().Select(PathOf)));
+        }
+        CheckErrors();
+        if (!HasWayOut())
+            Fail("the screen has no way out");
+        if (_monkey.Targets().Count == 0)
+            Fail("the screen offers nothing to press");
+        Measure(force: false);
+        CheckErrors();
+    }
+
+    private void Measure(bool force)
+    {
+        var due = _measuredAt < 0 ? _sceneChanges >= WarmUpChanges : _sceneChanges - _measuredAt >= ChangesPerMeasure;
+        if (!due && !force)
+            return;
+        var footprint = Footprint.Measure(Host, _app.Root);
+        _end = footprint;
+        if (_start is null)
+        {
+            _start = footprint;
+            _measuredAt = _sceneChanges;
+            return;
+        }
+        _measuredAt = _sceneChanges;
+        if (footprint.GrowthOver(_start) is { } growth)
+            Fail("over " + (_sceneChanges - WarmUpChanges) + " scene changes " + growth + "\nstart: " + _start + "\nnow:   " + footprint);
+    }
+
+    /// <summary>Escape acts, the bottom bar shows, or it is the login screen, where a signed-out user starts.</summary>
+    private bool HasWayOut()
+    {
+        var root = _app.Root;
+        return Host.Runtime.Input.HasBackAction
+            || root.SceneChangePanel.ActiveInHierarchy
+            || _app.Scenes.CurrentSceneName.Value == SceneName.Login && !root.PopupManager.IsAnyPopupShown();
+    }
+
+    /// <summary>What shows that the app waits: spinners, input blockers, the loading panel and loader covers.</summary>
+    private List<Node> Loaders() =>
+        [.. Host.Root.SelfAndDescendants().Where(static n => n.ActiveInHierarchy && n is Spinner or BlockerItem { IsPointerTarget: true } or LoadingPanel or PopupBlocker { Name: "Loader" })];
+
+    private void NoteWhereWeAre()
+    {
+        _scenes.Add(_app.Scenes.CurrentSceneName.Value.ToString());
+        if (_app.Root.PopupManager.GetLastPopup() is { } popup)
+            _popups.Add(popup.GetType().Name);
+    }
+
+    private void OnSceneChanged()
+    {
+        if (_app.Scenes.CurrentSceneName.Value != _app.Scenes.CurrentSceneName.PreviousValue)
+            _sceneChanges++;
+    }
+
+    private void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        lock (_unobserved)
+            _unobserved.Add(e.Exception.ToString());
+    }
+
+    private void Fail(string what)
+    {
+        var last = new StringBuilder();
+        foreach (var action in _done.TakeLast(15))
+            last.Append("  ").AppendLine(action.ToString());
+        throw new MonkeyFault(string.Format(CultureInfo.InvariantCulture,
+            "Monkey seed {0}, action {1}: {2}\nScene {3}; shown: {4}\nLast actions:\n{5}Replay: TRAMLINE_MONKEY_REPLAY={6}\n{7}",
+            Seed, _done.Count, what, _app.Scenes.CurrentSceneName.Value, string.Join(" | ", Host.VisibleTexts().Take(30)), last, Save(), Figures));
+    }
+
+    private static string PathOf(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n is not null; n = n.Parent)
+            names.Add(n.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    public void Dispose()
+    {
+        TaskScheduler.UnobservedTaskException -= OnUnobserved;
+        _app.Dispose();
+        _proxy.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        CloudHost.EndServer(_server);
+    }
+}
+
+/// <summary>A fault the monkey found; its message holds the seed and where the replay list was written.</summary>
+internal sealed class MonkeyFault(string message) : Exception(message);

@@ -1,0 +1,54 @@
+using System.Globalization;
+
+using Xunit;
+
+namespace Tramline.Tests.Monkey;
+
+/// <summary>
+/// A seeded monkey through the whole app. TRAMLINE_MONKEY_ACTIONS and TRAMLINE_MONKEY_SEED set a longer run;
+/// TRAMLINE_MONKEY_REPLAY names the action list that a failed run wrote, to perform it again.
+/// </summary>
+public sealed class MonkeyTests(ITestOutputHelper output)
+{
+    private const int ShortRun = 2000;
+
+    [Fact]
+    public void A_monkey_through_every_screen_with_a_flaky_network_and_changing_accounts_finds_no_fault()
+    {
+        var replay = Environment.GetEnvironmentVariable("TRAMLINE_MONKEY_REPLAY");
+        var seed = Setting("TRAMLINE_MONKEY_SEED") ?? Environment.TickCount & 0xFFFF;
+        var actions = Setting("TRAMLINE_MONKEY_ACTIONS") ?? ShortRun;
+        output.WriteLine("Monkey seed " + seed.ToString(CultureInfo.InvariantCulture));
+
+        using var run = new MonkeyRun(seed);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        if (replay is { Length: > 0 })
+            run.Replay(File.ReadLines(replay).Where(static l => l.Length > 0).Select(MonkeyAction.Parse));
+        else
+            run.Run(actions);
+        output.WriteLine(run.Figures + "\nin " + started.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
+    }
+
+    [Fact]
+    public void Every_action_reads_back_from_its_line()
+    {
+        MonkeyAction[] actions =
+        [
+            new MonkeyAction.Tap(new(540, 1200.5f)) { Note = "Sign in" },
+            new MonkeyAction.Drag(new(10, 20), new(30, 40)),
+            new MonkeyAction.Scroll(new(1, 2), -3),
+            new MonkeyAction.TypeText("a \"quoted\"  # not a note\n🎾"),
+            new MonkeyAction.Press(Tramline.Engine.Input.Key.Tab, Tramline.Engine.Input.KeyModifiers.Shift),
+            new MonkeyAction.Wait(250),
+            new MonkeyAction.Network(NetworkChange.Slow, 300),
+            new MonkeyAction.Network(NetworkChange.Cut),
+            new MonkeyAction.SignIn(2),
+            new MonkeyAction.SignOut(),
+        ];
+        foreach (var action in actions)
+            Assert.Equal(action, MonkeyAction.Parse(action.ToString()));
+    }
+
+    private static int? Setting(string name) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+}
