@@ -121,7 +121,6 @@ public sealed class FlakyProxy : IAsyncDisposable
     private async Task ServeAsync(Socket client)
     {
         var server = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        client.NoDelay = true;
         using var link = new Link(client, server, _stopping.Token);
         lock (_gate)
         {
@@ -129,6 +128,8 @@ public sealed class FlakyProxy : IAsyncDisposable
         }
         try
         {
+            // A client that gave up already fails here, as anywhere else below.
+            client.NoDelay = true;
             await server.ConnectAsync(_target, link.Token);
             Interlocked.Increment(ref _accepted);
             // Either direction ending ends both, as a dropped connection would.

@@ -228,6 +228,17 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
         PassRealTime(TimeSpan.FromSeconds(1.5));
     }
 
+    /// <summary>Signs in through the app's sign-in layer, not the screen, for a measure that must start signed in.</summary>
+    public void SignInDirectly(int index)
+    {
+        var account = accounts[index % accounts.Count];
+        var util = app.Root.FireBaseAuthManager.FirebaseEmailAuthUtil ?? throw new InvalidOperationException("No e-mail sign-in.");
+        var done = false;
+        util.SignIn(account.Email, account.Password, (_, _) => done = true);
+        using var outside = Host.Runtime.BeginOutsideWork();
+        Host.RunUntil(() => done, TimeSpan.FromSeconds(30), "the sign-in");
+    }
+
     private void Fill(TextField field, string text)
     {
         Host.Click(field);

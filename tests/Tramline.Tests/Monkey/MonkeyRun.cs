@@ -48,6 +48,7 @@ internal sealed class MonkeyRun : IDisposable
     private readonly Monkey _monkey;
     private readonly List<MonkeyAction> _done = [];
     private readonly List<string> _unobserved = [];
+    private readonly List<string> _faults = [];
     private readonly HashSet<string> _scenes = [];
     private readonly HashSet<string> _popups = [];
     private int _logged;
@@ -56,10 +57,13 @@ internal sealed class MonkeyRun : IDisposable
     private int _measuredAt = -1;
     private Footprint? _start;
     private Footprint? _end;
+    private readonly bool _keepGoing;
 
-    public MonkeyRun(int seed, int accounts = 3)
+    /// <param name="keepGoing">Records each fault and goes on, for a long run that counts them; else the first ends the run.</param>
+    public MonkeyRun(int seed, bool keepGoing = false, int accounts = 3)
     {
         Seed = seed;
+        _keepGoing = keepGoing;
         _server = CloudHost.StartServer();
         _proxy = FlakyProxy.Start(_server.Address);
         List<MonkeyAccount> made = [];
@@ -81,14 +85,19 @@ internal sealed class MonkeyRun : IDisposable
 
     public IReadOnlyList<MonkeyAction> Done => _done;
 
+    /// <summary>The faults a run that keeps going met, each with the action list up to it.</summary>
+    public IReadOnlyList<string> Faults => _faults;
+
     public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _checkpoints, _scenes, _popups, _start, _end);
 
     private Tramline.Engine.Hosting.HeadlessHost Host => _app.Host;
 
     /// <summary>Chooses and performs this many actions; the first fault ends the run with a <see cref="MonkeyFault"/>.</summary>
-    public void Run(int actions)
+    /// <param name="budget">Real time after which the run ends early, at a checkpoint, with its figures so far.</param>
+    public void Run(int actions, TimeSpan? budget = null)
     {
-        for (var i = 0; i < actions; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < actions && !(clock.Elapsed > budget); i++)
         {
             Step(_monkey.Choose());
             if (_done.Count % CheckpointEvery == 0)
@@ -129,6 +138,8 @@ internal sealed class MonkeyRun : IDisposable
             Fail("the action threw " + e);
         }
         NoteWhereWeAre();
+        if (Environment.GetEnvironmentVariable("TRAMLINE_MONKEY_TRACE") is { Length: > 0 } trace)
+            File.AppendAllText(trace, action + "\n    " + _app.Scenes.CurrentSceneName.Value + " popups: " + string.Join(", ", _app.Root.PopupManager.CachedPopups.Where(static p => p.ActiveInHierarchy).Select(static p => p + " alpha " + p.Alpha)) + " back " + Host.Runtime.Input.HasBackAction + "\n");
         CheckErrors();
     }
 
@@ -142,8 +153,9 @@ internal sealed class MonkeyRun : IDisposable
         }
         lock (_unobserved)
         {
-            if (_unobserved.Count > 0)
-                Fail("a task failed unobserved: " + _unobserved[0]);
+            foreach (var failure in _unobserved)
+                Fail("a task failed unobserved: " + failure);
+            _unobserved.Clear();
         }
     }
 
@@ -153,10 +165,12 @@ internal sealed class MonkeyRun : IDisposable
         _checkpoints++;
         _proxy.Latency = TimeSpan.Zero;
         _proxy.Restore();
+        // Transitions that were playing end first: a popup half closed has let go of Escape already.
+        Host.Advance(TimeSpan.FromSeconds(1));
         try
         {
             using (Host.Runtime.BeginOutsideWork())
-                Host.RunUntil(() => Loaders().Count == 0, LoaderBound, "the loaders to come down");
+                Host.RunUntil(() => Loaders().Count == 0 || _app.Root.PopupManager.IsAnyPopupShown(), LoaderBound, "the loaders to come down");
         }
         catch (TimeoutException)
         {
@@ -176,7 +190,7 @@ internal sealed class MonkeyRun : IDisposable
         var due = _measuredAt < 0 ? _sceneChanges >= WarmUpChanges : _sceneChanges - _measuredAt >= ChangesPerMeasure;
         if (!due && !force)
             return;
-        var footprint = Footprint.Measure(Host, _app.Root);
+        var footprint = MeasureOnHelp();
         _end = footprint;
         if (_start is null)
         {
@@ -187,6 +201,29 @@ internal sealed class MonkeyRun : IDisposable
         _measuredAt = _sceneChanges;
         if (footprint.GrowthOver(_start) is { } growth)
             Fail("over " + (_sceneChanges - WarmUpChanges) + " scene changes " + growth + "\nstart: " + _start + "\nnow:   " + footprint);
+    }
+
+    /// <summary>
+    /// Measures on one screen in one state, so that two measures differ only by what leaked: no popup, signed in,
+    /// on the Help screen, settled. What the monkey does next starts from there.
+    /// </summary>
+    private Footprint MeasureOnHelp()
+    {
+        var root = _app.Root;
+        for (var i = 0; i < 8 && (root.PopupManager.IsAnyPopupShown() || Host.Runtime.Input.HasBackAction); i++)
+        {
+            Host.Key(Tramline.Engine.Input.Key.Escape);
+            Host.Advance(TimeSpan.FromSeconds(1));
+        }
+        if (!root.FireBaseAuthManager.IsUserSignedIn)
+            _monkey.SignInDirectly(0);
+        _app.ChangeScene(SceneName.Help);
+        using (Host.Runtime.BeginOutsideWork())
+            Host.RunUntil(() => Loaders().Count == 0, LoaderBound, "the Help screen to load");
+        // Past the time that closed popups stay pooled, so that only what leaked is left of them.
+        var end = Host.Clock.GetUtcNow() + TimeSpan.FromSeconds(PopupManager.KeepSeconds + 2 * PopupManager.UnloadIntervalSeconds);
+        Host.RunUntil(() => Host.Clock.GetUtcNow() >= end, TimeSpan.FromMinutes(3), "the pooled popups to go");
+        return Footprint.Measure(Host, root);
     }
 
     /// <summary>Escape acts, the bottom bar shows, or it is the login screen, where a signed-out user starts.</summary>
@@ -218,17 +255,27 @@ internal sealed class MonkeyRun : IDisposable
     private void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
     {
         lock (_unobserved)
-            _unobserved.Add(e.Exception.ToString());
+            _unobserved.Add(string.Join("\n", e.Exception.InnerExceptions.Select(static x => x.ToString())));
     }
 
     private void Fail(string what)
     {
+        if (!_keepGoing)
+            throw new MonkeyFault(Describe(what));
+        // Past the first few, only the fault itself: a fault that repeats needs no list of its own each time.
+        _faults.Add(_faults.Count < 20 ? Describe(what) : "action " + _done.Count + ": " + what);
+    }
+
+    private string Describe(string what)
+    {
         var last = new StringBuilder();
         foreach (var action in _done.TakeLast(15))
             last.Append("  ").AppendLine(action.ToString());
-        throw new MonkeyFault(string.Format(CultureInfo.InvariantCulture,
-            "Monkey seed {0}, action {1}: {2}\nScene {3}; shown: {4}\nLast actions:\n{5}Replay: TRAMLINE_MONKEY_REPLAY={6}\n{7}",
-            Seed, _done.Count, what, _app.Scenes.CurrentSceneName.Value, string.Join(" | ", Host.VisibleTexts().Take(30)), last, Save(), Figures));
+        return string.Format(CultureInfo.InvariantCulture,
+            "Monkey seed {0}, action {1}: {2}\nScene {3}; popups: {4}; shown: {5}\nLast actions:\n{6}Replay: TRAMLINE_MONKEY_REPLAY={7}\n{8}",
+            Seed, _done.Count, what, _app.Scenes.CurrentSceneName.Value,
+            string.Join(", ", _app.Root.PopupManager.CachedPopups.Where(static p => p.ActiveInHierarchy)),
+            string.Join(" | ", Host.VisibleTexts().Take(30)), last, Save(), Figures);
     }
 
     private static string PathOf(Node node)

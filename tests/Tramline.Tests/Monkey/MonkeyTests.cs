@@ -5,8 +5,11 @@ using Xunit;
 namespace Tramline.Tests.Monkey;
 
 /// <summary>
-/// A seeded monkey through the whole app. TRAMLINE_MONKEY_ACTIONS and TRAMLINE_MONKEY_SEED set a longer run;
-/// TRAMLINE_MONKEY_REPLAY names the action list that a failed run wrote, to perform it again.
+/// A seeded monkey through the whole app. TRAMLINE_MONKEY_ACTIONS and TRAMLINE_MONKEY_SEED set a longer run, and
+/// TRAMLINE_MONKEY_MINUTES a limit of real time for it;
+/// TRAMLINE_MONKEY_REPLAY names the action list that a failed run wrote, to perform it again; with
+/// TRAMLINE_MONKEY_KEEP_GOING a run counts every fault instead of ending at the first; TRAMLINE_MONKEY_TRACE names
+/// a file that gets each action with the scene and the popups after it.
 /// </summary>
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
@@ -20,13 +23,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var actions = Setting("TRAMLINE_MONKEY_ACTIONS") ?? ShortRun;
         output.WriteLine("Monkey seed " + seed.ToString(CultureInfo.InvariantCulture));
 
-        using var run = new MonkeyRun(seed);
+        var keepGoing = Environment.GetEnvironmentVariable("TRAMLINE_MONKEY_KEEP_GOING") is { Length: > 0 };
+        using var run = new MonkeyRun(seed, keepGoing);
         var started = System.Diagnostics.Stopwatch.StartNew();
         if (replay is { Length: > 0 })
             run.Replay(File.ReadLines(replay).Where(static l => l.Length > 0).Select(MonkeyAction.Parse));
         else
-            run.Run(actions);
-        output.WriteLine(run.Figures + "\nin " + started.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
+            run.Run(actions, Setting("TRAMLINE_MONKEY_MINUTES") is { } minutes ? TimeSpan.FromMinutes(minutes) : null);
+        output.WriteLine(run.Figures + "\n" + run.Faults.Count + " faults in " + started.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
+        Assert.True(run.Faults.Count == 0, string.Join("\n\n", run.Faults));
     }
 
     [Fact]
