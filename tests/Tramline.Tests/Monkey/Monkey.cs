@@ -57,6 +57,8 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
         var scrolls = ScrollViews();
         var signedIn = app.Root.FireBaseAuthManager.IsUserSignedIn;
         var onLogin = Scene == SceneName.Login;
+        // While the screen changes, taps land on its cover; mostly wait, and sometimes tap it anyway.
+        var changing = app.Root.LoadingPanel.ActiveInHierarchy;
 
         // The weights: mostly taps, with enough of everything else that each kind of trouble comes up.
         var options = new List<(double Weight, Func<MonkeyAction> Make)>
@@ -67,7 +69,8 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
             (4, () => new MonkeyAction.Drag(RandomPoint(), RandomPoint())),
             (6, () => new MonkeyAction.Press(Key.Escape)),
             (3, () => new MonkeyAction.Press(Pick(Keys), _random.Next(6) == 0 ? KeyModifiers.Shift : KeyModifiers.None)),
-            (3, () => new MonkeyAction.Wait(_random.Next(50, 600))),
+            (1.5, () => new MonkeyAction.Wait(_random.Next(50, 500))),
+            (changing ? 200 : 2, () => new MonkeyAction.Frames(_random.Next(5, 40))),
             (proxy.IsCut ? 6 : 1.5, NetworkChange),
             (onLogin ? 25 : 0, () => new MonkeyAction.SignIn(_random.Next(accounts.Count))),
             (signedIn && !onLogin ? 0.4 : 0, () => new MonkeyAction.SignOut()),
@@ -101,6 +104,9 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
                 break;
             case MonkeyAction.Press press:
                 Host.Key(press.Key, press.Modifiers);
+                break;
+            case MonkeyAction.Frames frames:
+                Host.Frames(frames.Count);
                 break;
             case MonkeyAction.Wait wait:
                 PassRealTime(TimeSpan.FromMilliseconds(wait.Milliseconds));
@@ -174,7 +180,7 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
     {
         // Fewer taps on what this screen has had many of: new buttons lead to new screens and popups.
         // The bottom bar counts for more, since scene changes are where screens leak.
-        var weights = targets.Select(t => (BottomBar(t.Node) ? 6.0 : 1.0) / (1 + SeenCount(t))).ToArray();
+        var weights = targets.Select(t => (BottomBar(t.Node) ? 6.0 : 1.0) / Math.Pow(1 + SeenCount(t), 2)).ToArray();
         var target = targets[PickIndex(weights)];
         _seen[SeenKey(target)] = SeenCount(target) + 1;
         return new MonkeyAction.Tap(target.At) { Note = target.Label };
@@ -225,7 +231,10 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
         if (Button(Loc.T("Sign in")) is not { } signIn)
             return;
         Host.Click(signIn.At);
-        PassRealTime(TimeSpan.FromSeconds(1.5));
+        // Long enough for a sign-in on loopback; a slow or cut network leaves the rest to the actions after.
+        using var outside = Host.Runtime.BeginOutsideWork();
+        var end = Host.Clock.GetUtcNow() + TimeSpan.FromSeconds(1.5);
+        Host.RunUntil(() => Scene != SceneName.Login || Host.Clock.GetUtcNow() >= end, TimeSpan.FromSeconds(3), "the sign-in");
     }
 
     /// <summary>Signs in through the app's sign-in layer, not the screen, for a measure that must start signed in.</summary>

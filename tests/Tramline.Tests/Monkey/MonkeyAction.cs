@@ -35,6 +35,7 @@ internal abstract record MonkeyAction
             "type" => new TypeText(JsonSerializer.Deserialize<string>(rest)!),
             "key" => new Press(Enum.Parse<Key>(n[0]), n.Length > 1 ? Enum.Parse<KeyModifiers>(n[1]) : KeyModifiers.None),
             "wait" => new Wait(int.Parse(n[0], CultureInfo.InvariantCulture)),
+            "frames" => new Frames(int.Parse(n[0], CultureInfo.InvariantCulture)),
             "net" => new Network(Enum.Parse<NetworkChange>(n[0], ignoreCase: true), n.Length > 1 ? int.Parse(n[1], CultureInfo.InvariantCulture) : 0),
             "signin" => new SignIn(int.Parse(n[0], CultureInfo.InvariantCulture)),
             "signout" => new SignOut(),
@@ -82,6 +83,12 @@ internal abstract record MonkeyAction
     public sealed record Wait(int Milliseconds) : MonkeyAction
     {
         protected override string Words => "wait " + Milliseconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Lets frames run on the engine's clock alone, as a user who waits a moment does.</summary>
+    public sealed record Frames(int Count) : MonkeyAction
+    {
+        protected override string Words => "frames " + Count.ToString(CultureInfo.InvariantCulture);
     }
 
     public sealed record Network(NetworkChange Change, int LatencyMilliseconds = 0) : MonkeyAction

@@ -17,11 +17,11 @@ using Tramline.Tests.Services;
 namespace Tramline.Tests.Monkey;
 
 /// <summary>What a run did and saw.</summary>
-internal sealed record MonkeyFigures(int Actions, int SceneChanges, int Checkpoints, IReadOnlyCollection<string> Scenes, IReadOnlyCollection<string> Popups, Footprint? Start, Footprint? End)
+internal sealed record MonkeyFigures(int Actions, int SceneChanges, int Checkpoints, int NetworkErrors, IReadOnlyCollection<string> Scenes, IReadOnlyCollection<string> Popups, Footprint? Start, Footprint? End)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "{0} actions, {1} scene changes, {2} checkpoints; scenes: {3}; popups: {4}\nfootprint at start: {5}\nfootprint at end:   {6}",
-        Actions, SceneChanges, Checkpoints, string.Join(", ", Scenes), string.Join(", ", Popups), Start, End);
+        "{0} actions, {1} scene changes, {2} checkpoints, {3} failures reported while the network was bad; scenes: {4}; popups: {5}\nfootprint at start: {6}\nfootprint at end:   {7}",
+        Actions, SceneChanges, Checkpoints, NetworkErrors, string.Join(", ", Scenes), string.Join(", ", Popups), Start, End);
 }
 
 /// <summary>
@@ -42,6 +42,9 @@ internal sealed class MonkeyRun : IDisposable
     /// <summary>How long a loader may stay up once the network is back, in engine time at real pace.</summary>
     public static readonly TimeSpan LoaderBound = TimeSpan.FromSeconds(20);
 
+    /// <summary>How long after the network was cut or slow a reported failure may still be its doing, in engine time.</summary>
+    public static readonly TimeSpan NetworkCalm = TimeSpan.FromSeconds(60);
+
     private readonly TestServer _server;
     private readonly FlakyProxy _proxy;
     private readonly AppRun _app;
@@ -58,6 +61,8 @@ internal sealed class MonkeyRun : IDisposable
     private Footprint? _start;
     private Footprint? _end;
     private readonly bool _keepGoing;
+    private DateTimeOffset _networkTroubleEnded;
+    private int _networkErrors;
 
     /// <param name="keepGoing">Records each fault and goes on, for a long run that counts them; else the first ends the run.</param>
     public MonkeyRun(int seed, bool keepGoing = false, int accounts = 3)
@@ -75,6 +80,8 @@ internal sealed class MonkeyRun : IDisposable
         }
         TaskScheduler.UnobservedTaskException += OnUnobserved;
         var cloud = CloudHost.OnServer(_server, address: _proxy.Address);
+        // A quarter of the usual surface: the same canvas and layout, drawn at less cost, for more actions a second.
+        cloud.Host.Resize(270, 480);
         var players = new GameApp.ScriptedPlayers(cloud.Host.Runtime) { WebPlays = true };
         _app = AppRun.Start(cloud, players);
         _app.Scenes.CurrentSceneName.Subscribe(OnSceneChanged);
@@ -88,7 +95,7 @@ internal sealed class MonkeyRun : IDisposable
     /// <summary>The faults a run that keeps going met, each with the action list up to it.</summary>
     public IReadOnlyList<string> Faults => _faults;
 
-    public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _checkpoints, _scenes, _popups, _start, _end);
+    public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _checkpoints, _networkErrors, _scenes, _popups, _start, _end);
 
     private Tramline.Engine.Hosting.HeadlessHost Host => _app.Host;
 
@@ -129,6 +136,8 @@ internal sealed class MonkeyRun : IDisposable
     private void Step(MonkeyAction action)
     {
         _done.Add(action);
+        if (action is MonkeyAction.Network || _proxy.IsCut || _proxy.Latency > TimeSpan.Zero)
+            _networkTroubleEnded = Host.Clock.GetUtcNow() + TimeSpan.FromSeconds(1);
         try
         {
             _monkey.Perform(action);
@@ -148,8 +157,14 @@ internal sealed class MonkeyRun : IDisposable
         var entries = _app.Cloud.Log.Entries;
         for (; _logged < entries.Count; _logged++)
         {
-            if (entries[_logged].Level == LogLevel.Error)
-                Fail("the app logged an error: " + entries[_logged].Message + " " + entries[_logged].Exception);
+            var entry = entries[_logged];
+            if (entry.Level != LogLevel.Error)
+                continue;
+            // A failure that the app caught and reported is its answer to a bad network; with a good one it is a fault.
+            if (entry.Exception is null && Host.Clock.GetUtcNow() - _networkTroubleEnded < NetworkCalm)
+                _networkErrors++;
+            else
+                Fail("the app logged an error: " + entry.Message + " " + entry.Exception);
         }
         lock (_unobserved)
         {

@@ -45,6 +45,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             new MonkeyAction.TypeText("a \"quoted\"  # not a note\n🎾"),
             new MonkeyAction.Press(Tramline.Engine.Input.Key.Tab, Tramline.Engine.Input.KeyModifiers.Shift),
             new MonkeyAction.Wait(250),
+            new MonkeyAction.Frames(12),
             new MonkeyAction.Network(NetworkChange.Slow, 300),
             new MonkeyAction.Network(NetworkChange.Cut),
             new MonkeyAction.SignIn(2),
