@@ -19,7 +19,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public void A_monkey_through_every_screen_with_a_flaky_network_and_changing_accounts_finds_no_fault()
     {
         var replay = Environment.GetEnvironmentVariable("TRAMLINE_MONKEY_REPLAY");
-        var seed = Setting("TRAMLINE_MONKEY_SEED") ?? Environment.TickCount & 0xFFFF;
+        // One seed by default, so that the suite does the same each time; another seed explores elsewhere.
+        var seed = Setting("TRAMLINE_MONKEY_SEED") ?? 2026;
         var actions = Setting("TRAMLINE_MONKEY_ACTIONS") ?? ShortRun;
         output.WriteLine("Monkey seed " + seed.ToString(CultureInfo.InvariantCulture));
 
