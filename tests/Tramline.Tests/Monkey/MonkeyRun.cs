@@ -17,11 +17,11 @@ using Tramline.Tests.Services;
 namespace Tramline.Tests.Monkey;
 
 /// <summary>What a run did and saw.</summary>
-internal sealed record MonkeyFigures(int Actions, int SceneChanges, int Checkpoints, int NetworkErrors, IReadOnlyCollection<string> Scenes, IReadOnlyCollection<string> Popups, Footprint? Start, Footprint? End)
+internal sealed record MonkeyFigures(int Actions, int SceneChanges, int AccountChanges, int Checkpoints, int NetworkErrors, IReadOnlyCollection<string> Scenes, IReadOnlyCollection<string> Popups, Footprint? Start, Footprint? End)
 {
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "{0} actions, {1} scene changes, {2} checkpoints, {3} failures reported while the network was bad; scenes: {4}; popups: {5}\nfootprint at start: {6}\nfootprint at end:   {7}",
-        Actions, SceneChanges, Checkpoints, NetworkErrors, string.Join(", ", Scenes), string.Join(", ", Popups), Start, End);
+        "{0} actions, {1} scene changes, {2} account changes, {3} checkpoints, {4} failures reported while the network was bad; scenes: {5}; popups: {6}\nfootprint at start: {7}\nfootprint at end:   {8}",
+        Actions, SceneChanges, AccountChanges, Checkpoints, NetworkErrors, string.Join(", ", Scenes), string.Join(", ", Popups), Start, End);
 }
 
 /// <summary>
@@ -56,6 +56,8 @@ internal sealed class MonkeyRun : IDisposable
     private readonly HashSet<string> _popups = [];
     private int _logged;
     private int _sceneChanges;
+    private int _accountChanges;
+    private string? _userId;
     private int _checkpoints;
     private int _measuredAt = -1;
     private Footprint? _start;
@@ -85,6 +87,7 @@ internal sealed class MonkeyRun : IDisposable
         var players = new GameApp.ScriptedPlayers(cloud.Host.Runtime) { WebPlays = true };
         _app = AppRun.Start(cloud, players);
         _app.Scenes.CurrentSceneName.Subscribe(OnSceneChanged);
+        _app.Root.FireBaseAuthManager.FirebaseUser.Subscribe(OnUserChanged);
         _monkey = new Monkey(_app, _proxy, made, seed);
     }
 
@@ -95,7 +98,7 @@ internal sealed class MonkeyRun : IDisposable
     /// <summary>The faults a run that keeps going met, each with the action list up to it.</summary>
     public IReadOnlyList<string> Faults => _faults;
 
-    public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _checkpoints, _networkErrors, _scenes, _popups, _start, _end);
+    public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _accountChanges, _checkpoints, _networkErrors, _scenes, _popups, _start, _end);
 
     private Tramline.Engine.Hosting.HeadlessHost Host => _app.Host;
 
@@ -265,6 +268,14 @@ internal sealed class MonkeyRun : IDisposable
     {
         if (_app.Scenes.CurrentSceneName.Value != _app.Scenes.CurrentSceneName.PreviousValue)
             _sceneChanges++;
+    }
+
+    private void OnUserChanged()
+    {
+        var now = _app.Root.FireBaseAuthManager.FirebaseUser.Value?.UserId;
+        if (now != _userId)
+            _accountChanges++;
+        _userId = now;
     }
 
     private void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
