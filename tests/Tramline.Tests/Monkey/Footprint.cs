@@ -8,6 +8,9 @@ namespace Tramline.Tests.Monkey;
 /// <summary>What the app holds at one moment: the figures that grow when a screen leaks.</summary>
 internal sealed record Footprint(int Nodes, int Subscriptions, int Routines, int Tweens, int InputListeners, int Timers, long ManagedBytes)
 {
+    /// <summary>Objects reachable from the roots, by type: where a growth comes from.</summary>
+    public IReadOnlyDictionary<Type, int> Reachable { get; init; } = new Dictionary<Type, int>();
+
     /// <summary>Measures after a full collection, so that only what is still reachable counts.</summary>
     public static Footprint Measure(HeadlessHost host, object root)
     {
@@ -17,15 +20,27 @@ internal sealed record Footprint(int Nodes, int Subscriptions, int Routines, int
             GC.WaitForPendingFinalizers();
         }
         var runtime = host.Runtime;
+        var reachable = new Dictionary<Type, int>();
         return new Footprint(
             host.Root.SelfAndDescendants().Count(),
-            CountSubscriptions([root, runtime]),
+            CountSubscriptions([root, runtime], reachable),
             runtime.Routines.Count,
             runtime.Tweens.Count,
             runtime.Input.ListenerCount,
             host.Clock.PendingTimers,
-            GC.GetTotalMemory(forceFullCollection: true));
+            GC.GetTotalMemory(forceFullCollection: true))
+        {
+            Reachable = reachable,
+        };
     }
+
+    /// <summary>The types whose reachable objects grew most since the start.</summary>
+    public string GrowthByType(Footprint start) => string.Join(", ", Reachable
+        .Select(p => (Type: p.Key, Growth: p.Value - start.Reachable.GetValueOrDefault(p.Key)))
+        .Where(static t => t.Growth > 0)
+        .OrderByDescending(static t => t.Growth)
+        .Take(12)
+        .Select(static t => t.Type.Name + " +" + t.Growth.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>The first figure that grew past its bound, or null. The bounds leave room for caches, not for a screen per change.</summary>
     public string? GrowthOver(Footprint start)
@@ -50,7 +65,7 @@ internal sealed record Footprint(int Nodes, int Subscriptions, int Routines, int
     /// Callbacks held by every observable value and event reachable from the roots: a screen that subscribes to a
     /// manager and never lets go shows here, even where nothing else of it stays on screen.
     /// </summary>
-    private static int CountSubscriptions(IEnumerable<object> roots)
+    private static int CountSubscriptions(IEnumerable<object> roots, Dictionary<Type, int> reachable)
     {
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<object>(roots);
@@ -61,6 +76,7 @@ internal sealed record Footprint(int Nodes, int Subscriptions, int Routines, int
             if (!seen.Add(item))
                 continue;
             var type = item.GetType();
+            reachable[type] = reachable.GetValueOrDefault(type) + 1;
             if (Skipped(type))
                 continue;
             if (item is Delegate callback)

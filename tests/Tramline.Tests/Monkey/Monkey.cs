@@ -274,7 +274,8 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
     private void SignOut()
     {
         var root = app.Root;
-        if (!root.FireBaseAuthManager.IsUserSignedIn || Scene is SceneName.Login or SceneName.Main)
+        // As from the profile's menu, which no open popup or change of screen lets a user reach.
+        if (!root.FireBaseAuthManager.IsUserSignedIn || Scene is SceneName.Login or SceneName.Main || root.PopupManager.IsAnyPopupShown() || root.LoadingPanel.ActiveInHierarchy)
             return;
         root.FireBaseAuthManager.SignOut(() => root.SceneChangeManager.ChangeScene(SceneName.Login, root.UserServerDataManager.ResetData));
     }

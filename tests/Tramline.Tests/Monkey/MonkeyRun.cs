@@ -188,7 +188,7 @@ internal sealed class MonkeyRun : IDisposable
         try
         {
             using (Host.Runtime.BeginOutsideWork())
-                Host.RunUntil(() => Loaders().Count == 0 || _app.Root.PopupManager.IsAnyPopupShown(), LoaderBound, "the loaders to come down");
+                Host.RunUntil(() => Loaders().Count == 0, LoaderBound, "the loaders to come down");
         }
         catch (TimeoutException)
         {
@@ -218,7 +218,7 @@ internal sealed class MonkeyRun : IDisposable
         }
         _measuredAt = _sceneChanges;
         if (footprint.GrowthOver(_start) is { } growth)
-            Fail("over " + (_sceneChanges - WarmUpChanges) + " scene changes " + growth + "\nstart: " + _start + "\nnow:   " + footprint);
+            Fail("over " + (_sceneChanges - WarmUpChanges) + " scene changes " + growth + "\nstart: " + _start + "\nnow:   " + footprint + "\ngrew most: " + footprint.GrowthByType(_start));
     }
 
     /// <summary>
@@ -253,9 +253,17 @@ internal sealed class MonkeyRun : IDisposable
             || _app.Scenes.CurrentSceneName.Value == SceneName.Login && !root.PopupManager.IsAnyPopupShown();
     }
 
-    /// <summary>What shows that the app waits: spinners, input blockers, the loading panel and loader covers.</summary>
-    private List<Node> Loaders() =>
-        [.. Host.Root.SelfAndDescendants().Where(static n => n.ActiveInHierarchy && n is Spinner or BlockerItem { IsPointerTarget: true } or LoadingPanel or PopupBlocker { Name: "Loader" })];
+    /// <summary>
+    /// What shows that the app waits: spinners, input blockers, the loading panel and loader covers. Under an open
+    /// popup they wait for the user's answer to it, so only the topmost popup's own, or the screen's without one, count.
+    /// </summary>
+    private List<Node> Loaders()
+    {
+        // The last in drawing order is the one on top.
+        var top = Host.Root.SelfAndDescendants().OfType<Popup>().LastOrDefault(static p => p.ActiveInHierarchy && p.IsOpen);
+        var root = top ?? Host.Root;
+        return [.. root.SelfAndDescendants().Where(static n => n.ActiveInHierarchy && n is Spinner or BlockerItem { IsPointerTarget: true } or LoadingPanel or PopupBlocker { Name: "Loader" })];
+    }
 
     private void NoteWhereWeAre()
     {

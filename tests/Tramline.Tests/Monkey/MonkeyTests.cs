@@ -31,6 +31,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             run.Replay(File.ReadLines(replay).Where(static l => l.Length > 0).Select(MonkeyAction.Parse));
         else
             run.Run(actions, Setting("TRAMLINE_MONKEY_MINUTES") is { } minutes ? TimeSpan.FromMinutes(minutes) : null);
+        if (run.Figures is { Start: { } first, End: { } last })
+            output.WriteLine("reachable objects that grew most: " + last.GrowthByType(first));
         output.WriteLine(run.Figures + "\n" + run.Faults.Count + " faults in " + started.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
         Assert.True(run.Faults.Count == 0, string.Join("\n\n", run.Faults));
     }
