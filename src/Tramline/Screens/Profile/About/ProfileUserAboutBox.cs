@@ -83,9 +83,9 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         _age.MoveToTarget(personal.Age);
         // The picker's label follows the strip once it rests; it is set now so that an untouched age reads back.
         _age.TargetText.Text = string.Format(CultureInfo.InvariantCulture, AgeFormat, Math.Clamp(personal.Age, 1, MaxAge));
-        _genderText.Text = personal.Gender.ToString();
-        _dominantHandText.Text = personal.DominantHand.ToString();
-        _skillText.Text = personal.Skill.ToString();
+        _genderText.Text = Label(personal.Gender);
+        _dominantHandText.Text = Label(personal.DominantHand);
+        _skillText.Text = Label(personal.Skill);
         _genderDropdown.SetValueManual((int)personal.Gender);
         _dominantHandDropdown.SetValueManual((int)personal.DominantHand);
         _skillDropdown.SetValueManual((int)personal.Skill);
@@ -111,6 +111,24 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         var items = Items();
         return [.. items.Select((item, i) => i < _shown.Length ? StoredInformationItem.Untouched(item, _shown[i], stored[i]) : item)];
     }
+
+    // The stored names are the enums' own English words; the rows show the words the sign-up offered them with.
+    private static string Label(UserGenderType gender) => gender switch
+    {
+        UserGenderType.Male => Loc.T("Male"),
+        UserGenderType.Female => Loc.T("Female"),
+        _ => Loc.T("Other, or rather not say"),
+    };
+
+    private static string Label(UserDominantHandType hand) => hand == UserDominantHandType.Left ? Loc.T("Left") : Loc.T("Right");
+
+    private static string Label(UserSkillType skill) => skill switch
+    {
+        UserSkillType.Intermediate => Loc.T("Intermediate"),
+        UserSkillType.Advanced => Loc.T("Advanced"),
+        UserSkillType.Pro => Loc.T("Pro"),
+        _ => Loc.T("Beginner"),
+    };
 
     public override void Dispose()
     {
