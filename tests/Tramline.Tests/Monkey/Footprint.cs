@@ -132,8 +132,10 @@ internal sealed record Footprint(int Nodes, int Subscriptions, int Routines, int
         return 0;
     }
 
+    // The tests' own objects (the monkey, its records, the log recorder) are not the app's.
     private static bool Skipped(Type type) =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer
+        type == typeof(MonkeyRun) || type == typeof(Monkey) || type == typeof(Support.LogRecorder)
+        || type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer
         || typeof(MemberInfo).IsAssignableFrom(type) || typeof(Assembly).IsAssignableFrom(type) || typeof(Module).IsAssignableFrom(type)
         || type.Namespace is { } ns && (ns.StartsWith("System.Reflection", StringComparison.Ordinal) || ns.StartsWith("System.Net", StringComparison.Ordinal)
             || ns.StartsWith("SkiaSharp", StringComparison.Ordinal) || ns.StartsWith("HarfBuzzSharp", StringComparison.Ordinal));

@@ -312,6 +312,9 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
     /// <summary>What a node shows, for the action list: its own text or its first text inside, else its name.</summary>
     private static string Describe(Node node)
     {
+        // A field by what it asks for, not by what was typed into it, so that its label stays one.
+        if (node is TextField field)
+            return field.Placeholder.Length > 0 ? field.Placeholder : field.Name;
         var text = node.SelfAndDescendants().OfType<ITextNode>().Select(static t => t.Text).FirstOrDefault(static t => t.Length > 0);
         var label = text ?? node.Name;
         return label.Length > 40 ? label[..40] : label.ReplaceLineEndings(" ");

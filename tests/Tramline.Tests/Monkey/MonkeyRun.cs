@@ -10,7 +10,6 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Nodes;
 using Tramline.Testing;
 using Tramline.Tests.App.Shell;
-using Tramline.Tests.Screens.Game;
 using Tramline.Tests.Screens.Login;
 using Tramline.Tests.Services;
 
@@ -49,12 +48,15 @@ internal sealed class MonkeyRun : IDisposable
     private readonly FlakyProxy _proxy;
     private readonly AppRun _app;
     private readonly Monkey _monkey;
-    private readonly List<MonkeyAction> _done = [];
+    // The list goes to disk as it grows, so that a long run's own records don't count as the app's memory.
+    private readonly string _listPath;
+    private readonly StreamWriter _list;
+    private readonly Queue<MonkeyAction> _recent = new();
+    private int _count;
     private readonly List<string> _unobserved = [];
     private readonly List<string> _faults = [];
     private readonly HashSet<string> _scenes = [];
     private readonly HashSet<string> _popups = [];
-    private int _logged;
     private int _sceneChanges;
     private int _accountChanges;
     private string? _userId;
@@ -71,6 +73,8 @@ internal sealed class MonkeyRun : IDisposable
     {
         Seed = seed;
         _keepGoing = keepGoing;
+        _listPath = Path.Combine(Path.GetTempPath(), $"tramline-monkey-{seed}-{Guid.NewGuid():N}.run.txt");
+        _list = new StreamWriter(_listPath);
         _server = CloudHost.StartServer();
         _proxy = FlakyProxy.Start(_server.Address);
         List<MonkeyAccount> made = [];
@@ -84,7 +88,7 @@ internal sealed class MonkeyRun : IDisposable
         var cloud = CloudHost.OnServer(_server, address: _proxy.Address);
         // A quarter of the usual surface: the same canvas and layout, drawn at less cost, for more actions a second.
         cloud.Host.Resize(270, 480);
-        var players = new GameApp.ScriptedPlayers(cloud.Host.Runtime) { WebPlays = true };
+        var players = new WebPlayers(cloud.Host.Runtime);
         _app = AppRun.Start(cloud, players);
         _app.Scenes.CurrentSceneName.Subscribe(OnSceneChanged);
         _app.Root.FireBaseAuthManager.FirebaseUser.Subscribe(OnUserChanged);
@@ -93,12 +97,10 @@ internal sealed class MonkeyRun : IDisposable
 
     public int Seed { get; }
 
-    public IReadOnlyList<MonkeyAction> Done => _done;
-
     /// <summary>The faults a run that keeps going met, each with the action list up to it.</summary>
     public IReadOnlyList<string> Faults => _faults;
 
-    public MonkeyFigures Figures => new(_done.Count, _sceneChanges, _accountChanges, _checkpoints, _networkErrors, _scenes, _popups, _start, _end);
+    public MonkeyFigures Figures => new(_count, _sceneChanges, _accountChanges, _checkpoints, _networkErrors, _scenes, _popups, _start, _end);
 
     private Tramline.Engine.Hosting.HeadlessHost Host => _app.Host;
 
@@ -110,7 +112,7 @@ internal sealed class MonkeyRun : IDisposable
         for (var i = 0; i < actions && !(clock.Elapsed > budget); i++)
         {
             Step(_monkey.Choose());
-            if (_done.Count % CheckpointEvery == 0)
+            if (_count % CheckpointEvery == 0)
                 Checkpoint();
         }
         Checkpoint();
@@ -123,22 +125,27 @@ internal sealed class MonkeyRun : IDisposable
         foreach (var action in actions)
         {
             Step(action);
-            if (_done.Count % CheckpointEvery == 0)
+            if (_count % CheckpointEvery == 0)
                 Checkpoint();
         }
     }
 
-    /// <summary>Writes the actions done so far, one a line, for a replay; answers where.</summary>
+    /// <summary>Copies the actions done so far, one a line, for a replay; answers where.</summary>
     public string Save()
     {
+        _list.Flush();
         var path = Path.Combine(Path.GetTempPath(), $"tramline-monkey-{Seed}-{Guid.NewGuid():N}.txt");
-        File.WriteAllLines(path, _done.Select(static a => a.ToString()));
+        File.Copy(_listPath, path);
         return path;
     }
 
     private void Step(MonkeyAction action)
     {
-        _done.Add(action);
+        _count++;
+        _list.WriteLine(action.ToString());
+        _recent.Enqueue(action);
+        if (_recent.Count > 15)
+            _recent.Dequeue();
         if (action is MonkeyAction.Network || _proxy.IsCut || _proxy.Latency > TimeSpan.Zero)
             _networkTroubleEnded = Host.Clock.GetUtcNow() + TimeSpan.FromSeconds(1);
         try
@@ -158,9 +165,8 @@ internal sealed class MonkeyRun : IDisposable
     private void CheckErrors()
     {
         var entries = _app.Cloud.Log.Entries;
-        for (; _logged < entries.Count; _logged++)
+        foreach (var entry in entries)
         {
-            var entry = entries[_logged];
             if (entry.Level != LogLevel.Error)
                 continue;
             // A failure that the app caught and reported is its answer to a bad network; with a good one it is a fault.
@@ -169,6 +175,8 @@ internal sealed class MonkeyRun : IDisposable
             else
                 Fail("the app logged an error: " + entry.Message + " " + entry.Exception);
         }
+        // Read once, the lines go, so that a long run's log doesn't count as the app's memory.
+        entries.Clear();
         lock (_unobserved)
         {
             foreach (var failure in _unobserved)
@@ -297,17 +305,17 @@ internal sealed class MonkeyRun : IDisposable
         if (!_keepGoing)
             throw new MonkeyFault(Describe(what));
         // Past the first few, only the fault itself: a fault that repeats needs no list of its own each time.
-        _faults.Add(_faults.Count < 20 ? Describe(what) : "action " + _done.Count + ": " + what);
+        _faults.Add(_faults.Count < 20 ? Describe(what) : "action " + _count + ": " + what);
     }
 
     private string Describe(string what)
     {
         var last = new StringBuilder();
-        foreach (var action in _done.TakeLast(15))
+        foreach (var action in _recent)
             last.Append("  ").AppendLine(action.ToString());
         return string.Format(CultureInfo.InvariantCulture,
             "Monkey seed {0}, action {1}: {2}\nScene {3}; popups: {4}; shown: {5}\nLast actions:\n{6}Replay: TRAMLINE_MONKEY_REPLAY={7}\n{8}",
-            Seed, _done.Count, what, _app.Scenes.CurrentSceneName.Value,
+            Seed, _count, what, _app.Scenes.CurrentSceneName.Value,
             string.Join(", ", _app.Root.PopupManager.CachedPopups.Where(static p => p.ActiveInHierarchy)),
             string.Join(" | ", Host.VisibleTexts().Take(30)), last, Save(), Figures);
     }
@@ -324,10 +332,25 @@ internal sealed class MonkeyRun : IDisposable
     public void Dispose()
     {
         TaskScheduler.UnobservedTaskException -= OnUnobserved;
+        _list.Dispose();
+        File.Delete(_listPath);
         _app.Dispose();
         _proxy.DisposeAsync().AsTask().GetAwaiter().GetResult();
         CloudHost.EndServer(_server);
     }
+}
+
+/// <summary>Players that play any web address as a two-minute video, and keep none of what they made.</summary>
+internal sealed class WebPlayers(Tramline.Engine.Runtime runtime) : Tramline.Engine.Media.IVideoPlayerFactory
+{
+    public bool IsAvailable(out string? reason)
+    {
+        reason = null;
+        return true;
+    }
+
+    public Tramline.Engine.Media.IVideoPlayer Create() => new Tramline.Engine.Hosting.ScriptedVideoPlayer(runtime, static path =>
+        path.StartsWith("http", StringComparison.Ordinal) ? Tramline.Engine.Hosting.ScriptedMedia.Video(TimeSpan.FromSeconds(130)) : null);
 }
 
 /// <summary>A fault the monkey found; its message holds the seed and where the replay list was written.</summary>
