@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text.Json;
 
@@ -129,7 +130,7 @@ internal sealed class CloudSocket : IAsyncDisposable
             {
                 break;
             }
-            catch (Exception e) when (e is WebSocketException or IOException or OperationCanceledException or JsonException or HttpRequestException)
+            catch (Exception e) when (e is WebSocketException or IOException or OperationCanceledException or JsonException or HttpRequestException or SocketException)
             {
                 _options.Log?.Invoke("The listener connection dropped: " + e.Message);
             }

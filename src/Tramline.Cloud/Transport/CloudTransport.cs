@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using System.Net.Sockets;
 using System.Text.Json;
 
 using Tramline.Cloud.Contracts;
@@ -131,6 +132,11 @@ internal sealed class CloudTransport : IDisposable
         }
         catch (IOException e)
         {
+            return CloudResult<T>.Fail(CloudStatus.Unavailable, "unavailable", "The connection failed: " + e.Message);
+        }
+        catch (SocketException e)
+        {
+            // A connection reset just as it opened comes out raw, not wrapped like other network failures.
             return CloudResult<T>.Fail(CloudStatus.Unavailable, "unavailable", "The connection failed: " + e.Message);
         }
         catch (JsonException)

@@ -29,6 +29,19 @@ public sealed class ManualClock(DateTimeOffset start) : FakeTimeProvider(start)
         }
     }
 
+    /// <summary>Live timers that are set to fire; a count that keeps growing is a leak.</summary>
+    public int PendingTimers
+    {
+        get
+        {
+            lock (_timers)
+            {
+                _timers.RemoveAll(static t => t.Disposed);
+                return _timers.Count(static t => t.Due is not null);
+            }
+        }
+    }
+
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
         var tracked = new TrackedTimer(this);

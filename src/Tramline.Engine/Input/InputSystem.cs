@@ -48,6 +48,12 @@ public sealed class InputSystem
 
     internal bool HasPending => _queue.Count > 0;
 
+    /// <summary>Whether Escape would reach a back or close action now.</summary>
+    public bool HasBackAction => _backActions.Exists(static b => !b.Owner.IsDestroyed && b.Owner.ActiveInHierarchy);
+
+    /// <summary>Registered back actions, modal scopes and key listeners; a count that keeps growing is a leak.</summary>
+    public int ListenerCount => _backActions.Count + _modalScopes.Count + (KeyPressed?.GetInvocationList().Length ?? 0);
+
     public void Enqueue(InputEvent e)
     {
         _queue.Enqueue(e);

@@ -44,6 +44,25 @@ public sealed class CloudDocumentsTests
     }
 
     [Fact]
+    public async Task AConnectionResetAsItOpensIsAnUnreachableServerNotAnEscapedError()
+    {
+        // The pool lets a raw socket error through when the connection dies between connect and first use.
+        await using var client = new CloudClient(new CloudClientOptions(new Uri("http://127.0.0.1:9"))
+        {
+            Handler = new ThrowingHandler(new SocketException((int)SocketError.NotConnected)),
+        });
+
+        var answer = await client.Documents.GetAsync("Usernames/ace_player");
+
+        Assert.Equal(CloudStatus.Unavailable, answer.Status);
+    }
+
+    private sealed class ThrowingHandler(Exception error) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => Task.FromException<HttpResponseMessage>(error);
+    }
+
+    [Fact]
     public async Task WritesReplaceMergeUpdateAppendAndRemove()
     {
         await using var server = await TestServer.StartAsync();

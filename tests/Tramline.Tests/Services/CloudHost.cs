@@ -53,10 +53,11 @@ internal sealed class CloudHost : IDisposable
     }
 
     /// <summary>Another run of the app on a server that outlives it, as after a restart of the app.</summary>
-    public static CloudHost OnServer(TestServer server, HeadlessPlatform? platform = null, bool ownsServer = false)
+    /// <param name="address">Where the app reaches the server, when not directly (a proxy in front of it).</param>
+    public static CloudHost OnServer(TestServer server, HeadlessPlatform? platform = null, bool ownsServer = false, Uri? address = null)
     {
         SynchronizationContext.SetSynchronizationContext(null);
-        return new CloudHost(server, server.Address, platform, ownsServer);
+        return new CloudHost(server, address ?? server.Address, platform, ownsServer);
     }
 
     /// <summary>An address on loopback where nothing listens: every request is refused at once.</summary>

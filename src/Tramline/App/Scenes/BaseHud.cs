@@ -33,7 +33,7 @@ public abstract class BaseHud : Node
                 _loader.Stretch();
                 Add(_loader);
             }
-            else
+            else if (ReferenceEquals(_loader.Parent, this))
             {
                 SetChildIndex(_loader, Children.Count - 1);
             }

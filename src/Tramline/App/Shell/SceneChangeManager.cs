@@ -36,6 +36,8 @@ public sealed class SceneChangeManager : ISceneChangeManager
     private readonly UpdatingValue<SceneName> _currentSceneName = new() { Value = SceneName.Main };
     private readonly UpdatingValue<ISceneController?> _currentSceneController = new();
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(SceneChangeManager));
+    private readonly List<(SceneName Scene, Action? Callback)> _waiting = [];
+    private bool _changing;
 
     public SceneChangeManager(IFireBaseAuthManager fireBaseAuthManager, IThemesManager themesManager, LoadingPanel loadingPanel)
     {
@@ -54,8 +56,17 @@ public sealed class SceneChangeManager : ISceneChangeManager
     /// <summary>Called by each screen's controller while its scene loads.</summary>
     public void SetCurrentScene(ISceneController sceneController) => _currentSceneController.Value = sceneController;
 
+    /// <summary>
+    /// A change asked for while another runs waits for it: two changes at once would load and unload over each
+    /// other and leave the cover up. Of the waiting ones only the last scene is loaded, and every callback runs.
+    /// </summary>
     public void ChangeScene(SceneName sceneName, Action? callback)
     {
+        if (_changing)
+        {
+            _waiting.Add((sceneName, callback));
+            return;
+        }
         if (sceneName == _currentSceneName.Value)
         {
             callback?.Invoke();
@@ -63,6 +74,7 @@ public sealed class SceneChangeManager : ISceneChangeManager
         }
         _debugLogUtil.Log("ChangeScene: " + sceneName);
         var dots = FirstDotCount();
+        _changing = true;
         new ConsecutiveCommandGroup()
             .AddCommand(new ActionCommand(() => _loadingPanel.SetProgress(0, false, 1)))
             .AddCommand(new ParallelCommandGroup()
@@ -82,8 +94,32 @@ public sealed class SceneChangeManager : ISceneChangeManager
                     .AddCommand(_loadingPanel.ChangeVisibility(false))))
             // The start-up benchmark reads this line: the scene is in and the loading panel has gone.
             .AddCommand(new ActionCommand(() => _debugLogUtil.Log(SceneShown + sceneName)))
-            .AddCommand(new ActionCommand(callback))
+            .AddCommand(new ActionCommand(() =>
+            {
+                _changing = false;
+                try
+                {
+                    callback?.Invoke();
+                }
+                finally
+                {
+                    ChangeToWaiting();
+                }
+            }))
             .StartCommand();
+    }
+
+    private void ChangeToWaiting()
+    {
+        if (_changing || _waiting.Count == 0)
+            return;
+        var waiting = _waiting.ToArray();
+        _waiting.Clear();
+        ChangeScene(waiting[^1].Scene, () =>
+        {
+            foreach (var (_, callback) in waiting)
+                callback?.Invoke();
+        });
     }
 
     private IEnumerator LoadAsyncScene(SceneName sceneName, float fakePercent, float fakeDelay)

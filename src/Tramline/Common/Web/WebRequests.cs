@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 using Tramline.Engine;
 
@@ -70,7 +71,7 @@ public static class WebRequests
         {
             return Failed(WebRequestResult.ConnectionError, "Request timeout");
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException or NotSupportedException)
+        catch (Exception e) when (e is HttpRequestException or SocketException or InvalidOperationException or UriFormatException or NotSupportedException)
         {
             return Failed(WebRequestResult.ConnectionError, e.Message);
         }

@@ -71,9 +71,10 @@ public sealed partial class ExploreHud : BaseHud
         ShowLoader(true);
         data.UserServerDataProManager.GetAllUsersData(users =>
         {
-            ShowLoader(false);
+            // An answer that comes after the screen was closed has nothing left to update.
             if (_data is null)
                 return;
+            ShowLoader(false);
             var self = data.UserServerDataProManager.Data?.UserServerProfileData.PersonalData.UserID;
             // Following or befriending oneself means nothing, so the signed-in user has no card.
             _allUsers.Value = [.. users.Where(u => string.IsNullOrEmpty(self) || u.UserServerProfileData.PersonalData.UserID != self)];

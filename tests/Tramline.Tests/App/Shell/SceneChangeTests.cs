@@ -62,6 +62,26 @@ public sealed class SceneChangeTests : IDisposable
     }
 
     [Fact]
+    public void Changes_asked_for_during_a_change_wait_for_it_and_end_on_the_last_with_every_callback_run()
+    {
+        var called = new List<string>();
+        // Quick taps on the bottom bar: the second and third come before the cover is up.
+        _app.Scenes.ChangeScene(SceneName.Help, () => called.Add("Help"));
+        _app.Host.Frames(3);
+        _app.Scenes.ChangeScene(SceneName.Profile, () => called.Add("Profile"));
+        _app.Scenes.ChangeScene(SceneName.Explore, () => called.Add("Explore"));
+        _app.Host.RunUntil(() => called.Count == 3, TimeSpan.FromSeconds(30), "every change");
+        _app.Settle();
+
+        Assert.Equal(["Help", "Profile", "Explore"], called);
+        Assert.Equal(SceneName.Explore, _app.Scenes.CurrentSceneName.Value);
+        Assert.Equal(SceneName.Explore, Current.SceneName);
+        Assert.Equal(["Main", "Explore"], _app.Host.Runtime.Scenes.LoadedScenes);
+        Assert.Equal(1f, Current.CanvasGroup.Alpha);
+        Assert.False(_app.Root.LoadingPanel.Active);
+    }
+
+    [Fact]
     public void The_bar_hides_on_login_and_shows_elsewhere_while_the_screen_allows_it()
     {
         var bar = _app.Root.SceneChangePanel;

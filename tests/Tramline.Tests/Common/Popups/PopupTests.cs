@@ -40,6 +40,26 @@ public sealed class PopupTests
     }
 
     [Fact]
+    public void A_second_close_during_the_closing_lets_it_end_and_runs_both_callbacks()
+    {
+        var (host, manager) = PopupHost.Start();
+        using var _ = host;
+        var popup = (TestPopup)manager.ShowPopup(typeof(TestPopup), null, isModal: false);
+        host.Settle();
+        var calls = new List<string>();
+
+        // A double tap on Close: the second lands while the first closing plays.
+        popup.Close(() => calls.Add("first"));
+        host.Advance(TimeSpan.FromSeconds(0.15));
+        popup.Close(() => calls.Add("second"));
+        host.Settle();
+
+        Assert.Equal(["first", "second"], calls);
+        Assert.False(popup.Active || popup.IsRunning);
+        Assert.False(manager.IsAnyPopupShown());
+    }
+
+    [Fact]
     public void Starting_as_a_task_finishes_as_soon_as_the_popup_opens()
     {
         var (host, manager) = PopupHost.Start();

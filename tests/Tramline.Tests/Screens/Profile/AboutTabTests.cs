@@ -106,6 +106,17 @@ public sealed class AboutTabTests : IDisposable
         Assert.Equal("Lee", items[1].Value);
     }
 
+    [Theory]
+    [InlineData("en", "Female", "Right", "Advanced")]
+    [InlineData("es", "Mujer", "Derecha", "Avanzado")]
+    public void Gender_hand_and_skill_read_in_the_words_of_the_language_not_as_stored(string language, string gender, string hand, string skill)
+    {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
+        Show();
+
+        Assert.True(_host.IsShown(gender) && _host.IsShown(hand) && _host.IsShown(skill), string.Join(" | ", _host.VisibleTexts()));
+    }
+
     [Fact]
     public void Measures_read_with_their_units_and_fractions()
     {

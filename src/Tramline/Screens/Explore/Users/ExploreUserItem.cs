@@ -67,7 +67,7 @@ public sealed partial class ExploreUserItem : Engine.Nodes.Node
         var shown = user ?? new UserServerData();
         var personal = shown.UserServerProfileData.PersonalData;
         // An empty slot shows no level or place: a default record's would read as someone's.
-        _skillText.Text = user is null ? "" : Loc.T(personal.Skill.ToString());
+        _skillText.Text = user is null ? "" : PersonalWords.Of(personal.Skill);
         _fullnameAgeText.Text = user is null ? Loc.T(NotValidUserText) : string.Format(CultureInfo.CurrentCulture, "{0}, {1}", personal.FullName.Trim(), personal.Age);
         _cityCountryText.Text = user is null ? "" : (personal.Country ?? "") + ", " + (personal.City ?? "");
         _placeLine.Active = user is not null;

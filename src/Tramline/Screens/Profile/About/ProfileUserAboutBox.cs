@@ -84,9 +84,9 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         // The picker's label follows the strip once it rests; it is set now so that an untouched age reads back.
         _age.TargetText.Text = string.Format(CultureInfo.InvariantCulture, Loc.T(AgeFormat), Math.Clamp(personal.Age, 1, MaxAge));
         // The rows read in the user's language; the dropdowns keep the member names, which the save reads.
-        _genderText.Text = Loc.T(personal.Gender.ToString());
-        _dominantHandText.Text = Loc.T(personal.DominantHand.ToString());
-        _skillText.Text = Loc.T(personal.Skill.ToString());
+        _genderText.Text = PersonalWords.Of(personal.Gender);
+        _dominantHandText.Text = PersonalWords.Of(personal.DominantHand);
+        _skillText.Text = PersonalWords.Of(personal.Skill);
         _genderDropdown.SetValueManual((int)personal.Gender);
         _dominantHandDropdown.SetValueManual((int)personal.DominantHand);
         _skillDropdown.SetValueManual((int)personal.Skill);
@@ -112,6 +112,8 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         var items = Items();
         return [.. items.Select((item, i) => i < _shown.Length ? StoredInformationItem.Untouched(item, _shown[i], stored[i]) : item)];
     }
+
+    // The stored names are the enums' own English words; the rows show the words the sign-up offered them with.
 
     public override void Dispose()
     {

@@ -58,7 +58,7 @@ public sealed partial class ProfileInfoBox : Node
         _surnameText.Text = "";
         _nameText.Text = personal.FirstName ?? "";
         _surnameText.Text = personal.LastName ?? "";
-        _ageAndGenderText.Text = string.Format(CultureInfo.InvariantCulture, "{0}, {1}", personal.Age, Loc.T(personal.Gender.ToString()));
+        _ageAndGenderText.Text = string.Format(CultureInfo.InvariantCulture, "{0}, {1}", personal.Age, PersonalWords.Of(personal.Gender));
         // The profile holds no match results, so the counters stay out of sight rather than show made-up numbers.
         _winCountText.Text = "";
         _loseCountText.Text = "";
@@ -68,7 +68,7 @@ public sealed partial class ProfileInfoBox : Node
         _locationText.Text = personal.Country + ", " + personal.City;
         // A profile without a place shows no lone comma.
         _locationText.Active = !string.IsNullOrEmpty(personal.Country) || !string.IsNullOrEmpty(personal.City);
-        _skillText.Text = Loc.T(personal.Skill.ToString());
+        _skillText.Text = PersonalWords.Of(personal.Skill);
         _profileImage.SetName(personal.FullName);
         _editProfileImageButton.Active = _onEditProfileImagePressed is not null;
         _editProfileImageButton.Bind(() => _onEditProfileImagePressed?.Invoke(_ => CheckUserImage()));
