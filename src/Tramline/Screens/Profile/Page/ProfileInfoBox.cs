@@ -1,7 +1,6 @@
 using System.Globalization;
 
 using Tramline.App.Users;
-using Tramline.Common.Localization;
 using Tramline.Engine.Nodes;
 using Tramline.Services.Storage;
 
@@ -58,7 +57,10 @@ public sealed partial class ProfileInfoBox : Node
         _surnameText.Text = "";
         _nameText.Text = personal.FirstName ?? "";
         _surnameText.Text = personal.LastName ?? "";
-        _ageAndGenderText.Text = string.Format(CultureInfo.InvariantCulture, "{0}, {1}", personal.Age, PersonalWords.Of(personal.Gender));
+        // A player who would rather not say their gender shows only their age.
+        _ageAndGenderText.Text = personal.Gender == UserGenderType.Hidden
+            ? personal.Age.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "{0}, {1}", personal.Age, PersonalWords.Of(personal.Gender));
         // The profile holds no match results, so the counters stay out of sight rather than show made-up numbers.
         _winCountText.Text = "";
         _loseCountText.Text = "";
