@@ -424,6 +424,8 @@ public sealed class InputSystem
                 break;
             }
         }
+        // The scratch list would otherwise keep the last hovered branch alive, also once it was destroyed.
+        _hoverScratch.Clear();
         if (cursor != _cursor)
         {
             _cursor = cursor;

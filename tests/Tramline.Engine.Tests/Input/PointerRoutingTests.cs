@@ -59,6 +59,35 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void A_destroyed_node_under_the_pointer_is_not_kept_alive_by_the_input()
+    {
+        using var host = new HeadlessHost();
+        var gone = Hover(host);
+        host.Frame();
+
+        for (var i = 0; i < 3 && gone.IsAlive; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(gone.IsAlive);
+
+        // Its own frame, so that no local of the test keeps the node.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        static WeakReference Hover(HeadlessHost host)
+        {
+            var pad = host.Runtime.SceneLayer.Add(new Pad());
+            pad.Place(Anchors.TopLeft, 300, 300, 0, 0);
+            host.Frame();
+            host.MoveTo(new Vector2(100, 100));
+            host.Frame();
+            pad.Destroy();
+            return new WeakReference(pad);
+        }
+    }
+
+    [Fact]
     public void A_drag_filter_takes_a_drag_early_or_hands_it_to_the_drag_handler_above()
     {
         using var host = new HeadlessHost();
