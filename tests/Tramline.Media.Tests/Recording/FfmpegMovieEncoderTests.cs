@@ -21,15 +21,18 @@ public sealed class FfmpegMovieEncoderTests : IDisposable
     private static GeneratedCamera NewCamera() =>
         new(null, "test", new CameraRequest(TestClips.Width, TestClips.Height, TestClips.FrameRate), TestClips.PaintIndex);
 
-    /// <summary>Delivers pictures no faster than the writer takes them, as a real camera would.</summary>
+    /// <summary>
+    /// Delivers pictures no faster than the writer takes them, as a real camera would: never more than ten ahead of
+    /// it, a third of a second of a real camera, well inside the encoder's queue even while the writer waits for sound.
+    /// </summary>
     private static void Emit(MediaHost media, GeneratedCamera camera, FfmpegMovieEncoder encoder, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            var written = encoder.CurrentFramesWritten;
+            var ahead = i - 10;
+            if (ahead > 0)
+                media.WaitFor(() => encoder.CurrentFramesWritten >= ahead || !encoder.IsCapturing, what: "the writer");
             camera.Emit();
-            if (i % 10 == 9)
-                media.WaitFor(() => encoder.CurrentFramesWritten > written || !encoder.IsCapturing, what: "the writer");
         }
     }
 
