@@ -2,21 +2,26 @@ using System.Text.RegularExpressions;
 
 using Xunit;
 
-namespace Tramline.Tests.Screens.Game;
+namespace Tramline.Tests.Screens;
 
-public sealed partial class GameTextsTests
+public sealed partial class ScreenTextsTests
 {
-    /// <summary>Every literal that the Game screen and its storage views translate has a Spanish row.</summary>
-    [Fact]
-    public void Every_translated_text_of_the_Game_screen_has_a_Spanish_row()
+    /// <summary>Every literal that a screen and the views it opens translate has a Spanish row.</summary>
+    [Theory]
+    [InlineData("Screens/Login", "Storage/Gallery", "Design/Controls/CalendarView.cs", "Design/Popups/DatePickerPopup.cs")]
+    [InlineData("Screens/Game", "Storage/Analysis", "Storage/Loading", "Storage/Compatibility", "Storage/Court", "Storage/Sources", "Storage/Reports", "Storage/Consent", "Storage/StorageList")]
+    [InlineData("Screens/Help")]
+    [InlineData("Screens/Explore")]
+    public void Every_translated_text_has_a_Spanish_row(params string[] places)
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Tramline.slnx")))
             root = root.Parent;
         Assert.NotNull(root);
         var app = Path.Combine(root.FullName, "src", "Tramline");
-        string[] folders = ["Screens/Game", "Storage/Analysis", "Storage/Loading", "Storage/Compatibility", "Storage/Court", "Storage/Sources", "Storage/Reports", "Storage/Consent", "Storage/StorageList"];
-        var sources = folders.SelectMany(f => Directory.EnumerateFiles(Path.Combine(app, f), "*.cs", SearchOption.AllDirectories));
+        // A place is a folder, read with its subfolders, or one file.
+        var sources = places.Select(p => Path.Combine(app, p))
+            .SelectMany(static p => File.Exists(p) ? [p] : Directory.EnumerateFiles(p, "*.cs", SearchOption.AllDirectories));
         var spanish = File.ReadLines(Path.Combine(app, "Localization", "es.tsv"))
             .Where(static l => l.Length > 0 && l[0] != '#' && l.Contains('\t'))
             .Select(static l => l[..l.IndexOf('\t')])
