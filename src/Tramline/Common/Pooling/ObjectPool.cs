@@ -49,6 +49,13 @@ public class ObjectPool<T>
     {
         ArgumentNullException.ThrowIfNull(item);
         UsedItems.Remove(item);
+        // When a screen closes, its tree may go before its panels hand their items back: nothing is left to keep.
+        if (item.IsDestroyed || _container.IsDestroyed)
+        {
+            FreeItems.Remove(item);
+            return;
+        }
+
         // A second return of the same item would hand it out twice, to two rows at once.
         if (!FreeItems.Contains(item))
             FreeItems.Add(item);

@@ -85,6 +85,30 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void Items_whose_tree_was_destroyed_first_are_forgotten_on_return_and_never_handed_out_again()
+    {
+        var (host, made) = Start();
+        using var _ = host;
+        var screen = host.Runtime.SceneLayer.Add(new Node("Screen"));
+        var list = screen.Add(new Node("List"));
+        var pool = new ObjectPool<Row>(Template, screen);
+        var shown = pool.Get();
+        list.Add(shown);
+        var kept = pool.Get();
+
+        // A closing screen destroys the list, with the item it shows, before its panel hands the items back.
+        list.Destroy();
+        pool.ReturnAllObjects();
+
+        Assert.Empty(pool.UsedItems);
+        Assert.Same(kept, Assert.Single(pool.FreeItems));
+        screen.Destroy();
+        pool.ReturnObject(kept);
+        Assert.Empty(pool.FreeItems);
+        Assert.Equal(2, made());
+    }
+
+    [Fact]
     public void A_factory_makes_its_pool_on_first_use_under_its_own_node_unless_given_a_container()
     {
         var (host, made) = Start();
