@@ -18,10 +18,12 @@ public sealed class TestServer : IAsyncDisposable
     private readonly TimeProvider _clock;
     private readonly List<CloudClient> _clients = [];
     private readonly Tramline.Server.Court.ICourtFinder? _courtFinder;
+    private readonly Tramline.Server.Sample.SampleMatchOptions? _sample;
 
-    private TestServer(ServerHost host, string folder, TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder)
+    private TestServer(ServerHost host, string folder, TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder, Tramline.Server.Sample.SampleMatchOptions? sample)
     {
         _courtFinder = courtFinder;
+        _sample = sample;
         Host = host;
         Folder = folder;
         _clock = clock;
@@ -37,7 +39,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public Uri Address => Host.Address;
 
-    public static async Task<TestServer> StartAsync(TimeProvider? clock = null, IDictionary<string, string?>? settings = null, string? folder = null, Tramline.Server.Court.ICourtFinder? courtFinder = null)
+    /// <param name="sample">Makes the sample match at the start, as the embedded server does; see <see cref="SampleReadyAsync"/>.</param>
+    public static async Task<TestServer> StartAsync(TimeProvider? clock = null, IDictionary<string, string?>? settings = null, string? folder = null, Tramline.Server.Court.ICourtFinder? courtFinder = null, Tramline.Server.Sample.SampleMatchOptions? sample = null)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         var all = new Dictionary<string, string?>
@@ -52,8 +55,8 @@ public sealed class TestServer : IAsyncDisposable
 
         clock ??= TimeProvider.System;
         var log = new LogSink();
-        var host = await ServerHost.StartAsync(folder, "http://127.0.0.1:0", Options(clock, all, log, courtFinder));
-        return new TestServer(host, folder, clock, all, log, courtFinder);
+        var host = await ServerHost.StartAsync(folder, "http://127.0.0.1:0", Options(clock, all, log, courtFinder, sample));
+        return new TestServer(host, folder, clock, all, log, courtFinder, sample);
     }
 
     /// <summary>Stops the server and starts it again on the same folder and, when it is free, the same port.</summary>
@@ -63,17 +66,44 @@ public sealed class TestServer : IAsyncDisposable
 
         // Stopping twice is harmless, so a test may stop first and change the folder in between.
         await Host.DisposeAsync();
-        Host = await ServerHost.StartAsync(Folder, urls, Options(_clock, _settings, Log, _courtFinder));
+        Host = await ServerHost.StartAsync(Folder, urls, Options(_clock, _settings, Log, _courtFinder, _sample));
     }
 
     /// <summary>Stops the server and starts it again on the same folder, on another free port.</summary>
     public async Task RestartElsewhereAsync()
     {
         await Host.DisposeAsync();
-        Host = await ServerHost.StartAsync(Folder, "http://127.0.0.1:0", Options(_clock, _settings, Log, _courtFinder));
+        Host = await ServerHost.StartAsync(Folder, "http://127.0.0.1:0", Options(_clock, _settings, Log, _courtFinder, _sample));
     }
 
     public async Task StopAsync() => await Host.DisposeAsync();
+
+    /// <summary>Waits until the sample match is made and its analysis has ended, and answers its final status.</summary>
+    public async Task<int> SampleReadyAsync(TimeSpan limit)
+    {
+        var setup = Host.Services.GetService(typeof(Tramline.Server.Sample.SampleSetupService)) as Tramline.Server.Sample.SampleSetupService
+            ?? throw new InvalidOperationException("This server was started without the sample match.");
+        await setup.ExecuteTask!.WaitAsync(limit);
+        // Read from the store itself: until it is public, no other account may read the sample.
+        var database = (Tramline.Server.Data.Database)Host.Services.GetService(typeof(Tramline.Server.Data.Database))!;
+        var path = $"UserVideos/{Tramline.Server.Sample.SamplePlayers.Owner.Id}/AllVideos/{Path.GetFileNameWithoutExtension(Tramline.Server.Sample.SampleSetupService.VideoFile)}";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var status = database.Read(scope => Tramline.Server.Documents.StoredDocuments.Load(scope, path))?["ProcessingStatus"]?.GetValue<int>();
+            if (status is 6 or < 0)
+            {
+                return status.Value;
+            }
+
+            if (clock.Elapsed > limit)
+            {
+                throw new TimeoutException($"The sample's analysis did not end in time; its status is {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "missing"}.");
+            }
+
+            await Task.Delay(TimeSpan.FromMilliseconds(100), TimeProvider.System);
+        }
+    }
 
     public CloudClient NewClient(TimeProvider? clock = null, SynchronizationContext? context = null, bool useAppCheck = false)
     {
@@ -132,10 +162,11 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder) => new()
+    private static ServerOptions Options(TimeProvider clock, Dictionary<string, string?> settings, LogSink log, Tramline.Server.Court.ICourtFinder? courtFinder, Tramline.Server.Sample.SampleMatchOptions? sample) => new()
     {
         Clock = clock,
         CourtFinder = courtFinder,
+        SampleMatch = sample,
 
         // Tests run the deletions themselves, at the moment they choose on their clock.
         RunMaintenance = false,

@@ -75,7 +75,14 @@ internal sealed class MonkeyRun : IDisposable
         _keepGoing = keepGoing;
         _listPath = Path.Combine(Path.GetTempPath(), $"tramline-monkey-{seed}-{Guid.NewGuid():N}.run.txt");
         _list = new StreamWriter(_listPath);
-        _server = CloudHost.StartServer();
+        // The sample match gives every account a public, analysed video, so the player and its popups are in reach.
+        _server = TestServer.StartAsync(sample: new Tramline.Server.Sample.SampleMatchOptions { Seconds = 4, Preset = "ultrafast" }).GetAwaiter().GetResult();
+        var sample = _server.SampleReadyAsync(TimeSpan.FromMinutes(2)).GetAwaiter().GetResult();
+        if (sample != 6)
+        {
+            throw new InvalidOperationException("The sample's analysis ended at status " + sample.ToString(CultureInfo.InvariantCulture));
+        }
+
         _proxy = FlakyProxy.Start(_server.Address);
         List<MonkeyAccount> made = [];
         for (var i = 0; i < accounts; i++)
