@@ -92,6 +92,23 @@ public sealed class HeadlessHost : IDisposable
             Frame();
     }
 
+    /// <summary>
+    /// Runs frames as <see cref="Frames"/> does, except that while work is out of the process's hands engine time
+    /// flows no faster than real time, so that the app's own time limits on that work don't fire early.
+    /// </summary>
+    public void PacedFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (Runtime.OutsideWork > 0)
+            {
+                _work.Reset();
+                _work.Wait(FrameStep);
+            }
+            Frame();
+        }
+    }
+
     /// <summary>Runs frames until the given time has passed on the engine's clock.</summary>
     public void Advance(TimeSpan time)
     {

@@ -106,7 +106,7 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
                 Host.Key(press.Key, press.Modifiers);
                 break;
             case MonkeyAction.Frames frames:
-                Host.Frames(frames.Count);
+                Host.PacedFrames(frames.Count);
                 break;
             case MonkeyAction.Wait wait:
                 PassRealTime(TimeSpan.FromMilliseconds(wait.Milliseconds));
@@ -129,8 +129,9 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
                 SignOut();
                 break;
         }
-        // A few frames, so that what the action started moves on before the next one.
-        Host.Frames(3);
+        // A few frames, so that what the action started moves on before the next one. The app's request limits run
+        // on engine time, so while a request is out engine time must not race ahead of the server's real pace.
+        Host.PacedFrames(3);
     }
 
     /// <summary>Lets time pass at real pace, so that answers from the network arrive within it.</summary>
@@ -222,7 +223,7 @@ internal sealed class Monkey(AppRun app, FlakyProxy proxy, IReadOnlyList<MonkeyA
         if (!Field(CommonFiledType.Email, out _) && Button(Loc.T("Sign in")) is { } open)
         {
             Host.Click(open.At);
-            Host.Advance(TimeSpan.FromSeconds(0.6));
+            Host.PacedFrames(36);
         }
         if (!Field(CommonFiledType.Email, out var email) || !Field(CommonFiledType.Password, out var password))
             return;

@@ -199,7 +199,7 @@ internal sealed class MonkeyRun : IDisposable
         _proxy.Latency = TimeSpan.Zero;
         _proxy.Restore();
         // Transitions that were playing end first: a popup half closed has let go of Escape already.
-        Host.Advance(TimeSpan.FromSeconds(1));
+        Host.PacedFrames(60);
         try
         {
             using (Host.Runtime.BeginOutsideWork())
@@ -246,7 +246,7 @@ internal sealed class MonkeyRun : IDisposable
         for (var i = 0; i < 8 && (root.PopupManager.IsAnyPopupShown() || Host.Runtime.Input.HasBackAction); i++)
         {
             Host.Key(Tramline.Engine.Input.Key.Escape);
-            Host.Advance(TimeSpan.FromSeconds(1));
+            Host.PacedFrames(60);
         }
         if (!root.FireBaseAuthManager.IsUserSignedIn)
             _monkey.SignInDirectly(0);
