@@ -61,6 +61,25 @@ public sealed class VideoPlayerPanelTests
     }
 
     [Fact]
+    public void A_retry_that_comes_after_the_screen_closed_opens_no_player()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/gone/never.mp4", UploadSourceType.Cloudflare, "");
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/never.mp4", video, null, null)));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => panel.TryFetchVideoDataAgainCount == VideoRendererVideoPlayerPanel.PlaybackRetries - 1, TimeSpan.FromSeconds(5), "the first retry to start");
+
+        panel.Dispose();
+        app.UntilServer(() => false, () => "", seconds: (int)(2 * VideoRendererVideoPlayerPanel.RetrySeconds) + 2, expectTimeout: true);
+
+        var only = Assert.Single(app.Players.Created);
+        Assert.True(only.IsDisposed);
+        Assert.Null(app.MediaPlayer.Value);
+    }
+
+    [Fact]
     public void With_raw_video_off_only_the_clips_play_and_the_clip_followed_excludes_its_bounds()
     {
         using var app = new GameApp();
