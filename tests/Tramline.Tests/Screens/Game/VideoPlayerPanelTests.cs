@@ -61,6 +61,25 @@ public sealed class VideoPlayerPanelTests
     }
 
     [Fact]
+    public void A_list_that_answers_after_the_library_closed_binds_no_row()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var file = app.Storage.NewFile("clip.mp4", 4000);
+        var video = app.Storage.Registry.GetInitialVideoData(owner, file, UploadSourceType.Cloudflare, "");
+        var sent = app.Storage.Answer<UploadVideoCallbackData>(cb => app.Storage.Registry.UploadVideo(video, "Final", video.FileName!, file, BucketType.Private, cb), "the upload", 60);
+        Assert.True(sent.Status, sent.Message);
+        app.Start();
+        var library = app.Hud.PlayerPanel.Library;
+
+        library.SetProcessedState(false);
+        library.Dispose();
+        app.UntilServer(() => false, () => "", seconds: 5, expectTimeout: true);
+
+        Assert.DoesNotContain(library.ShownRows.Content.Children.OfType<Tramline.Match.Library.StoredVideoItem>(), static i => i.IsInitialize);
+    }
+
+    [Fact]
     public void A_retry_that_comes_after_the_screen_closed_opens_no_player()
     {
         using var app = new GameApp();

@@ -83,6 +83,8 @@ public sealed partial class VideoFilesBox : Engine.Nodes.Node
             data.UserFileServerManager.UserVideoFiles.Unsubscribe(CheckItems);
             data.UserFileServerManager.PublicVideoFiles.Unsubscribe(CheckItems);
         }
+        // A list read still under way must not bind rows, and subscribe them to their videos, once the box has gone.
+        _data = null;
         ClearItems();
     }
 
