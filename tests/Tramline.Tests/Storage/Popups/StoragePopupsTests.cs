@@ -65,6 +65,8 @@ public sealed class StoragePopupsTests
             result(true, "");
         }), isModal: true);
         host.Advance(TimeSpan.FromSeconds(1));
+        // The landscape picture is placed on a turned screen.
+        Assert.Equal(Tramline.Engine.Core.ScreenOrientation.Landscape, host.Runtime.Screen.Orientation);
         var points = popup.CourtPointItems;
         var defaults = points.Select(static p => p.AnchoredPosition).ToArray();
 
@@ -82,6 +84,7 @@ public sealed class StoragePopupsTests
         Assert.Equal((900, 540), (sent!.BaselineP1!.X, sent.BaselineP1.Y));
         Assert.Equal((0, 21), (sent.BaselineP2!.X, sent.BaselineP2.Y));
         Assert.False(popup.IsOpen);
+        Assert.Equal(Tramline.Engine.Core.ScreenOrientation.Portrait, host.Runtime.Screen.Orientation);
     }
 
     [Fact]
