@@ -202,10 +202,10 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
     {
         if (!result.Status)
         {
+            EndRow(row, ProcessState.Default);
             if (result.Action is { } retry && generation == _userGeneration)
             {
-                // The row stays while its retry is offered, so the retry's progress shows where the failure did.
-                row.ChangeUploadState(ProcessState.Default);
+                // A retry goes on with the same transfer, so its row comes back for the upload box to follow.
                 result.Action = () =>
                 {
                     row.ChangeUploadState(ProcessState.InProcess);
@@ -213,10 +213,6 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
                         _serverProgressFilesData.Add(row);
                     retry();
                 };
-            }
-            else
-            {
-                EndRow(row, ProcessState.Default);
             }
             callback(result);
             return;

@@ -83,6 +83,36 @@ public sealed class UserFileServerManagerTests
     }
 
     [Fact]
+    public void A_transfer_that_lost_parts_ends_its_row_and_its_retry_brings_the_row_back()
+    {
+        using var app = new StorageApp(new MultipartUploadLimits(4096, 1024, 3, TimeSpan.FromMinutes(1)), withProxy: true);
+        var owner = app.SignIn();
+        var path = app.NewFile("clip.mp4", 5 * 1024);
+        var refusedOnce = new HashSet<int>();
+        app.Proxy!.Refuse = r => r.Method == "PUT" && r.PartNumber == 2 && refusedOnce.Add(2) ? 403 : null;
+        var video = app.Registry.GetInitialVideoData(owner, path, UploadSourceType.Cloudflare, "");
+        var answers = new List<UploadVideoCallbackData>();
+
+        app.Registry.UploadVideo(video, "Sunday final", video.FileName!, path, BucketType.Private, answers.Add);
+        app.Until(() => answers.Count > 0, "the upload", 60);
+
+        var failed = Assert.Single(answers);
+        Assert.Equal("Err_003", failed.ResponseCode);
+        Assert.Empty(app.Registry.ServerProgressFilesData);
+        Assert.Equal(ProcessState.Default, video.UploadData.State.Value);
+
+        failed.Action!();
+        var row = Assert.Single(app.Registry.ServerProgressFilesData);
+        Assert.Equal(ProcessState.InProcess, row.Data.UploadData.State.Value);
+        app.Until(() => answers.Count > 1, "the retry", 60);
+        app.Host.Frames(5);
+
+        Assert.True(answers[1].Status, answers[1].ToString());
+        Assert.Equal("Video uploaded", answers[1].Message);
+        Assert.IsType<FileServerAnalyseProgressData>(Assert.Single(app.Registry.ServerProgressFilesData));
+    }
+
+    [Fact]
     public void A_cloud_drive_link_is_resolved_and_registered_without_sending_a_file()
     {
         using var app = new StorageApp(withProxy: true, serverSettings: new Dictionary<string, string?> { ["CloudDrive:Hosts:0"] = "127.0.0.1", ["CloudDrive:AllowHttp"] = "true" });
