@@ -213,6 +213,36 @@ public sealed class UserFileServerManagerTests
         Assert.Equal(2, registry.UserVideoFiles.Count);
     }
 
+    private static CourtCalibration2DData Court(int scale = 1) => new()
+    {
+        BaselineP1 = new() { X = 100 * scale, Y = 900 * scale },
+        BaselineP2 = new() { X = 1800 * scale, Y = 900 * scale },
+        ServicelineP1 = new() { X = 300 * scale, Y = 600 * scale },
+        ServicelineP2 = new() { X = 1600 * scale, Y = 600 * scale },
+    };
+
+    [Fact]
+    public void A_calibration_without_a_court_is_refused_before_the_document_is_touched()
+    {
+        using var app = new StorageApp();
+        app.SignIn();
+        app.Merge(VideoPath(app, "a"), new() { ["VideoFileName"] = "a.mp4" });
+        Assert.True(app.Answer<bool>(cb => app.Registry.DownloadUserVideos(cb)));
+        var video = (VideoFileStorageData)app.Registry.UserVideoFiles[0];
+
+        // A video of unknown width scales every marker to the origin; missing points place nothing either.
+        foreach (var calibration in new[] { Court(scale: 0), new CourtCalibration2DData() })
+        {
+            (bool Ok, string Message)? answer = null;
+            app.Registry.SendCourtCalibrateData(video, calibration, (ok, message) => answer = (ok, message));
+            Assert.Equal((false, "Uploaded calibration data is 0!"), answer);
+        }
+
+        app.Host.Frames(5);
+        Assert.False(app.Read(VideoPath(app, "a"))!.ContainsKey("keepVideo"));
+        Assert.Empty(app.Registry.ServerProgressFilesData);
+    }
+
     [Fact]
     public void A_change_of_user_clears_the_lists_and_the_trackers_and_the_next_user_gets_their_own()
     {
@@ -221,7 +251,7 @@ public sealed class UserFileServerManagerTests
         app.Merge(VideoPath(app, "a"), new() { ["VideoFileName"] = "a.mp4" });
         Assert.True(app.Answer<bool>(cb => app.Registry.DownloadUserVideos(cb)));
         var video = (VideoFileStorageData)app.Registry.UserVideoFiles[0];
-        app.Registry.SendCourtCalibrateData(video, new CourtCalibration2DData(), (_, _) => { });
+        app.Registry.SendCourtCalibrateData(video, Court(), (_, _) => { });
         Assert.True(app.Answer<bool>(cb => app.Registry.CheckPublicVideos(cb)));
 
         app.SignOut();
