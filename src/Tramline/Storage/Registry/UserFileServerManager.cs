@@ -205,9 +205,14 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
             EndRow(row, ProcessState.Default);
             if (result.Action is { } retry && generation == _userGeneration)
             {
-                // A retry goes on with the same transfer, so its row comes back for the upload box to follow.
+                // A retry goes on with the same transfer, so its row comes back for the upload box to follow. It runs
+                // once: pressed again later, it would bring back a row that nothing ends.
+                var retried = false;
                 result.Action = () =>
                 {
+                    if (retried)
+                        return;
+                    retried = true;
                     row.ChangeUploadState(ProcessState.InProcess);
                     if (!_serverProgressFilesData.Contains(row))
                         _serverProgressFilesData.Add(row);

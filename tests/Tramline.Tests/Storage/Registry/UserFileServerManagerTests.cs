@@ -110,6 +110,11 @@ public sealed class UserFileServerManagerTests
         Assert.True(answers[1].Status, answers[1].ToString());
         Assert.Equal("Video uploaded", answers[1].Message);
         Assert.IsType<FileServerAnalyseProgressData>(Assert.Single(app.Registry.ServerProgressFilesData));
+
+        // Offered again after it ran, the retry leaves the finished upload as it is.
+        failed.Action!();
+        Assert.IsType<FileServerAnalyseProgressData>(Assert.Single(app.Registry.ServerProgressFilesData));
+        Assert.Equal(ProcessState.Completed, video.UploadData.State.Value);
     }
 
     [Fact]
