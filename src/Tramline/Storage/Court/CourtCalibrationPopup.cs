@@ -4,6 +4,7 @@ using Tramline.App.Videos;
 using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
 using Tramline.Design.Popups;
+using Tramline.Engine.Core;
 
 namespace Tramline.Storage.Court;
 
@@ -28,6 +29,8 @@ public sealed partial class CourtCalibrationPopup() : DialogPopup(nameof(CourtCa
     {
         base.StartUp();
         var data = _data = GetPopupData<CourtCalibrationPopupData>() ?? throw new InvalidOperationException("The calibration needs its video.");
+        // The picture is a landscape video: the screen turns, as a phone would, so it shows large enough to place by.
+        (Runtime ?? Engine.Runtime.Current).Platform.RequestOrientation(ScreenOrientation.Landscape);
         FitPicture(data.VideoFileStorageData.Width, data.VideoFileStorageData.Height);
         _courtImage.Picture = data.CourtBackgroundImage?.Image;
         // Without a picture the image paints its colour: the raised ground, not white.
@@ -50,6 +53,7 @@ public sealed partial class CourtCalibrationPopup() : DialogPopup(nameof(CourtCa
         base.Shutdown();
         foreach (var point in _courtPointItems)
             point.Dispose();
+        (Runtime ?? Engine.Runtime.Current).Platform.RequestOrientation(ScreenOrientation.Portrait);
     }
 
     /// <summary>The four points in video pixels, as Send sends them.</summary>

@@ -51,7 +51,7 @@ public sealed partial class VideoUploadingLoading : Engine.Nodes.Node
         if (_fileServerProgressData is not { } row)
             return;
         var progress = row.Progress.Value;
-        _progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}%", Math.Round(progress * 100));
+        _progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}%", progress * 100);
         _progressBar.Value = progress;
     }
 }

@@ -16,6 +16,14 @@ public sealed partial class UserFileServerManager
     public void SendCourtCalibrateData(VideoFileStorageData videoData, CourtCalibration2DData data, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(callback);
+        // Four points on one spot place no court: a video whose pixel width is not known yet scales every marker to
+        // the origin. Sent, they would pass the check below and start an analysis on nothing.
+        if (!IsCourt(data))
+        {
+            callback(false, "Uploaded calibration data is 0!");
+            return;
+        }
         SendCalibrateData(videoData, data, callback);
     }
 
@@ -106,6 +114,10 @@ public sealed partial class UserFileServerManager
     /// <summary>All four points are there: a point at X 0 is a point on the picture's left edge, not a missing one.</summary>
     private static bool HasCalibration(ServerVideoData? document) =>
         document?.CourtCalibration2D is { BaselineP1: not null, BaselineP2: not null, ServicelineP1: not null, ServicelineP2: not null };
+
+    private static bool IsCourt(CourtCalibration2DData data) =>
+        data is { BaselineP1: { } a, BaselineP2: { } b, ServicelineP1: { } c, ServicelineP2: { } d }
+        && !((a.X, a.Y) == (b.X, b.Y) && (a.X, a.Y) == (c.X, c.Y) && (a.X, a.Y) == (d.X, d.Y));
 
     private static ServerVideoData ResubmitDocument(VideoFileStorageData videoData, ServerVideoData? stored, CourtCalibration2DData? calibration) => new()
     {

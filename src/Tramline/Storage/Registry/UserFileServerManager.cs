@@ -202,21 +202,22 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
     {
         if (!result.Status)
         {
+            EndRow(row, ProcessState.Default);
             if (result.Action is { } retry && generation == _userGeneration)
             {
-                // The row stays while its retry is offered, so the retry's progress shows where the failure did.
-                row.ChangeUploadState(ProcessState.Default);
+                // A retry goes on with the same transfer, so its row comes back for the upload box to follow. It runs
+                // once: pressed again later, it would bring back a row that nothing ends.
+                var retried = false;
                 result.Action = () =>
                 {
+                    if (retried)
+                        return;
+                    retried = true;
                     row.ChangeUploadState(ProcessState.InProcess);
                     if (!_serverProgressFilesData.Contains(row))
                         _serverProgressFilesData.Add(row);
                     retry();
                 };
-            }
-            else
-            {
-                EndRow(row, ProcessState.Default);
             }
             callback(result);
             return;

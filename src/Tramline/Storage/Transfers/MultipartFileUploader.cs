@@ -209,7 +209,13 @@ public sealed class MultipartFileUploader : IDisposable
             keptCount = upload.Kept.Count;
         upload.Dispatcher.Enqueue(() => Notify(upload.FileName + " file upload failed. Retry?"));
         var retry = failed.OrderBy(static u => u.PartNumber).ToList();
-        upload.Callback(StorageResults.PartsMissing(keptCount, upload.TotalParts, () => RetryPass(upload, retry)));
+        // One pass for each record: a second run would send the parts again and complete the upload twice.
+        var started = 0;
+        upload.Callback(StorageResults.PartsMissing(keptCount, upload.TotalParts, () =>
+        {
+            if (Interlocked.Exchange(ref started, 1) == 0)
+                RetryPass(upload, retry);
+        }));
     }
 
     private async Task UploadParts(string filePath, IReadOnlyList<PresignedUrlInfo> urls, int partSize, Action<PartETag> onStored, Action<PresignedUrlInfo> onFailed)

@@ -78,6 +78,9 @@ public sealed class VideoLoadingControllerTests
         Assert.Same(first, controller.Uploading.Row);
         Assert.Equal("38%", controller.Uploading.ProgressText);
         Assert.Equal(0.375f, controller.Uploading.BarFill);
+        // A half per cent rounds up, as the transfer's own "13% \ 100%" does, not to the even 12.
+        first.ChangeProgress(0.125f);
+        Assert.Equal("13%", controller.Uploading.ProgressText);
     }
 
     private static VideoFileStorageData Video() =>

@@ -65,6 +65,8 @@ public sealed class StoragePopupsTests
             result(true, "");
         }), isModal: true);
         host.Advance(TimeSpan.FromSeconds(1));
+        // The landscape picture is placed on a turned screen.
+        Assert.Equal(Tramline.Engine.Core.ScreenOrientation.Landscape, host.Runtime.Screen.Orientation);
         var points = popup.CourtPointItems;
         var defaults = points.Select(static p => p.AnchoredPosition).ToArray();
 
@@ -82,6 +84,7 @@ public sealed class StoragePopupsTests
         Assert.Equal((900, 540), (sent!.BaselineP1!.X, sent.BaselineP1.Y));
         Assert.Equal((0, 21), (sent.BaselineP2!.X, sent.BaselineP2.Y));
         Assert.False(popup.IsOpen);
+        Assert.Equal(Tramline.Engine.Core.ScreenOrientation.Portrait, host.Runtime.Screen.Orientation);
     }
 
     [Fact]
@@ -157,6 +160,36 @@ public sealed class StoragePopupsTests
             Assert.Equal(1, retried);
             Assert.False(line.Active);
         }
+    }
+
+    [Fact]
+    public void The_court_result_offers_the_hand_calibration_only_for_a_court_not_found_and_with_its_picture()
+    {
+        using var app = new Tramline.Tests.Storage.Support.StorageApp();
+        var owner = app.SignIn();
+        Tramline.Design.AppFonts.Load();
+        Tramline.Screens.Game.GameScene.RegisterPopups(app.Host.Runtime.Templates, new Tramline.App.Web.Website(new Uri("http://127.0.0.1:9/")));
+        using (var picture = new SkiaSharp.SKBitmap(32, 18))
+        using (var png = picture.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            Assert.True(app.Answer<bool>(cb => app.Storage.SetValueAsync("private/" + owner + "/v_bg.png", png.ToArray(), cb)));
+        var help = new Tramline.App.Help.GettingStartedHelpManager(app.Popups, app.Remote, new Tramline.App.Web.Website(new Uri("http://127.0.0.1:9/")));
+
+        (bool Offered, string Message, bool Pictured) Open(bool detected, string path)
+        {
+            var popup = (CourtBackgroundPopup)app.Popups.ShowPopup(typeof(CourtBackgroundPopup), new CourtBackgroundPopupData(
+                app.Storage, help, null, detected ? 4 : -4, detected, path, static (_, _) => { }, null), isModal: true);
+            app.Until(() => popup.Sprite is not null || app.Host.IsShown("No picture of the court yet"), "the court picture or its absence");
+            app.Host.Frames(3);
+            var seen = (popup.IsCalibrationOffered, popup.Message, popup.Sprite is not null);
+            popup.UnitTestClosePopup();
+            app.Until(() => !popup.IsOpen, "the popup to close");
+            return seen;
+        }
+
+        Assert.Equal((false, "Court Detected", true), Open(detected: true, "private/" + owner + "/v_bg.png"));
+        Assert.Equal((true, "Court Not Detected", true), Open(detected: false, "private/" + owner + "/v_bg.png"));
+        // Without a picture there is nothing to place the court on.
+        Assert.Equal((false, "Court Not Detected", false), Open(detected: false, "private/" + owner + "/missing_bg.png"));
     }
 
     private static Tramline.Common.Popups.PopupManager Popups(HeadlessHost host)

@@ -83,6 +83,41 @@ public sealed class UserFileServerManagerTests
     }
 
     [Fact]
+    public void A_transfer_that_lost_parts_ends_its_row_and_its_retry_brings_the_row_back()
+    {
+        using var app = new StorageApp(new MultipartUploadLimits(4096, 1024, 3, TimeSpan.FromMinutes(1)), withProxy: true);
+        var owner = app.SignIn();
+        var path = app.NewFile("clip.mp4", 5 * 1024);
+        var refusedOnce = new HashSet<int>();
+        app.Proxy!.Refuse = r => r.Method == "PUT" && r.PartNumber == 2 && refusedOnce.Add(2) ? 403 : null;
+        var video = app.Registry.GetInitialVideoData(owner, path, UploadSourceType.Cloudflare, "");
+        var answers = new List<UploadVideoCallbackData>();
+
+        app.Registry.UploadVideo(video, "Sunday final", video.FileName!, path, BucketType.Private, answers.Add);
+        app.Until(() => answers.Count > 0, "the upload", 60);
+
+        var failed = Assert.Single(answers);
+        Assert.Equal("Err_003", failed.ResponseCode);
+        Assert.Empty(app.Registry.ServerProgressFilesData);
+        Assert.Equal(ProcessState.Default, video.UploadData.State.Value);
+
+        failed.Action!();
+        var row = Assert.Single(app.Registry.ServerProgressFilesData);
+        Assert.Equal(ProcessState.InProcess, row.Data.UploadData.State.Value);
+        app.Until(() => answers.Count > 1, "the retry", 60);
+        app.Host.Frames(5);
+
+        Assert.True(answers[1].Status, answers[1].ToString());
+        Assert.Equal("Video uploaded", answers[1].Message);
+        Assert.IsType<FileServerAnalyseProgressData>(Assert.Single(app.Registry.ServerProgressFilesData));
+
+        // Offered again after it ran, the retry leaves the finished upload as it is.
+        failed.Action!();
+        Assert.IsType<FileServerAnalyseProgressData>(Assert.Single(app.Registry.ServerProgressFilesData));
+        Assert.Equal(ProcessState.Completed, video.UploadData.State.Value);
+    }
+
+    [Fact]
     public void A_cloud_drive_link_is_resolved_and_registered_without_sending_a_file()
     {
         using var app = new StorageApp(withProxy: true, serverSettings: new Dictionary<string, string?> { ["CloudDrive:Hosts:0"] = "127.0.0.1", ["CloudDrive:AllowHttp"] = "true" });
@@ -183,6 +218,36 @@ public sealed class UserFileServerManagerTests
         Assert.Equal(2, registry.UserVideoFiles.Count);
     }
 
+    private static CourtCalibration2DData Court(int scale = 1) => new()
+    {
+        BaselineP1 = new() { X = 100 * scale, Y = 900 * scale },
+        BaselineP2 = new() { X = 1800 * scale, Y = 900 * scale },
+        ServicelineP1 = new() { X = 300 * scale, Y = 600 * scale },
+        ServicelineP2 = new() { X = 1600 * scale, Y = 600 * scale },
+    };
+
+    [Fact]
+    public void A_calibration_without_a_court_is_refused_before_the_document_is_touched()
+    {
+        using var app = new StorageApp();
+        app.SignIn();
+        app.Merge(VideoPath(app, "a"), new() { ["VideoFileName"] = "a.mp4" });
+        Assert.True(app.Answer<bool>(cb => app.Registry.DownloadUserVideos(cb)));
+        var video = (VideoFileStorageData)app.Registry.UserVideoFiles[0];
+
+        // A video of unknown width scales every marker to the origin; missing points place nothing either.
+        foreach (var calibration in new[] { Court(scale: 0), new CourtCalibration2DData() })
+        {
+            (bool Ok, string Message)? answer = null;
+            app.Registry.SendCourtCalibrateData(video, calibration, (ok, message) => answer = (ok, message));
+            Assert.Equal((false, "Uploaded calibration data is 0!"), answer);
+        }
+
+        app.Host.Frames(5);
+        Assert.False(app.Read(VideoPath(app, "a"))!.ContainsKey("keepVideo"));
+        Assert.Empty(app.Registry.ServerProgressFilesData);
+    }
+
     [Fact]
     public void A_change_of_user_clears_the_lists_and_the_trackers_and_the_next_user_gets_their_own()
     {
@@ -191,7 +256,7 @@ public sealed class UserFileServerManagerTests
         app.Merge(VideoPath(app, "a"), new() { ["VideoFileName"] = "a.mp4" });
         Assert.True(app.Answer<bool>(cb => app.Registry.DownloadUserVideos(cb)));
         var video = (VideoFileStorageData)app.Registry.UserVideoFiles[0];
-        app.Registry.SendCourtCalibrateData(video, new CourtCalibration2DData(), (_, _) => { });
+        app.Registry.SendCourtCalibrateData(video, Court(), (_, _) => { });
         Assert.True(app.Answer<bool>(cb => app.Registry.CheckPublicVideos(cb)));
 
         app.SignOut();

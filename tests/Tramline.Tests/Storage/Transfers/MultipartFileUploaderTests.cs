@@ -67,6 +67,8 @@ public sealed class MultipartFileUploaderTests
         Assert.DoesNotContain(app.Proxy.Requests, r => r.RequestType == "multipart-complete");
 
         app.Proxy.Requests.Clear();
+        // Pressed twice, the retry still makes one pass: the part goes once and the upload completes once.
+        failed.Action!();
         failed.Action!();
         app.Until(() => records.Count == 2, "the retry's record", 60);
         app.Host.Frames(10);
