@@ -1,5 +1,8 @@
 using System.Collections;
 
+using Tramline.Common.Commands.SceneObjects;
+using Tramline.Common.Nodes;
+using Tramline.Common.Routines;
 using Tramline.Common.Threading;
 using Tramline.Engine.Core;
 using Tramline.Engine.Hosting;
@@ -153,13 +156,25 @@ public sealed class MainThreadDispatcherTests
         Assert.False(stale);
     }
 
-    [Fact]
-    public void Making_the_instance_from_a_worker_thread_fails()
+    // Every self-making service tool, so that none builds its node off the main thread.
+    public static TheoryData<string> Singletons => [nameof(MainThreadDispatcher), nameof(CoroutineTool), nameof(InstantiateTool), nameof(DestroyTool)];
+
+    [Theory]
+    [MemberData(nameof(Singletons))]
+    public void Making_an_instance_from_a_worker_thread_fails(string name)
     {
         using var host = new HeadlessHost();
+        Func<object> instance = name switch
+        {
+            nameof(CoroutineTool) => static () => CoroutineTool.Instance,
+            nameof(InstantiateTool) => static () => InstantiateTool.Instance,
+            nameof(DestroyTool) => static () => DestroyTool.Instance,
+            _ => static () => MainThreadDispatcher.Instance,
+        };
 
-        var error = host.Await(Task.Run(() => Record.Exception(() => MainThreadDispatcher.Instance), TestContext.Current.CancellationToken));
+        var error = host.Await(Task.Run(() => Record.Exception(instance), TestContext.Current.CancellationToken));
 
         Assert.IsType<InvalidOperationException>(error);
+        Assert.DoesNotContain(host.Root.SelfAndDescendants(), n => n.Name == name);
     }
 }
