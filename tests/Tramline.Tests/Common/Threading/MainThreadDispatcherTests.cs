@@ -156,6 +156,26 @@ public sealed class MainThreadDispatcherTests
         Assert.False(stale);
     }
 
+    [Fact]
+    public void Actions_queued_through_a_destroyed_dispatcher_all_run_on_the_next_one()
+    {
+        using var host = new HeadlessHost();
+        var first = MainThreadDispatcher.Instance;
+        var ran = new List<string>();
+        first.Enqueue(() => ran.Add("a"));
+        first.Enqueue(() => ran.Add("b"));
+
+        // The old object's drain is still posted when the new one takes over the shared queue.
+        first.Node.Destroy();
+        var second = MainThreadDispatcher.Instance;
+        // A worker that took the old object before it went still queues through it.
+        first.Enqueue(() => ran.Add("c"));
+        host.Frames(2);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(["a", "b", "c"], ran);
+    }
+
     // Every self-making service tool, so that none builds its node off the main thread.
     public static TheoryData<string> Singletons => [nameof(MainThreadDispatcher), nameof(CoroutineTool), nameof(InstantiateTool), nameof(DestroyTool)];
 
