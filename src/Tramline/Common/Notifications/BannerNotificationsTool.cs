@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 using Tramline.Engine;
 
@@ -30,6 +31,7 @@ public sealed class BannerNotificationsTool : NotificationsTool
         };
         _shown.Add(banner);
         runtime.OverlayLayer.Add(banner);
+        Stack();
         _ = HideLater(runtime, banner);
     }
 
@@ -47,7 +49,16 @@ public sealed class BannerNotificationsTool : NotificationsTool
 
     private void Remove(NotificationBanner banner)
     {
-        if (_shown.Remove(banner))
-            banner.Destroy();
+        if (!_shown.Remove(banner))
+            return;
+        banner.Destroy();
+        Stack();
+    }
+
+    /// <summary>One banner below the other, oldest on top, so that none hides another.</summary>
+    private void Stack()
+    {
+        for (var i = 0; i < _shown.Count; i++)
+            _shown[i].AnchoredPosition = new Vector2(0, -NotificationBanner.Margin - (i * (NotificationBanner.BannerHeight + NotificationBanner.Gap)));
     }
 }

@@ -2,52 +2,50 @@ using System.Numerics;
 
 using SkiaSharp;
 
-using Tramline.Engine.Drawing;
+using Tramline.Common.Themes;
 using Tramline.Engine.Input;
-using Tramline.Engine.Layout;
-using Tramline.Engine.Nodes;
+using Tramline.Engine.Text;
+using Tramline.Engine.Visuals;
 
 namespace Tramline.Common.Notifications;
 
 /// <summary>
-/// A notification drawn in the window: title and text on a card at the top. Kept small on purpose; the design kit
-/// may replace its looks.
+/// A notification drawn in the window: title and text on a card at the top. Its colours are the dark theme's keys,
+/// so the current theme re-maps them; the text ends in an ellipsis rather than leave the card.
 /// </summary>
-public sealed class NotificationBanner : Node, IPointerClickHandler
+public sealed class NotificationBanner : Panel, IPointerClickHandler
 {
-    private const float Margin = 48, Padding = 38, BannerHeight = 220, Corner = 38;
+    public const float Margin = 48, Gap = 29;
+    private const float Padding = 38, TitleHeight = 54, TextGap = 10, Corner = 38;
     private static readonly SKColor Surface = new(0x15, 0x1E, 0x30), Ink = new(0xF2, 0xF5, 0xFA), Muted = new(0x9A, 0xA8, 0xBF);
+    private static readonly TextStyle TitleStyle = new(41, FontWeight.SemiBold) { Wrap = false, MaxLines = 1 };
+    private static readonly TextStyle MessageStyle = new(36) { MaxLines = 2 };
+
+    public static readonly float BannerHeight = (2 * Padding) + TitleHeight + TextGap + (MessageStyle.MaxLines * MessageStyle.Size * MessageStyle.LineHeight);
 
     public NotificationBanner(string title, string message)
-        : base(nameof(NotificationBanner))
+        : base(Surface, Corner)
     {
+        Name = nameof(NotificationBanner);
         IsPointerTarget = true;
         Anchor(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         SizeDelta = new Vector2(-2 * Margin, BannerHeight);
         AnchoredPosition = new Vector2(0, -Margin);
-        Add(new BannerText(title, 41, Ink, bold: true)).Place(Anchors.TopLeft, 900, 56, Padding, -Padding);
-        Add(new BannerText(message, 36, Muted, bold: false)).Place(Anchors.TopLeft, 900, 50, Padding, -Padding - 70);
+        AddBehaviour(new ThemeImage());
+        AddText(title, TitleStyle, Ink, Padding, TitleHeight);
+        AddText(message, MessageStyle, Muted, Padding + TitleHeight + TextGap, BannerHeight - Padding - TitleHeight - TextGap - Padding);
     }
 
     public event Action? Clicked;
 
     public void OnPointerClick(PointerEventData data) => Clicked?.Invoke();
 
-    protected override void OnDraw(SKCanvas canvas, DrawContext context)
+    private void AddText(string text, TextStyle style, SKColor color, float top, float height)
     {
-        using var paint = new SKPaint { Color = Surface, IsAntialias = true };
-        canvas.DrawRoundRect(new SKRect(0, 0, Width, Bounds.Height), Corner, Corner, paint);
-    }
-
-    private sealed class BannerText(string text, float size, SKColor color, bool bold) : Node, ITextNode
-    {
-        public string Text { get; } = text;
-
-        protected override void OnDraw(SKCanvas canvas, DrawContext context)
-        {
-            using var font = new SKFont(SKTypeface.FromFamilyName(null, bold ? SKFontStyle.Bold : SKFontStyle.Normal), size);
-            using var paint = new SKPaint { Color = color, IsAntialias = true };
-            canvas.DrawText(Text, 0, size, SKTextAlign.Left, font, paint);
-        }
+        var label = Add(new Label(text, style) { Color = color, VerticalAlign = VerticalAlign.Top });
+        label.Anchor(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        label.SizeDelta = new Vector2(-2 * Padding, height);
+        label.AnchoredPosition = new Vector2(0, -top);
+        label.AddBehaviour(new ThemeFont());
     }
 }

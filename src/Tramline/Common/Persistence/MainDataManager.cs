@@ -50,9 +50,6 @@ public abstract class MainDataManager<T1, T2, T3> : IMainDataManager<T3>
     /// <summary>The record; null only for a manager that loads later and has not loaded yet.</summary>
     public virtual T3 Data => LocalData!;
 
-    /// <summary>The keys that older versions stored the record under, searched from the last to the first.</summary>
-    protected IReadOnlyList<string> OldDataValueNames => _oldDataValueNames;
-
     /// <summary>Writes the record now, without a change event; for shutdown.</summary>
     public virtual void Dispose() => SaveJson(GetDataAsJson(), isForce: true);
 

@@ -15,9 +15,6 @@ public abstract class ObjectFactory<T>(string template, Node? container = null) 
 
     public bool IsInitialize { get; private set; }
 
-    /// <summary>The pool, once <see cref="Init"/> or <see cref="Get"/> made it.</summary>
-    protected ObjectPool<T>? Pool => _objectPool;
-
     /// <summary>Makes the pool; a second call does nothing.</summary>
     public void Init(Node? container = null, int startSize = 0)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 
+using Tramline.Common.Commands.SceneObjects;
 using Tramline.Engine;
 using Tramline.Engine.Nodes;
 
@@ -73,8 +74,7 @@ public class ObjectPool<T>
     private void PoolNewObject()
     {
         var runtime = _container.Runtime ?? Runtime.Current;
-        var item = runtime.Templates.Instantiate<T>(_template);
-        _container.Add(item);
+        var item = InstantiateTool.Instance.InstantiateItem(() => runtime.Templates.Instantiate<T>(_template), _container);
         item.Active = false;
         FreeItems.Add(item);
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 
-using Tramline.Engine;
-using Tramline.Engine.Nodes;
+using Tramline.Common.Threading;
 using Tramline.Engine.Routines;
 
 namespace Tramline.Common.Routines;
@@ -10,22 +9,8 @@ namespace Tramline.Common.Routines;
 /// The persistent host of routines that must outlive scene loads, on top of the engine's routine runner. It creates
 /// itself on first use.
 /// </summary>
-public sealed class CoroutineTool : Behaviour
+public sealed class CoroutineTool : SingletonTool<CoroutineTool>
 {
-    private static CoroutineTool? _instance;
-
-    static CoroutineTool() => Runtime.RegisterStaticReset(static () => _instance = null);
-
-    public static CoroutineTool Instance
-    {
-        get
-        {
-            if (ToolObject.IsGone(_instance))
-                _instance = ToolObject.Create<CoroutineTool>(nameof(CoroutineTool));
-            return _instance!;
-        }
-    }
-
     /// <summary>
     /// Runs the routine that the factory makes, then the callback. The factory is called at once and the routine takes
     /// its first step before this returns.

@@ -10,8 +10,9 @@ namespace Tramline.Common.Threading;
 /// </summary>
 public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
 {
-    // Static so that actions queued before a new dispatcher object exists still run at its first frame.
-    private static readonly Queue<Action> _executionQueue = new();
+    // Static so that actions queued before a new dispatcher object exists still run at its first frame. Each entry
+    // is handed the dispatcher that drains it, which need not be the one it was queued through.
+    private static readonly Queue<Action<MainThreadDispatcher>> _executionQueue = new();
 
     // Re-entrant, and held for the whole drain: an action that queues from the main thread does not deadlock.
     private static readonly Lock QueueLock = new();
@@ -37,7 +38,7 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
     public void Enqueue(IEnumerator action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Append(() => Runtime.Routines.Start(action, Node));
+        Append(dispatcher => dispatcher.Runtime.Routines.Start(action, dispatcher.Node));
     }
 
     /// <summary>Queues an action; a failure is logged and the actions behind it still run.</summary>
@@ -85,7 +86,7 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
         yield return null;
     }
 
-    private void Append(Action item)
+    private void Append(Action<MainThreadDispatcher> item)
     {
         lock (QueueLock)
         {
@@ -108,15 +109,21 @@ public sealed class MainThreadDispatcher : SingletonTool<MainThreadDispatcher>
     {
         lock (QueueLock)
         {
+            if (Node.IsDestroyed)
+            {
+                // A newer dispatcher serves the shared queue now; what waits in it is left for that one.
+                _drainPosted = false;
+                if (_executionQueue.Count > 0 && HasInstance)
+                    Instance.PostDrain();
+                return;
+            }
             try
             {
-                while (_executionQueue.TryDequeue(out var item))
+                while (!Node.IsDestroyed && _executionQueue.TryDequeue(out var item))
                 {
-                    if (Node.IsDestroyed)
-                        return;
                     try
                     {
-                        item();
+                        item(this);
                     }
                     catch (Exception e)
                     {

@@ -1,8 +1,13 @@
 using System.Collections;
 
+using SkiaSharp;
+
 using Tramline.Common.Notifications;
 using Tramline.Common.Persistence;
+using Tramline.Common.Themes;
+using Tramline.Design;
 using Tramline.Engine.Hosting;
+using Tramline.Engine.Visuals;
 using Tramline.Tests.Support;
 
 using Xunit;
@@ -105,5 +110,40 @@ public sealed class NotificationsManagerTests
         Assert.True(host.IsShown("Gone soon"));
         host.Advance(banners.ShowTime + TimeSpan.FromSeconds(1));
         Assert.False(host.IsShown("Gone soon"));
+    }
+
+    [Fact]
+    public void Banners_stack_keep_their_text_on_the_card_and_follow_the_theme()
+    {
+        using var host = new HeadlessHost();
+        var themes = new ThemesManager(ThemeTable.Create());
+        themes.ChangeTheme(ThemeType.Light);
+        var manager = new NotificationsManager();
+        var now = host.Runtime.Now.DateTime;
+        var longName = string.Concat(Enumerable.Repeat("a_very_long_name_of_a_match_", 12)) + ".mp4";
+        manager.ScheduleNotification(new NotificationData("First", "a.mp4 file upload failed. Retry?", now));
+        manager.ScheduleNotification(new NotificationData("Second", longName + " file successfully uploaded.", now));
+        host.Frames(2);
+
+        var banners = host.Root.SelfAndDescendants().OfType<NotificationBanner>().ToList();
+        Assert.Equal(2, banners.Count);
+        Assert.False(banners[0].WorldBounds.IntersectsWith(banners[1].WorldBounds));
+        var darkSurface = new SKColor(0x15, 0x1E, 0x30);
+        foreach (var banner in banners)
+        {
+            Assert.NotEqual(darkSurface, banner.Color);
+            Assert.Equal(themes.GetColor(darkSurface), banner.Color);
+            foreach (var label in banner.Children.OfType<Label>())
+            {
+                Assert.True(banner.WorldBounds.Contains(label.WorldBounds), label.Text);
+                Assert.True(label.CurrentLayout.Height <= label.Height + 0.5f, label.Text);
+            }
+        }
+        Assert.True(banners[1].Children.OfType<Label>().Last().IsTruncated);
+
+        var top = banners[0].WorldBounds.Top;
+        host.Click("First");
+        host.Frames(1);
+        Assert.Equal(top, banners[1].WorldBounds.Top, 1);
     }
 }

@@ -1,5 +1,8 @@
 using System.Collections;
 
+using Tramline.Common.Commands.SceneObjects;
+using Tramline.Common.Nodes;
+using Tramline.Common.Routines;
 using Tramline.Common.Threading;
 using Tramline.Engine.Core;
 using Tramline.Engine.Hosting;
@@ -154,12 +157,44 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void Making_the_instance_from_a_worker_thread_fails()
+    public void Actions_queued_through_a_destroyed_dispatcher_all_run_on_the_next_one()
     {
         using var host = new HeadlessHost();
+        var first = MainThreadDispatcher.Instance;
+        var ran = new List<string>();
+        first.Enqueue(() => ran.Add("a"));
+        first.Enqueue(() => ran.Add("b"));
 
-        var error = host.Await(Task.Run(() => Record.Exception(() => MainThreadDispatcher.Instance), TestContext.Current.CancellationToken));
+        // The old object's drain is still posted when the new one takes over the shared queue.
+        first.Node.Destroy();
+        var second = MainThreadDispatcher.Instance;
+        // A worker that took the old object before it went still queues through it.
+        first.Enqueue(() => ran.Add("c"));
+        host.Frames(2);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(["a", "b", "c"], ran);
+    }
+
+    // Every self-making service tool, so that none builds its node off the main thread.
+    public static TheoryData<string> Singletons => [nameof(MainThreadDispatcher), nameof(CoroutineTool), nameof(InstantiateTool), nameof(DestroyTool)];
+
+    [Theory]
+    [MemberData(nameof(Singletons))]
+    public void Making_an_instance_from_a_worker_thread_fails(string name)
+    {
+        using var host = new HeadlessHost();
+        Func<object> instance = name switch
+        {
+            nameof(CoroutineTool) => static () => CoroutineTool.Instance,
+            nameof(InstantiateTool) => static () => InstantiateTool.Instance,
+            nameof(DestroyTool) => static () => DestroyTool.Instance,
+            _ => static () => MainThreadDispatcher.Instance,
+        };
+
+        var error = host.Await(Task.Run(() => Record.Exception(instance), TestContext.Current.CancellationToken));
 
         Assert.IsType<InvalidOperationException>(error);
+        Assert.DoesNotContain(host.Root.SelfAndDescendants(), n => n.Name == name);
     }
 }

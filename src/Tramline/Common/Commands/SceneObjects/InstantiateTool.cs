@@ -1,26 +1,11 @@
-using Tramline.Common.Routines;
-using Tramline.Engine;
+using Tramline.Common.Threading;
 using Tramline.Engine.Nodes;
 
 namespace Tramline.Common.Commands.SceneObjects;
 
 /// <summary>The persistent maker of list items and other copies of a template; it creates itself on first use.</summary>
-public sealed class InstantiateTool : Behaviour
+public sealed class InstantiateTool : SingletonTool<InstantiateTool>
 {
-    private static InstantiateTool? _instance;
-
-    static InstantiateTool() => Runtime.RegisterStaticReset(static () => _instance = null);
-
-    public static InstantiateTool Instance
-    {
-        get
-        {
-            if (ToolObject.IsGone(_instance))
-                _instance = ToolObject.Create<InstantiateTool>(nameof(InstantiateTool));
-            return _instance!;
-        }
-    }
-
     /// <summary>Builds a copy under the parent, hands it to the callbacks that are given, and returns it.</summary>
     public T InstantiateItem<T>(Func<T> prototype, Node parent, Action<T>? instantiateCallback = null, Action? callback = null)
         where T : Node
