@@ -4,6 +4,7 @@ using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
 using Tramline.Common.Observables;
 using Tramline.Common.Themes;
+using Tramline.Engine.Core;
 using Tramline.Engine.Nodes;
 
 namespace Tramline.App.Scenes;
@@ -36,8 +37,10 @@ public abstract class SceneController : Behaviour, ISceneController
 
     public virtual void Init()
     {
-        _mainController = MainController.Instance;
-        (_mainController ?? throw new InvalidOperationException("No composition root.")).SceneChangeManager.SetCurrentScene(this);
+        _mainController = MainController.Instance ?? throw new InvalidOperationException("No composition root.");
+        // Every screen opens upright; only the video's full view turns the window on its side.
+        Runtime.Platform.RequestOrientation(ScreenOrientation.Portrait);
+        _mainController.SceneChangeManager.SetCurrentScene(this);
         IsInitialize = true;
         // What the screen built during Init takes the theme a frame later, once it is all in the tree.
         new ConsecutiveCommandGroup()

@@ -1,5 +1,4 @@
 using Tramline.Common.Diagnostics;
-using Tramline.Common.Logging;
 
 namespace Tramline.App.Videos;
 
@@ -9,8 +8,6 @@ namespace Tramline.App.Videos;
 /// </summary>
 public sealed class VideoFileStorageData : IVideoFileStorageData
 {
-    private static readonly ConsoleOutDebugLogUtil DebugLogUtil = new(nameof(VideoFileStorageData));
-
     /// <summary>A file that is being uploaded or was just registered.</summary>
     public VideoFileStorageData(
         string? documentID,
@@ -152,8 +149,9 @@ public sealed class VideoFileStorageData : IVideoFileStorageData
     /// <summary>The upload service calls it once the server document of a new upload exists.</summary>
     public void ChangeDocumentID(string documentID)
     {
-        DebugLogUtil.Log("ChangeDocumentID documentID=>" + documentID);
-        DebugLogUtil.Log("ChangeDocumentID DocumentID=>" + DocumentID);
+        var log = Engine.Runtime.Current.Log;
+        log.Log("ChangeDocumentID documentID=>" + documentID);
+        log.Log("ChangeDocumentID DocumentID=>" + DocumentID);
         DocumentID = documentID;
     }
 

@@ -92,11 +92,16 @@ public sealed class MainControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_registers_itself_and_takes_the_theme_a_frame_after_its_init()
+    public void A_screen_registers_itself_opens_upright_and_takes_the_theme_a_frame_after_its_init()
     {
+        // A window left on its side, as the video's full view leaves it.
+        _app.Host.Resize(1600, 900);
         _app.ChangeScene(SceneName.Help);
         var controller = (TestScreenController)_app.Scenes.CurrentSceneController.Value!;
         Assert.True(controller.IsInitialize);
+        Assert.Equal(Tramline.Engine.Core.ScreenOrientation.Portrait, _app.Host.Platform.RequestedOrientations[^1]);
+        _app.Settle();
+        Assert.Equal(Tramline.Engine.Core.ScreenOrientation.Portrait, _app.Host.Runtime.Screen.Orientation);
         Assert.True(controller.IsBottomBarValid.Value);
         Assert.Equal(1, controller.Inits);
 

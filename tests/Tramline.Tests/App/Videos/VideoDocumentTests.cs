@@ -109,6 +109,11 @@ public sealed class VideoDocumentTests : IDisposable
         Assert.Equal("me_2026.mp4", ((IVideoFileStorageData)record).FileTitleName);
         Assert.Equal(("doc", "me", "meta.json", BucketType.Private, ProcessState.InProcess, new DateTime(2026, 3, 2)), (back.DocumentID, back.CreatorID, back.MetadataPath, back.BucketType, back.UploadData.State.Value, back.Date));
         Assert.Equal((false, (CameraCalibrationData?)null), (back.KeepVideo, back.CourtCalibration));
+
+        var log = new Tramline.Tests.Support.LogRecorder(_host.Runtime);
+        record.ChangeDocumentID("doc2");
+        Assert.Equal("doc2", record.DocumentID);
+        Assert.Equal(["ChangeDocumentID documentID=>doc2", "ChangeDocumentID DocumentID=>doc"], log.Messages);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Tramline.App.Forms;
+using Tramline.App.Popups;
+using Tramline.Cloud.Auth;
 using Tramline.Engine.Controls;
 using Tramline.Testing;
 using Tramline.Tests.Services;
@@ -85,5 +87,39 @@ public sealed class AccountCreationTests
 
         Assert.Equal([false], answers);
         Assert.Contains("(!) User is not registered!", shown);
+    }
+
+    [Fact]
+    public void A_phone_registration_answer_links_the_number_or_says_why_not_and_answers_once_its_message_has_closed()
+    {
+        using var app = new LoginApp(CloudHost.WithServer()).Start();
+        var registered = false;
+        app.Auth.FirebaseEmailAuthUtil!.Registration(TestServer.NewEmail(), "court-side-2026", (user, _) => registered = user is not null);
+        app.Host.RunUntil(() => registered, TimeSpan.FromSeconds(30), "the account");
+
+        var refused = new List<bool>();
+        app.AuthManager.ContinuePhoneRegistration(false, null, "quota exceeded", refused.Add);
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Contains("(!) User Phone is not registered!", app.Screen);
+        Assert.Contains("quota exceeded", app.Screen);
+        Assert.Empty(refused);
+        app.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal([false], refused);
+
+        var unlinked = new List<bool>();
+        app.AuthManager.ContinuePhoneRegistration(true, AuthCredential.Phone("no-such-verification", "123456"), "", unlinked.Add);
+        app.Host.RunUntil(() => app.Shows("(!) Cant linked Phone number!"), TimeSpan.FromSeconds(30), "the refusal");
+        app.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal([false], unlinked);
+
+        var coded = new List<bool>();
+        app.AuthManager.ContinuePhoneRegistration(true, null, "", coded.Add);
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+        var codePopup = app.Host.FindNode<PhoneVerificationPopup>();
+        Assert.True(codePopup.IsOpen);
+        Assert.Empty(coded);
+        codePopup.Close(null);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal([true], coded);
     }
 }

@@ -50,6 +50,7 @@ internal sealed class LoginApp : IDisposable
         Languages = new LanguageManager(new DeviceSettingsDataManager());
         var templates = Host.Runtime.Templates;
         PopupManager.RegisterTemplate(templates, static () => new MessagePopup());
+        PopupManager.RegisterTemplate(templates, static () => new PhoneVerificationPopup());
         LoginScene.RegisterPopups(templates);
         Hud = Host.Runtime.SceneLayer.Add(new LoginHud());
         var popupLayer = Host.Runtime.OverlayLayer.Add(new Node("Popups"));

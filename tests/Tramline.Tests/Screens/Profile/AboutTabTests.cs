@@ -55,6 +55,10 @@ public sealed class AboutTabTests : IDisposable
     {
         Show();
         Press(_tab.EditButton);
+        // The city field shows the stored city even where the list, which lacks it, shows another.
+        var place = (ProfileUserLocationBox)_tab.Boxes[1];
+        Assert.Equal("Nowhere", place.CityField.Value);
+        Assert.NotEqual("Nowhere", place.CityDropdown.Value);
         Press(_tab.ApproveButton);
 
         var items = Assert.Single(_saved);

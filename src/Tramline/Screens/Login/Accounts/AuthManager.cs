@@ -2,6 +2,7 @@ using Tramline.App.Forms;
 using Tramline.App.Popups;
 using Tramline.App.Usernames;
 using Tramline.App.Users;
+using Tramline.Cloud.Auth;
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Common.Network;
@@ -26,7 +27,6 @@ public sealed class AuthManager(
     public const string NotMatchedSuffix = "s are not matched!";
     public const string NotRegisteredPrefix = "(!) User is not registered!\n";
     public const string ProfileNotSavedMessage = "(!) The account was made, but its profile could not be saved. Sign in and finish it again.";
-    public const string LoaderShowSeconds = "0.3";
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(AuthManager));
 
@@ -103,6 +103,45 @@ public sealed class AuthManager(
     /// <summary>Shows the message popup, which closes itself after 2 seconds or by its button, then runs the callback.</summary>
     public void ShowMessagePopupPopup(string message, Action? callback) =>
         popupManager.ShowPopup(typeof(MessagePopup), new MessagePopupData(message, callback), isModal: true);
+
+    /// <summary>Opens the popup where the user types the phone's verification code; the callback runs once it has closed.</summary>
+    public void ShowPhoneVerificationPopup(Action callback) => popupManager.ShowPopup(
+        typeof(PhoneVerificationPopup),
+        new PhoneVerificationPopupData(fireBaseAuthManager, ShowMessagePopupPopup, callback),
+        isModal: true);
+
+    /// <summary>
+    /// Goes on from the sign-in layer's answer to a phone number's registration (success, credential, error): links
+    /// the number to the signed-in account, or asks for the code when no credential came back. The callback hears,
+    /// once, whether the number is linked, after the message about it has closed.
+    /// </summary>
+    public void ContinuePhoneRegistration(bool success, AuthCredential? credential, string? error, Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        loader?.Hide(0.2f);
+        if (!success)
+        {
+            ShowMessagePopupPopup(PhoneMessages.WithReason(PhoneMessages.NotRegistered, error), () => callback(false));
+            return;
+        }
+        if (credential is null)
+        {
+            ShowPhoneVerificationPopup(() => callback(true));
+            return;
+        }
+        if (fireBaseAuthManager.FirebasePhoneAuthUtil is not { } phone)
+        {
+            ShowMessagePopupPopup(PhoneMessages.WithReason(PhoneMessages.CantLink, Loc.T("Phone sign-in is not available.")), () => callback(false));
+            return;
+        }
+        loader?.Show(0.3f);
+        phone.SignIn(credential, (user, linkError) =>
+        {
+            loader?.Hide(0.2f);
+            var linked = user is not null;
+            ShowMessagePopupPopup(linked ? Loc.T(PhoneMessages.Linked) : PhoneMessages.WithReason(PhoneMessages.CantLink, linkError), () => callback(linked));
+        });
+    }
 
     public void Dispose()
     {

@@ -93,7 +93,6 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         _shown = [.. Items().Select(static i => i.Value)];
     }
 
-    /// <summary>First name, last name, age, gender, hand and skill; a field left as it was shown keeps its stored value.</summary>
     /// <summary>The ruler is made once it shows, resting on the stored age.</summary>
     protected override void OnEditViewShown()
     {
@@ -101,6 +100,7 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
             _age.Init(MaxAge, Math.Clamp(PersonalData?.Age ?? 21, 1, MaxAge), Loc.T(AgeFormat));
     }
 
+    /// <summary>First name, last name, age, gender, hand and skill; a field left as it was shown keeps its stored value.</summary>
     public override ICommonInformationItem[] GetData()
     {
         var personal = PersonalData;
@@ -112,8 +112,6 @@ public sealed class ProfileUserAboutBox : ProfileUserBaseBox
         var items = Items();
         return [.. items.Select((item, i) => i < _shown.Length ? StoredInformationItem.Untouched(item, _shown[i], stored[i]) : item)];
     }
-
-    // The stored names are the enums' own English words; the rows show the words the sign-up offered them with.
 
     public override void Dispose()
     {

@@ -38,6 +38,8 @@ public sealed class ProfileUserLocationBox : ProfileUserBaseBox
 
     public CommonInputField ClubField => _clubField;
 
+    public CommonInputField CityField => _cityField;
+
     public string LocationText => PersonalData is { } p ? p.Country + ", " + p.City : "";
 
     public override void Init(App.Users.IUserServerProfilePersonalData personalData, Common.Observables.IUpdatingValue<bool> isEditModeActive, Common.Network.LocationData locationData)
@@ -59,7 +61,8 @@ public sealed class ProfileUserLocationBox : ProfileUserBaseBox
         _locationInformationItems ??= new LocationInformationItems(_countryDropdown, _cityDropdown, places);
         _locationInformationItems.Setup(personal.Country ?? "", personal.City ?? "");
         _clubField.SetValueManual(personal.Club ?? "");
-        _cityField.SetValueManual(_cityDropdown.Value);
+        // The stored city, also one that the list lacks and so can't show.
+        _cityField.SetValueManual(personal.City ?? "");
         _shown = [.. Items().Select(static i => i.Value)];
     }
 
