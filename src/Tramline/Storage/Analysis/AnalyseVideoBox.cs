@@ -306,6 +306,8 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
             if (result.Status)
             {
                 video.UploadDataLocal.StateLocal.Value = ProcessState.Completed;
+                // A retry that went through ends the failure it was offered for: the box must not show it again.
+                _lastUploadError = null;
                 _finishVideoUploading = true;
                 _debugLogUtil.Log("Check status DocumentID:" + video.DocumentID);
                 SetMessage(result.Message, true, result.Action);

@@ -22,6 +22,9 @@ public sealed partial class ProcessingMessageBox : Engine.Nodes.Node
 
     public bool IsContinueShown => _continueRow.Active;
 
+    /// <summary>Goes on with the error's action, as its button does.</summary>
+    public void PressContinue() => _continueButton.Press();
+
     public void Init()
     {
         _cancelButton.Bind(Close);

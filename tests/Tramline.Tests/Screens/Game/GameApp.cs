@@ -30,9 +30,10 @@ namespace Tramline.Tests.Screens.Game;
 internal sealed class GameApp : IDisposable
 {
     /// <param name="courtFinder">What the back end sees a court with; by default its own, which finds none in a test picture.</param>
-    public GameApp(bool withProxy = false, Tramline.Server.Court.ICourtFinder? courtFinder = null)
+    /// <param name="limits">When files go in parts; by default the app's own.</param>
+    public GameApp(bool withProxy = false, Tramline.Server.Court.ICourtFinder? courtFinder = null, Tramline.Storage.Transfers.MultipartUploadLimits? limits = null)
     {
-        Storage = new StorageApp(withProxy: withProxy, courtFinder: courtFinder);
+        Storage = new StorageApp(limits, withProxy: withProxy, courtFinder: courtFinder);
         AppFonts.Load();
         _ = new ThemesManager(ThemeTable.Create());
         var templates = Host.Runtime.Templates;

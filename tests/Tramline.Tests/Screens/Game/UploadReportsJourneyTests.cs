@@ -1,3 +1,4 @@
+using Tramline.App.Videos;
 using Tramline.Engine.Hosting;
 using Tramline.Storage.Compatibility;
 using Tramline.Storage.Reports;
@@ -72,6 +73,41 @@ public sealed class UploadReportsJourneyTests
         Assert.EndsWith(" ms", (string)((IReadOnlyDictionary<string, object?>)report["connection_info"]!)["pingLatency"]!, StringComparison.Ordinal);
         app.Host.Advance(TimeSpan.FromSeconds(1));
         Assert.False(app.Shows("A report tells our support"), app.Screen);
+    }
+
+    [Fact]
+    public void An_upload_that_lost_a_part_and_went_through_on_its_retry_no_longer_shows_the_failure()
+    {
+        using var app = new GameApp(withProxy: true, limits: new Tramline.Storage.Transfers.MultipartUploadLimits(4096, 4096, 3, TimeSpan.FromMinutes(1)));
+        app.SignUpAndIn();
+        app.WaitForProfile();
+        var path = GameJourneyTests.MakeVideo(app.Storage.Folder, "club final.mp4");
+        app.Players.Media[path] = ScriptedMedia.Video(TimeSpan.FromSeconds(130));
+        var refused = false;
+        app.Storage.Proxy!.Refuse = r => r.Method == "PUT" && r.PartNumber == 2 && !refused && (refused = true) ? 403 : null;
+        var box = Choose(app, path);
+        app.Host.RunUntil(() => box.IsUploadFormShown, TimeSpan.FromSeconds(10), "the upload form");
+        box.TitleField.InputField.SetTextWithoutNotify("Club final");
+
+        app.Press("Upload and analyse", 0.2);
+        app.UntilServer(() => box.MessageBox.IsContinueShown, () => "the offer to send the lost part again: " + box.MessageBox.Message + " / " + app.Screen);
+        var failure = box.MessageBox.Message;
+        if (app.Shows("Report"))
+            app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        box.MessageBox.PressContinue();
+        app.UntilServer(() => box.CurrentVideoData?.UploadData.State.Value == ProcessState.Completed, () => "the retry: " + box.MessageBox.Message + " / " + app.Screen);
+
+        // The box follows the analysis from there, up to the court that it cannot find in a test picture.
+        var shown = new List<string>();
+        app.UntilServer(() =>
+        {
+            if (box.MessageBox.Active)
+                shown.Add(box.MessageBox.Message);
+            return app.Shows("Place the court by hand");
+        }, () => "the court's answer: " + app.Screen);
+
+        Assert.DoesNotContain(failure, shown);
+        Assert.False(box.MessageBox.IsContinueShown);
     }
 
     /// <summary>Adds a file from the gallery as a new user would, through the public-video consent.</summary>
