@@ -11,10 +11,10 @@ public sealed class AlphaVisibilityUpdaterUtil(Node canvasGroup)
     private readonly Node _canvasGroup = canvasGroup;
 
     /// <summary>From transparent to opaque.</summary>
-    public ICommand Open(float duration, Ease easeType) => Fade(0, 1, duration, easeType, nameof(Open));
+    public Command Open(float duration, Ease easeType) => Fade(0, 1, duration, easeType, nameof(Open));
 
     /// <summary>From opaque to transparent.</summary>
-    public ICommand Close(float duration, Ease easeType) => Fade(1, 0, duration, easeType, nameof(Close));
+    public Command Close(float duration, Ease easeType) => Fade(1, 0, duration, easeType, nameof(Close));
 
     private ConsecutiveCommandGroup Fade(float from, float to, float duration, Ease ease, string name) => new ConsecutiveCommandGroup()
         .AddCommand(new ActionCommand(() => _canvasGroup.Alpha = from))

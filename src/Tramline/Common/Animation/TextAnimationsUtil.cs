@@ -12,7 +12,8 @@ public static class TextAnimationsUtil
     /// </summary>
     public static (Tween FadeOut, Tween FadeIn) GetChangeTextAlphaTween(IColoredText label, string text, SKColor color, float duration = 0.2f)
     {
-        var fadeOut = new Tween<SKColor>(() => label.Color, c => label.Color = c, SKColors.Transparent, Lerp) { Duration = duration, Ease = Ease.Linear };
+        // SKColors.Transparent is a transparent white, which would lighten the text as it fades.
+        var fadeOut = new Tween<SKColor>(() => label.Color, c => label.Color = c, new SKColor(0, 0, 0, 0), Lerp) { Duration = duration, Ease = Ease.Linear };
         fadeOut.Completed += () => label.Text = text;
         var fadeIn = new Tween<SKColor>(() => label.Color, c => label.Color = c, color, Lerp) { Duration = duration, Ease = Ease.Linear };
         return (fadeOut, fadeIn);

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using Tramline.Common.Diagnostics;
 using Tramline.Common.Logging;
 using Tramline.Engine;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Input;
-using Tramline.Engine.Nodes;
 
 namespace Tramline.Common.Buttons;
 
@@ -54,18 +54,6 @@ public class CommonButton : Button
         _lastClick = Now();
     }
 
-    /// <summary>The names from the tree's root down to this button, joined by "/".</summary>
-    public string Path
-    {
-        get
-        {
-            var names = new Stack<string>();
-            for (Node? node = this; node is not null; node = node.Parent)
-                names.Push(node.Name);
-            return string.Join('/', names);
-        }
-    }
-
     private void TraceInDevelopment(string what)
     {
         if (Debugger.IsAttached)
@@ -73,7 +61,7 @@ public class CommonButton : Button
     }
 
     private string Trace(string what, DateTimeOffset now) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} -> {1} \nTime({2}:{3})", what, Path, now.Second, now.Millisecond);
+        string.Format(CultureInfo.InvariantCulture, "{0} -> {1} \nTime({2}:{3})", what, GameObjectPathUtil.GetGameObjectPath(this), now.Second, now.Millisecond);
 
     private static DateTimeOffset Now() => Runtime.HasCurrent ? Runtime.Current.Now : TimeProvider.System.GetLocalNow();
 }

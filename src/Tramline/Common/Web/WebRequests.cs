@@ -22,8 +22,20 @@ public static class WebRequests
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    public static Task<WebResult> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default) =>
-        SendAsync(new HttpRequestMessage(HttpMethod.Get, url), timeout, null, cancellationToken);
+    public static Task<WebResult> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default)
+    {
+        HttpRequestMessage request;
+        try
+        {
+            request = new HttpRequestMessage(HttpMethod.Get, url);
+        }
+        catch (UriFormatException e)
+        {
+            // Thrown here, it would end the caller's routine before its callback ran.
+            return Task.FromResult(Failed(WebRequestResult.ConnectionError, e.Message));
+        }
+        return SendAsync(request, timeout, null, cancellationToken);
+    }
 
     /// <summary>
     /// Sends the request and reads the whole answer. Never throws for network or HTTP failures: they come back as a

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.Common.Commands;
+using Tramline.Common.Layout;
 using Tramline.Common.Observables;
 using Tramline.Engine.Animation;
 using Tramline.Engine.Nodes;
@@ -52,7 +53,7 @@ public sealed class ProgressBarUtil(Node progressImage, TextLabel? progressPerce
             Runtime.LayOut();
             MaxProgress = _progressImage.Width;
         }
-        NodeOffsets.SetRightInset(_progressImage, (1 - amount) * MaxProgress);
+        _progressImage.SetRightOffset((1 - amount) * MaxProgress);
         if (_currentProgressPercent < 0)
             _currentProgressPercent = 0;
         if (_progressPercentText is not null)

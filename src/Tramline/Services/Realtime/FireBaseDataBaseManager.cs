@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.Cloud;
+using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Realtime;
 using Tramline.Common.Logging;
 using Tramline.Services.Backend;
@@ -61,7 +62,15 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
 
     private async Task RunWrite(CloudRealtime database, string operation, Func<CloudRealtime, Task<CloudResult>> request, string successLine, Action<bool>? callback)
     {
-        var result = await CloudCall.Run(() => request(database));
+        CloudResult result;
+        try
+        {
+            result = await CloudCall.Run(() => request(database));
+        }
+        catch (ArgumentException e)
+        {
+            result = Refused(e);
+        }
         if (result.IsOk)
             _debugLogUtil.Log(successLine);
         else
@@ -82,7 +91,16 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
 
     private async Task RunRead(CloudRealtime database, string operation, string path, RealtimeQuery? query, Action<RealtimeSnapshot?>? callback, bool detailed)
     {
-        var result = await CloudCall.Run(() => database.GetAsync(path, query));
+        CloudResult<RealtimeSnapshot> result;
+        try
+        {
+            result = await CloudCall.Run(() => database.GetAsync(path, query));
+        }
+        catch (ArgumentException e)
+        {
+            var refused = Refused(e);
+            result = new CloudResult<RealtimeSnapshot>(refused.Status, null, refused.Code, refused.Message);
+        }
         if (!result.IsOk)
         {
             Warn(operation, result.WithoutValue(), plainError: false);
@@ -94,6 +112,12 @@ public sealed class FireBaseDataBaseManager : IFireBaseDataBaseManager
             : operation + " was success");
         callback?.Invoke(result.Value);
     }
+
+    /// <summary>
+    /// A path that the database can't hold (an empty name, "..") is refused before any request is sent; without this
+    /// the request's task failed and its callback never ran.
+    /// </summary>
+    private static CloudResult Refused(ArgumentException e) => new(CloudStatus.Invalid, ErrorCodes.InvalidRequest, e.Message);
 
     private void Warn(string operation, CloudResult result, bool plainError)
     {

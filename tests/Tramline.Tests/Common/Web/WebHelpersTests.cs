@@ -59,6 +59,19 @@ public sealed class WebHelpersTests
     }
 
     [Theory]
+    [InlineData("http://[not-a-host/")]
+    [InlineData("no address at all")]
+    public void A_malformed_address_is_a_failed_request_not_an_error_thrown_at_the_caller(string url)
+    {
+        using var host = new HeadlessHost();
+
+        Assert.Equal((false, ""), Get(host, url, log: false));
+        var direct = host.Await(WebRequests.GetAsync(url, cancellationToken: TestContext.Current.CancellationToken));
+        Assert.Equal(WebRequestResult.ConnectionError, direct.Result);
+        Assert.NotEmpty(direct.Error);
+    }
+
+    [Theory]
     [InlineData(3000, true)]
     [InlineData(2999, true)]
     [InlineData(500, false)]

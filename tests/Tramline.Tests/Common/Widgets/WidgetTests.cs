@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Tramline.Common.Observables;
 using Tramline.Common.Widgets;
+using Tramline.Engine.Controls;
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
@@ -68,5 +69,49 @@ public sealed class WidgetTests
         Assert.False(item.IsDragInProcess);
         Assert.NotEmpty(during);
         Assert.All(during, Assert.True);
+    }
+
+    [Fact]
+    public void A_range_slider_keeps_its_handles_apart_and_its_fill_and_text_follow_them()
+    {
+        using var host = new HeadlessHost();
+        var view = host.Runtime.SceneLayer.Add(new Node("Range"));
+        view.Place(Anchors.TopLeft, 1000, 100);
+        var fillArea = view.Add(new Node("Fill area"));
+        fillArea.Stretch();
+        var fill = fillArea.Add(new Panel { Name = "Fill" });
+        fill.Stretch();
+        var lower = view.Add(new Slider("Lower")).AddBehaviour(new SingleSlider());
+        var upper = view.Add(new Slider("Upper")).AddBehaviour(new SingleSlider());
+        var text = view.Add(new TextLabel());
+        var range = view.AddBehaviour(new DoubleSlider(lower, upper, fillArea, text.AddBehaviour(new Tramline.Common.Widgets.Label())) { MinDistance = 10 });
+        var heard = new List<(float, float)>();
+        host.Frame();
+
+        range.Init(0, 100, 0, 100);
+        host.Frame();
+        Assert.Equal("0-100", text.Text);
+        Assert.Equal(0, fill.WorldBounds.Left - fillArea.WorldBounds.Left, 0.01);
+        Assert.Equal(1000, fill.WorldBounds.Right - fillArea.WorldBounds.Left, 0.01);
+
+        range.Init(0, 100, 20, 40);
+        range.OnValueChanged += (a, b) => heard.Add((a, b));
+        host.Frame();
+        Assert.Equal("20-40", text.Text);
+        Assert.Equal(200, fill.WorldBounds.Left - fillArea.WorldBounds.Left, 0.01);
+        Assert.Equal(400, fill.WorldBounds.Right - fillArea.WorldBounds.Left, 0.01);
+
+        lower.Value = 35;
+        host.Frame();
+        Assert.Equal(30, range.MinValue);
+        Assert.Equal(40, range.MaxValue);
+        Assert.Equal("30-40", text.Text);
+        Assert.Equal(300, fill.WorldBounds.Left - fillArea.WorldBounds.Left, 0.01);
+        Assert.Equal((30f, 40f), heard[^1]);
+
+        upper.Value = 32;
+        host.Frame();
+        Assert.Equal(40, range.MaxValue);
+        Assert.Equal("30-40", text.Text);
     }
 }

@@ -101,4 +101,19 @@ public sealed class BackendCoreTests
         cloud.StopServer();
         Assert.False(cloud.Host.Await(new InternetAndPingChecker().IsInternetConnection()));
     }
+
+    [Fact]
+    public void Messaging_logs_that_a_registration_token_arrived_but_never_the_token()
+    {
+        using var cloud = CloudHost.WithServer();
+        _ = new FirebaseMessagingManager(cloud.StartBackend());
+        cloud.SignInAnonymously();
+
+        var token = cloud.Call(static c => c.Messaging.RegisterAsync()).Value!;
+        cloud.Host.RunUntil(() => cloud.Log.Messages.Any(static m => m.StartsWith("FirebaseMessagingManager Received Registration Token", StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
+
+        Assert.Contains("FirebaseMessagingManager Init", cloud.Log.Messages);
+        Assert.NotEmpty(token);
+        Assert.DoesNotContain(token, cloud.AllLog);
+    }
 }

@@ -1,4 +1,5 @@
 using Tramline.Cloud.Realtime;
+using Tramline.Services.Backend;
 using Tramline.Services.Realtime;
 
 using Xunit;
@@ -28,5 +29,45 @@ public sealed class RealtimeDatabaseTests
         database.RemoveValueAsync(root, ok => removed = ok);
         cloud.Host.RunUntil(() => removed, TimeSpan.FromSeconds(20));
         Assert.Contains("FireBaseDataBaseManager -> RemoveValueAsync from " + root, cloud.Log.Messages);
+    }
+
+    [Fact]
+    public void Before_the_backend_is_ready_every_request_fails_inside_the_call_and_sends_nothing()
+    {
+        using var cloud = CloudHost.WithServer();
+        var database = new FireBaseDataBaseManager(new FireBaseManager());
+        var answers = new List<string>();
+
+        database.GetValueAsync("rallies", s => answers.Add("get " + (s is null)));
+        database.GetValueAsyncByLimit("rallies", 3, s => answers.Add("last " + (s is null)));
+        database.GetValueAsyncOrderByChild("rallies", "speed", s => answers.Add("ordered " + (s is null)));
+        database.SetValueAsync("rallies/a", "A", ok => answers.Add("set " + ok));
+        database.SetRawJsonValueAsync("rallies/b", "{}", ok => answers.Add("raw " + ok));
+        database.RemoveValueAsync("rallies", ok => answers.Add("remove " + ok));
+        database.GetValueAsync("rallies", null);
+
+        Assert.Equal(["get True", "last True", "ordered True", "set False", "raw False", "remove False"], answers);
+        Assert.False(database.IsInitialize);
+        Assert.DoesNotContain(cloud.Log.Messages, static m => m.StartsWith("FireBaseDataBaseManager ->", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_path_that_the_database_cannot_hold_is_a_failed_request_that_still_calls_back()
+    {
+        using var cloud = CloudHost.WithServer();
+        var database = new FireBaseDataBaseManager(cloud.StartBackend());
+        cloud.SignInAnonymously();
+        var answers = new List<string>();
+
+        database.SetValueAsync("rallies//a", "A", ok => answers.Add("set " + ok));
+        database.SetRawJsonValueAsync("rallies/../b", "{}", ok => answers.Add("raw " + ok));
+        database.GetValueAsync("", s => answers.Add("get " + (s is null)));
+        database.GetValueAsyncOrderByChild("rallies/", "speed", s => answers.Add("ordered " + (s is null)));
+        database.RemoveValueAsync("..", ok => answers.Add("remove " + ok));
+        cloud.Host.RunUntil(() => answers.Count == 5, TimeSpan.FromSeconds(20));
+
+        Assert.Equal(["get True", "ordered True", "raw False", "remove False", "set False"], answers.Order());
+        Assert.Contains(cloud.Log.Messages, static m => m.StartsWith("FireBaseDataBaseManager -> SetValueAsync encountered an error: ", StringComparison.Ordinal));
+        Assert.Contains(cloud.Log.Messages, static m => m.StartsWith("FireBaseDataBaseManager -> GetValueAsync encountered an error: ", StringComparison.Ordinal));
     }
 }
