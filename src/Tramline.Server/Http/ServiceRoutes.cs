@@ -9,8 +9,9 @@ namespace Tramline.Server.Http;
 /// <summary>The small routes: health, remote configuration, push registration, game players, app check, the socket.</summary>
 internal static class ServiceRoutes
 {
-    // What the help screen says until a club writes its own under RemoteConfig:HelpRemoteMessage.
-    private const string DefaultHelpMessage =
+    // What the help screen says until a club writes its own under RemoteConfig:HelpRemoteMessage. The app has this
+    // very text in its translation tables; a club's own message shows as it is written.
+    internal const string DefaultHelpMessage =
         "Film from behind the baseline, upload the match and see every shot. The guides below show how; the report form reaches us.";
 
     public static void Map(IEndpointRouteBuilder app)

@@ -39,6 +39,16 @@ public sealed class HelpHudTests : IDisposable
     }
 
     [Fact]
+    public void The_back_ends_own_message_reads_in_the_chosen_language()
+    {
+        _app.Remote.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value = Tramline.Server.Http.ServiceRoutes.DefaultHelpMessage;
+        Tramline.Common.Localization.Loc.SetLanguage("es");
+        _app.Start();
+
+        Assert.StartsWith("Graba desde detrás de la línea de fondo", _app.Hud.RemoteMessagePanel.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_social_row_opens_its_page_and_stays_away_without_one()
     {
         _app.Start();

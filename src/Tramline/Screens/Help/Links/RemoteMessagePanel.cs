@@ -1,3 +1,4 @@
+using Tramline.Common.Localization;
 using Tramline.Services.RemoteConfig;
 
 namespace Tramline.Screens.Help.Links;
@@ -15,7 +16,8 @@ public sealed partial class RemoteMessagePanel : Engine.Nodes.Node
 
     public void Init(RemoteMessagePanelData data)
     {
-        _remoteMessageText.Text = data.RemoteConfigData.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value;
+        // The back end's own message has its rows in the tables; one that a club wrote has none and stays as it is.
+        _remoteMessageText.Text = Loc.T(data.RemoteConfigData.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value);
         // Three dots under the heading read as a message that failed to load; with nothing written the card is the heading.
         _remoteMessageText.Active = _remoteMessageText.Text is { Length: > 0 } text && text != UnsetMessage;
     }
