@@ -39,6 +39,19 @@ public sealed class VideoShotStatsHistoryPanelTests
     }
 
     [Fact]
+    public void Clips_out_of_playing_order_are_drawn_once_they_began()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(1000, Meta.Clip(300, 350, inSpeed: 70), Meta.Clip(100, 150, inSpeed: 60)), TimeSpan.FromSeconds(33));
+        var panel = bed.Host.FindNode<VideoShotStatsHistoryPanel>();
+
+        bed.PauseAt(200);
+        panel.OnClipDataChanged(true);
+
+        Assert.Equal([60.0], panel.Values);
+        Assert.Equal(1, panel.FirstShotNumber);
+    }
+
+    [Fact]
     public void A_new_clip_refreshes_the_chart_and_a_stretch_between_clips_changes_nothing()
     {
         using var bed = new WidgetsTestbed(Meta.Of(1000, Twelve()), TimeSpan.FromSeconds(33));
