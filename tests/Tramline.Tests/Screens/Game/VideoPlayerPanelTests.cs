@@ -147,6 +147,24 @@ public sealed class VideoPlayerPanelTests
         Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);
     }
 
+    [Fact]
+    public void A_retry_pending_when_the_screen_is_left_opens_nothing()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/gone/left.mp4", UploadSourceType.Cloudflare, "");
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/left.mp4", video, null, null)));
+
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => panel.TryFetchVideoDataAgainCount == VideoRendererVideoPlayerPanel.PlaybackRetries - 1, TimeSpan.FromSeconds(2), "the retry is pending");
+        app.Hud.Dispose();
+        app.UntilServer(() => false, () => "", seconds: 8, expectTimeout: true);
+
+        Assert.Single(app.Players.Created);
+        Assert.Null(app.MediaPlayer.Value);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
