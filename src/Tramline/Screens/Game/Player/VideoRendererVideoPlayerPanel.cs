@@ -211,6 +211,9 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             return;
         _openings++;
         _videoMetadata.Value = null;
+        // The clip of the video before would go on slowing this one, which may have no clips at all.
+        if (_currentPlayingClipData.Value is not null)
+            _currentPlayingClipData.Value = null;
         _videoTitleText.Text = videoItemData.VideoFileStorageData?.FileTitleName ?? "";
         data.CurrentVideoDataManager.SetCurrentPlayData(videoItemData);
         var old = data.MediaPlayer.Value;
