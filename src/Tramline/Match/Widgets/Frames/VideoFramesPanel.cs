@@ -18,6 +18,8 @@ public sealed partial class VideoFramesPanel : VideoDataBasePanel
     private int _countedClips;
     private VideoMetadata? _countedMetadata;
 
+    private static readonly List<ClipsData> NoClips = [];
+
     public VideoFramesPanel()
         : base(nameof(VideoFramesPanel))
     {
@@ -76,8 +78,10 @@ public sealed partial class VideoFramesPanel : VideoDataBasePanel
     public void Recount()
     {
         var metadata = _videoData?.Value;
-        if (metadata?.ClipsData is not { } clips || _getCurrentFrame is null)
+        if (metadata is null || _getCurrentFrame is null)
             return;
+        // A file without a clip list has no shots: the counts of the video before must not stay.
+        var clips = metadata.ClipsData ?? NoClips;
         var frame = _getCurrentFrame();
         CountStarted(metadata, clips, frame);
         var max = 0;

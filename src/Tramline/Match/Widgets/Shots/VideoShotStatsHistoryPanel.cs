@@ -79,8 +79,10 @@ public sealed partial class VideoShotStatsHistoryPanel : VideoDataBasePanel
     public void OnClipDataChanged(bool isForce)
     {
         var metadata = _videoData?.Value;
-        if (metadata?.ClipsData is not { } clips || _getCurrentFrame is null)
+        if (metadata is null || _getCurrentFrame is null)
             return;
+        // A file without a clip list has no shots: the chart of the video before must not stay.
+        var clips = metadata.ClipsData ?? [];
         if (!isForce && (_currentClipData.Value is null || ReferenceEquals(_currentClipData.Value, _currentClipData.PreviousValue)))
             return;
         var frame = _getCurrentFrame();
