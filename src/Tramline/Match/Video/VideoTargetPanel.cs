@@ -97,11 +97,13 @@ public sealed class VideoTargetPanel : Node
     {
         var px = Math.Clamp(position.X, -size.X * 0.5f * zoom, size.X * 0.5f * zoom);
         var py = Math.Clamp(position.Y, -size.Y * 0.5f * zoom, size.Y * 0.5f * zoom);
+        // Each frame closes this fraction of the way, so a slow frame moves further; a frame of a tenth of a
+        // second or more lands on the target instead of standing still.
         var t = Math.Clamp(FollowRate * (Runtime?.Time.DeltaTime ?? 0), 0, 1);
         var target = new Vector2(zoom, zoom);
-        rect.Scale = target + (rect.Scale - target) * t;
+        rect.Scale += (target - rect.Scale) * t;
         var clamped = new Vector2(px, py);
-        rect.AnchoredPosition = clamped + (rect.AnchoredPosition - clamped) * t;
+        rect.AnchoredPosition += (clamped - rect.AnchoredPosition) * t;
     }
 
     /// <summary>The zoom and offset that centre the tracked items in a rectangle of the given size; zoom 1 centred when there is nothing to follow.</summary>

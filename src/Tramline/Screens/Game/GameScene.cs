@@ -5,6 +5,7 @@ using Tramline.Common.Popups;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Scenes;
 using Tramline.Screens.Game.Library;
+using Tramline.Storage.Calibration;
 using Tramline.Storage.Consent;
 using Tramline.Storage.Court;
 using Tramline.Storage.Reports;
@@ -21,7 +22,9 @@ public static class GameScene
         var root = new Node(SceneChangeManager.SceneText(SceneName.Game));
         root.Stretch();
         var hud = root.Add(new GameHud());
-        root.AddBehaviour(new GameSceneController(hud));
+        var calibration = root.Add(new CameraCalibrationController { Active = false });
+        calibration.Stretch();
+        root.AddBehaviour(new GameSceneController(hud, calibration));
         return root;
     }
 

@@ -2,17 +2,21 @@ using Tramline.App.Scenes;
 using Tramline.Common.Observables;
 using Tramline.Engine.Media;
 using Tramline.Match;
+using Tramline.Storage.Calibration;
 
 namespace Tramline.Screens.Game;
 
 /// <summary>
 /// The Game scene's controller: it hands the HUD the managers of the composition root and keeps the scene's sound
-/// bound to whichever player the screen uses now.
+/// bound to whichever player the screen uses now. The camera calibration screen, where the scene has one, takes
+/// the place of the HUD and the bottom bar while it is open.
 /// </summary>
-public sealed class GameSceneController(GameHud hud) : SceneController
+public sealed class GameSceneController(GameHud hud, CameraCalibrationController? calibrationController = null) : SceneController
 {
     private readonly UpdatingValue<IVideoPlayer?> _mediaPlayer = new();
     private readonly VideoAudioOutput _audioOutput = new();
+    private VideoRendererType _panel = VideoRendererType.VideoPlayer;
+    private bool _isHudVisible = true;
 
     public override SceneName SceneName => SceneName.Game;
 
@@ -45,10 +49,12 @@ public sealed class GameSceneController(GameHud hud) : SceneController
             _mediaPlayer,
             root.SceneChangePanel,
             root.CloudflareServerFileManager,
-            root.VideoPlayers));
+            root.VideoPlayers,
+            calibrationController));
         hud.PanelChanged += OnPanelChanged;
         _mediaPlayer.Subscribe(OnMediaPlayerChanged);
         OnMediaPlayerChanged();
+        calibrationController?.Init(ChangeHudState);
     }
 
     public override void Dispose()
@@ -56,12 +62,28 @@ public sealed class GameSceneController(GameHud hud) : SceneController
         base.Dispose();
         hud.PanelChanged -= OnPanelChanged;
         hud.Dispose();
+        calibrationController?.Dispose();
         _mediaPlayer.Unsubscribe(OnMediaPlayerChanged);
         _audioOutput.Bind(null);
     }
 
     private void OnMediaPlayerChanged() => _audioOutput.Bind(_mediaPlayer.Value);
 
-    // The bottom bar gives way to live recording, which fills the screen.
-    private void OnPanelChanged(VideoRendererType type) => BottomBarValid.Value = type != VideoRendererType.RecordVideo;
+    // The bottom bar gives way to live recording, which fills the screen, and to the calibration screen.
+    private void OnPanelChanged(VideoRendererType type)
+    {
+        _panel = type;
+        CheckBottomBar();
+    }
+
+    /// <summary>False opens the calibration screen in place of the HUD; true the reverse.</summary>
+    private void ChangeHudState(bool visible)
+    {
+        _isHudVisible = visible;
+        calibrationController?.Active = !visible;
+        hud.Active = visible;
+        CheckBottomBar();
+    }
+
+    private void CheckBottomBar() => BottomBarValid.Value = _isHudVisible && _panel != VideoRendererType.RecordVideo;
 }

@@ -43,6 +43,16 @@ public static class ClipTimeline
         return next < clips.Count ? next : -1;
     }
 
+    /// <summary>
+    /// Whether every clip has frames and starts no earlier than the one before, so that a reading by start frame may stop
+    /// at the first clip past a frame. A clip without frames starts at 0 to such a reading, wherever it stands.
+    /// </summary>
+    public static bool InPlayingOrder(List<ClipsData> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        return IndexOf(clips) is { AllTimed: true };
+    }
+
     private static ClipsData? InsideByReading(List<ClipsData> clips, int frame)
     {
         foreach (var clip in clips)
@@ -80,8 +90,10 @@ public static class ClipTimeline
             var start = int.MinValue;
             var end = int.MinValue;
             Ordered = true;
+            AllTimed = true;
             for (var i = 0; i < Count; i++)
             {
+                AllTimed &= clips[i].TimeRange is not null;
                 if (clips[i].TimeRange is { } range)
                 {
                     Ordered &= range.StartFrame >= start;
@@ -96,6 +108,8 @@ public static class ClipTimeline
         public int Count { get; }
 
         public bool Ordered { get; }
+
+        public bool AllTimed { get; }
 
         /// <summary>The last position whose start is before the frame (or at it), or -1.</summary>
         public int LastStartingBefore(int frame, bool inclusive)

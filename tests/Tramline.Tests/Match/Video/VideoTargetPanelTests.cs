@@ -41,6 +41,25 @@ public sealed class VideoTargetPanelTests
     public void Nothing_to_follow_is_the_whole_picture() =>
         Assert.Equal((Vector2.Zero, 1f), VideoTargetPanel.Target([], Hd, new Vector2(1080, 608)));
 
+    [Theory]
+    [InlineData(1000.0 / 60)]
+    [InlineData(150.0)]
+    public void Each_frame_closes_on_the_target_by_ten_times_its_seconds(double frameMilliseconds)
+    {
+        using var host = new Tramline.Engine.Hosting.HeadlessHost();
+        var panel = host.Runtime.SceneLayer.Add(new VideoTargetPanel());
+        var rect = new Tramline.Engine.Nodes.Node("Picture");
+        host.Clock.Advance(TimeSpan.FromMilliseconds(frameMilliseconds) - Tramline.Engine.Hosting.HeadlessHost.FrameStep);
+        host.Frame();
+
+        panel.SetData(rect, new Vector2(1080, 608), new Vector2(100, 0), 2);
+
+        // A slow frame moves further, and one of a tenth of a second or more lands; none stands still.
+        var t = Math.Min(10 * host.Runtime.Time.DeltaTime, 1);
+        Assert.Equal(1 + t, rect.Scale.X, 3);
+        Assert.Equal(100 * t, rect.AnchoredPosition.X, 2);
+    }
+
     [Fact]
     public void Playing_with_tracking_zooms_in_and_pausing_eases_back()
     {

@@ -76,6 +76,26 @@ public sealed class VideoCourtPanelTests
     }
 
     [Fact]
+    public void A_video_of_another_size_is_measured_anew()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(300, Meta.Clip(100, 151)), TimeSpan.FromSeconds(10));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        var player = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Player && i.FrameItemType == FrameItemType.Video);
+        bed.PauseAt(40);
+        Assert.Equal(new Vector2(960 * 0.5625f, -700 * 0.5625f), player.AnchoredPosition);
+
+        var smaller = Meta.Of(300, Meta.Clip(100, 151));
+        smaller.InfoData!.Width = 1280;
+        smaller.InfoData.Height = 720;
+        ((Tramline.Common.Observables.UpdatingValue<VideoMetadata?>)bed.Stand.Metadata).Value = smaller;
+        bed.Host.Frames(2);
+
+        // 1080 units across show 1280 pixels now.
+        Assert.Equal(0.84375f, player.ScaleFactor, 5);
+        Assert.Equal(new Vector2(960 * 0.84375f, -700 * 0.84375f), player.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_picture_marker_keeps_its_size_while_the_picture_zooms_and_covers_the_zoomed_box()
     {
         using var bed = new WidgetsTestbed(Meta.Of(900, Meta.Clip(100, 160)), TimeSpan.FromSeconds(30));

@@ -45,6 +45,35 @@ public sealed class VideoFramesPanelTests
     }
 
     [Fact]
+    public void Metadata_without_a_clip_list_counts_nothing()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(900, Meta.Clip(100, 150)), TimeSpan.FromSeconds(30));
+        var panel = bed.Host.FindNode<VideoFramesPanel>();
+        bed.PauseAt(200);
+        Assert.Equal((1, 1f), Bar(panel, ShotType.Forehand, ShotStateType.Green));
+
+        var none = Meta.Of(900);
+        none.ClipsData = null;
+        ((Tramline.Common.Observables.UpdatingValue<VideoMetadata?>)bed.Stand.Metadata).Value = none;
+        bed.Host.Frames(2);
+
+        Assert.Equal((0, 0f), Bar(panel, ShotType.Forehand, ShotStateType.Green));
+    }
+
+    [Fact]
+    public void Clips_out_of_playing_order_are_counted_once_they_began()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(900, Meta.Clip(300, 350), Meta.Clip(100, 150)), TimeSpan.FromSeconds(30));
+        var panel = bed.Host.FindNode<VideoFramesPanel>();
+
+        bed.PauseAt(200);
+        Assert.Equal((1, 1f), Bar(panel, ShotType.Forehand, ShotStateType.Green));
+
+        bed.SeekTo(400);
+        Assert.Equal(2, Bar(panel, ShotType.Forehand, ShotStateType.Green).Count);
+    }
+
+    [Fact]
     public void The_count_of_no_kinds_or_no_metadata_is_nothing()
     {
         var metadata = Meta.Of(10, Meta.Clip(1, 5));

@@ -48,4 +48,22 @@ public sealed class VideoShotPanelTests
         Assert.DoesNotContain(111f, seen);
         Assert.Equal(66, panel.BallSpeed);
     }
+
+    [Fact]
+    public void New_metadata_clears_the_figures_of_the_clip_before()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(600, Meta.Clip(60, 120, inSpeed: 200)), TimeSpan.FromSeconds(20));
+        var panel = bed.Host.FindNode<VideoShotPanel>();
+        bed.PauseAt(90);
+        bed.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(200, panel.BallSpeed);
+
+        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Storage.Metadata.VideoMetadata?>)bed.Stand.Metadata;
+        metadata.Value = null;
+        metadata.Value = Meta.Of(600, Meta.Clip(300, 360, inSpeed: 70));
+        bed.Host.Advance(TimeSpan.FromSeconds(3));
+
+        Assert.Null(panel.CurrentClipData.Value);
+        Assert.Equal((0f, 0f, 0f), (panel.BallSpeed, panel.RacketSpeed, panel.BallSpeedFill));
+    }
 }

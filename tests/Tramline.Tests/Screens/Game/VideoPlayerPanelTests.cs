@@ -141,6 +141,33 @@ public sealed class VideoPlayerPanelTests
     }
 
     [Fact]
+    public void A_video_opened_during_a_slowed_clip_plays_at_normal_speed_without_metadata()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/slow.mp4", UploadSourceType.Cloudflare, "");
+        var metadata = new VideoMetadata { ClipsData = [Clip(30, 90)], InfoData = new InfoData { FrameRate = 25 } };
+        app.Players.Media["/local/slow.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Players.Media["/local/plain.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/slow.mp4", video, null, metadata)));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => panel.VideoMetadata.Value is not null, TimeSpan.FromSeconds(5), "the metadata");
+        panel.WidgetsPanel.Panels.OfType<Tramline.Match.Widgets.Settings.VideoSettingsWidget>().Single().SlowMotionSpeedButtons[2].InnerButton.Press();
+        Seek(app, app.Players.Last!, 60);
+        Assert.True(app.Players.Last!.Rate < 1);
+
+        var plain = app.Storage.Registry.GetInitialVideoData(owner, "/local/plain.mp4", UploadSourceType.Cloudflare, "");
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/plain.mp4", plain, null, null)));
+        panel.PlayVideo();
+        app.Host.RunUntil(() => app.Players.Last is { IsPlaying: true, Source: "/local/plain.mp4" }, TimeSpan.FromSeconds(5), "the second video");
+        Seek(app, app.Players.Last!, 200);
+
+        Assert.Equal(1, app.Players.Last!.Rate);
+        Assert.Null(panel.CurrentPlayingClipData.Value);
+    }
+
+    [Fact]
     public void A_player_opened_in_a_wide_window_lays_the_video_out_for_landscape_and_turns_back_with_the_window()
     {
         using var app = new GameApp();
@@ -183,6 +210,24 @@ public sealed class VideoPlayerPanelTests
         video.ServerVideoData = new ServerVideoData { ProcessingStatus = 6, Progress = 100 };
         app.Host.Frames(2);
         Assert.True(app.Shows("No shots were analysed in this video."), app.Screen);
+    }
+
+    [Fact]
+    public void A_retry_pending_when_the_screen_is_left_opens_nothing()
+    {
+        using var app = new GameApp();
+        var owner = app.Storage.SignIn();
+        var video = app.Storage.Registry.GetInitialVideoData(owner, "/gone/left.mp4", UploadSourceType.Cloudflare, "");
+        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/left.mp4", video, null, null)));
+
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+        app.Host.RunUntil(() => panel.TryFetchVideoDataAgainCount == VideoRendererVideoPlayerPanel.PlaybackRetries - 1, TimeSpan.FromSeconds(2), "the retry is pending");
+        app.Hud.Dispose();
+        app.UntilServer(() => false, () => "", seconds: 8, expectTimeout: true);
+
+        Assert.Single(app.Players.Created);
+        Assert.Null(app.MediaPlayer.Value);
     }
 
     [Theory]

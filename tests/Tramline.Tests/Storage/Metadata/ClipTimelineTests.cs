@@ -50,6 +50,15 @@ public sealed class ClipTimelineTests
         Assert.Equal(-1, ClipTimeline.NextAfter([], 0));
     }
 
+    [Fact]
+    public void Only_a_list_of_timed_clips_in_start_order_is_in_playing_order()
+    {
+        Assert.True(ClipTimeline.InPlayingOrder([Clip((10, 20)), Clip((10, 15)), Clip((30, 40))]));
+        Assert.True(ClipTimeline.InPlayingOrder([]));
+        Assert.False(ClipTimeline.InPlayingOrder([Clip((30, 40)), Clip((10, 20))]));
+        Assert.False(ClipTimeline.InPlayingOrder(Ordered));
+    }
+
     private static List<ClipsData> Random(int count, int seed)
     {
         var random = new Random(seed);

@@ -30,6 +30,9 @@ public sealed class RecordFileServerDataItem : Node
 
     public bool IsInitialized => _data is not null;
 
+    /// <summary>The record followed, or none.</summary>
+    public FileServerProgressData? Data => _data;
+
     public string ProgressText => _progressText.Text;
 
     public float Progress => _progressBar.Value;

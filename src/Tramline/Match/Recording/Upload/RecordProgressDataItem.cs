@@ -27,7 +27,13 @@ public sealed class RecordProgressDataItem : Node
 
     public RecordFileServerDataItem Processing => _processFileServerDataItem;
 
-    public void InitUploadDataItem(FileServerProgressData data) => _uploadFileServerDataItem.Init(data);
+    /// <summary>Shows the part's upload; a part sent again after a failure has a new record, which the row follows.</summary>
+    public void InitUploadDataItem(FileServerProgressData data)
+    {
+        if (_uploadFileServerDataItem.Data is { } held && !ReferenceEquals(held, data))
+            _uploadFileServerDataItem.Dispose();
+        _uploadFileServerDataItem.Init(data);
+    }
 
     public void InitProcessDataItem(FileServerProgressData data) => _processFileServerDataItem.Init(data);
 

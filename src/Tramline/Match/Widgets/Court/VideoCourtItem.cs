@@ -17,6 +17,7 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
 
     private readonly UpdatingValue<Vector2> _currentSize = new();
     private float _scaleFactor;
+    private (float Width, float Height) _measuredVideo;
 
     public VideoCourtItem(GameItemTypeUtil.GameItemType itemType, FrameItemType frameItemType)
         : base(itemType, frameItemType, nameof(VideoCourtItem))
@@ -46,9 +47,12 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
     public override void CheckUpdate(GameItemData? gameItemData)
     {
         var info = _videoData?.Value?.InfoData;
-        // Measured once, and again whenever the drawing it sits on has another width (a first layout, a turn).
-        if (info is not null && Parent is { } parent && info.Width > 0 && (_currentSize.Value.X == 0 || _currentSize.Value.X != parent.Width))
+        // Measured once, and again whenever the drawing it sits on has another width (a first layout, a turn) or
+        // the video another size.
+        if (info is not null && Parent is { } parent && info.Width > 0
+            && (_currentSize.Value.X == 0 || _currentSize.Value.X != parent.Width || _measuredVideo != (info.Width, info.Height)))
         {
+            _measuredVideo = (info.Width, info.Height);
             var width = parent.Width;
             _currentSize.Value = new Vector2(width, width * info.Height / info.Width);
             _scaleFactor = _currentSize.Value.X / info.Width;

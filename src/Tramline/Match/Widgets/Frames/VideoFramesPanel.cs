@@ -18,6 +18,8 @@ public sealed partial class VideoFramesPanel : VideoDataBasePanel
     private int _countedClips;
     private VideoMetadata? _countedMetadata;
 
+    private static readonly List<ClipsData> NoClips = [];
+
     public VideoFramesPanel()
         : base(nameof(VideoFramesPanel))
     {
@@ -76,8 +78,10 @@ public sealed partial class VideoFramesPanel : VideoDataBasePanel
     public void Recount()
     {
         var metadata = _videoData?.Value;
-        if (metadata?.ClipsData is not { } clips || _getCurrentFrame is null)
+        if (metadata is null || _getCurrentFrame is null)
             return;
+        // A file without a clip list has no shots: the counts of the video before must not stay.
+        var clips = metadata.ClipsData ?? NoClips;
         var frame = _getCurrentFrame();
         CountStarted(metadata, clips, frame);
         var max = 0;
@@ -97,20 +101,33 @@ public sealed partial class VideoFramesPanel : VideoDataBasePanel
     /// </summary>
     private void CountStarted(VideoMetadata metadata, List<ClipsData> clips, int frame)
     {
-        if (!ReferenceEquals(metadata, _countedMetadata) || frame < _countedFrame || _countedClips > clips.Count)
+        // Out of playing order a clip that began may follow one that has not: every clip is read, every frame.
+        var ordered = ClipTimeline.InPlayingOrder(clips);
+        if (!ordered || !ReferenceEquals(metadata, _countedMetadata) || frame < _countedFrame || _countedClips > clips.Count)
         {
             Array.Clear(_counts);
             _countedClips = 0;
-            _countedMetadata = metadata;
+            _countedMetadata = ordered ? metadata : null;
         }
         _countedFrame = frame;
-        while (_countedClips < clips.Count && clips[_countedClips].Index < frame)
+        if (!ordered)
         {
-            if (clips[_countedClips].ShotData is { } shot && (int)shot.ShotType < _counts.GetLength(0) && (int)shot.ShotType >= 0
-                && (int)shot.ShotStateType < _counts.GetLength(1) && (int)shot.ShotStateType >= 0)
-                _counts[(int)shot.ShotType, (int)shot.ShotStateType]++;
-            _countedClips++;
+            foreach (var clip in clips)
+            {
+                if (clip.Index < frame)
+                    Count(clip);
+            }
+            return;
         }
+        while (_countedClips < clips.Count && clips[_countedClips].Index < frame)
+            Count(clips[_countedClips++]);
+    }
+
+    private void Count(ClipsData clip)
+    {
+        if (clip.ShotData is { } shot && (int)shot.ShotType < _counts.GetLength(0) && (int)shot.ShotType >= 0
+            && (int)shot.ShotStateType < _counts.GetLength(1) && (int)shot.ShotStateType >= 0)
+            _counts[(int)shot.ShotType, (int)shot.ShotStateType]++;
     }
 
     private void OnCurrentVideoChanged()

@@ -166,7 +166,13 @@ public sealed partial class VideoShotPanel : VideoDataBasePanel
         runtime.Tweens.Play(new Tween<float>(() => bar.Value, v => bar.Value = v, fill, float.Lerp) { Duration = duration, Target = bar, Ease = Ease.OutCubic });
     }
 
-    private void OnCurrentVideoChanged() => Active = _videoData?.Value is not null;
+    private void OnCurrentVideoChanged()
+    {
+        Active = _videoData?.Value is not null;
+        // New metadata starts from zero: the figures shown belong to a clip of the metadata before.
+        _currentClipData.Value = null;
+        Start(Reveal(null, 0));
+    }
 
     private void Unsubscribe()
     {

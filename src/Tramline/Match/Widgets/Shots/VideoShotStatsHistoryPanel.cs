@@ -79,22 +79,35 @@ public sealed partial class VideoShotStatsHistoryPanel : VideoDataBasePanel
     public void OnClipDataChanged(bool isForce)
     {
         var metadata = _videoData?.Value;
-        if (metadata?.ClipsData is not { } clips || _getCurrentFrame is null)
+        if (metadata is null || _getCurrentFrame is null)
             return;
+        // A file without a clip list has no shots: the chart of the video before must not stay.
+        var clips = metadata.ClipsData ?? [];
         if (!isForce && (_currentClipData.Value is null || ReferenceEquals(_currentClipData.Value, _currentClipData.PreviousValue)))
             return;
         var frame = _getCurrentFrame();
         // Only the last N of the clips taken so far are drawn: a long match measures no more than a short one.
-        var taken = 0;
-        while (taken < clips.Count && clips[taken].Index <= frame)
-            taken++;
-        var shown = Math.Min(taken, _maxHistoryItemsCount);
-        var values = new List<double>(shown);
-        for (var i = taken - shown; i < taken; i++)
-            values.Add(Measure(clips[i], _currentVideoShotStatsHistoryType));
+        // Out of playing order a started clip may follow one that has not, so every clip is read.
+        List<ClipsData> started;
+        if (ClipTimeline.InPlayingOrder(clips))
+        {
+            var count = 0;
+            while (count < clips.Count && clips[count].Index <= frame)
+                count++;
+            started = clips.GetRange(Math.Max(0, count - _maxHistoryItemsCount), Math.Min(count, _maxHistoryItemsCount));
+            FirstShotNumber = count - started.Count + 1;
+        }
+        else
+        {
+            var all = clips.FindAll(c => c.Index <= frame);
+            started = all.GetRange(Math.Max(0, all.Count - _maxHistoryItemsCount), Math.Min(all.Count, _maxHistoryItemsCount));
+            FirstShotNumber = all.Count - started.Count + 1;
+        }
+        var values = new List<double>(started.Count);
+        foreach (var clip in started)
+            values.Add(Measure(clip, _currentVideoShotStatsHistoryType));
         ValueFormat = IsSpeed(_currentVideoShotStatsHistoryType) ? "{data} km/h" : "{data} m";
         Values = values;
-        FirstShotNumber = taken - shown + 1;
         try
         {
             _chart.Active = Values.Count > 0;

@@ -44,6 +44,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private readonly UpdatingValue<int> _slowMotionModeSpeed = new() { Value = 1 };
     private readonly VideoCompatiblityConfig _videoCompablityConfig = new();
     private int _tryFetchVideoDataAgainCount = PlaybackRetries;
+    private int _openings;
     private string? _followedDocumentId;
     private bool _isClipChangeOnProcess;
     private VideoRendererVideoPlayerPanelData? _data;
@@ -173,6 +174,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     public override void Dispose()
     {
         base.Dispose();
+        _openings++;
         _videoBox.Dispose();
         _videoFilesBox.Dispose();
         _analyseVideoBox.Dispose();
@@ -209,7 +211,11 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         ArgumentNullException.ThrowIfNull(videoItemData);
         if (_data is not { } data)
             return;
+        _openings++;
         _videoMetadata.Value = null;
+        // The clip of the video before would go on slowing this one, which may have no clips at all.
+        if (_currentPlayingClipData.Value is not null)
+            _currentPlayingClipData.Value = null;
         _videoTitleText.Text = videoItemData.VideoFileStorageData?.FileTitleName ?? "";
         data.CurrentVideoDataManager.SetCurrentPlayData(videoItemData);
         var old = data.MediaPlayer.Value;
@@ -340,6 +346,8 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         if (_tryFetchVideoDataAgainCount <= 0 || _data is not { } data)
             return;
         var record = videoItemData.VideoFileStorageData;
+        // A retry belongs to this opening: once another video is opened or the screen is left, it reopens nothing.
+        var opening = _openings;
         new ConsecutiveCommandGroup()
             .AddCommand(new ActionCommand(() =>
             {
@@ -350,6 +358,8 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             .AddCommand(new ActionCommand(() => data.UserFileServerManager.GetServerVideoData(record?.DocumentID ?? "", record?.CreatorID ?? "", document =>
             {
                 _setLoaderVisibility(false);
+                if (opening != _openings)
+                    return;
                 // A presigned address runs out; the server keeps a fresh one in the document.
                 if (PlaybackAddress.FromServer(document?.VideoUrl) is { } url)
                     videoItemData.Path = url;

@@ -40,11 +40,15 @@ public sealed class PartUploadTests
         var name = Path.GetFileName(Directory.GetFiles(rig.Folder)[0]);
         Assert.Contains(name, Assert.Single(rig.Storage.PartsData).Value);
         Assert.Empty(rig.Storage.EndUpdates); // the server would join without the part
+        var rows = new Tramline.Match.Recording.Upload.RecordProgressRows(new Tramline.Engine.Nodes.Node());
+        rows.Start(rig.Progress, 1);
+        Assert.NotEqual(1f, rows.Items[0].Upload.Progress);
 
         rig.Storage.FailingPuts = 0;
         rig.Host.Await(rig.Controller.RetryUploadsAsync(), TimeSpan.FromMinutes(1));
 
         Assert.True(rig.Progress.Outcome.Value.Succeeded);
+        Assert.Equal(1f, rows.Items[0].Upload.Progress); // the row follows the part's new upload
         Assert.Equal([name], rig.Storage.Objects.Keys);
         Assert.Empty(Directory.GetFiles(rig.Folder));
         Assert.Equal(true, Assert.Single(rig.Storage.EndUpdates).Value["LiveUploadEnd"]);
