@@ -90,10 +90,16 @@ public sealed class UploadReportsJourneyTests
         box.TitleField.InputField.SetTextWithoutNotify("Club final");
 
         app.Press("Upload and analyse", 0.2);
-        app.UntilServer(() => box.MessageBox.IsContinueShown, () => "the offer to send the lost part again: " + box.MessageBox.Message + " / " + app.Screen);
+        // The failure opens the report, then offers to send the lost part again.
+        app.UntilServer(() => box.MessageBox.IsContinueShown && app.Popups.IsAnyPopupShown(), () => "the offer to send the lost part again: " + box.MessageBox.Message + " / " + app.Screen);
+        // Past the popup's opening.
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Host.RunUntil(() => !app.Popups.IsAnyPopupShown(), TimeSpan.FromSeconds(5), "the report to close");
+        // A press right after the one that closed the report would be taken for a double tap.
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
         var failure = box.MessageBox.Message;
-        if (app.Shows("Report"))
-            app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        Assert.True(box.MessageBox.ActiveInHierarchy && box.MessageBox.IsContinueShown, app.Screen);
         box.MessageBox.PressContinue();
         app.UntilServer(() => box.CurrentVideoData?.UploadData.State.Value == ProcessState.Completed, () => "the retry: " + box.MessageBox.Message + " / " + app.Screen);
 

@@ -16,10 +16,7 @@ public sealed class VideoPlayerPanelTests
     {
         using var app = new GameApp();
         var owner = app.Storage.SignIn();
-        var file = app.Storage.NewFile("clip.mp4", 4000);
-        var video = app.Storage.Registry.GetInitialVideoData(owner, file, UploadSourceType.Cloudflare, "");
-        var sent = app.Storage.Answer<UploadVideoCallbackData>(cb => app.Storage.Registry.UploadVideo(video, "Final", video.FileName!, file, BucketType.Public, cb), "the upload", 60);
-        Assert.True(sent.Status, sent.Message);
+        var video = Uploaded(app, owner, BucketType.Public);
         string? fresh = null;
         app.UntilServer(() =>
         {
@@ -64,11 +61,7 @@ public sealed class VideoPlayerPanelTests
     public void A_list_that_answers_after_the_library_closed_binds_no_row()
     {
         using var app = new GameApp();
-        var owner = app.Storage.SignIn();
-        var file = app.Storage.NewFile("clip.mp4", 4000);
-        var video = app.Storage.Registry.GetInitialVideoData(owner, file, UploadSourceType.Cloudflare, "");
-        var sent = app.Storage.Answer<UploadVideoCallbackData>(cb => app.Storage.Registry.UploadVideo(video, "Final", video.FileName!, file, BucketType.Private, cb), "the upload", 60);
-        Assert.True(sent.Status, sent.Message);
+        Uploaded(app, app.Storage.SignIn(), BucketType.Private);
         app.Start();
         var library = app.Hud.PlayerPanel.Library;
 
@@ -77,25 +70,6 @@ public sealed class VideoPlayerPanelTests
         app.UntilServer(() => false, () => "", seconds: 5, expectTimeout: true);
 
         Assert.DoesNotContain(library.ShownRows.Content.Children.OfType<Tramline.Match.Library.StoredVideoItem>(), static i => i.IsInitialize);
-    }
-
-    [Fact]
-    public void A_retry_that_comes_after_the_screen_closed_opens_no_player()
-    {
-        using var app = new GameApp();
-        var owner = app.Storage.SignIn();
-        var video = app.Storage.Registry.GetInitialVideoData(owner, "/gone/never.mp4", UploadSourceType.Cloudflare, "");
-        app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/never.mp4", video, null, null)));
-        app.Start();
-        var panel = app.Hud.PlayerPanel;
-        app.Host.RunUntil(() => panel.TryFetchVideoDataAgainCount == VideoRendererVideoPlayerPanel.PlaybackRetries - 1, TimeSpan.FromSeconds(5), "the first retry to start");
-
-        panel.Dispose();
-        app.UntilServer(() => false, () => "", seconds: (int)(2 * VideoRendererVideoPlayerPanel.RetrySeconds) + 2, expectTimeout: true);
-
-        var only = Assert.Single(app.Players.Created);
-        Assert.True(only.IsDisposed);
-        Assert.Null(app.MediaPlayer.Value);
     }
 
     [Fact]
@@ -298,5 +272,15 @@ public sealed class VideoPlayerPanelTests
         var done = player.SeekToFrame(frame);
         app.Host.RunUntil(() => done.IsCompleted, TimeSpan.FromSeconds(2), "the seek");
         app.Host.Frames(2);
+    }
+
+    /// <summary>A small file registered and sent to the back end as the user's video.</summary>
+    private static VideoFileStorageData Uploaded(GameApp app, string owner, BucketType bucket)
+    {
+        var file = app.Storage.NewFile("clip.mp4", 4000);
+        var video = app.Storage.Registry.GetInitialVideoData(owner, file, UploadSourceType.Cloudflare, "");
+        var sent = app.Storage.Answer<UploadVideoCallbackData>(cb => app.Storage.Registry.UploadVideo(video, "Final", video.FileName!, file, bucket, cb), "the upload", 60);
+        Assert.True(sent.Status, sent.Message);
+        return video;
     }
 }

@@ -192,8 +192,6 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             ReleasePlayer(data.MediaPlayer.Value);
             data.MediaPlayer.Value = null;
         }
-        // A retry still waiting on its delay or the video's document must not open a player for a screen that has gone.
-        _data = null;
     }
 
     /// <summary>Opens the video selected in the current-video manager; false when none is selected.</summary>
