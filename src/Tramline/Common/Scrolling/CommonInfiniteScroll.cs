@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
+using Tramline.Common.Commands.Waits;
 using Tramline.Engine.Animation;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Input;
@@ -17,6 +18,9 @@ public sealed class CommonInfiniteScroll : Behaviour
 {
     /// <summary>Seconds of the snap to the nearest item.</summary>
     public const float SnapSeconds = 0.3f;
+
+    /// <summary>How often a wheel's glide is looked at, to snap once it has ended.</summary>
+    public const float WheelRestSeconds = 0.1f;
 
     private CommonScrollContent _commonScrollContent = null!;
     private ScrollView _scrollRect = null!;
@@ -142,8 +146,20 @@ public sealed class CommonInfiniteScroll : Behaviour
 
     private void OnEndDrag(PointerEventData data) => Snap().StartCommand();
 
-    private void OnWheel(PointerEventData data) =>
+    private void OnWheel(PointerEventData data)
+    {
         _positiveDrag = Axis.IsHorizontal ? data.ScrollDelta.X + data.ScrollDelta.Y < 0 : data.ScrollDelta.Y > 0;
+        // A wheel has no release: once its glide ends the carousel comes to rest on an item and reports it, as after
+        // a drag; a further notch starts the wait again.
+        _snap?.CancelCommand();
+        _snapTween?.Kill();
+        _snapTween = null;
+        var scrollRect = _scrollRect;
+        _snap = new ConsecutiveCommandGroup()
+            .AddCommand(new ConditionDelayCommand(() => scrollRect.IsMoving, WheelRestSeconds))
+            .AddCommand(new CommandHolderCommand(Snap));
+        _snap.StartCommand();
+    }
 
     /// <summary>Comes to rest on the nearest item, then reports the item nearest the centre.</summary>
     private ConsecutiveCommandGroup Snap()

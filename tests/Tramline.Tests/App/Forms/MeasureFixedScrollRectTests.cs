@@ -32,6 +32,21 @@ public sealed class MeasureFixedScrollRectTests : IDisposable
         Assert.Equal(21, middle.Number);
     }
 
+    [Fact]
+    public void A_wheel_over_the_picker_comes_to_rest_on_a_tick_and_changes_the_value_with_it()
+    {
+        _picker.Init(100, 21, "{0}years");
+        _host.Advance(TimeSpan.FromSeconds(1));
+
+        _host.Scroll(new(_picker.WorldBounds.MidX, _picker.WorldBounds.MidY), -4);
+        _host.Advance(TimeSpan.FromSeconds(2));
+
+        var middle = _picker.Items.MinBy(i => Math.Abs(i.WorldBounds.MidX - _picker.WorldBounds.MidX))!;
+        Assert.NotEqual(21, middle.Number);
+        Assert.Equal(middle.Number + "years", _picker.TargetText.Value);
+        Assert.True(Math.Abs(middle.WorldBounds.MidX - _picker.WorldBounds.MidX) < 1, "the strip rests on a tick");
+    }
+
     [Theory]
     [InlineData(50, 10, true)]
     [InlineData(45, 5, false)]
