@@ -213,13 +213,19 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         for (var pass = 1; pass <= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses + 1; pass++)
         {
             await Eventually.HoldsAsync(() => server.Log.Lines.Count(l => l.Contains("broken", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal)) >= pass, TimeSpan.FromSeconds(30));
+            if (pass >= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses)
+            {
+                // The pass logs its failure before it writes the video's end, so the document may lag the line.
+                await Eventually.HoldsAsync(async () => Videos.Status((document = await Videos.GetDocumentAsync(http, token, path))!) < 0, TimeSpan.FromSeconds(10));
+                break;
+            }
+
             document = await Videos.GetDocumentAsync(http, token, path);
             if (Videos.Status(document!) < 0)
             {
                 break;
             }
 
-            Assert.True(pass < Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses, "Still in progress after " + pass + " failed passes.");
             clock.Advance(TimeSpan.FromSeconds(61));
         }
 
