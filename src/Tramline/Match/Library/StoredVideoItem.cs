@@ -66,14 +66,28 @@ public partial class StoredVideoItem : Engine.Nodes.Node
     {
         if (!_isInitialize)
             return;
-        _binding++;
         ShowThumbnail(null);
+        LetGoOfVideo();
+        Active = false;
+    }
+
+    // A screen's tree goes before its panels hand their items back: an item destroyed still bound lets go of its
+    // video itself, or the video's states would keep the item, and the screen around it, alive.
+    protected override void OnDestroyed()
+    {
+        if (_isInitialize)
+            LetGoOfVideo();
+        base.OnDestroyed();
+    }
+
+    private void LetGoOfVideo()
+    {
+        _binding++;
         if (_data is { } data)
         {
             data.FileData.UploadData.State.Unsubscribe(CheckState);
             data.FileData.AnalyseData.State.Unsubscribe(CheckState);
         }
-        Active = false;
         _isInitialize = false;
     }
 

@@ -45,6 +45,33 @@ public sealed class StoredVideoItemTests
     }
 
     [Fact]
+    public void An_item_destroyed_with_its_screen_while_bound_lets_go_of_its_video()
+    {
+        using var host = new HeadlessHost();
+        var record = Video("kept.mp4", "ann");
+
+        var item = BoundAndDestroyed(host, record);
+        host.Frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(item.IsAlive, "the video's states still hold the destroyed item");
+        GC.KeepAlive(record);
+    }
+
+    // Apart, so that no local of the test keeps the item.
+    private static WeakReference BoundAndDestroyed(HeadlessHost host, VideoFileStorageData record)
+    {
+        var screen = host.Runtime.SceneLayer.Add(new Tramline.Engine.Nodes.Node("Screen"));
+        var item = screen.Add(new ArenaStoredVideoItem());
+        item.Init(Data(new Late(), record));
+        host.Frame();
+        screen.Destroy();
+        return new WeakReference(item);
+    }
+
+    [Fact]
     public void A_video_never_sent_plays_from_its_file_and_a_sent_one_only_from_a_web_address()
     {
         using var host = new HeadlessHost();

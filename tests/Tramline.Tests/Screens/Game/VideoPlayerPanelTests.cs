@@ -202,6 +202,10 @@ public sealed class VideoPlayerPanelTests
 
         Assert.Single(app.Players.Created);
         Assert.Null(app.MediaPlayer.Value);
+
+        // Nor does a video opened late, as a press whose address came after the screen had gone.
+        panel.PlayVideo(new CurrentVideoItemData(owner, "/gone/late.mp4", video, null, null), "/gone/late.mp4", false, null, null);
+        Assert.Single(app.Players.Created);
     }
 
     [Theory]

@@ -192,6 +192,8 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
             ReleasePlayer(data.MediaPlayer.Value);
             data.MediaPlayer.Value = null;
         }
+        // A press answered late (a private video's address) must not open a player for a screen that has gone.
+        _data = null;
     }
 
     /// <summary>Opens the video selected in the current-video manager; false when none is selected.</summary>
