@@ -209,26 +209,33 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         await Videos.PutDocumentAsync(http, token, path, Videos.Registration("broken.mp4"));
         await Videos.UploadAsync(http, token, "broken.mp4", Videos.Make(server.Folder + "/in", "broken.mp4"));
 
+        // Each failed pass is tried again a minute later on the server's clock. The clock moves on once a pass has
+        // failed, and again when nothing has happened for a while: a step can come before the pass has set its next
+        // try, which would then wait for good.
         JsonObject? document = null;
-        for (var pass = 1; pass <= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses + 1; pass++)
+        var failedAtStep = 0;
+        var sinceStep = System.Diagnostics.Stopwatch.StartNew();
+        await Eventually.HoldsAsync(async () =>
         {
-            await Eventually.HoldsAsync(() => server.Log.Lines.Count(l => l.Contains("broken", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal)) >= pass, TimeSpan.FromSeconds(30));
-            if (pass >= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses)
-            {
-                // The pass logs its failure before it writes the video's end, so the document may lag the line.
-                await Eventually.HoldsAsync(async () => Videos.Status((document = await Videos.GetDocumentAsync(http, token, path))!) < 0, TimeSpan.FromSeconds(10));
-                break;
-            }
-
             document = await Videos.GetDocumentAsync(http, token, path);
             if (Videos.Status(document!) < 0)
             {
-                break;
+                return true;
             }
 
-            clock.Advance(TimeSpan.FromSeconds(61));
-        }
+            var failed = server.Log.Lines.Count(l => l.Contains("broken", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
+            if (failed > failedAtStep || sinceStep.Elapsed > TimeSpan.FromSeconds(2))
+            {
+                clock.Advance(TimeSpan.FromSeconds(61));
+                failedAtStep = failed;
+                sinceStep.Restart();
+            }
 
+            return false;
+        }, TimeSpan.FromSeconds(90));
+        var failedPasses = server.Log.Lines.Count(l => l.Contains("broken", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
+
+        Assert.True(failedPasses >= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses, "It ended after " + failedPasses + " failed passes.");
         Assert.Equal(-5, Videos.Status(document!));
         Assert.Contains("the court finder broke", (string?)document!["StatusMsg"], StringComparison.Ordinal);
     }
