@@ -2,9 +2,10 @@ using Tramline.Benchmarks.Budgets;
 using Tramline.Server.Benchmarks;
 
 // Court finding and the sample match: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks -- --video
-if (args.Contains("--video"))
+// (--court: court finding alone)
+if (args.Contains("--video") || args.Contains("--court"))
 {
-    return await VideoTimings.RunAsync(Option("--runs", 20), Console.Out) ? 0 : 1;
+    return await VideoTimings.RunAsync(Option("--runs", 20), Console.Out, courtOnly: !args.Contains("--video")) ? 0 : 1;
 }
 
 // Listener latency on loopback: how long from the start of a write until each listener has the change.

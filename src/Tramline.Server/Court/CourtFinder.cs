@@ -12,13 +12,22 @@ public sealed class CourtFinder : ICourtFinder
     /// <summary>The least share of the court's expected line pixels, over the whole court, for an answer.</summary>
     public const double LeastCoverage = 0.55;
 
-    /// <summary>The least share on each line that a point stands on: a player may hide much of one, not most.</summary>
+    /// <summary>The least share of the seen part of each line that a point stands on.</summary>
     public const double LeastLineCoverage = 0.35;
 
-    /// <summary>Beyond this share of the picture near line pixels, lines mean nothing (noise, foliage, gravel).</summary>
+    /// <summary>The least share of the court's lines, and of each line a point stands on, that nothing hides.</summary>
+    public const double LeastVisible = 0.4;
+
+    /// <summary>Beyond this share of the ground near line pixels, lines mean nothing (noise, foliage, gravel).</summary>
     private const double MostClutter = 0.3;
 
+    /// <summary>Beyond this share of the whole picture near line pixels, it is not worth looking for a court at all.</summary>
+    private const double MostPictureClutter = 0.5;
+
     private const int MaxLines = 24;
+
+    /// <summary>The longest side, in pixels, that the finder looks at; larger pictures are shrunk to it.</summary>
+    public const int WorkingSize = 1280;
 
     // The model's segments that carry the six points: near baseline, near service line, both singles sidelines and
     // the centre line (their indices in the model's list).
@@ -32,7 +41,11 @@ public sealed class CourtFinder : ICourtFinder
             return CourtFinding.NotFound("The picture is too small to find a court in.");
         }
 
-        var mask = LineMask.Of(background);
+        // A large picture is looked at no finer than this: lines stay a few pixels wide, the work stays bounded, and
+        // the points come back in the picture's own pixels.
+        var scale = Math.Max(1.0, Math.Max(background.Width, background.Height) / (double)WorkingSize);
+        using var working = scale > 1 ? Shrunk(background, scale) : null;
+        var mask = LineMask.Of(working ?? background);
         var lines = LineFinder.Find(mask, MaxLines, cancellationToken);
         if (lines.Count < 4)
         {
@@ -40,7 +53,7 @@ public sealed class CourtFinder : ICourtFinder
         }
 
         var fit = new CourtFit(mask);
-        if (fit.Clutter > MostClutter)
+        if (fit.Clutter > MostPictureClutter)
         {
             return CourtFinding.NotFound("The picture is too busy to tell court lines from the rest.");
         }
@@ -50,22 +63,29 @@ public sealed class CourtFinder : ICourtFinder
             return CourtFinding.NotFound("The lines in the picture do not form a tennis court.");
         }
 
-        var (_, coverage, perLine) = fit.Score(h, 2);
-        // Lines must be found far more often along the court than anywhere at random.
-        if (coverage < Math.Max(LeastCoverage, fit.Clutter + 0.4))
+        var judged = fit.Judge(h);
+        var coverage = judged.Coverage;
+        if (judged.Clutter > MostClutter)
+        {
+            return CourtFinding.NotFound("The picture is too busy to tell court lines from the rest.", coverage);
+        }
+
+        // Lines must be found far more often along the court than anywhere on its ground, and most of the court must
+        // be seen for that to mean anything.
+        if (coverage < Math.Max(LeastCoverage, judged.Clutter + 0.4) || judged.Visible < LeastVisible)
         {
             return CourtFinding.NotFound("The lines in the picture do not form a tennis court.", coverage);
         }
 
-        if (KeyLines.Any(i => !(perLine[i] >= LeastLineCoverage)))
-        {
-            return CourtFinding.NotFound("The near half of the court is not clear enough in the picture.", coverage);
-        }
-
-        var points = CourtModel.Project(h);
+        var points = CourtModel.Project(Scaled(h, background.Width / (double)mask.Width, background.Height / (double)mask.Height));
         if (!Inside(points, background.Width, background.Height))
         {
             return CourtFinding.NotFound("The near half of the court is not wholly in the picture.", coverage);
+        }
+
+        if (KeyLines.Any(i => !(judged.LineCoverage[i] >= LeastLineCoverage) || judged.LineVisible[i] < LeastVisible))
+        {
+            return CourtFinding.NotFound("The near half of the court is not clear enough in the picture.", coverage);
         }
 
         return CourtFinding.Of(points, coverage);
@@ -89,6 +109,26 @@ public sealed class CourtFinder : ICourtFinder
         }
 
         return CourtFinding.Of(CourtModel.Project(h), 1);
+    }
+
+    private static SKBitmap Shrunk(SKBitmap picture, double scale)
+    {
+        var info = new SKImageInfo((int)Math.Round(picture.Width / scale), (int)Math.Round(picture.Height / scale), SKColorType.Bgra8888, SKAlphaType.Premul);
+        return picture.Resize(info, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear))
+            ?? throw new InvalidOperationException("The picture could not be shrunk.");
+    }
+
+    /// <summary>The homography into the working picture, taken on into the picture's own pixels (pixel centres kept).</summary>
+    private static Homography Scaled(Homography h, double sx, double sy)
+    {
+        var m = h.Matrix;
+        double ox = 0.5 * (sx - 1), oy = 0.5 * (sy - 1);
+        return new Homography(
+        [
+            sx * m[0] + ox * m[6], sx * m[1] + ox * m[7], sx * m[2] + ox * m[8],
+            sy * m[3] + oy * m[6], sy * m[4] + oy * m[7], sy * m[5] + oy * m[8],
+            m[6], m[7], m[8],
+        ]);
     }
 
     private static (CourtPoint Left, CourtPoint Right) Ordered(CourtPoint a, CourtPoint b) => a.X <= b.X ? (a, b) : (b, a);

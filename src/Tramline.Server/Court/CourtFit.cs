@@ -11,6 +11,10 @@ internal sealed class CourtFit
     private const int MaxLevelLines = 8;
     private const int MaxUprightLines = 10;
     private const int Finalists = 16;
+    private const int Candidates = 160;
+
+    /// <summary>Pixels between samples of the first, coarse score of every pairing.</summary>
+    private const double CoarseStep = 40;
 
     private readonly LineMask _mask;
     private readonly byte[] _near;
@@ -56,6 +60,7 @@ internal sealed class CourtFit
             }
         }
 
+        var candidates = new List<(double Score, Homography H)>();
         var finalists = new List<(double Score, Homography H)>();
         var gate = new object();
         Parallel.ForEach(pairs, new ParallelOptions { CancellationToken = cancellationToken }, pair =>
@@ -84,15 +89,16 @@ internal sealed class CourtFit
                                     model[1] = (CourtModel.LongLines[q], CourtModel.CrossLines[a]);
                                     model[2] = (CourtModel.LongLines[p], CourtModel.CrossLines[b]);
                                     model[3] = (CourtModel.LongLines[q], CourtModel.CrossLines[b]);
-                                    if (Homography.Fit(model, image) is not { } h || !InFront(h))
+                                    if (Homography.Fit(model, image) is not { } h || !InFront(h) || !Open(h))
                                     {
                                         continue;
                                     }
 
-                                    var score = Score(h, 12).Score;
+                                    // A coarse look first: most pairings are far off, and a few samples show it.
+                                    var score = Score(h, CoarseStep).Score;
                                     if (score > 0)
                                     {
-                                        Keep(mine, (score, h), Finalists);
+                                        Keep(mine, (score, h), Candidates);
                                     }
                                 }
                             }
@@ -105,21 +111,35 @@ internal sealed class CourtFit
             {
                 foreach (var candidate in mine)
                 {
-                    Keep(finalists, candidate, Finalists);
+                    Keep(candidates, candidate, Candidates);
                 }
             }
         });
 
+        foreach (var (_, h) in candidates)
+        {
+            var score = Score(h, 12).Score;
+            if (score > 0)
+            {
+                Keep(finalists, (score, h), Finalists);
+            }
+        }
+
+        // Each finalist refines on its own; the best after refinement wins, the earlier one on a tie.
+        var refined = new (double Score, Homography H)[finalists.Count];
+        Parallel.For(0, finalists.Count, new ParallelOptions { CancellationToken = cancellationToken }, i =>
+        {
+            var h = Refine(finalists[i].H);
+            refined[i] = (Score(h, 3).Score, h);
+        });
+
         Homography? best = null;
         var bestScore = double.NegativeInfinity;
-        foreach (var (_, h) in finalists)
+        foreach (var (score, h) in refined)
         {
-            cancellationToken.ThrowIfCancellationRequested();
-            var refined = Refine(h);
-            var score = Score(refined, 3).Score;
             if (score > bestScore)
             {
-                (best, bestScore) = (refined, score);
+                (best, bestScore) = (h, score);
             }
         }
 
@@ -165,8 +185,163 @@ internal sealed class CourtFit
             perLine[s] = lineSamples == 0 ? double.NaN : (double)lineHits / lineSamples;
         }
 
+        // Line pixels where the court has bare ground count against it twice over.
+        var stray = 0;
+        foreach (var seg in CourtModel.Bare)
+        {
+            var (ax, ay) = h.Apply(seg.X1, seg.Y1);
+            var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
+            var n = Math.Max(1, (int)(length / step));
+            for (var i = 0; i <= n; i++)
+            {
+                var t = (double)i / n;
+                var x = (int)(ax + (bx - ax) * t);
+                var y = (int)(ay + (by - ay) * t);
+                if ((uint)x < (uint)_width && (uint)y < (uint)_height && _near[y * _width + x] != 0)
+                {
+                    stray++;
+                }
+            }
+        }
+
         var total = hits + misses;
-        return (hits - 0.5 * misses, total == 0 ? 0 : (double)hits / total, perLine);
+        return (hits - 0.5 * misses - stray, total == 0 ? 0 : (double)hits / total, perLine);
+    }
+
+    /// <summary>
+    /// How well a homography's court lies on the line pixels, judged on what can be seen: a sample of a predicted line
+    /// that is no line pixel and whose colour is far from the ground beside that line is hidden (a player, a racket,
+    /// a ball, the net) and counts neither way. Clutter is the share of the court's own ground, away from its lines,
+    /// that lies near line pixels: what a wrong court would cover by chance there.
+    /// </summary>
+    public Judgement Judge(Homography h)
+    {
+        const double step = 2;
+        var segments = CourtModel.Segments;
+        var perLine = new double[segments.Count];
+        var seen = new double[segments.Count];
+        int hits = 0, visible = 0, samples = 0;
+        var colours = _mask.Colours;
+        var offset = 2 * _mask.Step + 3;
+        var points = new List<(int X, int Y, bool Hit)>();
+        var sides = new List<int>();
+        for (var s = 0; s < segments.Count; s++)
+        {
+            var seg = segments[s];
+            var (ax, ay) = h.Apply(seg.X1, seg.Y1);
+            var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
+            var n = Math.Max(1, (int)(length / step));
+            double nx = length < 1e-9 ? 0 : -(by - ay) / length, ny = length < 1e-9 ? 0 : (bx - ax) / length;
+            points.Clear();
+            sides.Clear();
+            for (var i = 0; i <= n; i++)
+            {
+                var t = (double)i / n;
+                double fx = ax + (bx - ax) * t, fy = ay + (by - ay) * t;
+                int x = (int)fx, y = (int)fy;
+                if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+                {
+                    continue;
+                }
+
+                points.Add((x, y, _near[y * _width + x] != 0));
+                foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+                {
+                    int sx = (int)(fx + nx * offset * side), sy = (int)(fy + ny * offset * side);
+                    if ((uint)sx < (uint)_width && (uint)sy < (uint)_height)
+                    {
+                        sides.Add(colours[sy * _width + sx]);
+                    }
+                }
+            }
+
+            var ground = Median(sides);
+            int lineHits = 0, lineVisible = 0;
+            foreach (var (x, y, hit) in points)
+            {
+                if (hit)
+                {
+                    lineHits++;
+                    lineVisible++;
+                }
+                else if (ground is not { } g || Distance(colours[y * _width + x], g) <= HiddenDistance)
+                {
+                    lineVisible++;
+                }
+            }
+
+            hits += lineHits;
+            visible += lineVisible;
+            samples += points.Count;
+            perLine[s] = lineVisible == 0 ? double.NaN : (double)lineHits / lineVisible;
+            seen[s] = points.Count == 0 ? 0 : (double)lineVisible / points.Count;
+        }
+
+        return new Judgement(visible == 0 ? 0 : (double)hits / visible, samples == 0 ? 0 : (double)visible / samples, perLine, seen, GroundClutter(h));
+    }
+
+    /// <summary>How far, in summed channels, a colour must be from a line's ground to hide the line.</summary>
+    private const int HiddenDistance = 70;
+
+    private static int Distance(int a, int b) =>
+        Math.Abs(((a >> 16) & 0xFF) - ((b >> 16) & 0xFF)) + Math.Abs(((a >> 8) & 0xFF) - ((b >> 8) & 0xFF)) + Math.Abs((a & 0xFF) - (b & 0xFF));
+
+    private static int? Median(List<int> colours)
+    {
+        if (colours.Count == 0)
+        {
+            return null;
+        }
+
+        int Channel(int shift)
+        {
+            var values = colours.Select(c => (c >> shift) & 0xFF).ToArray();
+            Array.Sort(values);
+            return values[values.Length / 2];
+        }
+
+        return (Channel(16) << 16) | (Channel(8) << 8) | Channel(0);
+    }
+
+    /// <summary>The share of the court's ground, half a metre and more from every line, that lies near line pixels.</summary>
+    private double GroundClutter(Homography h)
+    {
+        int near = 0, total = 0;
+        var xs = new List<double>();
+        foreach (var lx in CourtModel.LongLines)
+        {
+            xs.Add(lx);
+        }
+
+        for (var y = -CourtModel.HalfLength + 0.25; y < CourtModel.HalfLength + 1.5; y += 0.25)
+        {
+            if (CourtModel.CrossLines.Any(c => Math.Abs(c - y) < 0.5) || Math.Abs(y) < 1.5)
+            {
+                continue;
+            }
+
+            for (var x = -CourtModel.DoublesHalfWidth - 1; x <= CourtModel.DoublesHalfWidth + 1; x += 0.1)
+            {
+                if (xs.Any(l => Math.Abs(l - x) < 0.5))
+                {
+                    continue;
+                }
+
+                var (px, py) = h.Apply(x, y);
+                int ix = (int)px, iy = (int)py;
+                if ((uint)ix >= (uint)_width || (uint)iy >= (uint)_height)
+                {
+                    continue;
+                }
+
+                total++;
+                near += _near[iy * _width + ix];
+            }
+        }
+
+        return total == 0 ? 1 : (double)near / total;
     }
 
     /// <summary>
@@ -212,7 +387,7 @@ internal sealed class CourtFit
 
             var distinctCross = cross.Count(c => c is not null);
             var distinctAlong = along.Count(l => l is not null);
-            if (distinctCross < 2 || distinctAlong < 2 || Homography.Fit(model.ToArray(), image.ToArray()) is not { } next || !InFront(next))
+            if (distinctCross < 2 || distinctAlong < 2 || Homography.Fit(model.ToArray(), image.ToArray()) is not { } next || !InFront(next) || !Open(next))
             {
                 break;
             }
@@ -344,6 +519,37 @@ internal sealed class CourtFit
         return a.X < b.X && c.X < d.X && a.Y < c.Y && b.Y < d.Y;
     }
 
+    /// <summary>
+    /// The near half stands open in the picture: a court folded onto one line would lie on that line's pixels
+    /// everywhere. Its outline must be convex and each side a few hundredths of the picture long.
+    /// </summary>
+    private bool Open(Homography h)
+    {
+        var least = 0.03 * Math.Max(_width, _height);
+        Span<(double X, double Y)> corners = [h.Apply(CourtModel.BaseLeft.X, CourtModel.BaseLeft.Y), h.Apply(CourtModel.BaseRight.X, CourtModel.BaseRight.Y), h.Apply(CourtModel.ServiceRight.X, CourtModel.ServiceRight.Y), h.Apply(CourtModel.ServiceLeft.X, CourtModel.ServiceLeft.Y)];
+        var sign = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % 4];
+            var c = corners[(i + 2) % 4];
+            if (Math.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y)) < least)
+            {
+                return false;
+            }
+
+            var cross = Math.Sign((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X));
+            if (cross == 0 || (sign != 0 && cross != sign))
+            {
+                return false;
+            }
+
+            sign = cross;
+        }
+
+        return true;
+    }
+
     /// <summary>The whole court lies on one side of the horizon, in front of the camera.</summary>
     private static bool InFront(Homography h)
     {
@@ -379,3 +585,9 @@ internal sealed class CourtFit
         }
     }
 }
+
+/// <summary>
+/// What a court's lines show in a picture: the share of visible line samples that are on line pixels, overall and per
+/// model line; the share of samples that are visible, overall and per line; and the clutter of the court's ground.
+/// </summary>
+internal sealed record Judgement(double Coverage, double Visible, double[] LineCoverage, double[] LineVisible, double Clutter);

@@ -41,6 +41,22 @@ public static class CourtModel
         new(0, HalfLength - CentreMarkLength, 0, HalfLength, LineWidth),
     ];
 
+    /// <summary>
+    /// Stretches of the near half's ground where no line is painted though a line runs up to them: the sidelines
+    /// beyond the near baseline, the centre line between the T and the centre mark, the near service line beyond
+    /// the singles sidelines. A court fitted one line off puts lines there.
+    /// </summary>
+    public static readonly IReadOnlyList<CourtSegment> Bare =
+    [
+        new(-DoublesHalfWidth, HalfLength + 0.4, -DoublesHalfWidth, HalfLength + 3, 0),
+        new(-SinglesHalfWidth, HalfLength + 0.4, -SinglesHalfWidth, HalfLength + 3, 0),
+        new(SinglesHalfWidth, HalfLength + 0.4, SinglesHalfWidth, HalfLength + 3, 0),
+        new(DoublesHalfWidth, HalfLength + 0.4, DoublesHalfWidth, HalfLength + 3, 0),
+        new(0, ServiceDistance + 0.4, 0, HalfLength - 0.5, 0),
+        new(-DoublesHalfWidth + 0.2, ServiceDistance, -SinglesHalfWidth - 0.2, ServiceDistance, 0),
+        new(SinglesHalfWidth + 0.2, ServiceDistance, DoublesHalfWidth - 0.2, ServiceDistance, 0),
+    ];
+
     public static readonly (double X, double Y) BaseLeft = (-SinglesHalfWidth, HalfLength);
     public static readonly (double X, double Y) BaseMid = (0, HalfLength);
     public static readonly (double X, double Y) BaseRight = (SinglesHalfWidth, HalfLength);

@@ -3,18 +3,22 @@ using SkiaSharp;
 namespace Tramline.Server.Court;
 
 /// <summary>
-/// The pixels that look like a painted white line: whiter than the ground a short step away on both sides,
-/// across or along the picture. Whiteness is the smallest of the three channels, which is high only for white: the
-/// blue, green or clay of a court, a yellow ball and skin all have one low channel.
+/// The pixels that look like a painted line: brighter than the ground a short step away on both sides, across or
+/// along the picture. Brightness is the smallest of the three channels, which is high only for white and near-white:
+/// the blue, green or clay of a court, a yellow ball and skin all have one low channel. How much brighter is judged
+/// against the picture's own grain, so that faint anti-aliased lines count in a clean picture and noise does not in a
+/// grainy one; and where line pixels lie as thick as in a crowd, a net's mesh or noise, none of them count.
 /// </summary>
 internal sealed class LineMask
 {
-    private LineMask(int width, int height, byte[] bits, int step)
+    private LineMask(int width, int height, byte[] bits, int step, byte[] whiteness, int[] colours)
     {
         Width = width;
         Height = height;
         Bits = bits;
         Step = step;
+        Whiteness = whiteness;
+        Colours = colours;
     }
 
     public int Width { get; }
@@ -27,45 +31,264 @@ internal sealed class LineMask
     /// <summary>How far to each side the ground is compared: wider than a near line, narrower than a service box.</summary>
     public int Step { get; }
 
+    /// <summary>The smallest channel of every pixel, row by row.</summary>
+    public byte[] Whiteness { get; }
+
+    /// <summary>Every pixel as 0xRRGGBB, row by row: what hides a line is told from the ground by its colour.</summary>
+    public int[] Colours { get; }
+
     public bool this[int x, int y] => (uint)x < (uint)Width && (uint)y < (uint)Height && Bits[y * Width + x] != 0;
 
-    /// <summary>How much whiter than its ground a line must be, after smoothing (0 to 255).</summary>
-    public const int Contrast = 18;
+    /// <summary>The least contrast of a line against its ground, in a picture without grain (0 to 255).</summary>
+    public const int LeastContrast = 10;
 
-    /// <summary>The least whiteness of a line pixel.</summary>
-    public const int Floor = 85;
+    /// <summary>The least whiteness of a line pixel: a line in shadow still has it, dark cloth and mesh do not.</summary>
+    public const int Floor = 60;
+
+    /// <summary>Beyond this share of line pixels around a pixel, what looks like lines is texture.</summary>
+    private const double MostDensity = 0.5;
 
     public static LineMask Of(SKBitmap picture)
     {
-        using var owned = picture.ColorType is SKColorType.Bgra8888 or SKColorType.Rgba8888 ? null : picture.Copy(SKColorType.Bgra8888);
+        using var owned = picture.ColorType is SKColorType.Bgra8888 ? null : picture.Copy(SKColorType.Bgra8888);
         var source = owned ?? picture;
         int w = source.Width, h = source.Height;
-        var whiteness = Whiteness(source);
+        var (whiteness, colours) = Read(source);
         var smooth = BoxBlur3(whiteness, w, h);
-        var step = Math.Clamp(h / 108, 3, 24);
-        var bits = new byte[w * h];
+        var step = Math.Clamp(Math.Max(w, h) / 180, 3, 24);
+        var contrast = Math.Max(LeastContrast, (int)Math.Ceiling(2.2 * Grain(whiteness, w, h)));
+        var raw = new byte[w * h];
         Parallel.For(0, h, y =>
         {
             var row = y * w;
-            var up = y - step;
-            var down = y + step;
             for (var x = 0; x < w; x++)
             {
-                int v = smooth[row + x];
+                int v = whiteness[row + x];
                 if (v < Floor)
                 {
                     continue;
                 }
 
-                var across = x >= step && x + step < w && v - smooth[row + x - step] >= Contrast && v - smooth[row + x + step] >= Contrast;
-                var along = up >= 0 && down < h && v - smooth[up * w + x] >= Contrast && v - smooth[down * w + x] >= Contrast;
-                if (across || along)
+                // A thin line at its own width, or a wide near line at twice or four times the step.
+                if (Ridge(whiteness, smooth, w, h, x, y, step, contrast) || Ridge(whiteness, smooth, w, h, x, y, 2 * step, contrast) || Ridge(whiteness, smooth, w, h, x, y, 4 * step, contrast))
                 {
-                    bits[row + x] = 1;
+                    raw[row + x] = 1;
                 }
             }
         });
-        return new LineMask(w, h, bits, step);
+
+        Coherent(raw, smooth, w, h, Math.Max(3, Math.Max(w, h) / 160));
+        return new LineMask(w, h, Sparse(raw, w, h, Math.Max(4, Math.Max(w, h) / 80)), step, whiteness, colours);
+    }
+
+    /// <summary>
+    /// Whether the pixel is brighter than the ground <paramref name="step"/> away on both sides, across or along the
+    /// picture. The pixel is first averaged with its two neighbours along the line it would be on, which keeps a thin
+    /// line's contrast and takes grain down by a factor of √3.
+    /// </summary>
+    private static bool Ridge(byte[] whiteness, byte[] smooth, int w, int h, int x, int y, int step, int contrast)
+    {
+        var row = y * w;
+        var i = row + x;
+        if (x >= step && x + step < w && y > 0 && y + 1 < h)
+        {
+            var v = (whiteness[i - w] + whiteness[i] + whiteness[i + w]) / 3;
+            if (v - smooth[i - step] >= contrast && v - smooth[i + step] >= contrast)
+            {
+                return true;
+            }
+        }
+
+        if (y >= step && y + step < h && x > 0 && x + 1 < w)
+        {
+            var v = (whiteness[i - 1] + whiteness[i] + whiteness[i + 1]) / 3;
+            return v - smooth[i - step * w] >= contrast && v - smooth[i + step * w] >= contrast;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The picture's grain in whiteness: from the quarter of smallest steps between neighbours, which flat ground gives
+    /// even where half the picture is a crowd; for Gaussian grain of spread σ that quantile is about 0.45 σ.
+    /// </summary>
+    private static double Grain(byte[] whiteness, int w, int h)
+    {
+        var counts = new long[256];
+        for (var y = 0; y < h; y += 3)
+        {
+            var row = y * w;
+            for (var x = 0; x + 1 < w; x++)
+            {
+                counts[Math.Abs(whiteness[row + x] - whiteness[row + x + 1])]++;
+            }
+        }
+
+        var total = counts.Sum();
+        long seen = 0;
+        for (var d = 0; d < 256; d++)
+        {
+            seen += counts[d];
+            if (seen * 4 >= total)
+            {
+                return d / 0.45;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Clears the line pixels where the picture around does not run one way: along a line, the brightness changes
+    /// only across it, while a crowd, foliage, a net's mesh or noise change every way. The measure is the coherence
+    /// of the gradients' structure tensor over a window of <paramref name="radius"/> pixels, 1 for one direction
+    /// and 0 for none.
+    /// </summary>
+    private static void Coherent(byte[] raw, byte[] smooth, int w, int h, int radius)
+    {
+        var xx = new float[w * h];
+        var yy = new float[w * h];
+        var xy = new float[w * h];
+        Parallel.For(1, h - 1, y =>
+        {
+            var row = y * w;
+            for (var x = 1; x < w - 1; x++)
+            {
+                var i = row + x;
+                float gx = smooth[i + 1] - smooth[i - 1], gy = smooth[i + w] - smooth[i - w];
+                xx[i] = gx * gx;
+                yy[i] = gy * gy;
+                xy[i] = gx * gy;
+            }
+        });
+
+        BoxSum(xx, w, h, radius);
+        BoxSum(yy, w, h, radius);
+        BoxSum(xy, w, h, radius);
+        Parallel.For(0, h, y =>
+        {
+            var row = y * w;
+            for (var x = 0; x < w; x++)
+            {
+                var i = row + x;
+                if (raw[i] == 0)
+                {
+                    continue;
+                }
+
+                float a = xx[i], b = yy[i], c = xy[i];
+                var trace = a + b;
+                var spread = MathF.Sqrt((a - b) * (a - b) + 4 * c * c);
+                // Inside a wide line the ground is flat: nothing there says texture.
+                if (trace > FlatTrace && spread < LeastCoherence * trace)
+                {
+                    raw[i] = 0;
+                }
+            }
+        });
+    }
+
+    /// <summary>A window whose squared gradients sum to less is flat (about one step of 2 per pixel over 7 × 7).</summary>
+    private const float FlatTrace = 200;
+
+    /// <summary>Below this coherence the ground around a pixel is texture, not a line.</summary>
+    private const float LeastCoherence = 0.45f;
+
+    /// <summary>Each value becomes the sum over the square of <paramref name="radius"/> around it, in place.</summary>
+    private static void BoxSum(float[] values, int w, int h, int radius)
+    {
+        var rows = new float[w * h];
+        Parallel.For(0, h, y =>
+        {
+            var row = y * w;
+            float sum = 0;
+            for (var x = 0; x < Math.Min(radius, w); x++)
+            {
+                sum += values[row + x];
+            }
+
+            for (var x = 0; x < w; x++)
+            {
+                if (x + radius < w)
+                {
+                    sum += values[row + x + radius];
+                }
+
+                if (x - radius - 1 >= 0)
+                {
+                    sum -= values[row + x - radius - 1];
+                }
+
+                rows[row + x] = sum;
+            }
+        });
+        Parallel.For(0, (w + 63) / 64, block =>
+        {
+            int x0 = block * 64, x1 = Math.Min(w, x0 + 64);
+            Span<float> sums = stackalloc float[64];
+            sums.Clear();
+            for (var y = 0; y < Math.Min(radius, h); y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    sums[x - x0] += rows[y * w + x];
+                }
+            }
+
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    if (y + radius < h)
+                    {
+                        sums[x - x0] += rows[(y + radius) * w + x];
+                    }
+
+                    if (y - radius - 1 >= 0)
+                    {
+                        sums[x - x0] -= rows[(y - radius - 1) * w + x];
+                    }
+
+                    values[y * w + x] = sums[x - x0];
+                }
+            }
+        });
+    }
+
+    /// <summary>The line pixels that have few others around them, within <paramref name="radius"/>.</summary>
+    private static byte[] Sparse(byte[] raw, int w, int h, int radius)
+    {
+        var sums = new int[(w + 1) * (h + 1)];
+        for (var y = 0; y < h; y++)
+        {
+            var rowSum = 0;
+            for (var x = 0; x < w; x++)
+            {
+                rowSum += raw[y * w + x];
+                sums[(y + 1) * (w + 1) + x + 1] = sums[y * (w + 1) + x + 1] + rowSum;
+            }
+        }
+
+        var bits = new byte[w * h];
+        Parallel.For(0, h, y =>
+        {
+            int y0 = Math.Max(0, y - radius), y1 = Math.Min(h, y + radius + 1);
+            for (var x = 0; x < w; x++)
+            {
+                if (raw[y * w + x] == 0)
+                {
+                    continue;
+                }
+
+                int x0 = Math.Max(0, x - radius), x1 = Math.Min(w, x + radius + 1);
+                var count = sums[y1 * (w + 1) + x1] - sums[y0 * (w + 1) + x1] - sums[y1 * (w + 1) + x0] + sums[y0 * (w + 1) + x0];
+                if (count < MostDensity * (x1 - x0) * (y1 - y0) && count > 2)
+                {
+                    bits[y * w + x] = 1;
+                }
+            }
+        });
+        return bits;
     }
 
     /// <summary>The mask grown by <paramref name="radius"/> pixels, to test whether a predicted line lies on one.</summary>
@@ -144,10 +367,11 @@ internal sealed class LineMask
         return grown;
     }
 
-    private static byte[] Whiteness(SKBitmap bitmap)
+    private static (byte[] Whiteness, int[] Colours) Read(SKBitmap bitmap)
     {
         int w = bitmap.Width, h = bitmap.Height;
-        var result = new byte[w * h];
+        var whiteness = new byte[w * h];
+        var colours = new int[w * h];
         var pixels = bitmap.GetPixels();
         var stride = bitmap.RowBytes;
         unsafe
@@ -159,12 +383,13 @@ internal sealed class LineMask
                 var row = y * w;
                 for (var x = 0; x < w; x++, p += 4)
                 {
-                    result[row + x] = Math.Min(p[0], Math.Min(p[1], p[2]));
+                    whiteness[row + x] = Math.Min(p[0], Math.Min(p[1], p[2]));
+                    colours[row + x] = (p[2] << 16) | (p[1] << 8) | p[0];
                 }
             });
         }
 
-        return result;
+        return (whiteness, colours);
     }
 
     private static byte[] BoxBlur3(byte[] source, int w, int h)

@@ -1,0 +1,102 @@
+using SkiaSharp;
+
+using Tramline.Server.Court;
+
+using Xunit;
+
+namespace Tramline.Server.Tests.Court;
+
+/// <summary>
+/// The finder on courts that its own painter did not draw: thin and anti-aliased lines, other grounds, people and a
+/// ball on the lines, blur, noise, JPEG, upscaling, other shapes of picture. Every point within 1.5 % of the width.
+/// </summary>
+public sealed class DrawnCourtTests
+{
+    private const double ShareOfWidth = 0.015;
+
+    private readonly CourtFinder _finder = new();
+
+    private static readonly SKColor OffWhite = new(0xE4, 0xDE, 0xC6);
+    private static readonly SKColor BluishWhite = new(0xCC, 0xDC, 0xF4);
+
+    public static TheoryData<DrawnCourt> Courts =>
+    [
+        new DrawnCourt("1 px lines on blue", PixelLineWidth: 1),
+        new DrawnCourt("2 px lines on green, players and a ball trail", Ground: Ground.GreenHard, PixelLineWidth: 2, Players: true, BallTrail: true),
+        new DrawnCourt("3 px lines on grey", Ground: Ground.GreyHard, PixelLineWidth: 3),
+        new DrawnCourt("painted lines on clay with players", Ground: Ground.Clay, Players: true),
+        new DrawnCourt("striped grass", Ground: Ground.Grass, Behind: 8, CameraHeight: 4),
+        new DrawnCourt("off-white lines on green", Ground: Ground.GreenHard, LineColour: OffWhite, PixelLineWidth: 1.5),
+        new DrawnCourt("bluish lines on grey", Ground: Ground.GreyHard, LineColour: BluishWhite),
+        new DrawnCourt("a shadow across the lines", Shadow: true, Players: true),
+        new DrawnCourt("1 px lines upscaled to 1920 x 1440", Width: 1920, Height: 1440, DrawnWidth: 640, DrawnHeight: 480, PixelLineWidth: 1, Players: true),
+        new DrawnCourt("JPEG at quality 30", PixelLineWidth: 1.5, JpegQuality: 30, Players: true, BallTrail: true),
+        new DrawnCourt("upscaled and JPEG at 60", Ground: Ground.Clay, Width: 1920, Height: 1440, DrawnWidth: 640, DrawnHeight: 480, PixelLineWidth: 1, JpegQuality: 60),
+        new DrawnCourt("1080p with players, a trail and JPEG at 85", Width: 1920, Height: 1080, Behind: 11, Players: true, BallTrail: true, JpegQuality: 85),
+        new DrawnCourt("1080p grass, 2 px lines", Width: 1920, Height: 1080, Ground: Ground.Grass, PixelLineWidth: 2, Behind: 9, CameraHeight: 6),
+        new DrawnCourt("720p clay, JPEG at 50", Width: 1280, Height: 720, Behind: 11, AimY: 1, Ground: Ground.Clay, JpegQuality: 50, Players: true),
+        new DrawnCourt("portrait 480 x 640", Width: 480, Height: 640, Behind: 10, CameraHeight: 7, AimY: 0, FieldOfView: 62, Players: true),
+        new DrawnCourt("portrait 1080 x 1920", Width: 1080, Height: 1920, Ground: Ground.GreenHard, Behind: 11, CameraHeight: 8, AimY: 0, FieldOfView: 60, JpegQuality: 70),
+        new DrawnCourt("doubles alleys out of the picture", Behind: 7, CameraHeight: 4, FieldOfView: 58, AimY: 2, PixelLineWidth: 1.5, Players: true),
+        new DrawnCourt("blurred and grainy", Blur: 1.2f, Noise: 10, Ground: Ground.GreenHard),
+        new DrawnCourt("high and close", Behind: 6, CameraHeight: 9, AimY: 4, FieldOfView: 70, Players: true),
+        new DrawnCourt("low and far", Behind: 13, CameraHeight: 2.5, AimY: -8, FieldOfView: 45, Ground: Ground.Clay, PixelLineWidth: 1),
+        new DrawnCourt("three metres to the side, aimed across", Sideways: 3, AimX: -1, Ground: Ground.GreyHard, Players: true),
+        new DrawnCourt("rolled three degrees", Roll: 3, Sideways: -1.5, PixelLineWidth: 1.5, BallTrail: true),
+        new DrawnCourt("no stands", Spectators: false, Ground: Ground.GreenHard, PixelLineWidth: 1),
+        new DrawnCourt("everything at once", Ground: Ground.Clay, Players: true, BallTrail: true, Shadow: true, Blur: 0.8f, Noise: 8, JpegQuality: 40, PixelLineWidth: 1.5, Sideways: 1, Roll: -1.5),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Courts))]
+    public void FindsTheSixPointsWithinOneAndAHalfPercentOfTheWidth(DrawnCourt court)
+    {
+        using var picture = DrawnCourts.Render(court);
+
+        var finding = _finder.Find(picture);
+
+        Assert.True(finding.Found, finding.Reason);
+        var tolerance = ShareOfWidth * court.Width;
+        foreach (var ((name, e), (_, a)) in DrawnCourts.Truth(court).Named.Zip(finding.Points!.Named))
+        {
+            var error = Math.Sqrt(Math.Pow(e.X - a.X, 2) + Math.Pow(e.Y - a.Y, 2));
+            Assert.True(error <= tolerance, $"{name}: expected {e}, found {a}, {error:F1} pixels off");
+        }
+    }
+
+    public static TheoryData<DrawnCourt> Refusals =>
+    [
+        new DrawnCourt("the near baseline below the picture", AimY: -8, FieldOfView: 50, Players: true),
+        new DrawnCourt("a singles corner off the left", AimX: 6, PixelLineWidth: 1.5),
+        new DrawnCourt("the near baseline below a 1080p picture", Width: 1920, Height: 1080, Behind: 5, AimY: -6, FieldOfView: 50),
+        new DrawnCourt("a court without lines", Players: true, BallTrail: true, Lines: false),
+        new DrawnCourt("a clay court without lines, 1080p", Width: 1920, Height: 1080, Ground: Ground.Clay, Players: true, Lines: false, JpegQuality: 60),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void RefusesWhereTheNearHalfIsNotThere(DrawnCourt court)
+    {
+        using var picture = DrawnCourts.Render(court);
+
+        var finding = _finder.Find(picture);
+
+        Assert.False(finding.Found, $"found {finding.Points}");
+        Assert.False(string.IsNullOrWhiteSpace(finding.Reason));
+    }
+
+    [Theory]
+    [InlineData(640, 480, 0)]
+    [InlineData(640, 480, 40)]
+    [InlineData(1920, 1080, 0)]
+    public void RefusesNoise(int width, int height, int jpegQuality)
+    {
+        using var noise = CourtPictures.Noise(width, height);
+        using var picture = jpegQuality == 0 ? noise.Copy() : SKBitmap.Decode(SKImage.FromBitmap(noise).Encode(SKEncodedImageFormat.Jpeg, jpegQuality));
+
+        var finding = _finder.Find(picture);
+
+        Assert.False(finding.Found, $"found {finding.Points}");
+        Assert.False(string.IsNullOrWhiteSpace(finding.Reason));
+    }
+}
