@@ -44,8 +44,7 @@ public sealed class CourtFinder : ICourtFinder
         // A large picture is looked at no finer than this: lines stay a few pixels wide, the work stays bounded, and
         // the points come back in the picture's own pixels.
         var scale = Math.Max(1.0, Math.Max(background.Width, background.Height) / (double)WorkingSize);
-        using var working = scale > 1 ? Shrunk(background, scale) : null;
-        var mask = LineMask.Of(working ?? background);
+        var mask = LineMask.Of(background, (int)Math.Round(background.Width / scale), (int)Math.Round(background.Height / scale));
         var lines = LineFinder.Find(mask, MaxLines, cancellationToken);
         if (lines.Count < 4)
         {
@@ -109,13 +108,6 @@ public sealed class CourtFinder : ICourtFinder
         }
 
         return CourtFinding.Of(CourtModel.Project(h), 1);
-    }
-
-    private static SKBitmap Shrunk(SKBitmap picture, double scale)
-    {
-        var info = new SKImageInfo((int)Math.Round(picture.Width / scale), (int)Math.Round(picture.Height / scale), SKColorType.Bgra8888, SKAlphaType.Premul);
-        return picture.Resize(info, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear))
-            ?? throw new InvalidOperationException("The picture could not be shrunk.");
     }
 
     /// <summary>The homography into the working picture, taken on into the picture's own pixels (pixel centres kept).</summary>

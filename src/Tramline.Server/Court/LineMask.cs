@@ -48,12 +48,13 @@ internal sealed class LineMask
     /// <summary>Beyond this share of line pixels around a pixel, what looks like lines is texture.</summary>
     private const double MostDensity = 0.5;
 
-    public static LineMask Of(SKBitmap picture)
+    /// <summary>The mask of a picture looked at no larger than <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static LineMask Of(SKBitmap picture, int width, int height)
     {
         using var owned = picture.ColorType is SKColorType.Bgra8888 ? null : picture.Copy(SKColorType.Bgra8888);
         var source = owned ?? picture;
-        int w = source.Width, h = source.Height;
-        var (whiteness, colours) = Read(source);
+        int w = Math.Min(width, source.Width), h = Math.Min(height, source.Height);
+        var (whiteness, colours) = Read(source, w, h);
         var smooth = BoxBlur3(whiteness, w, h);
         var step = Math.Clamp(Math.Max(w, h) / 180, 3, 24);
         var contrast = Math.Max(LeastContrast, (int)Math.Ceiling(2.2 * Grain(whiteness, w, h)));
@@ -367,24 +368,46 @@ internal sealed class LineMask
         return grown;
     }
 
-    private static (byte[] Whiteness, int[] Colours) Read(SKBitmap bitmap)
+    /// <summary>The picture's pixels at <paramref name="w"/> × <paramref name="h"/>, each the mean of the block it covers.</summary>
+    private static (byte[] Whiteness, int[] Colours) Read(SKBitmap bitmap, int w, int h)
     {
-        int w = bitmap.Width, h = bitmap.Height;
         var whiteness = new byte[w * h];
         var colours = new int[w * h];
         var pixels = bitmap.GetPixels();
         var stride = bitmap.RowBytes;
+        double sx = (double)bitmap.Width / w, sy = (double)bitmap.Height / h;
+        var columns = new int[w + 1];
+        for (var x = 0; x <= w; x++)
+        {
+            columns[x] = Math.Min(bitmap.Width, (int)Math.Round(x * sx));
+        }
+
         unsafe
         {
             var basePointer = (byte*)pixels;
             Parallel.For(0, h, y =>
             {
-                var p = basePointer + (long)y * stride;
+                int y0 = (int)Math.Round(y * sy), y1 = Math.Max(y0 + 1, Math.Min(bitmap.Height, (int)Math.Round((y + 1) * sy)));
                 var row = y * w;
-                for (var x = 0; x < w; x++, p += 4)
+                for (var x = 0; x < w; x++)
                 {
-                    whiteness[row + x] = Math.Min(p[0], Math.Min(p[1], p[2]));
-                    colours[row + x] = (p[2] << 16) | (p[1] << 8) | p[0];
+                    int x0 = columns[x], x1 = Math.Max(x0 + 1, columns[x + 1]);
+                    int b = 0, g = 0, r = 0;
+                    for (var yy = y0; yy < y1; yy++)
+                    {
+                        var p = basePointer + (long)yy * stride + x0 * 4;
+                        for (var xx = x0; xx < x1; xx++, p += 4)
+                        {
+                            b += p[0];
+                            g += p[1];
+                            r += p[2];
+                        }
+                    }
+
+                    var n = (y1 - y0) * (x1 - x0);
+                    int bb = b / n, gg = g / n, rr = r / n;
+                    whiteness[row + x] = (byte)Math.Min(bb, Math.Min(gg, rr));
+                    colours[row + x] = (rr << 16) | (gg << 8) | bb;
                 }
             });
         }
