@@ -305,7 +305,7 @@ internal sealed class CourtFit
         return (Channel(16) << 16) | (Channel(8) << 8) | Channel(0);
     }
 
-    /// <summary>The share of the court's ground, half a metre and more from every line, that lies near line pixels.</summary>
+    /// <summary>The share of the near half's ground, half a metre and more from every line, that lies near line pixels.</summary>
     private double GroundClutter(Homography h)
     {
         int near = 0, total = 0;
@@ -315,9 +315,10 @@ internal sealed class CourtFit
             xs.Add(lx);
         }
 
-        for (var y = -CourtModel.HalfLength + 0.25; y < CourtModel.HalfLength + 1.5; y += 0.25)
+        // The near half only: the far one is foreshortened until its lines' own pixels fill the ground between them.
+        for (var y = 1.5; y < CourtModel.HalfLength + 1.5; y += 0.25)
         {
-            if (CourtModel.CrossLines.Any(c => Math.Abs(c - y) < 0.5) || Math.Abs(y) < 1.5)
+            if (CourtModel.CrossLines.Any(c => Math.Abs(c - y) < 0.5))
             {
                 continue;
             }

@@ -47,8 +47,12 @@ public sealed class DrawnCourtTests
         new DrawnCourt("everything at once", Ground: Ground.Clay, Players: true, BallTrail: true, Shadow: true, Blur: 0.8f, Noise: 8, JpegQuality: 40, PixelLineWidth: 1.5, Sideways: 1, Roll: -1.5),
     ];
 
+    /// <summary>Courts drawn from seeds, so that the finder is not fitted to the few looks above.</summary>
+    public static TheoryData<DrawnCourt> RandomCourts => [.. Enumerable.Range(1, 30).Select(DrawnCourts.Random)];
+
     [Theory]
     [MemberData(nameof(Courts))]
+    [MemberData(nameof(RandomCourts))]
     public void FindsTheSixPointsWithinOneAndAHalfPercentOfTheWidth(DrawnCourt court)
     {
         using var picture = DrawnCourts.Render(court);

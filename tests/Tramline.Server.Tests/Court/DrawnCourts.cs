@@ -133,6 +133,64 @@ public static class DrawnCourts
         return bitmap;
     }
 
+    /// <summary>
+    /// A court drawn from a seed: any ground, line, camera and spoiling within what filming from behind the near
+    /// baseline gives, drawn again until the near half lies inside the picture with a margin.
+    /// </summary>
+    public static DrawnCourt Random(int seed)
+    {
+        var random = new Random(seed);
+        (int W, int H, int DrawnW, int DrawnH)[] sizes = [(640, 480, 0, 0), (1920, 1440, 640, 480), (1280, 720, 0, 0), (1920, 1080, 0, 0), (480, 640, 0, 0), (1080, 1920, 0, 0), (800, 600, 0, 0)];
+        SKColor?[] colours = [null, new SKColor(0xE4, 0xDE, 0xC6), new SKColor(0xCC, 0xDC, 0xF4), new SKColor(0xFF, 0xFF, 0xFF)];
+        double Between(double a, double b) => a + random.NextDouble() * (b - a);
+        while (true)
+        {
+            var (w, h, dw, dh) = sizes[random.Next(sizes.Length)];
+            var court = new DrawnCourt(
+                $"seed {seed}",
+                Width: w,
+                Height: h,
+                Behind: Between(5, 14),
+                CameraHeight: Between(3, 9),
+                Sideways: Between(-3, 3),
+                AimY: Between(-6, 5),
+                AimX: Between(-1.5, 1.5),
+                FieldOfView: Between(48, 72),
+                Roll: Between(-3, 3),
+                Ground: (Ground)random.Next(5),
+                PixelLineWidth: random.Next(3) == 0 ? 0 : Between(1, 3),
+                LineColour: colours[random.Next(colours.Length)],
+                Players: random.Next(2) == 0,
+                BallTrail: random.Next(3) == 0,
+                Spectators: random.Next(4) != 0,
+                Shadow: random.Next(4) == 0,
+                DrawnWidth: dw,
+                DrawnHeight: dh,
+                Blur: random.Next(3) == 0 ? (float)Between(0.5, 1.2) : 0,
+                Noise: random.Next(3) == 0 ? Between(3, 10) : 0,
+                JpegQuality: random.Next(2) == 0 ? random.Next(30, 91) : 0);
+            if (Framed(court))
+            {
+                return court with { Name = Describe(court) };
+            }
+        }
+    }
+
+    /// <summary>The near half lies inside the picture, a few hundredths from its edges, and is not a sliver.</summary>
+    private static bool Framed(DrawnCourt court)
+    {
+        var truth = Truth(court);
+        var margin = 0.03 * Math.Min(court.Width, court.Height);
+        var inside = truth.Named.All(p => p.Point.X >= margin && p.Point.X <= court.Width - margin && p.Point.Y >= margin && p.Point.Y <= court.Height - margin);
+        return inside && truth.BaseRight.X - truth.BaseLeft.X > 0.3 * court.Width && truth.BaseMid.Y - truth.ServiceMid.Y > 0.08 * court.Height;
+    }
+
+    private static string Describe(DrawnCourt c) =>
+        $"{c.Name}: {c.Width}x{c.Height}{(c.DrawnWidth > 0 ? " upscaled" : "")} {c.Ground}, " +
+        $"{(c.PixelLineWidth > 0 ? $"{c.PixelLineWidth:F1} px" : "painted")} lines, camera {c.CameraHeight:F1} m up {c.Behind:F1} m back" +
+        $"{(c.Players ? ", players" : "")}{(c.BallTrail ? ", trail" : "")}{(c.Shadow ? ", shadow" : "")}" +
+        $"{(c.Blur > 0 ? $", blur {c.Blur:F1}" : "")}{(c.Noise > 0 ? $", noise {c.Noise:F0}" : "")}{(c.JpegQuality > 0 ? $", JPEG {c.JpegQuality}" : "")}";
+
     /// <summary>The six points by the drawing's own matrix, in the final picture's pixels.</summary>
     public static CourtPoints Truth(DrawnCourt court)
     {
