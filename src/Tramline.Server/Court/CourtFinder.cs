@@ -15,8 +15,11 @@ public sealed class CourtFinder : ICourtFinder
     /// <summary>The least share of the seen part of each line that a point stands on.</summary>
     public const double LeastLineCoverage = 0.35;
 
-    /// <summary>The least share of the court's lines, and of each line a point stands on, that nothing hides.</summary>
+    /// <summary>The least share of the court's lines that nothing hides.</summary>
     public const double LeastVisible = 0.4;
+
+    /// <summary>The least share of each line a point stands on that nothing hides: the rest of the court places it.</summary>
+    public const double LeastLineVisible = 0.15;
 
     /// <summary>Beyond this share of the ground near line pixels, lines mean nothing (noise, foliage, gravel).</summary>
     private const double MostClutter = 0.3;
@@ -82,7 +85,7 @@ public sealed class CourtFinder : ICourtFinder
             return CourtFinding.NotFound("The near half of the court is not wholly in the picture.", coverage);
         }
 
-        if (KeyLines.Any(i => !(judged.LineCoverage[i] >= LeastLineCoverage) || judged.LineVisible[i] < LeastVisible))
+        if (KeyLines.Any(i => !(judged.LineCoverage[i] >= LeastLineCoverage) || judged.LineVisible[i] < LeastLineVisible))
         {
             return CourtFinding.NotFound("The near half of the court is not clear enough in the picture.", coverage);
         }

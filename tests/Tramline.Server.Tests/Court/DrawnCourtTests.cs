@@ -68,6 +68,37 @@ public sealed class DrawnCourtTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void JudgesALineOnWhatIsNotHidden(bool hidden)
+    {
+        // Most of the near service line goes: under a dark cloth a line is hidden and the rest of it is judged;
+        // painted over in the ground's own colour it is gone, and the court is not clear enough.
+        var court = new DrawnCourt("a clear court", PixelLineWidth: 2, Spectators: false);
+        using var picture = DrawnCourts.Render(court);
+        var truth = DrawnCourts.Truth(court);
+        var left = truth.ServiceLeft.X + 0.1f * (truth.ServiceRight.X - truth.ServiceLeft.X);
+        var right = truth.ServiceRight.X - 0.1f * (truth.ServiceRight.X - truth.ServiceLeft.X);
+        using (var canvas = new SKCanvas(picture))
+        using (var paint = new SKPaint { Color = hidden ? new SKColor(0x22, 0x22, 0x30) : picture.GetPixel(truth.ServiceMid.X + 30, truth.ServiceMid.Y - 12) })
+        {
+            canvas.DrawRect(SKRect.Create(left, truth.ServiceMid.Y - 5, right - left, 10), paint);
+        }
+
+        var finding = _finder.Find(picture);
+
+        if (hidden)
+        {
+            Assert.True(finding.Found, finding.Reason);
+            Assert.All(truth.Named.Zip(finding.Points!.Named), z => Assert.InRange(Math.Abs(z.First.Point.X - z.Second.Point.X) + Math.Abs(z.First.Point.Y - z.Second.Point.Y), 0, ShareOfWidth * court.Width));
+        }
+        else
+        {
+            Assert.Equal("The near half of the court is not clear enough in the picture.", finding.Reason);
+        }
+    }
+
     public static TheoryData<DrawnCourt> Refusals =>
     [
         new DrawnCourt("the near baseline below the picture", AimY: -8, FieldOfView: 50, Players: true),
