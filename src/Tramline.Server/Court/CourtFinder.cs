@@ -65,6 +65,11 @@ public sealed class CourtFinder : ICourtFinder
             return CourtFinding.NotFound("The lines in the picture do not form a tennis court.");
         }
 
+        if (!fit.Camera(h))
+        {
+            return CourtFinding.NotFound("The lines in the picture do not form a tennis court.");
+        }
+
         var judged = fit.Judge(h);
         var coverage = judged.Coverage;
         if (judged.Clutter > MostClutter)

@@ -551,6 +551,40 @@ internal sealed class CourtFit
         return true;
     }
 
+    /// <summary>
+    /// The homography could come from a camera: one with square pixels, its axis through the picture's middle, so
+    /// that the court's two directions, taken back through the camera, stand square to each other. The focal length
+    /// follows from the two directions being equally long; a court sheared or stretched by a wrong pairing of lines
+    /// then leaves them far from square, or needs a focal length that no lens has.
+    /// </summary>
+    public bool Camera(Homography h)
+    {
+        var m = h.Matrix;
+        double cx = _width / 2.0, cy = _height / 2.0;
+        double ax = m[0] - cx * m[6], ay = m[3] - cy * m[6], az = m[6];
+        double bx = m[1] - cx * m[7], by = m[4] - cy * m[7], bz = m[7];
+        var below = bz * bz - az * az;
+        var above = ax * ax + ay * ay - bx * bx - by * by;
+        if (Math.Abs(below) < 1e-18 || above / below <= 0)
+        {
+            return false;
+        }
+
+        var f = Math.Sqrt(above / below);
+        var size = Math.Max(_width, _height);
+        if (f < 0.15 * size || f > 8 * size)
+        {
+            return false;
+        }
+
+        double ux = ax / f, uy = ay / f, vx = bx / f, vy = by / f;
+        var cos = (ux * vx + uy * vy + az * bz) / Math.Sqrt((ux * ux + uy * uy + az * az) * (vx * vx + vy * vy + bz * bz));
+        return Math.Abs(cos) < MostSkew;
+    }
+
+    /// <summary>The largest cosine between the court's directions seen back through the camera (about 15 degrees).</summary>
+    private const double MostSkew = 0.26;
+
     /// <summary>The whole court lies on one side of the horizon, in front of the camera.</summary>
     private static bool InFront(Homography h)
     {
