@@ -89,7 +89,7 @@ internal sealed class CourtFit
                                     model[1] = (CourtModel.LongLines[q], CourtModel.CrossLines[a]);
                                     model[2] = (CourtModel.LongLines[p], CourtModel.CrossLines[b]);
                                     model[3] = (CourtModel.LongLines[q], CourtModel.CrossLines[b]);
-                                    if (Homography.Fit(model, image) is not { } h || !InFront(h) || !Open(h))
+                                    if (Homography.Fit(model, image) is not { } h || !InFront(h) || !Open(h) || !Camera(h))
                                     {
                                         continue;
                                     }
