@@ -27,7 +27,7 @@ public sealed class CourtFinder : ICourtFinder
     /// <summary>Beyond this share of the whole picture near line pixels, it is not worth looking for a court at all.</summary>
     private const double MostPictureClutter = 0.5;
 
-    private const int MaxLines = 24;
+    private const int MaxLines = 32;
 
     /// <summary>The longest side, in pixels, that the finder looks at; larger pictures are shrunk to it.</summary>
     public const int WorkingSize = 1280;

@@ -8,8 +8,8 @@ namespace Tramline.Server.Court;
 internal sealed class CourtFit
 {
     private const double LevelTilt = 25;
-    private const int MaxLevelLines = 8;
-    private const int MaxUprightLines = 10;
+    private const int MaxLevelLines = 10;
+    private const int MaxUprightLines = 12;
     private const int Finalists = 16;
     private const int Candidates = 160;
 

@@ -43,6 +43,7 @@ public sealed class DrawnCourtTests
         new DrawnCourt("low and far", Behind: 13, CameraHeight: 2.5, AimY: -8, FieldOfView: 45, Ground: Ground.Clay, PixelLineWidth: 1),
         new DrawnCourt("three metres to the side, aimed across", Sideways: 3, AimX: -1, Ground: Ground.GreyHard, Players: true),
         new DrawnCourt("rolled three degrees", Roll: 3, Sideways: -1.5, PixelLineWidth: 1.5, BallTrail: true),
+        new DrawnCourt("a game's score box over the picture", Overlay: true, PixelLineWidth: 1, Players: true, BallTrail: true),
         new DrawnCourt("no stands", Spectators: false, Ground: Ground.GreenHard, PixelLineWidth: 1),
         new DrawnCourt("everything at once", Ground: Ground.Clay, Players: true, BallTrail: true, Shadow: true, Blur: 0.8f, Noise: 8, JpegQuality: 40, PixelLineWidth: 1.5, Sideways: 1, Roll: -1.5),
     ];

@@ -37,6 +37,7 @@ public sealed record DrawnCourt(
     bool Spectators = true,
     bool Shadow = false,
     bool Lines = true,
+    bool Overlay = false,
     int DrawnWidth = 0,
     int DrawnHeight = 0,
     float Blur = 0,
@@ -103,6 +104,11 @@ public static class DrawnCourts
             {
                 Trail(canvas, view);
             }
+
+            if (court.Overlay)
+            {
+                Scoreboard(canvas, view.Width, view.Height);
+            }
         }
 
         if (court.Blur > 0)
@@ -164,6 +170,7 @@ public static class DrawnCourts
                 BallTrail: random.Next(3) == 0,
                 Spectators: random.Next(4) != 0,
                 Shadow: random.Next(4) == 0,
+                Overlay: random.Next(3) == 0,
                 DrawnWidth: dw,
                 DrawnHeight: dh,
                 Blur: random.Next(3) == 0 ? (float)Between(0.5, 1.2) : 0,
@@ -188,7 +195,7 @@ public static class DrawnCourts
     private static string Describe(DrawnCourt c) =>
         $"{c.Name}: {c.Width}x{c.Height}{(c.DrawnWidth > 0 ? " upscaled" : "")} {c.Ground}, " +
         $"{(c.PixelLineWidth > 0 ? $"{c.PixelLineWidth:F1} px" : "painted")} lines, camera {c.CameraHeight:F1} m up {c.Behind:F1} m back" +
-        $"{(c.Players ? ", players" : "")}{(c.BallTrail ? ", trail" : "")}{(c.Shadow ? ", shadow" : "")}" +
+        $"{(c.Players ? ", players" : "")}{(c.BallTrail ? ", trail" : "")}{(c.Shadow ? ", shadow" : "")}{(c.Overlay ? ", score box" : "")}" +
         $"{(c.Blur > 0 ? $", blur {c.Blur:F1}" : "")}{(c.Noise > 0 ? $", noise {c.Noise:F0}" : "")}{(c.JpegQuality > 0 ? $", JPEG {c.JpegQuality}" : "")}";
 
     /// <summary>The six points by the drawing's own matrix, in the final picture's pixels.</summary>
@@ -452,6 +459,30 @@ public static class DrawnCourts
             paint.Color = new SKColor(0xE0, 0xF0, 0x40, (byte)(60 + 190 * t));
             canvas.DrawCircle((float)px, (float)py, (float)Math.Max(1, Math.Abs(py - qy)), paint);
         }
+    }
+
+    /// <summary>A game's score box over the picture: a dark panel with a white frame and rows of white marks.</summary>
+    private static void Scoreboard(SKCanvas canvas, int width, int height)
+    {
+        var unit = Math.Max(width, height) / 640f;
+        using var panel = new SKPaint { IsAntialias = true, Color = new SKColor(0x10, 0x18, 0x30, 0xD0) };
+        using var frame = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = unit };
+        using var mark = new SKPaint { IsAntialias = true, Color = new SKColor(0xF8, 0xF8, 0xF8) };
+        var box = SKRect.Create(12 * unit, 12 * unit, 150 * unit, 40 * unit);
+        canvas.DrawRoundRect(box, 4 * unit, 4 * unit, panel);
+        canvas.DrawRoundRect(box, 4 * unit, 4 * unit, frame);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < 9; i++)
+            {
+                var x = box.Left + (8 + i * (i < 6 ? 10 : 14)) * unit;
+                canvas.DrawRect(x, box.Top + (8 + row * 16) * unit, (i < 6 ? 7 : 10) * unit, 9 * unit, mark);
+            }
+        }
+
+        // A channel's mark in the other corner.
+        canvas.DrawCircle(width - 30 * unit, 28 * unit, 12 * unit, frame);
+        canvas.DrawRect(width - 36 * unit, 24 * unit, 12 * unit, 8 * unit, mark);
     }
 
     private static SKBitmap Blurred(SKBitmap source, float sigma)
