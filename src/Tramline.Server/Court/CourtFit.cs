@@ -160,6 +160,7 @@ internal sealed class CourtFit
             var seg = segments[s];
             var (ax, ay) = h.Apply(seg.X1, seg.Y1);
             var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            ClipOrOutside(ref ax, ref ay, ref bx, ref by);
             var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
             var n = Math.Max(1, (int)(length / step));
             int lineHits = 0, lineSamples = 0;
@@ -191,6 +192,7 @@ internal sealed class CourtFit
         {
             var (ax, ay) = h.Apply(seg.X1, seg.Y1);
             var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            ClipOrOutside(ref ax, ref ay, ref bx, ref by);
             var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
             var n = Math.Max(1, (int)(length / step));
             for (var i = 0; i <= n; i++)
@@ -231,6 +233,7 @@ internal sealed class CourtFit
             var seg = segments[s];
             var (ax, ay) = h.Apply(seg.X1, seg.Y1);
             var (bx, by) = h.Apply(seg.X2, seg.Y2);
+            ClipOrOutside(ref ax, ref ay, ref bx, ref by);
             var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
             var n = Math.Max(1, (int)(length / step));
             double nx = length < 1e-9 ? 0 : -(by - ay) / length, ny = length < 1e-9 ? 0 : (bx - ax) / length;
@@ -404,7 +407,7 @@ internal sealed class CourtFit
     {
         var (ax, ay) = h.Apply(x1, y1);
         var (bx, by) = h.Apply(x2, y2);
-        var length = Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay));
+        var length = Clip(ref ax, ref ay, ref bx, ref by) ? Math.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay)) : 0;
         if (length < 8)
         {
             return null;
@@ -454,6 +457,56 @@ internal sealed class CourtFit
         }
 
         return keepX.Count >= 12 ? ImageLine.Fit(keepX.ToArray(), keepY.ToArray()) : first;
+    }
+
+    /// <summary>
+    /// Cuts a segment to the part inside the picture: a court line that runs towards the horizon can reach
+    /// millions of pixels, and walking along all of them would take for ever. False when no part is inside.
+    /// </summary>
+    private bool Clip(ref double ax, ref double ay, ref double bx, ref double by)
+    {
+        double t0 = 0, t1 = 1, dx = bx - ax, dy = by - ay;
+        if (!double.IsFinite(ax) || !double.IsFinite(ay) || !double.IsFinite(bx) || !double.IsFinite(by))
+        {
+            return false;
+        }
+
+        bool Edge(double p, double q)
+        {
+            if (Math.Abs(p) < 1e-12)
+            {
+                return q >= 0;
+            }
+
+            var r = q / p;
+            if (p < 0)
+            {
+                t0 = Math.Max(t0, r);
+            }
+            else
+            {
+                t1 = Math.Min(t1, r);
+            }
+
+            return t0 <= t1;
+        }
+
+        if (!Edge(-dx, ax) || !Edge(dx, _width - 1 - ax) || !Edge(-dy, ay) || !Edge(dy, _height - 1 - ay))
+        {
+            return false;
+        }
+
+        (ax, ay, bx, by) = (ax + t0 * dx, ay + t0 * dy, ax + t1 * dx, ay + t1 * dy);
+        return true;
+    }
+
+    /// <summary>As <see cref="Clip"/>, with a segment wholly outside moved off the picture so that it gives no samples.</summary>
+    private void ClipOrOutside(ref double ax, ref double ay, ref double bx, ref double by)
+    {
+        if (!Clip(ref ax, ref ay, ref bx, ref by))
+        {
+            (ax, ay, bx, by) = (-10, -10, -10, -10);
+        }
     }
 
     private static List<(double Ax, double Ay, double Bx, double By)> OtherPredictions(Homography h, double x1, double y1, double x2, double y2)

@@ -8,6 +8,9 @@ internal static class LineFinder
 {
     private const int AngleBins = 360;
 
+    /// <summary>How many peaks of scattered pixels are passed over before the search gives up.</summary>
+    private const int MaxScattered = 200;
+
     public static List<ImageLine> Find(LineMask mask, int maxLines, CancellationToken cancellationToken)
     {
         int w = mask.Width, h = mask.Height;
@@ -37,6 +40,7 @@ internal static class LineFinder
         var minVotes = Math.Max(30, h / 30);
         var band = mask.Step / 2.0 + 1.5;
         var near = new List<int>();
+        var scattered = 0;
         while (lines.Count < maxLines)
         {
             cancellationToken.ThrowIfCancellationRequested();
@@ -52,8 +56,14 @@ internal static class LineFinder
             Refine(fitted, xs, ys, alive, band, near);
             if (near.Count < minVotes / 2)
             {
-                // Votes from scattered pixels that happen to line up, not a line: withdraw the peak alone.
+                // Votes from scattered pixels that happen to line up, not a line: withdraw the peak alone. A picture
+                // full of such peaks (a crowd, foliage) would keep this going for ever, so it stops after a few.
                 votes[best] = 0;
+                if (++scattered > MaxScattered)
+                {
+                    break;
+                }
+
                 continue;
             }
 

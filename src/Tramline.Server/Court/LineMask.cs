@@ -42,6 +42,12 @@ internal sealed class LineMask
     /// <summary>The least contrast of a line against its ground, in a picture without grain (0 to 255).</summary>
     public const int LeastContrast = 10;
 
+    /// <summary>
+    /// The least contrast of a wide line: the near lines are strong, while the stripes of mown grass and the
+    /// patches of worn ground are just as wide and far fainter.
+    /// </summary>
+    public const int LeastWideContrast = 24;
+
     /// <summary>The least whiteness of a line pixel: a line in shadow still has it, dark cloth and mesh do not.</summary>
     public const int Floor = 60;
 
@@ -58,6 +64,7 @@ internal sealed class LineMask
         var smooth = BoxBlur3(whiteness, w, h);
         var step = Math.Clamp(Math.Max(w, h) / 180, 3, 24);
         var contrast = Math.Max(LeastContrast, (int)Math.Ceiling(2.2 * Grain(whiteness, w, h)));
+        var wide = Math.Max(LeastWideContrast, contrast);
         var raw = new byte[w * h];
         Parallel.For(0, h, y =>
         {
@@ -71,7 +78,7 @@ internal sealed class LineMask
                 }
 
                 // A thin line at its own width, or a wide near line at twice or four times the step.
-                if (Ridge(whiteness, smooth, w, h, x, y, step, contrast) || Ridge(whiteness, smooth, w, h, x, y, 2 * step, contrast) || Ridge(whiteness, smooth, w, h, x, y, 4 * step, contrast))
+                if (Ridge(whiteness, smooth, w, h, x, y, step, contrast) || Ridge(whiteness, smooth, w, h, x, y, 2 * step, wide) || Ridge(whiteness, smooth, w, h, x, y, 4 * step, wide))
                 {
                     raw[row + x] = 1;
                 }
