@@ -159,6 +159,37 @@ public sealed class ProfileSceneTests
         Assert.Null(app.Root.FireBaseAuthManager.FirebaseUser.Value);
     }
 
+    [Fact]
+    public void Delete_account_in_the_menu_stores_the_request_and_says_so_or_says_that_it_was_not_sent()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var userId = app.Root.FireBaseAuthManager.FirebaseUser.Value!.UserId;
+        Open(app, null);
+        var delete = Tramline.Common.Localization.Loc.T("Delete account");
+        void Confirm(string answer)
+        {
+            // The button ends the menu, below the fold.
+            app.Host.Scroll(new System.Numerics.Vector2(540, 960), -30);
+            app.Settle();
+            app.Host.Click(delete);
+            app.Settle();
+            // The form's own button, over the menu's.
+            app.Host.Click(delete);
+            UntilPushed(app, () => app.Host.IsShown(Tramline.Common.Localization.Loc.T(answer)), answer);
+            app.Host.Advance(TimeSpan.FromSeconds(3));
+            app.Settle();
+        }
+
+        Confirm(ProfileMenuPanel.DeletionRegisteredMessage);
+        var read = app.Cloud.Call(c => c.Documents.GetAsync(Tramline.App.Account.DeleteAccountManager.DeleteAccountRequestsKey + "/" + userId));
+        Assert.Equal(userId, read.Value!.Fields["UserID"]);
+
+        app.Cloud.StopServer();
+        Confirm(ProfileHud.DeletionNotSentMessage);
+        Assert.False(app.Host.IsShown(Tramline.Common.Localization.Loc.T(ProfileMenuPanel.DeletionRegisteredMessage)));
+    }
+
     /// <summary>Opens the profile screen, then the menu, then the page of the type (none stays on the menu).</summary>
     private static ProfileHud Open(AppRun app, Type? type)
     {
