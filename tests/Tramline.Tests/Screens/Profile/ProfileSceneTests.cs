@@ -51,7 +51,7 @@ public sealed class ProfileSceneTests
     }
 
     [Fact]
-    public void A_friend_opens_a_chat_whose_back_leads_to_the_friends_and_the_followers_are_reached_from_the_page()
+    public void A_friend_opens_a_chat_whose_back_leads_to_the_friends()
     {
         using var app = AppRun.Start();
         app.SignInNewUser();
@@ -77,10 +77,8 @@ public sealed class ProfileSceneTests
         app.Host.Key(Tramline.Engine.Input.Key.Escape);
         app.Settle();
 
-        app.Host.Click(hud.MainDataPanel.ProfileInfoPanel.AboutPanel.FollowersBox.ShowButton);
-        app.Settle();
-        Assert.Same(hud.FollowersPanel, hud.CurrentPanel);
-        Assert.False(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+        // The page's followers row hides itself: the lists are not offered from the page.
+        Assert.False(hud.MainDataPanel.ProfileInfoPanel.AboutPanel.FollowersBox.ActiveInHierarchy);
     }
 
     [Fact]
