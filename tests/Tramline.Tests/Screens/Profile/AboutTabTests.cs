@@ -166,5 +166,22 @@ public sealed class AboutTabTests : IDisposable
         Assert.False(_tab.EditButton.Active);
         Assert.False(_tab.MatchDayBox.EditButton.Active);
         Assert.False(_tab.FollowersBox.Active);
+        Assert.False(_tab.FollowersBox.ShowIcon.Active);
+    }
+
+    [Fact]
+    public void The_followers_box_counts_the_shown_players_followers_and_then_hides_itself()
+    {
+        var social = new TestSocial();
+        social.SetFollowers([new("f1", default), new("f2", default), new("f3", default)], [new("g1", default)]);
+        _user.Personal.UserID = "ann";
+
+        _tab.Init(social, _user, LocationData.BuiltIn(), _saved.Add, _savedDays.Add, static () => { });
+        _host.Frames(2);
+
+        Assert.Equal(["ann"], social.FollowersAskedFor);
+        Assert.Equal("3", _tab.FollowersBox.CountText);
+        Assert.True(_tab.FollowersBox.ShowIcon.Active);
+        Assert.False(_tab.FollowersBox.Active);
     }
 }

@@ -88,13 +88,10 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
             Active = false;
             return;
         }
-        var wasHidden = !Active;
         Active = true;
+        // Every marker glides from where it was last seen, on the court and on the picture alike.
         var dt = Runtime?.Time.DeltaTime ?? 0;
-        // A marker on the picture sits on its item; one that comes into view starts where it belongs, not where
-        // it was last seen. Only the court's markers glide.
-        var t = wasHidden || FrameItemType == FrameItemType.Video ? 1 : Math.Clamp(FollowRate * dt, 0, 1);
-        AnchoredPosition += (position - AnchoredPosition) * t;
+        AnchoredPosition += (position - AnchoredPosition) * Math.Clamp(FollowRate * dt, 0, 1);
         _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture);
     }
 }
