@@ -19,6 +19,7 @@ internal sealed class Database : IDisposable
 
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
+    private readonly StatementCache _statements;
     private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>();
     private readonly Task _writing;
     private long _sequence;
@@ -39,6 +40,7 @@ internal sealed class Database : IDisposable
         using var command = _writer.CreateCommand();
         command.CommandText = "SELECT value FROM meta WHERE key = 'seq'";
         _sequence = command.ExecuteScalar() is long stored ? stored : 0;
+        _statements = new StatementCache(_writer);
         _writing = Task.Run(WriteLoopAsync);
     }
 
@@ -109,30 +111,27 @@ internal sealed class Database : IDisposable
             using var transaction = _writer.BeginTransaction(deferred: false);
             foreach (var write in group)
             {
-                var scope = new WriteScope(_writer, transaction, sequence);
-                transaction.Save("write");
+                var scope = new WriteScope(_writer, transaction, sequence, _statements);
+                scope.Execute("SAVEPOINT write");
                 try
                 {
                     write.Run(scope);
-                    transaction.Release("write");
+                    scope.Execute("RELEASE write");
                     sequence = scope.Sequence;
                     done.Add((write, scope));
                 }
                 catch (Exception e) when (InTransaction())
                 {
-                    transaction.Rollback("write");
-                    transaction.Release("write");
+                    scope.Execute("ROLLBACK TO write");
+                    scope.Execute("RELEASE write");
                     write.Fail(e);
                 }
             }
 
             if (sequence != _sequence)
             {
-                using var command = _writer.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = "INSERT INTO meta(key, value) VALUES('seq', $seq) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-                command.Parameters.AddWithValue("$seq", sequence);
-                command.ExecuteNonQuery();
+                new WriteScope(_writer, transaction, sequence, _statements).Execute(
+                    "INSERT INTO meta(key, value) VALUES('seq', $seq) ON CONFLICT(key) DO UPDATE SET value = excluded.value", ("$seq", sequence));
             }
 
             transaction.Commit();
@@ -180,6 +179,7 @@ internal sealed class Database : IDisposable
     {
         _pending.Writer.TryComplete();
         _writing.GetAwaiter().GetResult();
+        _statements.Dispose();
         _writer.Dispose();
         SqliteConnection.ClearAllPools();
     }
