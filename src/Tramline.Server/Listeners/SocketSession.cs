@@ -25,7 +25,8 @@ internal sealed record ListenerServices(
     TokenService Tokens,
     AccountStore Accounts,
     PushService Push,
-    TimeProvider Clock);
+    TimeProvider Clock,
+    ChangeHub Hub);
 
 /// <summary>
 /// One listener connection. Its frames and the changes offered to it go through one queue and are handled one at
@@ -47,6 +48,9 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
 
     /// <summary>The signed-in user of the connection, for push messages.</summary>
     public string? UserId => Volatile.Read(ref _caller)?.UserId;
+
+    /// <summary>What the session's listeners watch, as the hub finds sessions by.</summary>
+    public ICollection<string> WatchKeys => _watched.Keys;
 
     /// <summary>Queues a change when a subscription of this session watches it. Never blocks.</summary>
     public void Offer(object change)
@@ -207,7 +211,11 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                 {
                     Unwatch(id);
                     _subscriptions[id] = subscription;
-                    _watched.AddOrUpdate(subscription.WatchKey, 1, (_, count) => count + 1);
+                    if (_watched.AddOrUpdate(subscription.WatchKey, 1, (_, count) => count + 1) == 1)
+                    {
+                        services.Hub.Watch(subscription.WatchKey, this);
+                    }
+
                     if (!await CheckExpiryAsync(stop))
                     {
                         await SendAsync(CurrentState(subscription), stop);
@@ -385,6 +393,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
             if (_watched.TryGetValue(old.WatchKey, out var left) && left <= 0)
             {
                 _watched.TryRemove(old.WatchKey, out _);
+                services.Hub.Unwatch(old.WatchKey, this);
             }
         }
     }
