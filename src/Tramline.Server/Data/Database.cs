@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 
 using Microsoft.Data.Sqlite;
 
@@ -20,8 +20,8 @@ internal sealed class Database : IDisposable
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
     private readonly StatementCache _statements;
-    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>();
-    private readonly Task _writing;
+    private readonly BlockingCollection<PendingWrite> _pending = [];
+    private readonly Thread _writing;
     private long _sequence;
 
     public Database(string file)
@@ -41,20 +41,27 @@ internal sealed class Database : IDisposable
         command.CommandText = "SELECT value FROM meta WHERE key = 'seq'";
         _sequence = command.ExecuteScalar() is long stored ? stored : 0;
         _statements = new StatementCache(_writer);
-        _writing = Task.Run(WriteLoopAsync);
+
+        // A thread of its own: woken straight by a new write, never queued behind the requests it answers.
+        _writing = new Thread(WriteLoop) { IsBackground = true, Name = "Database writer" };
+        _writing.Start();
     }
 
     /// <summary>The sequence number of the last commit.</summary>
     public long Sequence => Interlocked.Read(ref _sequence);
 
     /// <summary>Writes queued and not yet taken into a transaction.</summary>
-    internal int Waiting => _pending.Reader.Count;
+    internal int Waiting => _pending.Count;
 
     /// <summary>Runs one write; its result is returned only once the commit that holds it is on disk.</summary>
     public Task<T> WriteAsync<T>(Func<WriteScope, T> work, CancellationToken cancellationToken = default)
     {
         var write = new PendingWrite<T>(work, cancellationToken);
-        if (!_pending.Writer.TryWrite(write))
+        try
+        {
+            _pending.Add(write, CancellationToken.None);
+        }
+        catch (InvalidOperationException)
         {
             throw new ObjectDisposedException(nameof(Database));
         }
@@ -77,12 +84,12 @@ internal sealed class Database : IDisposable
         return new ReadTransaction(connection, connection.BeginTransaction(deferred: true));
     }
 
-    private async Task WriteLoopAsync()
+    private void WriteLoop()
     {
         var group = new List<PendingWrite>(MaxGroup);
-        while (await _pending.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (_pending.TryTake(out var first, Timeout.Infinite))
         {
-            while (group.Count < MaxGroup && _pending.Reader.TryRead(out var write))
+            for (var write = first; write is not null; write = group.Count < MaxGroup && _pending.TryTake(out var next) ? next : null)
             {
                 if (write.Cancelled)
                 {
@@ -177,10 +184,11 @@ internal sealed class Database : IDisposable
 
     public void Dispose()
     {
-        _pending.Writer.TryComplete();
-        _writing.GetAwaiter().GetResult();
+        _pending.CompleteAdding();
+        _writing.Join();
         _statements.Dispose();
         _writer.Dispose();
+        _pending.Dispose();
         SqliteConnection.ClearAllPools();
     }
 
