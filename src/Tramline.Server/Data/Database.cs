@@ -23,6 +23,7 @@ internal sealed class Database : IDisposable
     private readonly BlockingCollection<PendingWrite> _pending = [];
     private readonly Thread _writing;
     private long _sequence;
+    private int _disposed;
 
     public Database(string file)
     {
@@ -184,6 +185,12 @@ internal sealed class Database : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
+        // The writes already queued are still carried out and answered.
         _pending.CompleteAdding();
         _writing.Join();
         _statements.Dispose();

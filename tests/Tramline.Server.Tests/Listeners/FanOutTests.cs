@@ -11,8 +11,11 @@ using Xunit;
 
 namespace Tramline.Server.Tests.Listeners;
 
-/// <summary>Writes that commit together still reach a listener one by one, each once, in commit order.</summary>
-public sealed class ListenerOrderTests
+/// <summary>
+/// Writes that commit together still reach a listener one by one, each once, in commit order; a change serialised
+/// once for many listeners still shows each only what the rules let it see.
+/// </summary>
+public sealed class FanOutTests
 {
     [Fact]
     public async Task ConcurrentWritersReachAListenerInCommitOrder()
@@ -59,6 +62,48 @@ public sealed class ListenerOrderTests
         {
             var values = seen.Select(f => f.Fields!.Value.TryGetProperty(writer.UserId, out var v) ? v.GetInt32() : 0).ToList();
             Assert.Equal(values.Order(), values);
+        }
+    }
+
+    [Fact]
+    public async Task EveryListenerOfAChangeSeesItsOwnView()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var api = new Api(server);
+        var owner = await api.AnonymousAsync();
+        var others = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => api.AnonymousAsync()));
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var sockets = new List<ClientWebSocket>();
+        try
+        {
+            // The owner listens first and last, so that its whole view is made both before and after the others'.
+            foreach (var listener in new[] { owner }.Concat(others).Append(owner))
+            {
+                var socket = new ClientWebSocket();
+                sockets.Add(socket);
+                await socket.ConnectAsync(new Uri(server.Address.ToString().Replace("http", "ws", StringComparison.Ordinal) + "v1/socket"), deadline.Token);
+                await SendAsync(socket, new SocketFrame(SocketOps.Auth) { IdToken = listener.IdToken }, deadline.Token);
+                await SendAsync(socket, new SocketFrame(SocketOps.Subscribe) { Id = 1, Kind = SocketOps.KindDocument, Path = "UsersData/" + owner.UserId }, deadline.Token);
+                await ReceiveAsync(socket, f => f.Op == SocketOps.Document, deadline.Token);
+            }
+
+            for (var round = 1; round <= 3; round++)
+            {
+                var profile = JsonSerializer.Serialize(new { UserServerProfileData = new { PersonalData = new { Email = $"ann{round}@example.org", City = "Leeds" } } });
+                using var written = await api.SendAsync(HttpMethod.Put, "/v1/documents/UsersData/" + owner.UserId, profile, owner.IdToken);
+                Assert.Equal(HttpStatusCode.NoContent, written.StatusCode);
+                var seen = await Task.WhenAll(sockets.Select(s => ReceiveAsync(s, f => f.Op == SocketOps.Document, deadline.Token)));
+
+                var personal = seen.Select(f => f.Fields!.Value.GetProperty("UserServerProfileData").GetProperty("PersonalData")).ToList();
+                Assert.All(personal, p => Assert.Equal("Leeds", p.GetProperty("City").GetString()));
+                Assert.Equal($"ann{round}@example.org", personal[0].GetProperty("Email").GetString());
+                Assert.Equal($"ann{round}@example.org", personal[^1].GetProperty("Email").GetString());
+                Assert.All(personal[1..^1], p => Assert.False(p.TryGetProperty("Email", out _)));
+            }
+        }
+        finally
+        {
+            sockets.ForEach(s => s.Dispose());
         }
     }
 
