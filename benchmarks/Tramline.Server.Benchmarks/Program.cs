@@ -37,6 +37,7 @@ var load = $"{loaded.Clients} clients writing at once";
 passes &= Budget.AtMost($"a write answered, p99 ({load})", loaded.Answered.P99.TotalMilliseconds, 50, "ms");
 passes &= Budget.AtMost($"a write reaches its listener, p99 ({load})", loaded.Heard.P99.TotalMilliseconds, 50, "ms");
 Budget.Note($"a bare round trip beside them, p99 ({load})", loaded.Bare.P99.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture) + " ms");
+Budget.Note($"a write answered against a bare round trip, p99 ({load})", (loaded.Answered.P99 / loaded.Bare.P99).ToString("0.0", CultureInfo.InvariantCulture) + " ×");
 Budget.Note($"writes answered per second ({load})", loaded.WritesPerSecond.ToString("0", CultureInfo.InvariantCulture));
 
 return passes ? 0 : 1;
