@@ -14,8 +14,8 @@ public static class BudgetCommand
 {
     private static readonly Suite[] Suites =
     [
-        new("storage", "a 1 GiB upload beside curl", "Tramline.Storage.Benchmarks", []),
-        new("server", "listener latency, 200 clients", "Tramline.Server.Benchmarks", ["--listeners", "200", "--writes", "500"]),
+        new("storage", "a 1 GiB upload beside curl, in turns", "Tramline.Storage.Benchmarks", []),
+        new("server", "listener latency and writes under load, 200 clients", "Tramline.Server.Benchmarks", ["--listeners", "200", "--writes", "500", "--load-writes", "50"]),
         // The budgets for court finding, the sample match and the median are for eight cores.
         new("video", "court finding and the sample match", "Tramline.Server.Benchmarks", ["--video", "--runs", "20"], EightCores: true),
         new("media", "exact seeks beside the mpv program, 1080p30 playback", "Tramline.Media.Benchmarks", []),
