@@ -299,7 +299,7 @@ public sealed class Runtime : IDisposable
         canvas.Clear(ClearColor);
         canvas.Translate(Screen.Offset.X, Screen.Offset.Y);
         canvas.Scale(Screen.Scale);
-        if (Screen.Letterbox)
+        if (Screen.IsLetterboxed)
             canvas.ClipRect(new SKRect(0, 0, Screen.CanvasSize.Width, Screen.CanvasSize.Height));
         _drawContext.PixelScale = Screen.Scale;
         Renderer.Draw(canvas, Root, _drawContext);
