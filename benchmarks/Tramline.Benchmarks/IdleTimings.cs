@@ -58,7 +58,16 @@ public static class IdleTimings
             {
                 if (!seen(LoginShown).Wait(Limit))
                     throw new InvalidOperationException("The app never showed its login screen within " + Limit.TotalSeconds + " s.");
-                // The start's tail (compiling hot code again, the sample match written aside) is not stillness.
+                // The start's tail is not stillness: the back end writes the sample match on a fresh data folder
+                // (aside, under a name that starts with a dot, and its catalogue last), and hot code is compiled again.
+                var samples = Path.Combine(folder, "server", "samples");
+                var waited = Stopwatch.StartNew();
+                while (!(File.Exists(Path.Combine(samples, "catalog.json")) && !Directory.EnumerateFiles(samples, ".*").Any()))
+                {
+                    if (waited.Elapsed > Limit * 3)
+                        throw new InvalidOperationException("The sample match was not written within " + (Limit * 3).TotalSeconds + " s.");
+                    Thread.Sleep(500);
+                }
                 Thread.Sleep(Settle);
                 var (before, at) = (ProcessorTicks(process.Id), Stopwatch.GetTimestamp());
                 Thread.Sleep(Measured);

@@ -39,7 +39,8 @@ public sealed class Screen
 
     /// <summary>
     /// The way the content is asked to stand, or null to follow the window. A desktop window keeps the size the
-    /// user gave it: content turned across the window's shape keeps the reference shape, letterboxed.
+    /// user gave it: content turned across the window's shape keeps the reference shape, letterboxed. A resize that
+    /// changes the window's shape clears it.
     /// </summary>
     public ScreenOrientation? RequestedOrientation
     {
@@ -97,8 +98,13 @@ public sealed class Screen
         // The first size always counts: the defaults above don't match each other's scale.
         if (_sized && pixels == PixelSize && density == Density)
             return;
+        var shape = ShapeOrientation;
+        var wasSized = _sized;
         _sized = true;
         PixelSize = pixels;
+        // The user who turns the window by resizing it turns the content with it.
+        if (wasSized && ShapeOrientation != shape)
+            _requested = null;
         Density = density;
         Fit();
     }

@@ -53,5 +53,14 @@ public sealed class ScreenTests
         screen.RequestedOrientation = screen.ShapeOrientation;
         Assert.False(screen.IsLetterboxed);
         Assert.Equal(System.Numerics.Vector2.Zero, screen.ToPixels(System.Numerics.Vector2.Zero));
+
+        // A resize that keeps the window's shape keeps the turn; one that changes it lets the content follow the window.
+        screen.RequestedOrientation = turned;
+        host.Resize(width + 10, height + 10);
+        Assert.True(screen.IsLetterboxed);
+        host.Resize(height, width);
+        Assert.Null(screen.RequestedOrientation);
+        Assert.Equal(turned, screen.Orientation);
+        Assert.False(screen.IsLetterboxed);
     }
 }
