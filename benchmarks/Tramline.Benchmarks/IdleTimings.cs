@@ -14,7 +14,8 @@ namespace Tramline.Benchmarks;
 public static class IdleTimings
 {
     private const string LoginShown = StartupTimings.LoginShown;
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(20);
+    // Code that timers call once a second reaches its second compilation only after half a minute or more.
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
