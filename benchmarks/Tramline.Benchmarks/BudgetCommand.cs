@@ -24,6 +24,8 @@ public static class BudgetCommand
         new("library", "scrolling a library of 1,000 videos", "Tramline.Benchmarks", ["library-scroll"]),
         new("social", "a chat of 2,000 messages, filtering 10,000 players", "Tramline.Benchmarks", ["social"]),
         new("startup", "the first frame and the login screen in the real window", "Tramline.Benchmarks", ["startup"]),
+        new("tabs", "a tab switch between screens shown before, headless on the whole app", "Tramline.Benchmarks", ["tab-switch"]),
+        new("idle", "a still window's processor time, a second ./run's first frame", "Tramline.Benchmarks", ["idle"]),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

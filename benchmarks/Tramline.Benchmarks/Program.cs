@@ -25,6 +25,10 @@ public static class Program
                 return Library(LibraryScroll.Run(Console.Out)) ? 0 : 1;
             case ["social"]:
                 return SocialTimings.Run(Console.Out) ? 0 : 1;
+            case ["tab-switch"]:
+                return TabSwitchTimings.Run(Console.Out) ? 0 : 1;
+            case ["idle"]:
+                return IdleTimings.Run(Console.Out) ? 0 : 1;
             case ["startup", .. var rest]:
                 return StartupTimings.Run(rest, Console.Out) ? 0 : 1;
         }
