@@ -11,6 +11,25 @@ namespace Tramline.Server.Benchmarks;
 /// <summary>Court finding on a 1080p picture of the sample's court (median of many runs), and making the whole sample once.</summary>
 internal static class VideoTimings
 {
+    /// <summary>
+    /// The encoder by itself on the same 126 s: it decodes the sample and writes it with the sample's own settings,
+    /// so that it pays for decoding where the sample pays for drawing and converting.
+    /// </summary>
+    private static async Task<double> EncodeAloneAsync(string sample, string output)
+    {
+        var options = new SampleMatchOptions();
+        var start = new ProcessStartInfo(options.Ffmpeg) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var argument in new[] { "-hide_banner", "-loglevel", "error", "-nostdin", "-y", "-i", sample, "-map", "0:v", "-map", "0:a" }.Concat(SampleMatchGenerator.EncodingArguments(options, output)))
+            start.ArgumentList.Add(argument);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
+        var errors = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException("ffmpeg failed: " + errors);
+        return clock.Elapsed.TotalSeconds;
+    }
+
     public static async Task<bool> RunAsync(int runs, TextWriter output)
     {
         var camera = SampleMatchGenerator.Camera();
@@ -46,9 +65,12 @@ internal static class VideoTimings
             var made = await SampleMatchGenerator.WriteAsync(Path.Combine(folder, "sample.mp4"));
             var seconds = clock.Elapsed.TotalSeconds;
             output.WriteLine($"sample match, {made.Frames} frames: {seconds:F1} s, {new FileInfo(made.VideoPath).Length / 1e6:F1} MB, on {Environment.ProcessorCount} cores");
+            var encoded = await EncodeAloneAsync(made.VideoPath, Path.Combine(folder, "again.mp4"));
+            output.WriteLine($"the encoder alone, decoding the sample and writing it again as the sample is written: {encoded:F1} s");
             var found = Budget.AtMost($"court finding in a 1080p picture, median of {runs}", times[runs / 2], 1000, "ms", "0");
             var made30 = Budget.AtMost($"the sample match written, on {Environment.ProcessorCount} cores", seconds, 30, "s", "0.0");
-            return found && made30;
+            var againstEncoder = Budget.AtMost($"the sample match against the encoder's own encode ({seconds:F1} against {encoded:F1} s)", seconds / encoded, 1.15, "×");
+            return found && made30 && againstEncoder;
         }
         finally
         {
