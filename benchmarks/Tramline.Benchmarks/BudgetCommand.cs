@@ -21,6 +21,7 @@ public static class BudgetCommand
         new("media", "exact seeks beside the mpv program, 1080p30 playback", "Tramline.Media.Benchmarks", []),
         new("recording", "the court background's median, recording in parts", "Tramline.Recording.Benchmarks", [], EightCores: true),
         new("widgets", "the analysis widgets' frames, sample and two-hour match", "Tramline.Benchmarks", ["widgets-frames"]),
+        new("metadata", "reading a two-hour match's metadata", "Tramline.Benchmarks", ["metadata"]),
         new("library", "scrolling a library of 1,000 videos", "Tramline.Benchmarks", ["library-scroll"]),
         new("social", "a chat of 2,000 messages, filtering 10,000 players", "Tramline.Benchmarks", ["social"]),
         new("startup", "the first frame and the login screen in the real window", "Tramline.Benchmarks", ["startup"]),
