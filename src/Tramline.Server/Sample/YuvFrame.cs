@@ -74,49 +74,41 @@ internal static class YuvFrame
     /// <summary>32 pixels of two rows, with the same integer arithmetic as <see cref="Convert"/>, so that the bytes are the same.</summary>
     private static unsafe void ConvertBlock(uint* row0, uint* row1, byte* y0, byte* y1, byte* u, byte* v)
     {
-        var top = Luma(row0, out var topB, out var topG, out var topR);
-        var bottom = Luma(row1, out var bottomB, out var bottomG, out var bottomR);
-        top.Store(y0);
-        bottom.Store(y1);
+        Vector256<uint> a0 = Vector256.Load(row0), a1 = Vector256.Load(row0 + 8), a2 = Vector256.Load(row0 + 16), a3 = Vector256.Load(row0 + 24);
+        Vector256<uint> b0 = Vector256.Load(row1), b1 = Vector256.Load(row1 + 8), b2 = Vector256.Load(row1 + 16), b3 = Vector256.Load(row1 + 24);
+        Bytes(Luma(a0), Luma(a1), Luma(a2), Luma(a3)).Store(y0);
+        Bytes(Luma(b0), Luma(b1), Luma(b2), Luma(b3)).Store(y1);
 
-        // Each chroma sample averages a 2 × 2 square: rows add lane by lane, then neighbours add within each pair.
-        Vector256<int> uLow = default, uHigh = default, vLow = default, vHigh = default;
-        for (var half = 0; half < 2; half++)
-        {
-            var b = PairSums(topB[half * 2] + bottomB[half * 2], topB[half * 2 + 1] + bottomB[half * 2 + 1]) >> 2;
-            var g = PairSums(topG[half * 2] + bottomG[half * 2], topG[half * 2 + 1] + bottomG[half * 2 + 1]) >> 2;
-            var r = PairSums(topR[half * 2] + bottomR[half * 2], topR[half * 2 + 1] + bottomR[half * 2 + 1]) >> 2;
-            var us = Vector256.ShiftRightArithmetic((-26 * r) - (87 * g) + (112 * b) + Vector256.Create(128), 8) + Vector256.Create(128);
-            var vs = Vector256.ShiftRightArithmetic((112 * r) - (102 * g) - (10 * b) + Vector256.Create(128), 8) + Vector256.Create(128);
-            if (half == 0)
-                (uLow, vLow) = (us, vs);
-            else
-                (uHigh, vHigh) = (us, vs);
-        }
-        Bytes(uLow, uHigh, default, default).GetLower().Store(u);
-        Bytes(vLow, vHigh, default, default).GetLower().Store(v);
+        // Each chroma sample averages a 2 × 2 square. Blue and red share a lane in 16-bit halves, as do green and the
+        // unused byte, so that the rows add in one step and each pair of neighbours in another.
+        var (u0, v0) = Chroma(a0, a1, b0, b1);
+        var (u1, v1) = Chroma(a2, a3, b2, b3);
+        Bytes(u0, u1, default, default).GetLower().Store(u);
+        Bytes(v0, v1, default, default).GetLower().Store(v);
     }
 
-    /// <summary>The luma of 32 pixels, and their channels in four vectors of eight each.</summary>
-    private static unsafe Vector256<byte> Luma(uint* pixels, out Quad b, out Quad g, out Quad r)
+    private static Vector256<int> Luma(Vector256<uint> p)
     {
-        b = default;
-        g = default;
-        r = default;
         var mask = Vector256.Create(0xFFu);
-        Span<Vector256<int>> luma = stackalloc Vector256<int>[4];
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector256.Load(pixels + i * 8);
-            var bi = (p & mask).AsInt32();
-            var gi = ((p >> 8) & mask).AsInt32();
-            var ri = ((p >> 16) & mask).AsInt32();
-            b[i] = bi;
-            g[i] = gi;
-            r[i] = ri;
-            luma[i] = Vector256.ShiftRightArithmetic((47 * ri) + (157 * gi) + (16 * bi) + Vector256.Create(128), 8) + Vector256.Create(16);
-        }
-        return Bytes(luma[0], luma[1], luma[2], luma[3]);
+        var b = (p & mask).AsInt32();
+        var g = ((p >> 8) & mask).AsInt32();
+        var r = ((p >> 16) & mask).AsInt32();
+        return Vector256.ShiftRightArithmetic((47 * r) + (157 * g) + (16 * b) + Vector256.Create(128), 8) + Vector256.Create(16);
+    }
+
+    /// <summary>The chroma of the eight 2 × 2 squares of sixteen pixels in two rows.</summary>
+    private static (Vector256<int> U, Vector256<int> V) Chroma(Vector256<uint> top0, Vector256<uint> top1, Vector256<uint> bottom0, Vector256<uint> bottom1)
+    {
+        var pairs = Vector256.Create(0x00FF00FFu);
+        var blueRed = PairSums((top0 & pairs) + (bottom0 & pairs), (top1 & pairs) + (bottom1 & pairs));
+        var green = PairSums(((top0 >> 8) & pairs) + ((bottom0 >> 8) & pairs), ((top1 >> 8) & pairs) + ((bottom1 >> 8) & pairs));
+        var low = Vector256.Create(0xFFFFu);
+        var b = ((blueRed & low) >> 2).AsInt32();
+        var r = (blueRed >> 18).AsInt32();
+        var g = ((green & low) >> 2).AsInt32();
+        var us = Vector256.ShiftRightArithmetic((-26 * r) - (87 * g) + (112 * b) + Vector256.Create(128), 8) + Vector256.Create(128);
+        var vs = Vector256.ShiftRightArithmetic((112 * r) - (102 * g) - (10 * b) + Vector256.Create(128), 8) + Vector256.Create(128);
+        return (us, vs);
     }
 
     /// <summary>The low bytes of 32 numbers in order, as a cast to byte takes them.</summary>
@@ -124,16 +116,10 @@ internal static class YuvFrame
         Vector256.Narrow(Vector256.Narrow(a, b).AsUInt16(), Vector256.Narrow(c, d).AsUInt16());
 
     /// <summary>Sums of neighbouring lanes, pixel 0 with 1, 2 with 3 and so on: eight sums from sixteen lanes.</summary>
-    private static Vector256<int> PairSums(Vector256<int> first, Vector256<int> second)
+    private static Vector256<uint> PairSums(Vector256<uint> first, Vector256<uint> second)
     {
         var a = first.AsUInt64();
         var b = second.AsUInt64();
-        return Vector256.Narrow(a + (a >> 32), b + (b >> 32)).AsInt32();
-    }
-
-    [System.Runtime.CompilerServices.InlineArray(4)]
-    private struct Quad
-    {
-        private Vector256<int> _element;
+        return Vector256.Narrow(a + (a >> 32), b + (b >> 32));
     }
 }
