@@ -24,7 +24,8 @@ public static class Program
     private const int ClipSeconds = 30;
     private const int UhdSeconds = 12;
 
-    public static async Task<int> Main()
+    /// <param name="args">"--opening" runs only the two-hour file's opening.</param>
+    public static async Task<int> Main(string[] args)
     {
         if (!MpvPlayerFactory.IsSupported(out var reason) || !FfmpegTools.IsAvailable(out reason))
         {
@@ -43,6 +44,11 @@ public static class Program
             await Run(FfmpegTools.Ffmpeg!, ["-v", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size=3840x2160:rate=30:duration={UhdSeconds}",
                 "-c:v", "libx265", "-preset", "ultrafast", "-x265-params", "log-level=error:keyint=60:min-keyint=60", "-pix_fmt", "yuv420p10le", "-tag:v", "hvc1", uhd]);
 
+            if (args.Contains("--opening"))
+            {
+                var (mpv, first, exact) = await LongOpening(clip, folder);
+                return Budget.AtMost($"a two-hour 1080p file opened with its exact index, against mpv's opening ({exact:0.00} against {mpv:0.00} s)", exact / mpv, 1.5, "×") && first > 0 ? 0 : 1;
+            }
             var runs = new List<SeekRun>();
             foreach (var (name, path, seconds) in new[] { ("1080p H.264", clip, ClipSeconds), ("4K HEVC 10-bit", uhd, UhdSeconds) })
             {
@@ -58,6 +64,7 @@ public static class Program
                 }
             }
             var (shown, dropped, playSeconds) = await Playback(clip);
+            var (opening, picture, indexed) = await LongOpening(clip, folder);
 
             Console.WriteLine();
             Console.WriteLine("| exact seeks | Tramline median | mpv median | Tramline p95 | mpv p95 | Tramline slowest | mpv slowest |");
@@ -76,6 +83,8 @@ public static class Program
                     P95(run.Ours) / P95(run.Theirs), 1.25, "×");
             }
             passes &= Budget.AtMost("1080p30 frames dropped in playback", dropped, 0, "", "0");
+            passes &= Budget.AtMost($"a two-hour 1080p file opened with its exact index, against mpv's opening ({indexed:0.00} against {opening:0.00} s)", indexed / opening, 1.5, "×");
+            Budget.Note("the two-hour file's first picture", picture.ToString("0.00", CultureInfo.InvariantCulture) + " s");
             return passes ? 0 : 1;
         }
         finally
@@ -121,6 +130,54 @@ public static class Program
             }
         }
         return (ours, theirs);
+    }
+
+    /// <summary>
+    /// A two-hour 1080p30 file (the clip joined 240 times without encoding, 216,000 frames), opened three times in turn
+    /// by the mpv program and the player: the medians of mpv's opening (until it has the file's length), of the player's
+    /// first picture and of the player's exact frame index, in seconds.
+    /// </summary>
+    private static async Task<(double Mpv, double Picture, double Indexed)> LongOpening(string clip, string folder)
+    {
+        var list = Path.Combine(folder, "parts.txt");
+        await File.WriteAllLinesAsync(list, Enumerable.Repeat("file '" + clip.Replace("'", "'\\''", StringComparison.Ordinal) + "'", 240));
+        var match = Path.Combine(folder, "match 2h.mp4");
+        Console.WriteLine("Joining a two-hour 1080p30 file...");
+        await Run(FfmpegTools.Ffmpeg!, ["-v", "error", "-y", "-f", "concat", "-safe", "0", "-i", list, "-c", "copy", match]);
+        var theirs = new List<double>();
+        var pictures = new List<double>();
+        var indexes = new List<double>();
+        for (var i = 0; i < 3; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            await using (var program = await MpvProgram.Start(match, folder, paused: true))
+                theirs.Add(clock.Elapsed.TotalSeconds);
+
+            using var player = new MpvPlayer(new MpvPlayerOptions { AudioOutput = "null", Probe = new FfprobeMediaProbe() });
+            player.SetDisplaySize(new SKSizeI(1920, 1080));
+            clock.Restart();
+            player.Open(match, autoPlay: false);
+            var picture = 0.0;
+            await Until(() =>
+            {
+                if (picture == 0 && player.AcquireFrame() is not null)
+                    picture = clock.Elapsed.TotalSeconds;
+                return player.HasExactIndex && picture > 0;
+            });
+            indexes.Add(clock.Elapsed.TotalSeconds);
+            pictures.Add(picture);
+            if (player.FrameCount != 240 * ClipSeconds * 30)
+                throw new InvalidOperationException($"The two-hour index has {player.FrameCount} frames.");
+        }
+        // For the record: the same index read by one program from the first packet to the last.
+        var whole = Stopwatch.StartNew();
+        var single = await new FfprobeMediaProbe { PartLength = TimeSpan.FromDays(365) }.IndexFramesAsync(match);
+        Console.WriteLine($"  the two-hour index read in one: {whole.Elapsed.TotalSeconds:0.00} s, {single?.Count} frames");
+        Console.WriteLine($"  opening the two-hour file: mpv {string.Join(", ", theirs.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s; "
+            + $"our first picture {string.Join(", ", pictures.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s, "
+            + $"exact index {string.Join(", ", indexes.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s");
+        File.Delete(match);
+        return (Median(theirs), Median(pictures), Median(indexes));
     }
 
     /// <summary>The mpv program over its JSON socket: time from the seek command until its playback restarts.</summary>

@@ -50,6 +50,23 @@ public sealed class ProbeAndFramesTests(TestClips clips)
         Assert.Equal([0, 1, 3, 4, 6, 7], index.Times.Take(6).Select(t => (int)Math.Round(t.TotalSeconds * 30)));
     }
 
+    public static TheoryData<string> Indexed => [nameof(TestClips.H264), nameof(TestClips.Hevc10), nameof(TestClips.VariableRate), nameof(TestClips.RotatedMov), "Long1080"];
+
+    [Theory]
+    [MemberData(nameof(Indexed))]
+    public async Task A_file_indexed_in_parts_has_the_frame_times_of_one_read_whole(string clip)
+    {
+        RequireFfmpeg();
+        // Parts of half a second: B-frames shown out of their order and key frames far apart cross every part's edge.
+        var path = clip == "Long1080" ? clips.Make1080("long 1080p.mp4", 20) : Clip(clip);
+        var whole = await new FfprobeMediaProbe { PartLength = TimeSpan.FromHours(1) }.IndexFramesAsync(path, Token);
+        var parts = await new FfprobeMediaProbe { PartLength = TimeSpan.FromSeconds(0.5) }.IndexFramesAsync(path, Token);
+
+        Assert.NotNull(whole);
+        Assert.True(whole.Count >= 60);
+        Assert.Equal(whole.Times, parts!.Times);
+    }
+
     public static TheoryData<string> Unreadable => [nameof(TestClips.Cut), nameof(TestClips.Empty), nameof(TestClips.NotVideo), nameof(TestClips.Playlist)];
 
     [Theory]
