@@ -171,8 +171,14 @@ public static class Program
         }
         // For the record: the same index read by one program from the first packet to the last.
         var whole = Stopwatch.StartNew();
-        var single = await new FfprobeMediaProbe { PartLength = TimeSpan.FromDays(365) }.IndexFramesAsync(match);
-        Console.WriteLine($"  the two-hour index read in one: {whole.Elapsed.TotalSeconds:0.00} s, {single?.Count} frames");
+        var single = await new FfprobeMediaProbe { ReadsHeader = false, PartLength = TimeSpan.FromDays(365) }.IndexFramesAsync(match);
+        Console.WriteLine($"  the two-hour index from its packets listed in one: {whole.Elapsed.TotalSeconds:0.00} s, {single?.Count} frames");
+        whole.Restart();
+        var parts = await new FfprobeMediaProbe { ReadsHeader = false }.IndexFramesAsync(match);
+        Console.WriteLine($"  the two-hour index from its packets listed in parts at once: {whole.Elapsed.TotalSeconds:0.00} s, {parts?.Count} frames");
+        var header = await new FfprobeMediaProbe().IndexFramesAsync(match);
+        if (single is null || parts is null || header is null || !single.Times.SequenceEqual(parts.Times) || !single.Times.SequenceEqual(header.Times))
+            throw new InvalidOperationException("The two-hour index differs between its header, its parts and its packets listed in one.");
         Console.WriteLine($"  opening the two-hour file: mpv {string.Join(", ", theirs.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s; "
             + $"our first picture {string.Join(", ", pictures.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s, "
             + $"exact index {string.Join(", ", indexes.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s");

@@ -26,6 +26,9 @@ public sealed class FfprobeMediaProbe : IMediaProbe
     /// <summary>Files at least this long are indexed in parts at once, each part by a program of its own.</summary>
     internal TimeSpan PartLength { get; init; } = TimeSpan.FromSeconds(120);
 
+    /// <summary>Whether an mp4's or mov's frame times may come from its header; off, its packets are always listed.</summary>
+    internal bool ReadsHeader { get; init; } = true;
+
     /// <summary>Files whose index lets a reader start at any time: the parts of those only may be read apart.</summary>
     private const string SeekableFormats = "mov,mp4,m4a,3gp,3g2,mj2";
 
@@ -34,15 +37,41 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         var source = FfmpegTools.Normalize(path);
         if (source is null || FfmpegTools.IsRemote(source) || FfmpegTools.Ffprobe is not { } ffprobe)
             return null;
-        // A long file is read in parts at once: one program reads its packets one after another, which for a
-        // two-hour match takes seconds, while the parts take about one part's time.
-        if (await SpanAsync(ffprobe, source, cancellationToken).ConfigureAwait(false) is { } span && span.Duration >= PartLength * 2)
+        // An mp4 or mov holds its frame times in its header. They are taken from there when the packets of the first
+        // seconds, listed as below, agree with them; otherwise a long file is read in parts at once: one program
+        // reads its packets one after another, which for a two-hour match takes seconds.
+        if (ReadsHeader)
         {
-            if (await IndexInPartsAsync(ffprobe, source, span.Start, span.Duration, PartLength, cancellationToken).ConfigureAwait(false) is { } parts)
-                return parts;
+            var opening = ListPacketsAsync(ffprobe, source, "%+" + CheckedSeconds.ToString(CultureInfo.InvariantCulture), cancellationToken);
+            var times = await Task.Run(() => Mp4SampleTimes.Read(source), cancellationToken).ConfigureAwait(false);
+            var (listedExit, listed) = await opening.ConfigureAwait(false);
+            if (times is { Length: > 0 } && listedExit == 0 && Agree(times, listed, out var start))
+                return new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, Math.Round(t, 6) - start))));
         }
+        if (await SpanAsync(ffprobe, source, cancellationToken).ConfigureAwait(false) is { } span && span.Duration >= PartLength * 2
+            && await IndexInPartsAsync(ffprobe, source, span.Start, span.Duration, PartLength, cancellationToken).ConfigureAwait(false) is { } parts)
+            return parts;
         var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
         return exit == 0 ? ParseIndex(System.Text.Encoding.UTF8.GetString(output)) : null;
+    }
+
+    /// <summary>How many seconds of packets from the start are listed to check the header's times against.</summary>
+    private const int CheckedSeconds = 6;
+
+    /// <summary>
+    /// The header's times and the packets listed from the start agree over the first seconds (the last few of the
+    /// listing left out, as frames shown out of order may come after it stopped), to the microsecond of the listing.
+    /// </summary>
+    private static bool Agree(double[] header, byte[] listing, out double start)
+    {
+        start = 0;
+        if (ParsePacketTimes(System.Text.Encoding.UTF8.GetString(listing), double.NegativeInfinity, double.PositiveInfinity) is not { Times.Count: > 0 } packets)
+            return false;
+        start = packets.Start;
+        var until = packets.Times.Min() + CheckedSeconds / 2.0;
+        var listed = packets.Times.Where(t => t < until).Order().ToArray();
+        var read = header.Where(t => Math.Round(t, 6) < until).Order().ToArray();
+        return listed.Length == read.Length && listed.Zip(read).All(static p => Math.Abs(p.First - p.Second) <= 1.5e-6);
     }
 
     /// <summary>The container's start and length when it is one whose parts can be read apart.</summary>

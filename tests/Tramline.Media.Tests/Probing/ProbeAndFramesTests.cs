@@ -54,17 +54,26 @@ public sealed class ProbeAndFramesTests(TestClips clips)
 
     [Theory]
     [MemberData(nameof(Indexed))]
-    public async Task A_file_indexed_in_parts_has_the_frame_times_of_one_read_whole(string clip)
+    public async Task The_header_and_the_parts_give_the_frame_times_of_all_packets_listed(string clip)
     {
         RequireFfmpeg();
-        // Parts of half a second: B-frames shown out of their order and key frames far apart cross every part's edge.
         var path = clip == "Long1080" ? clips.Make1080("long 1080p.mp4", 20) : Clip(clip);
-        var whole = await new FfprobeMediaProbe { PartLength = TimeSpan.FromHours(1) }.IndexFramesAsync(path, Token);
-        var parts = await new FfprobeMediaProbe { PartLength = TimeSpan.FromSeconds(0.5) }.IndexFramesAsync(path, Token);
+        var listed = await new FfprobeMediaProbe { ReadsHeader = false, PartLength = TimeSpan.FromHours(1) }.IndexFramesAsync(path, Token);
+        // Parts of half a second: B-frames shown out of their order and key frames far apart cross every part's edge.
+        var parts = await new FfprobeMediaProbe { ReadsHeader = false, PartLength = TimeSpan.FromSeconds(0.5) }.IndexFramesAsync(path, Token);
+        var indexed = await _probe.IndexFramesAsync(path, Token);
+        var header = Mp4SampleTimes.Read(path);
 
-        Assert.NotNull(whole);
-        Assert.True(whole.Count >= 60);
-        Assert.Equal(whole.Times, parts!.Times);
+        Assert.NotNull(listed);
+        Assert.True(listed.Count >= 60);
+        Assert.Equal(listed.Times, parts!.Times);
+        Assert.Equal(listed.Times, indexed!.Times);
+        // The header's own times, not a listing it fell back to: the same frames the same distance apart.
+        Assert.NotNull(header);
+        var times = header.Order().ToArray();
+        Assert.Equal(listed.Count, times.Length);
+        for (var i = 0; i < times.Length; i++)
+            Assert.Equal((listed[i] - listed[0]).TotalSeconds, times[i] - times[0], 0.0000015);
     }
 
     public static TheoryData<string> Unreadable => [nameof(TestClips.Cut), nameof(TestClips.Empty), nameof(TestClips.NotVideo), nameof(TestClips.Playlist)];
@@ -75,6 +84,8 @@ public sealed class ProbeAndFramesTests(TestClips clips)
     {
         RequireFfmpeg();
         Assert.Null(await _probe.ProbeAsync(Clip(clip), Token));
+        Assert.Null(Mp4SampleTimes.Read(Clip(clip)));
+        Assert.Null(await _probe.IndexFramesAsync(Clip(clip), Token));
         Assert.Null(await _extractor.ExtractFrameAsync(Clip(clip), TimeSpan.Zero, cancellationToken: Token));
         Assert.False(await _extractor.WriteThumbnailAsync(Clip(clip), Path.Combine(clips.Folder, clip + ".png"), TimeSpan.Zero, cancellationToken: Token));
     }
