@@ -28,7 +28,10 @@ public static class VideoMetadataParser
     {
         if (string.IsNullOrWhiteSpace(json))
             return null;
-        return Parse(Encoding.UTF8.GetBytes(json));
+        // Not cleared first: every byte is written over at once.
+        var bytes = GC.AllocateUninitializedArray<byte>(Encoding.UTF8.GetByteCount(json));
+        Encoding.UTF8.GetBytes(json, bytes);
+        return Parse(bytes);
     }
 
     /// <summary>The metadata of the file's bytes (UTF-8), or none when it is damaged or lacks its frame information.</summary>
