@@ -17,8 +17,8 @@ public static class BudgetCommand
         new("storage", "a 1 GiB upload beside curl", "Tramline.Storage.Benchmarks", []),
         new("server", "listener latency, 200 clients", "Tramline.Server.Benchmarks", ["--listeners", "200", "--writes", "500"]),
         // The budgets for court finding, the sample match and the median are for eight cores.
-        new("video", "court finding and the sample match", "Tramline.Server.Benchmarks", ["--video", "--runs", "20"], EightCores: true),
-        new("media", "exact seeks beside the mpv program, 1080p30 playback", "Tramline.Media.Benchmarks", []),
+        new("video", "court finding and the sample match beside the encoder alone", "Tramline.Server.Benchmarks", ["--video", "--runs", "20"], EightCores: true),
+        new("media", "exact seeks beside the mpv program, 1080p30 playback, a two-hour file opened", "Tramline.Media.Benchmarks", []),
         new("recording", "the court background's median, recording in parts", "Tramline.Recording.Benchmarks", [], EightCores: true),
         new("widgets", "the analysis widgets' frames, sample and two-hour match", "Tramline.Benchmarks", ["widgets-frames"]),
         new("metadata", "reading a two-hour match's metadata", "Tramline.Benchmarks", ["metadata"]),
