@@ -21,6 +21,8 @@ public static class Program
                 return BudgetCommand.Run(names, Console.Out);
             case ["widgets-frames"]:
                 return Widgets(WidgetsFrames.Run(Console.Out)) ? 0 : 1;
+            case ["metadata"]:
+                return MetadataParse.Run(Console.Out) ? 0 : 1;
             case ["library-scroll"]:
                 return Library(LibraryScroll.Run(Console.Out)) ? 0 : 1;
             case ["social"]:
