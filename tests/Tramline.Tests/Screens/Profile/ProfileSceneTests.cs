@@ -4,6 +4,7 @@ using Tramline.Common.Persistence;
 using Tramline.Screens.Profile;
 using Tramline.Screens.Profile.Menu;
 using Tramline.Tests.App.Shell;
+using Tramline.Tests.Support;
 
 using Xunit;
 
@@ -223,7 +224,9 @@ public sealed class ProfileSceneTests
             app.Host.RunUntil(() => !button.ActiveInHierarchy, TimeSpan.FromSeconds(20), "the way back to the menu");
         else
             app.Host.RunUntil(() => app.Host.IsShown(message), TimeSpan.FromSeconds(20), "\"" + message + "\"");
-        // The message closes by itself.
+        // A failure stays until it is closed; a confirmation closes by itself.
+        if (message is not null && !Tramline.App.Popups.MessagePopup.ClosesItself(message))
+            app.Host.CloseMessage();
         app.Host.Advance(TimeSpan.FromSeconds(3));
         app.Settle();
     }
