@@ -138,6 +138,30 @@ public sealed class WizardTests
     }
 
     [Fact]
+    public void A_short_password_is_told_beside_the_field_and_finish_waits_for_eight_characters()
+    {
+        var (app, _) = InWizard();
+        using var __ = app;
+        WalkToTheLastStep(app);
+        var last = Assert.IsType<SignUpEmailChangePanel>(Step(app));
+
+        app.Fill("Password", "abcde");
+        Assert.Equal("A password needs at least 8 characters.", last.PasswordRuleError);
+        app.Fill("Confirm Password", "abcde");
+        Assert.False(last.IsValid.Value);
+        Screenshots.Save(app.Host, "wizard-account-short-password-dark");
+        app.Press("Finish", 0.5);
+        Assert.Empty(app.Scenes);
+        Assert.False(app.Shows("Your profile could not be saved"));
+
+        app.Fill("Password", "abcdefgh");
+        Assert.Equal("", last.PasswordRuleError);
+        Assert.False(last.IsValid.Value);
+        app.Fill("Confirm Password", "abcdefgh");
+        Assert.True(last.IsValid.Value);
+    }
+
+    [Fact]
     public void A_failed_save_says_so_and_keeps_the_wizard_with_everything_typed()
     {
         var (app, _) = InWizard();
@@ -152,6 +176,9 @@ public sealed class WizardTests
 
         Assert.Empty(app.Scenes);
         Assert.IsType<SignUpEmailChangePanel>(Step(app));
+        // A failure stays until it is closed.
+        app.Host.Advance(TimeSpan.FromSeconds(10));
+        Assert.True(app.Shows("Your profile could not be saved"));
         Assert.Equal("new-secret-2026", app.Hud.LoginSignupPanel.Result[11].Value);
         Assert.Equal("Mara", app.Hud.LoginSignupPanel.Result[0].Value);
         Screenshots.Save(app.Host, "wizard-save-failed-dark");
@@ -216,6 +243,12 @@ public sealed class WizardTests
         app.Press("Choose a photo", 0.1);
         app.WaitFor("This picture can't be read");
         app.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.True(app.Shows("This picture can't be read"));
+        // Escape closes the message only: the wizard stays on the photo step.
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.IsType<SignUpProfileImagePanel>(Step(app));
+        Assert.False(app.Shows("This picture can't be read"));
         Assert.False(app.Hud.IsLoaderShown);
 
         dialog.Path = good;
