@@ -52,6 +52,16 @@ public sealed class ProfileSceneTests
     }
 
     [Fact]
+    public void The_language_page_offers_each_language_by_its_own_name()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var hud = Open(app, Type.Language);
+
+        Assert.Equal(["English", "Español"], hud.LanguagePanel.Dropdown.InnerDropdown.Options);
+    }
+
+    [Fact]
     public void A_friend_opens_a_chat_whose_back_leads_to_the_friends_and_the_followers_are_reached_from_the_page()
     {
         using var app = AppRun.Start();

@@ -38,7 +38,7 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
     {
         base.Init(videoData);
         SetData(Vector2.Zero, 0);
-        _nameText.Text = ItemType.ToString();
+        _nameText.Text = ShotNames.Display(ItemType);
         _currentSize.Value = Vector2.Zero;
     }
 
@@ -95,6 +95,6 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
         // it was last seen. Only the court's markers glide.
         var t = wasHidden || FrameItemType == FrameItemType.Video ? 1 : Math.Clamp(FollowRate * dt, 0, 1);
         AnchoredPosition += (position - AnchoredPosition) * t;
-        _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture);
+        _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture) + " " + Common.Localization.Loc.T("km/h");
     }
 }

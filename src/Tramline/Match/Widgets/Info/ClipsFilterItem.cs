@@ -52,7 +52,7 @@ public sealed class ClipsFilterItem : Node
         });
         ShowState();
         // The verdict in words too, since the two entries of a kind differ otherwise only by colour.
-        _clipTypeText.Text = data.ShotData.ShotType.ToString() + " · " + (data.ShotData.ShotStateType == ShotStateType.Green ? Common.Localization.Loc.T("In") : Common.Localization.Loc.T("Out"));
+        _clipTypeText.Text = ShotNames.Display(data.ShotData.ShotType) + " · " + (data.ShotData.ShotStateType == ShotStateType.Green ? Common.Localization.Loc.T("In") : Common.Localization.Loc.T("Out"));
         ThemesManager.Instance?.CurrentTheme.Subscribe(CheckColor);
         CheckColor();
         Parent?.SetChildIndex(this, Parent.Children.Count - 1);
