@@ -120,7 +120,7 @@ public sealed partial class VideoStatsDataPopup() : DialogPopup(nameof(VideoStat
     private static (string Name, double Value)[] Named(ShotSummaryData values)
     {
         var figures = ShotKinds.Values(values);
-        return [.. ShotKinds.Names.Select((name, i) => (Common.Localization.Loc.T(name), (double)figures[i]))];
+        return [.. ShotKinds.Names.Select((name, i) => (name, (double)figures[i]))];
     }
 
     /// <summary>Fills "{data}" of a label format with a value, in the invariant culture.</summary>
