@@ -24,7 +24,7 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
         Directory.CreateDirectory(dataFolder);
         DataFolder = dataFolder;
         _window = window;
-        _openUrl = openUrl ?? (static url => BrowserCheck.HasBrowser() && SDL_OpenURL(url));
+        _openUrl = openUrl ?? (static url => BrowserCheck.HasHandler(url) && SDL_OpenURL(url));
     }
 
     public string Name =>

@@ -76,6 +76,22 @@ public sealed class VideoCourtPanelTests
         Assert.False(Item(GameItemTypeUtil.GameItemType.Ball, FrameItemType.Video).Active);
     }
 
+    [Theory]
+    [InlineData("en", "Ball", " km/h")]
+    [InlineData("es", "Bola", " km/h")]
+    public void The_ball_is_named_in_the_users_language_and_its_speed_on_the_court_carries_its_unit(string language, string name, string unit)
+    {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
+        using var bed = new WidgetsTestbed(Meta.Of(300, Meta.Clip(100, 151)), TimeSpan.FromSeconds(10));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        bed.PauseAt(40);
+        var court = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Ball && i.FrameItemType == FrameItemType.Ground);
+        var picture = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Ball && i.FrameItemType == FrameItemType.Video);
+
+        Assert.EndsWith(unit, court.SpeedText);
+        Assert.Contains(picture.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>(), l => l.Text == name && l.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_video_of_another_size_is_measured_anew()
     {

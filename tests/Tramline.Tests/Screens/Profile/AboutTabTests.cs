@@ -87,27 +87,32 @@ public sealed class AboutTabTests : IDisposable
     }
 
     [Fact]
-    public void Edited_fields_reach_the_save_and_a_declined_edit_changes_nothing()
+    public void Edited_fields_reach_the_save_and_cancel_puts_every_field_back()
     {
+        _user.Personal.Age = 30;
         Show();
         var about = (ProfileUserAboutBox)_tab.Boxes[0];
+        var measures = (ProfileUserMeasuresBox)_tab.Boxes[2];
         Press(_tab.EditButton);
         about.FirstNameField.SetValueManual("Anna");
-        Assert.Equal("Anna", about.FirstNameField.Value);
+        about.GenderDropdown.SetValueManual((int)UserGenderType.Male);
+        ((ProfileUserLocationBox)_tab.Boxes[1]).CityField.SetValueManual("Elsewhere");
+        about.AgePicker.MoveToTarget(45);
+        measures.WeightPicker.MoveToTarget(90);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(44, about.AgePicker.TargetIndex);
         Press(_tab.DeclineButton);
-        Assert.Equal("Anna", about.FirstNameField.Value);
         Assert.Equal("Ann Lee", about.FullNameText);
         Assert.Empty(_saved);
 
         Press(_tab.EditButton);
-        Assert.Equal("Anna", about.FirstNameField.Value);
-        about.GenderDropdown.SetValueManual((int)UserGenderType.Male);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("Ann", about.FirstNameField.Value);
+        about.SkillDropdown.SetValueManual((int)UserSkillType.Beginner);
         Press(_tab.ApproveButton);
 
         var items = Assert.Single(_saved);
-        Assert.Equal("Anna", items[0].Value);
-        Assert.Equal("Male", items[3].Value);
-        Assert.Equal("Lee", items[1].Value);
+        Assert.Equal(["Ann", "Lee", "30", "Female", "Right", "Beginner", "Riverside", "Atlantis", "Nowhere", "72.5", "181"], items.Select(static i => i.Value));
     }
 
     [Theory]

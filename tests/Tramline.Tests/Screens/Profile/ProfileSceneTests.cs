@@ -4,6 +4,7 @@ using Tramline.Common.Persistence;
 using Tramline.Screens.Profile;
 using Tramline.Screens.Profile.Menu;
 using Tramline.Tests.App.Shell;
+using Tramline.Tests.Support;
 
 using Xunit;
 
@@ -48,6 +49,16 @@ public sealed class ProfileSceneTests
         app.Settle();
         Assert.Same(hud.MainDataPanel, hud.CurrentPanel);
         Assert.True(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+    }
+
+    [Fact]
+    public void The_language_page_offers_each_language_by_its_own_name()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var hud = Open(app, Type.Language);
+
+        Assert.Equal(["English", "Español"], hud.LanguagePanel.Dropdown.InnerDropdown.Options);
     }
 
     [Fact]
@@ -252,7 +263,9 @@ public sealed class ProfileSceneTests
             app.Host.RunUntil(() => !button.ActiveInHierarchy, TimeSpan.FromSeconds(20), "the way back to the menu");
         else
             app.Host.RunUntil(() => app.Host.IsShown(message), TimeSpan.FromSeconds(20), "\"" + message + "\"");
-        // The message closes by itself.
+        // A failure stays until it is closed; a confirmation closes by itself.
+        if (message is not null && !Tramline.App.Popups.MessagePopup.ClosesItself(message))
+            app.Host.CloseMessage();
         app.Host.Advance(TimeSpan.FromSeconds(3));
         app.Settle();
     }

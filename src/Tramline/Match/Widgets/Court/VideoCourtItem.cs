@@ -38,7 +38,7 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
     {
         base.Init(videoData);
         SetData(Vector2.Zero, 0);
-        _nameText.Text = ItemType.ToString();
+        _nameText.Text = ShotNames.Display(ItemType);
         _currentSize.Value = Vector2.Zero;
     }
 
@@ -92,6 +92,6 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
         // Every marker glides from where it was last seen, on the court and on the picture alike.
         var dt = Runtime?.Time.DeltaTime ?? 0;
         AnchoredPosition += (position - AnchoredPosition) * Math.Clamp(FollowRate * dt, 0, 1);
-        _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture);
+        _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture) + " " + Common.Localization.Loc.T("km/h");
     }
 }
