@@ -48,7 +48,8 @@ internal static class ImageProcessorRoutes
         JobData? job;
         try
         {
-            job = JsonSerializer.Deserialize<JobData>(form["json"].ToString(), Wire.Json);
+            var text = System.Text.Encoding.UTF8.GetBytes(form["json"].ToString());
+            job = JsonBody.Problem(text) is null ? JsonSerializer.Deserialize<JobData>(text, Wire.Json) : null;
         }
         catch (JsonException)
         {
