@@ -235,7 +235,13 @@ public sealed class ServerHost : IAsyncDisposable
 
             // Reset and verification pages carry their token in the address: no page may pass it on.
             headers["Referrer-Policy"] = "no-referrer";
-            if (!context.Request.Path.StartsWithSegments("/v1"))
+            var path = context.Request.Path;
+            if (path.StartsWithSegments("/v1/files") || path.StartsWithSegments("/v1/download") || path.StartsWithSegments(Presign.AddressSigner.RoutePrefix.TrimEnd('/')) || path.StartsWithSegments("/public"))
+            {
+                // What users stored: nothing of it may run, whatever its type claims.
+                headers.ContentSecurityPolicy = ServedContent.Policy;
+            }
+            else if (!path.StartsWithSegments("/v1"))
             {
                 headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
             }
