@@ -95,6 +95,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>Completes when the server is told to stop (Ctrl+C or a signal, when it runs alone).</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
 
+    /// <summary>Completes once the mail queued so far (password resets) has gone out.</summary>
+    internal Task MailSentAsync() => Services.GetRequiredService<MailQueue>().IdleAsync();
+
     /// <summary>Carries out the account deletions whose grace period has passed, now.</summary>
     internal Task<int> RunMaintenanceAsync() => Services.GetRequiredService<AccountDeletion>().RunDueAsync();
 
@@ -184,6 +187,8 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Onboarding>();
         services.AddSingleton(new Outbox(folder.OutboxFolder, clock));
         services.AddSingleton<IMailer>(s => new Mailer(settings.Mail, s.GetRequiredService<Outbox>()));
+        services.AddSingleton<MailQueue>();
+        services.AddHostedService(s => s.GetRequiredService<MailQueue>());
         services.AddSingleton(s => new AccountService(
             s.GetRequiredService<AccountStore>(),
             s.GetRequiredService<Passwords>(),
