@@ -292,6 +292,7 @@ public sealed class ServerHost : IAsyncDisposable
         }
 
         services.AddSingleton(options.CourtFinder ?? new CourtFinder());
+        services.AddSingleton<PictureSlots>();
         services.AddSingleton<ISampleVideoIntake, SampleIntake>();
         services.AddSingleton(new DriveFetcher(settings.CloudDrive));
         services.AddSingleton(new MediaTools(settings.Pipeline));
