@@ -3,8 +3,8 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json.Nodes;
 
-using Tramline.Server.Tests.Support;
 using Tramline.Server.Tests.Pipeline;
+using Tramline.Server.Tests.Support;
 using Tramline.Testing;
 
 using Xunit;
