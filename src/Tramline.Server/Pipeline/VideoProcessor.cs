@@ -507,7 +507,7 @@ internal sealed class VideoProcessor(
         var bucket = VideoFields.BucketOf(document);
         var other = bucket == BucketNames.Public ? BucketNames.Private : BucketNames.Public;
         var name = VideoFields.Text(document, VideoFields.VideoFileName);
-        if (ObjectKey.TryCreate(bucket, task.Owner, name) is not { } key || ObjectKey.TryCreate(other, task.Owner, name) is not { } from)
+        if (ObjectKey.TryCreate(bucket, task.Owner, name) is not { } key)
         {
             return;
         }
