@@ -52,17 +52,23 @@ public sealed class PublicVideoTests
         await Videos.PutDocumentAsync(http, token, path, new JsonObject { ["FileType"] = "private" }, HttpMethod.Patch);
         var moved = await Videos.WaitForAsync(http, token, path, d => ((string?)d["VideoUrl"])?.Contains("/private/", StringComparison.Ordinal) == true && Videos.Status(d) == 6);
 
+        // The pass writes the document once the copies are there, and removes the public ones after it.
+        var left = new Dictionary<string, HttpStatusCode>();
+        await Eventually.HoldsAsync(async () =>
+        {
+            foreach (var bucket in new[] { "public", "private" })
+            {
+                foreach (var file in new[] { "court_day_thumbnail.png", "court_day_metadata.json", "court_day_bg.png" })
+                {
+                    using var answer = await Send(http, HttpMethod.Get, $"/v1/file-metadata/{bucket}/{owner}/{file}", token);
+                    left[bucket + "/" + file] = answer.StatusCode;
+                }
+            }
+
+            return left.Where(p => p.Key.StartsWith("public", StringComparison.Ordinal)).All(p => p.Value == HttpStatusCode.NotFound);
+        }, TimeSpan.FromSeconds(30));
         using var publicVideo = await Send(http, HttpMethod.Get, $"/public/{owner}/court_day.mp4", null);
         using var played = await Send(http, HttpMethod.Get, (string)moved["VideoUrl"]!, null);
-        var left = new Dictionary<string, HttpStatusCode>();
-        foreach (var bucket in new[] { "public", "private" })
-        {
-            foreach (var file in new[] { "court_day_thumbnail.png", "court_day_metadata.json", "court_day_bg.png" })
-            {
-                using var answer = await Send(http, HttpMethod.Get, $"/v1/file-metadata/{bucket}/{owner}/{file}", token);
-                left[bucket + "/" + file] = answer.StatusCode;
-            }
-        }
 
         Assert.Equal(HttpStatusCode.NotFound, publicVideo.StatusCode);
         Assert.Equal(HttpStatusCode.OK, played.StatusCode);
