@@ -17,6 +17,7 @@ public static class BudgetCommand
         new("storage", "a 1 GiB upload beside curl, in turns", "Tramline.Storage.Benchmarks", []),
         new("server", "listener latency and writes under load, 200 clients", "Tramline.Server.Benchmarks", ["--listeners", "200", "--writes", "500", "--load-writes", "50"]),
         // The budgets for court finding, the sample match and the median are for eight cores.
+        new("pictures", "the server's memory under 16 large pictures at once", "Tramline.Server.Benchmarks", ["--pictures"]),
         new("video", "court finding and the sample match beside the encoder alone", "Tramline.Server.Benchmarks", ["--video", "--runs", "20"], EightCores: true),
         new("media", "exact seeks beside the mpv program, 1080p30 playback, a two-hour file opened", "Tramline.Media.Benchmarks", []),
         new("recording", "the court background's median, recording in parts", "Tramline.Recording.Benchmarks", [], EightCores: true),

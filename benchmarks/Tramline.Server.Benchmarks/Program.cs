@@ -9,6 +9,12 @@ if (args.Contains("--video"))
     return await VideoTimings.RunAsync(Option("--runs", 20), Console.Out) ? 0 : 1;
 }
 
+// A server's memory while 16 pictures of 6000 × 6000 are sent at once: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks -- --pictures
+if (args.Contains("--pictures"))
+{
+    return await PictureMemory.RunAsync(Console.Out) ? 0 : 1;
+}
+
 // Listener latency on loopback: how long from the start of a write until each listener has the change.
 // Run in Release: dotnet run -c Release --project benchmarks/Tramline.Server.Benchmarks [-- --listeners 200 --writes 500]
 var listeners = Option("--listeners", 200);

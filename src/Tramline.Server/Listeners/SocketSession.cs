@@ -134,7 +134,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                 SocketFrame? frame;
                 try
                 {
-                    frame = JsonSerializer.Deserialize<SocketFrame>(buffer.WrittenSpan, Wire.Json);
+                    frame = JsonBody.Problem(buffer.WrittenSpan) is null ? JsonSerializer.Deserialize<SocketFrame>(buffer.WrittenSpan, Wire.Json) : null;
                 }
                 catch (JsonException)
                 {
@@ -163,7 +163,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                     break;
                 }
 
-                foreach (var subscription in _subscriptions.Values.Where(s => s.Watches(change)))
+                foreach (var subscription in _subscriptions.Values.Where(s => s.Watches(change)).ToList())
                 {
                     await SendAsync(subscription.Kind == SocketOps.KindCollection ? CollectionChange(subscription, change) : ChangedState(subscription, change), stop);
                 }
@@ -175,7 +175,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                     break;
                 }
 
-                foreach (var subscription in _subscriptions.Values.Where(s => s.Owner == change.Owner && s.Kind == SocketOps.KindRealtime))
+                foreach (var subscription in _subscriptions.Values.Where(s => s.Owner == change.Owner && s.Kind == SocketOps.KindRealtime).ToList())
                 {
                     await SendAsync(RealtimeState(subscription, RealtimeStore.ValueAt(change.Tree, subscription.Segments[2..]), change.Sequence), stop);
                 }
@@ -400,6 +400,12 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
 
     private async Task SendAsync(SocketFrame frame, CancellationToken stop)
     {
+        // A refused listener ends with its refusal: nothing more goes out for it, whatever changes later.
+        if (frame is { Op: SocketOps.Denied, Id: { } denied })
+        {
+            Unwatch(denied);
+        }
+
         if (socket.State != WebSocketState.Open)
         {
             return;
