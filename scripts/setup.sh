@@ -72,15 +72,46 @@ require_moto() {
   echo "moto_server is missing and could not be installed (pip install 'moto[server]'): the S3 store's tests are skipped." >&2
 }
 
-# Builds a project quietly; the compiler's output is shown only when the build fails.
+# Builds a project quietly; the compiler's output is shown only when the build fails. The build is skipped when
+# the same build succeeded before and no file that goes into it has been added, removed or changed since (the
+# sources, project files, shared props and assets): "dotnet build" takes seconds to find that out for itself.
+# A fresh clone has no record, so it always builds; BUILD_OUTPUT names a file that the build makes, so that a
+# deleted output builds again.
 build_quietly() {
-  local log
+  local root_dir stamps key stamp listing started log
+  root_dir="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+  stamps="$root_dir/obj/build-stamps"
+  key="$(printf '%s\n' "$@" | md5sum | cut -c1-16)"
+  stamp="$stamps/$key"
+  listing="$(build_inputs "$root_dir")"
+  if [ -f "$stamp" ] && { [ -z "${BUILD_OUTPUT:-}" ] || [ -f "$BUILD_OUTPUT" ]; } && [ "$(cat "$stamp")" = "$listing" ] &&
+     [ -z "$(build_inputs "$root_dir" -newer "$stamp")" ]; then
+    return 0
+  fi
+  mkdir -p "$stamps"
+  # Marked before the build starts, so that a file changed while it runs still counts as newer next time.
+  started="$(mktemp "$stamps/.started.XXXXXX")"
   log="$(mktemp)"
   if ! dotnet build "$@" -nologo -v q >"$log" 2>&1; then
     cat "$log" >&2
-    rm -f "$log"
+    rm -f "$log" "$started"
     echo "The build failed." >&2
     exit 1
   fi
   rm -f "$log"
+  printf '%s\n' "$listing" >"$stamp.new"
+  touch -r "$started" "$stamp.new"
+  mv -f "$stamp.new" "$stamp"
+  rm -f "$started"
+}
+
+# Every file that goes into a build, relative to the root, sorted: build outputs, the version history and data
+# folders left out. A file added or removed changes the list. More arguments narrow it, e.g. "-newer FILE".
+build_inputs() {
+  local dir="$1"
+  shift
+  (cd "$dir" && {
+    find src tests benchmarks assets \( -name bin -o -name obj -o -name TestResults -o -name BenchmarkDotNet.Artifacts \) -prune -o -type f "$@" -print 2>/dev/null
+    find . -maxdepth 1 -type f \( -name '*.props' -o -name '*.targets' -o -name '*.slnx' -o -name global.json -o -name BannedSymbols.txt -o -name .editorconfig -o -name nuget.config -o -name NuGet.Config \) "$@" -printf '%P\n'
+  } | LC_ALL=C sort)
 }

@@ -14,16 +14,20 @@ public static class BudgetCommand
 {
     private static readonly Suite[] Suites =
     [
-        new("storage", "a 1 GiB upload beside curl", "Tramline.Storage.Benchmarks", []),
-        new("server", "listener latency, 200 clients", "Tramline.Server.Benchmarks", ["--listeners", "200", "--writes", "500"]),
+        new("storage", "a 1 GiB upload beside curl, in turns", "Tramline.Storage.Benchmarks", []),
+        new("server", "listener latency and writes under load, 200 clients", "Tramline.Server.Benchmarks", ["--listeners", "200", "--writes", "500", "--load-writes", "50"]),
         // The budgets for court finding, the sample match and the median are for eight cores.
-        new("video", "court finding and the sample match", "Tramline.Server.Benchmarks", ["--video", "--runs", "20"], EightCores: true),
-        new("media", "exact seeks beside the mpv program, 1080p30 playback", "Tramline.Media.Benchmarks", []),
+        new("pictures", "the server's memory under 16 large pictures at once", "Tramline.Server.Benchmarks", ["--pictures"]),
+        new("video", "court finding and the sample match beside the encoder alone", "Tramline.Server.Benchmarks", ["--video", "--runs", "20"], EightCores: true),
+        new("media", "exact seeks beside the mpv program, 1080p30 playback, a two-hour file opened", "Tramline.Media.Benchmarks", []),
         new("recording", "the court background's median, recording in parts", "Tramline.Recording.Benchmarks", [], EightCores: true),
         new("widgets", "the analysis widgets' frames, sample and two-hour match", "Tramline.Benchmarks", ["widgets-frames"]),
+        new("metadata", "reading a two-hour match's metadata", "Tramline.Benchmarks", ["metadata"]),
         new("library", "scrolling a library of 1,000 videos", "Tramline.Benchmarks", ["library-scroll"]),
         new("social", "a chat of 2,000 messages, filtering 10,000 players", "Tramline.Benchmarks", ["social"]),
         new("startup", "the first frame and the login screen in the real window", "Tramline.Benchmarks", ["startup"]),
+        new("tabs", "a tab switch between screens shown before, headless on the whole app", "Tramline.Benchmarks", ["tab-switch"]),
+        new("idle", "a still window's processor time, a second ./run's first frame", "Tramline.Benchmarks", ["idle"]),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

@@ -21,10 +21,16 @@ public static class Program
                 return BudgetCommand.Run(names, Console.Out);
             case ["widgets-frames"]:
                 return Widgets(WidgetsFrames.Run(Console.Out)) ? 0 : 1;
+            case ["metadata"]:
+                return MetadataParse.Run(Console.Out) ? 0 : 1;
             case ["library-scroll"]:
                 return Library(LibraryScroll.Run(Console.Out)) ? 0 : 1;
             case ["social"]:
                 return SocialTimings.Run(Console.Out) ? 0 : 1;
+            case ["tab-switch"]:
+                return TabSwitchTimings.Run(Console.Out) ? 0 : 1;
+            case ["idle"]:
+                return IdleTimings.Run(Console.Out) ? 0 : 1;
             case ["startup", .. var rest]:
                 return StartupTimings.Run(rest, Console.Out) ? 0 : 1;
         }

@@ -126,7 +126,7 @@ public static class StartupTimings
     }
 
     /// <summary>The display that DISPLAY names, or a virtual X server of its own on a free number, ended with it.</summary>
-    private sealed class VirtualDisplay(string name, Process? server) : IDisposable
+    internal sealed class VirtualDisplay(string name, Process? server) : IDisposable
     {
         public string Name => name;
 

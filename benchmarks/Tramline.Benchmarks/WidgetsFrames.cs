@@ -146,7 +146,7 @@ public static class WidgetsFrames
     }
 
     /// <summary>A long match of evenly spaced shots, every frame tracked, the kinds and verdicts in turn.</summary>
-    private static VideoMetadata Generated(int frames, int clips)
+    internal static VideoMetadata Generated(int frames, int clips)
     {
         var random = new Random(7);
         var spacing = frames / clips;

@@ -15,9 +15,14 @@ using Tramline.Storage.Transfers;
 
 namespace Tramline.Storage.Benchmarks;
 
-/// <summary>One file sent by curl and then by the app's transfer client, to a back end in a process of its own.</summary>
+/// <summary>
+/// One file sent by curl and by the app's transfer client in turns (curl, app, curl, app), to a back end in a process
+/// of its own, so that a change of load on the machine falls on both.
+/// </summary>
 internal static class UploadRun
 {
+    private const int Turns = 2;
+
     private static readonly TimeSpan FrameInterval = TimeSpan.FromSeconds(1 / 60.0);
 
     public static async Task<UploadResult> RunAsync(int mib, TextWriter log)
@@ -34,12 +39,20 @@ internal static class UploadRun
             var token = (await client.Auth.GetIdTokenAsync()).Value ?? throw new InvalidOperationException("No token: " + user.Message);
             var file = Path.Combine(folder, "match.mp4");
             WriteFile(file, (long)mib * 1024 * 1024);
-            log.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} MiB written; sending with curl.", mib));
+            log.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} MiB written; sending it {1} times with curl and the app in turns.", mib, Turns));
 
-            var curl = await CurlAsync(address, token, file);
-            log.WriteLine(string.Format(CultureInfo.InvariantCulture, "curl: {0:0.0} s; sending with the app.", curl.TotalSeconds));
-            var app = RunApp(address, token, file);
-            return new UploadResult(mib, curl, app.Elapsed, app.AddedMemory, app.LongestFrame, app.Succeeded);
+            var curl = TimeSpan.Zero;
+            var app = new AppRun(TimeSpan.Zero, 0, TimeSpan.Zero, true);
+            for (var turn = 1; turn <= Turns; turn++)
+            {
+                var curlTurn = await CurlAsync(address, token, file);
+                var appTurn = RunApp(address, token, file);
+                log.WriteLine(string.Format(CultureInfo.InvariantCulture, "Turn {0}: curl {1:0.0} s, the app {2:0.0} s.", turn, curlTurn.TotalSeconds, appTurn.Elapsed.TotalSeconds));
+                curl += curlTurn;
+                app = new AppRun(app.Elapsed + appTurn.Elapsed, Math.Max(app.AddedMemory, appTurn.AddedMemory), appTurn.LongestFrame > app.LongestFrame ? appTurn.LongestFrame : app.LongestFrame, app.Succeeded && appTurn.Succeeded);
+            }
+
+            return new UploadResult(mib * Turns, curl, app.Elapsed, app.AddedMemory, app.LongestFrame, app.Succeeded);
         }
         finally
         {
@@ -168,7 +181,7 @@ internal static class UploadRun
     }
 }
 
-/// <summary>What one run measured, and whether it meets the goals.</summary>
+/// <summary>What the turns measured together (the most memory and the longest frame of any), and whether it meets the goals.</summary>
 internal sealed record UploadResult(int Mib, TimeSpan Curl, TimeSpan App, long AddedMemory, TimeSpan LongestFrame, bool Succeeded)
 {
     public double CurlRate => Mib / Curl.TotalSeconds;

@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
     private readonly List<TaskCompletionSource> _nextFrame = [];
     private readonly DrawContext _drawContext;
     private long _lastTimestamp;
+    private bool _sleptStill;
     private bool _redraw = true;
     private bool _layout = true;
     private bool _disposed;
@@ -133,10 +134,28 @@ public sealed class Runtime : IDisposable
 
     public bool NeedsRedraw => _redraw;
 
-    /// <summary>True while anything animates or waits on time: the loop then runs at its frame rate, else it sleeps.</summary>
+    /// <summary>
+    /// True while anything animates or has work queued, or a timed wait is due: the loop then runs at its frame
+    /// rate, else it sleeps until an event or <see cref="NextWake"/>.
+    /// </summary>
     public bool NeedsFrame =>
         _redraw || _layout || Routines.NeedsFrame || Tweens.Count > 0 || Behaviours.NeedsFrame
-        || MainThread.HasWork || Input.HasPending || _nextFrame.Count > 0;
+        || MainThread.HasWork || Input.HasPending || _nextFrame.Count > 0 || NextWake == TimeSpan.Zero;
+
+    /// <summary>
+    /// How long from now until a routine's timed wait ends, or null when none waits on time. A wait within a
+    /// millisecond of its end counts as due, so that rounding never leaves the loop sleeping for no time.
+    /// </summary>
+    public TimeSpan? NextWake
+    {
+        get
+        {
+            if (Routines.SecondsToNextWake() is not { } seconds)
+                return null;
+            var left = seconds - Clock.GetElapsedTime(_lastTimestamp).TotalSeconds;
+            return left < 0.001 ? TimeSpan.Zero : TimeSpan.FromSeconds(left);
+        }
+    }
 
     /// <summary>Operations under way outside the main thread's view (requests, processes); tests let time flow at real pace meanwhile.</summary>
     public int OutsideWork => Volatile.Read(ref _outsideWork);
@@ -227,7 +246,8 @@ public sealed class Runtime : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var now = Clock.GetTimestamp();
-        Time.Advance(Clock.GetElapsedTime(_lastTimestamp, now));
+        // After a sleep with nothing moving, the whole gap counts, so timed waits end when they are due.
+        Time.Advance(Clock.GetElapsedTime(_lastTimestamp, now), whole: _sleptStill);
         _lastTimestamp = now;
 
         if (_nextFrame.Count > 0)
@@ -257,6 +277,7 @@ public sealed class Runtime : IDisposable
             drew = true;
         }
         Routines.TickEndOfFrame();
+        _sleptStill = !NeedsFrame;
         return drew;
     }
 
@@ -278,7 +299,7 @@ public sealed class Runtime : IDisposable
         canvas.Clear(ClearColor);
         canvas.Translate(Screen.Offset.X, Screen.Offset.Y);
         canvas.Scale(Screen.Scale);
-        if (Screen.Letterbox)
+        if (Screen.IsLetterboxed)
             canvas.ClipRect(new SKRect(0, 0, Screen.CanvasSize.Width, Screen.CanvasSize.Height));
         _drawContext.PixelScale = Screen.Scale;
         Renderer.Draw(canvas, Root, _drawContext);

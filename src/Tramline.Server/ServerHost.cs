@@ -95,6 +95,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>Completes when the server is told to stop (Ctrl+C or a signal, when it runs alone).</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
 
+    /// <summary>Completes once the mail queued so far (password resets) has gone out.</summary>
+    internal Task MailSentAsync() => Services.GetRequiredService<MailQueue>().IdleAsync();
+
     /// <summary>Carries out the account deletions whose grace period has passed, now.</summary>
     internal Task<int> RunMaintenanceAsync() => Services.GetRequiredService<AccountDeletion>().RunDueAsync();
 
@@ -184,6 +187,8 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Onboarding>();
         services.AddSingleton(new Outbox(folder.OutboxFolder, clock));
         services.AddSingleton<IMailer>(s => new Mailer(settings.Mail, s.GetRequiredService<Outbox>()));
+        services.AddSingleton<MailQueue>();
+        services.AddHostedService(s => s.GetRequiredService<MailQueue>());
         services.AddSingleton(s => new AccountService(
             s.GetRequiredService<AccountStore>(),
             s.GetRequiredService<Passwords>(),
@@ -235,7 +240,13 @@ public sealed class ServerHost : IAsyncDisposable
 
             // Reset and verification pages carry their token in the address: no page may pass it on.
             headers["Referrer-Policy"] = "no-referrer";
-            if (!context.Request.Path.StartsWithSegments("/v1"))
+            var path = context.Request.Path;
+            if (path.StartsWithSegments("/v1/files") || path.StartsWithSegments("/v1/download") || path.StartsWithSegments(Presign.AddressSigner.RoutePrefix.TrimEnd('/')) || path.StartsWithSegments("/public"))
+            {
+                // What users stored: nothing of it may run, whatever its type claims.
+                headers.ContentSecurityPolicy = ServedContent.Policy;
+            }
+            else if (!path.StartsWithSegments("/v1"))
             {
                 headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
             }
@@ -281,6 +292,7 @@ public sealed class ServerHost : IAsyncDisposable
         }
 
         services.AddSingleton(options.CourtFinder ?? new CourtFinder());
+        services.AddSingleton<PictureSlots>();
         services.AddSingleton<ISampleVideoIntake, SampleIntake>();
         services.AddSingleton(new DriveFetcher(settings.CloudDrive));
         services.AddSingleton(new MediaTools(settings.Pipeline));

@@ -142,8 +142,16 @@ public sealed class TestServer : IAsyncDisposable
     public static string NewEmail() => "player-" + Guid.NewGuid().ToString("N")[..10] + "@example.org";
 
     /// <summary>The outbox messages whose text holds <paramref name="containing"/>.</summary>
-    public IReadOnlyList<string> Outbox(string containing) =>
-        [.. Directory.EnumerateFiles(Host.OutboxFolder, "*.txt").Select(File.ReadAllText).Where(t => t.Contains(containing, StringComparison.Ordinal))];
+    public IReadOnlyList<string> Outbox(string containing)
+    {
+        // A reset's mail goes out after its answer.
+        if (!Host.MailSentAsync().Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException("The queued mail was not sent within 30 seconds.");
+        }
+
+        return [.. Directory.EnumerateFiles(Host.OutboxFolder, "*.txt").Select(File.ReadAllText).Where(t => t.Contains(containing, StringComparison.Ordinal))];
+    }
 
     public async ValueTask DisposeAsync()
     {

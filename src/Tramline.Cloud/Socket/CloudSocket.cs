@@ -92,6 +92,20 @@ internal sealed class CloudSocket : IAsyncDisposable
         await SendAsync(new SocketFrame(SocketOps.Auth) { IdToken = token }).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// The server drops a listener that it refused. Once it has taken a new sign-in (its "ready" comes after every
+    /// refusal it sent before), the refused ones are asked for again: who may listen may have changed.
+    /// </summary>
+    private async Task ResubscribeDeniedAsync()
+    {
+        foreach (var subscription in _subscriptions.Values.Where(s => s.WasDenied).OrderBy(s => s.Id))
+        {
+            subscription.WasDenied = false;
+            subscription.Resubscribed();
+            await SendAsync(subscription.ToFrame()).ConfigureAwait(false);
+        }
+    }
+
     private async Task RunAsync(CancellationToken stop)
     {
         var delay = _options.MinReconnectDelay;
@@ -117,6 +131,7 @@ internal sealed class CloudSocket : IAsyncDisposable
                 await SendAsync(new SocketFrame(SocketOps.Auth) { IdToken = token }).ConfigureAwait(false);
                 foreach (var subscription in _subscriptions.Values.OrderBy(s => s.Id))
                 {
+                    subscription.WasDenied = false;
                     subscription.Resubscribed();
                     await SendAsync(subscription.ToFrame()).ConfigureAwait(false);
                 }
@@ -200,9 +215,13 @@ internal sealed class CloudSocket : IAsyncDisposable
             case SocketOps.Error:
                 _options.Log?.Invoke("The listener server refused a message: " + frame.Message);
                 break;
+            case SocketOps.Ready:
+                _ = ResubscribeDeniedAsync();
+                break;
             default:
                 if (frame.Id is { } id && _subscriptions.TryGetValue(id, out var subscription))
                 {
+                    subscription.WasDenied = frame.Op == SocketOps.Denied;
                     subscription.OnFrame(frame);
                 }
 

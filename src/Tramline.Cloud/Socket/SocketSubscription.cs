@@ -13,6 +13,9 @@ internal abstract class SocketSubscription(int id, string kind, string path)
 
     public bool IsStopped { get; set; }
 
+    /// <summary>The server refused it and dropped it; a new sign-in asks for it again.</summary>
+    public bool WasDenied { get; set; }
+
     /// <summary>The subscription was sent again on a new connection; its next state is taken whatever its order.</summary>
     public abstract void Resubscribed();
 

@@ -1,22 +1,35 @@
 namespace Tramline.Desktop.Platform;
 
 /// <summary>
-/// Whether the desktop names a program for web addresses. SDL hands an address to xdg-open and reports success
-/// whatever happens next, so without this a machine with no browser would look as if the page had opened. It reads
-/// the desktop's own lists of handlers, without starting a process.
+/// Whether the desktop names a program for an address: a browser for web addresses, a mail program for mail
+/// addresses. SDL hands an address to xdg-open and reports success whatever happens next, so without this a machine
+/// with no browser or no mail program would look as if the page or the mail had opened. It reads the desktop's own
+/// lists of handlers, without starting a process.
 /// </summary>
 internal static class BrowserCheck
 {
-    private static readonly string[] Keys = ["x-scheme-handler/https=", "x-scheme-handler/http="];
+    private static readonly string[] WebTypes = ["x-scheme-handler/https", "x-scheme-handler/http"];
 
-    public static bool HasBrowser()
+    /// <summary>Whether a program takes addresses of this one's scheme; a mail address asks for a mail program.</summary>
+    public static bool HasHandler(string url)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BROWSER")))
+        var types = Types(url);
+        // $BROWSER names a browser, which takes web addresses, not mail.
+        if (!OperatingSystem.IsLinux() || (types == WebTypes && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BROWSER"))))
             return true;
         if (!OnPath("xdg-open"))
             return false;
-        return HandlerLists().Any(NamesAHandler) || DesktopEntries().Any(HandlesWebAddresses);
+        return HandlerLists().Any(f => NamesAHandler(f, types)) || DesktopEntries().Any(e => Handles(e, types));
     }
+
+    /// <summary>The handler types that an address needs, by its scheme.</summary>
+    internal static string[] Types(string url) =>
+        url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? ["x-scheme-handler/mailto"] : WebTypes;
+
+    /// <summary>Whether a desktop's handler list or installed entry, as text, names a program for one of the types.</summary>
+    internal static bool Names(IEnumerable<string> lines, string[] types, bool entry) => entry
+        ? lines.Any(line => line.StartsWith("MimeType=", StringComparison.Ordinal) && line["MimeType=".Length..].Split(';').Any(t => types.Contains(t)))
+        : lines.Any(line => types.Any(t => line.StartsWith(t + "=", StringComparison.Ordinal) && line.Length > t.Length + 1 && line[t.Length + 1] != ';'));
 
     /// <summary>The installed programs' entries, which xdg-open also falls back on.</summary>
     private static IEnumerable<string> DesktopEntries()
@@ -34,11 +47,11 @@ internal static class BrowserCheck
         }
     }
 
-    private static bool HandlesWebAddresses(string entry)
+    private static bool Handles(string entry, string[] types)
     {
         try
         {
-            return File.ReadLines(entry).Any(static line => line.StartsWith("MimeType=", StringComparison.Ordinal) && line.Contains("x-scheme-handler/http", StringComparison.Ordinal));
+            return Names(File.ReadLines(entry), types, entry: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,12 +76,11 @@ internal static class BrowserCheck
         }
     }
 
-    private static bool NamesAHandler(string file)
+    private static bool NamesAHandler(string file, string[] types)
     {
         try
         {
-            return File.Exists(file) && File.ReadLines(file).Any(static line =>
-                Keys.Any(k => line.StartsWith(k, StringComparison.Ordinal) && line.Length > k.Length && line[k.Length] != ';'));
+            return File.Exists(file) && Names(File.ReadLines(file), types, entry: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

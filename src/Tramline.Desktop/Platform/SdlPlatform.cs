@@ -24,7 +24,7 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
         Directory.CreateDirectory(dataFolder);
         DataFolder = dataFolder;
         _window = window;
-        _openUrl = openUrl ?? (static url => BrowserCheck.HasBrowser() && SDL_OpenURL(url));
+        _openUrl = openUrl ?? (static url => BrowserCheck.HasHandler(url) && SDL_OpenURL(url));
     }
 
     public string Name =>
@@ -41,8 +41,17 @@ internal sealed unsafe class SdlPlatform : IPlatform, IDisposable
 
     public bool OpenUrl(string url) => UrlPolicy.IsOpenable(url) && _openUrl(url);
 
-    public bool RequestOrientation(Engine.Core.ScreenOrientation orientation) =>
-        _window is not null && _window.Turn(orientation == Engine.Core.ScreenOrientation.Landscape);
+    /// <summary>
+    /// Turns the content inside the window, which keeps the size and place the user gave it: a window never
+    /// resizes or moves itself, so it can't grow past its display or hide its own edges.
+    /// </summary>
+    public bool RequestOrientation(Engine.Core.ScreenOrientation orientation)
+    {
+        if (_window is null || !Engine.Runtime.HasCurrent)
+            return false;
+        Engine.Runtime.Current.Screen.RequestedOrientation = orientation;
+        return true;
+    }
 
     public void SetTextInput(bool active, TextInputArea area)
     {

@@ -7,7 +7,8 @@ using static SDL.SDL3;
 namespace Tramline.Desktop.Window;
 
 /// <summary>
-/// The main loop. While the engine needs no frame it sleeps in SDL's event wait, so a still screen costs no CPU;
+/// The main loop. While the engine needs no frame it sleeps in SDL's event wait until an event or the next timed
+/// wait of a routine, so a still screen costs no CPU;
 /// while something moves it runs frames at the target rate and handles events in between. Work posted from
 /// another thread wakes it through an SDL user event.
 /// </summary>
@@ -57,7 +58,8 @@ internal sealed unsafe class EventLoop : IDisposable
             if (!_runtime.NeedsFrame)
             {
                 Sleeping?.Invoke();
-                WaitForEvent(-1);
+                // A routine's timed wait wakes the loop when it is due; nothing else moves meanwhile.
+                WaitForEvent(_runtime.NextWake is { } wake ? Math.Max(1, (int)Math.Ceiling(wake.TotalMilliseconds)) : -1);
                 // The first frame after a pause answers at once.
                 _nextFrame = clock.GetTimestamp();
                 continue;

@@ -73,20 +73,6 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public SDL_WindowID Id => SDL_GetWindowID(_handle);
 
-    /// <summary>Swaps the window's sides when it does not already lie as asked; the resize event follows.</summary>
-    public bool Turn(bool landscape)
-    {
-        if (_handle is null)
-            return false;
-        int w, h;
-        SDL_GetWindowSize(_handle, &w, &h);
-        if (w > h == landscape)
-            return true;
-        SDL_SetWindowSize(_handle, h, w);
-        SDL_SetWindowPosition(_handle, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
-        return true;
-    }
-
     public void Dispose()
     {
         if (_handle is null)

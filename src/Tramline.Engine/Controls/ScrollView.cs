@@ -45,6 +45,7 @@ public class ScrollView : Node, IBeginDragHandler, IDragHandler, IEndDragHandler
     private Vector2 _dragStartOffset;
     private Vector2 _dragStartPointer;
     private bool _hovered;
+    private bool _grabbed;
     private float _barAlpha;
     private double _lastActivity;
 
@@ -65,6 +66,13 @@ public class ScrollView : Node, IBeginDragHandler, IDragHandler, IEndDragHandler
     public bool Vertical { get; set; } = true;
 
     public ScrollMovement Movement { get; set; } = ScrollMovement.Elastic;
+
+    /// <summary>
+    /// A plain wheel moves this view only once it has been grabbed (pressed or dragged) and until the pointer leaves
+    /// it; before, the wheel goes on to the scroller around it, so that a picker inside a page doesn't catch the
+    /// page's scrolling. Shift and a sideways touchpad move it at any time.
+    /// </summary>
+    public bool WheelNeedsGrab { get; set; }
 
     /// <summary>Keeps the content gliding after a drag is let go.</summary>
     public bool Inertia { get; set; } = true;
@@ -270,6 +278,8 @@ public class ScrollView : Node, IBeginDragHandler, IDragHandler, IEndDragHandler
         if (!ActiveInHierarchy)
             return false;
         var delta = data.ScrollDelta;
+        if (WheelNeedsGrab && !_grabbed && delta.X == 0 && !data.Modifiers.HasFlag(KeyModifiers.Shift))
+            return false;
         // A plain wheel moves a horizontal-only view sideways; Shift turns the wheel sideways anywhere.
         if ((Horizontal && !Vertical && delta.X == 0) || (Horizontal && data.Modifiers.HasFlag(KeyModifiers.Shift)))
             delta = new Vector2(delta.Y + delta.X, 0);
@@ -301,6 +311,7 @@ public class ScrollView : Node, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     public bool OnChildPointerDown(PointerEventData data, Node hit)
     {
+        _grabbed = true;
         var fast = _velocity.Length() > TapStopSpeed;
         if (_velocity != Vector2.Zero || _wheelTarget is not null)
             StopMovement();
@@ -317,6 +328,7 @@ public class ScrollView : Node, IBeginDragHandler, IDragHandler, IEndDragHandler
     public void OnPointerExit(PointerEventData data)
     {
         _hovered = false;
+        _grabbed = false;
         _lastActivity = Now;
         if (_barAlpha > 0)
             EnsureMotion();

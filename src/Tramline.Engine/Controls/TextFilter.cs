@@ -64,11 +64,9 @@ internal static class TextFilter
                     return before.Contains('@') || after.Contains('@') || kept.ToString().Contains('@') ? null : c;
                 return char.IsLetterOrDigit(c) || EmailSymbols.Contains(c) ? c : null;
             case TextContentType.Name:
+                // Letters stay as typed: "de la Fuente" and "McEwan" are names too.
                 if (char.IsLetter(c))
-                {
-                    var previous = kept.Length > 0 ? kept[^1] : before.Length > 0 ? before[^1] : ' ';
-                    return previous is ' ' or '-' ? char.ToUpperInvariant(c) : c;
-                }
+                    return c;
                 return c is ' ' or '-' or '\'' or '.' or '\n' || char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.NonSpacingMark ? c : null;
             default:
                 return c;

@@ -9,7 +9,7 @@ namespace Tramline.Engine.Controls;
 /// Finds an option by the first letters typed: letters typed within a second of each other add up, and one letter
 /// pressed again and again steps through the options that begin with it. Accents and case don't matter.
 /// </summary>
-internal sealed class TypeAhead
+public sealed class TypeAhead
 {
     private const double Pause = 1.0;
 

@@ -23,13 +23,14 @@ public sealed class FrameTime
     /// <summary>The frame rate that the loop aims for while something animates.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    internal void Advance(TimeSpan unscaled)
+    /// <param name="whole">Takes the whole time, for a gap in which the loop slept with nothing moving.</param>
+    internal void Advance(TimeSpan unscaled, bool whole = false)
     {
         // A stalled process (debugger, suspend) must not make animations jump by minutes.
-        var seconds = (float)Math.Min(unscaled.TotalSeconds, 0.25);
-        UnscaledDeltaTime = seconds;
-        DeltaTime = seconds * TimeScale;
-        Time += DeltaTime;
+        var seconds = whole ? unscaled.TotalSeconds : Math.Min(unscaled.TotalSeconds, 0.25);
+        UnscaledDeltaTime = (float)seconds;
+        DeltaTime = (float)(seconds * TimeScale);
+        Time += seconds * TimeScale;
         RealtimeSinceStartup += unscaled.TotalSeconds;
         FrameCount++;
     }

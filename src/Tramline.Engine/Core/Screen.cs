@@ -31,7 +31,34 @@ public sealed class Screen
     /// <summary>The root's size in canvas units: the reference size stretched along one side to the window's shape.</summary>
     public SKSize CanvasSize { get; private set; } = new(ReferenceShort, ReferenceLong);
 
-    public ScreenOrientation Orientation => PixelSize.Width > PixelSize.Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+    /// <summary>The way the content stands: as asked for, else the window's own shape.</summary>
+    public ScreenOrientation Orientation => RequestedOrientation ?? ShapeOrientation;
+
+    /// <summary>The shape of the drawing surface.</summary>
+    public ScreenOrientation ShapeOrientation => PixelSize.Width > PixelSize.Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+
+    /// <summary>
+    /// The way the content is asked to stand, or null to follow the window. A desktop window keeps the size the
+    /// user gave it: content turned across the window's shape keeps the reference shape, letterboxed. A resize that
+    /// changes the window's shape clears it.
+    /// </summary>
+    public ScreenOrientation? RequestedOrientation
+    {
+        get => _requested;
+        set
+        {
+            if (_requested == value)
+                return;
+            _requested = value;
+            if (_sized)
+                Fit();
+        }
+    }
+
+    private ScreenOrientation? _requested;
+
+    /// <summary>True while bars fill the window beside the canvas: asked for, or content turned across the window.</summary>
+    public bool IsLetterboxed => Letterbox || Orientation != ShapeOrientation;
 
     /// <summary>Where content may go, in canvas units; a desktop window has no notch, so it is the whole canvas.</summary>
     public SKRect SafeArea => new(0, 0, CanvasSize.Width, CanvasSize.Height);
@@ -71,8 +98,13 @@ public sealed class Screen
         // The first size always counts: the defaults above don't match each other's scale.
         if (_sized && pixels == PixelSize && density == Density)
             return;
+        var shape = ShapeOrientation;
+        var wasSized = _sized;
         _sized = true;
         PixelSize = pixels;
+        // The user who turns the window by resizing it turns the content with it.
+        if (wasSized && ShapeOrientation != shape)
+            _requested = null;
         Density = density;
         Fit();
     }
@@ -83,7 +115,7 @@ public sealed class Screen
         var landscape = Orientation == ScreenOrientation.Landscape;
         var refW = landscape ? ReferenceLong : ReferenceShort;
         var refH = landscape ? ReferenceShort : ReferenceLong;
-        if (Letterbox)
+        if (IsLetterboxed)
         {
             Scale = Math.Min(pixels.Width / refW, pixels.Height / refH);
             CanvasSize = new SKSize(refW, refH);

@@ -155,6 +155,8 @@ public sealed class HeadlessHost : IDisposable
                 continue;
             }
             var next = Clock.NextDue;
+            if (Runtime.NextWake is { } wake && (next is null || Clock.GetUtcNow() + wake < next))
+                next = Clock.GetUtcNow() + wake;
             if (next is { } due && due > Clock.GetUtcNow())
             {
                 Clock.Advance((due < end ? due : end) - Clock.GetUtcNow());

@@ -24,6 +24,7 @@ public sealed class InputSystem
     private readonly List<Node> _hoverScratch = [];
     private readonly List<Node> _modalScopes = [];
     private readonly List<BackAction> _backActions = [];
+    private readonly List<KeyClaim> _keyClaims = [];
     private PointerEventData? _press;
     private Node? _pressTarget;
     private Node? _dragTarget;
@@ -52,7 +53,7 @@ public sealed class InputSystem
     public bool HasBackAction => _backActions.Exists(static b => !b.Owner.IsDestroyed && b.Owner.ActiveInHierarchy);
 
     /// <summary>Registered back actions, modal scopes and key listeners; a count that keeps growing is a leak.</summary>
-    public int ListenerCount => _backActions.Count + _modalScopes.Count + (KeyPressed?.GetInvocationList().Length ?? 0);
+    public int ListenerCount => _backActions.Count + _modalScopes.Count + _keyClaims.Count + (KeyPressed?.GetInvocationList().Length ?? 0);
 
     public void Enqueue(InputEvent e)
     {
@@ -78,6 +79,18 @@ public sealed class InputSystem
         var entry = new BackAction(owner, action);
         _backActions.Add(entry);
         return new Disposer(() => _backActions.Remove(entry));
+    }
+
+    /// <summary>
+    /// Gives a key to an owner while it is shown in the topmost modal scope, before the focused control sees it:
+    /// Space under a video pauses it, also after a click on a row or a button. A focused text field keeps its keys.
+    /// The latest claim whose owner is shown and that uses the key (answers true) wins.
+    /// </summary>
+    public IDisposable ClaimKey(Node owner, Key key, Func<KeyDownEvent, bool> handler)
+    {
+        var entry = new KeyClaim(owner, key, handler);
+        _keyClaims.Add(entry);
+        return new Disposer(() => _keyClaims.Remove(entry));
     }
 
     public void SetFocus(Node? node, bool visible = false)
@@ -305,6 +318,8 @@ public sealed class InputSystem
 
     private void OnKey(KeyDownEvent key)
     {
+        if (InvokeKeyClaim(key))
+            return;
         if (_focused is IFocusable focusable && _focused.ActiveInHierarchy && focusable.OnKeyDown(key))
             return;
         if (key.Key == Key.Tab && (key.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0)
@@ -315,6 +330,28 @@ public sealed class InputSystem
         if (key.Key == Key.Escape && !key.Repeat && InvokeBackAction())
             return;
         KeyPressed?.Invoke(key);
+    }
+
+    private bool InvokeKeyClaim(KeyDownEvent key)
+    {
+        if (_keyClaims.Count == 0 || (_focused is ITextInputHandler && _focused.ActiveInHierarchy))
+            return false;
+        for (var i = _keyClaims.Count - 1; i >= 0; i--)
+        {
+            var entry = _keyClaims[i];
+            if (entry.Key != key.Key)
+                continue;
+            if (entry.Owner.IsDestroyed)
+            {
+                _keyClaims.RemoveAt(i);
+                continue;
+            }
+            if (!entry.Owner.ActiveInHierarchy || !IsInModalScope(entry.Owner))
+                continue;
+            if (entry.Handler(key))
+                return true;
+        }
+        return false;
     }
 
     private bool InvokeBackAction()
@@ -455,6 +492,8 @@ public sealed class InputSystem
     }
 
     private sealed record BackAction(Node Owner, Action Action);
+
+    private sealed record KeyClaim(Node Owner, Key Key, Func<KeyDownEvent, bool> Handler);
 
     private sealed class Disposer(Action dispose) : IDisposable
     {

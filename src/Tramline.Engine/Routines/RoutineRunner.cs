@@ -41,8 +41,8 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
     public int Count => _routines.Count;
 
     /// <summary>
-    /// True while some routine must be stepped every frame. Routines that only wait on unfinished tasks do not count:
-    /// the loop may sleep, and the task's end wakes it.
+    /// True while some routine must be stepped every frame. Routines that only wait on unfinished tasks or on time
+    /// do not count: the loop may sleep, and the task's end or <see cref="SecondsToNextWake"/> wakes it.
     /// </summary>
     public bool NeedsFrame
     {
@@ -50,11 +50,32 @@ public sealed class RoutineRunner(FrameTime time, EngineLog log)
         {
             foreach (var routine in _routines)
             {
-                if (!routine.IsDone && routine.Current is not Wait.WaitForTask { Task.IsCompleted: false })
-                    return true;
+                if (routine.IsDone)
+                    continue;
+                switch (routine.Current)
+                {
+                    case Wait.WaitForTask { Task.IsCompleted: false }:
+                        continue;
+                    case Wait.WaitSeconds seconds when seconds.RealSecondsLeft(Time) is not null:
+                        continue;
+                    default:
+                        return true;
+                }
             }
             return false;
         }
+    }
+
+    /// <summary>Real seconds from the last frame until the first timed wait ends, or null when none waits on time.</summary>
+    public double? SecondsToNextWake()
+    {
+        double? next = null;
+        foreach (var routine in _routines)
+        {
+            if (!routine.IsDone && routine.Current is Wait.WaitSeconds seconds && seconds.RealSecondsLeft(Time) is { } left && (next is null || left < next))
+                next = left;
+        }
+        return next;
     }
 
     /// <summary>Called from any thread when a task that a routine waits on has finished.</summary>

@@ -1,3 +1,5 @@
+using Tramline.Engine.Core;
+
 namespace Tramline.Engine.Routines;
 
 /// <summary>What a routine may yield besides null (next frame) and a nested enumerator.</summary>
@@ -25,7 +27,7 @@ public static class Wait
     /// <summary>Resumes once the task has finished; while it runs, the loop may sleep until it does.</summary>
     public static YieldInstruction For(Task task) => new WaitForTask(task);
 
-    private sealed class WaitSeconds(double seconds, bool realtime) : YieldInstruction
+    internal sealed class WaitSeconds(double seconds, bool realtime) : YieldInstruction
     {
         private double? _until;
 
@@ -34,6 +36,19 @@ public static class Wait
             var now = realtime ? runner.Time.RealtimeSinceStartup : runner.Time.Time;
             _until ??= now + seconds;
             return now < _until;
+        }
+
+        /// <summary>
+        /// Real seconds from the last frame until the wait ends, or null when no time can end it (scaled time
+        /// paused), so that the loop may sleep until then instead of running frames.
+        /// </summary>
+        internal double? RealSecondsLeft(FrameTime time)
+        {
+            if (_until is not { } until)
+                return 0;
+            if (realtime)
+                return until - time.RealtimeSinceStartup;
+            return time.TimeScale > 0 ? (until - time.Time) / time.TimeScale : null;
         }
     }
 

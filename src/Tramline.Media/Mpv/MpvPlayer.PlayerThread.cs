@@ -116,8 +116,9 @@ public sealed unsafe partial class MpvPlayer
     {
         while (!_quit)
         {
-            // The timeout is a safety net only: libmpv wakes the thread for events.
-            _wake.WaitOne(TimeSpan.FromMilliseconds(250));
+            // The timeout is a safety net only: libmpv wakes the thread for events. A seek waiting out its grace
+            // is woken when the grace ends.
+            _wake.WaitOne(WaitTime());
             while (!_quit && _calls.TryDequeue(out var call))
                 call();
             if (_quit)
@@ -213,9 +214,18 @@ public sealed unsafe partial class MpvPlayer
 
     private void OnPropertyChange(int id, MpvNative.Property* property)
     {
-        if (property->Data is null || id < 0)
+        if (property->Data is null)
             return;
         var name = Marshal.PtrToStringUTF8(property->Name);
+        // Pausing belongs to the core, not to a file: the change sent before a file loads must count too, or a
+        // seek opened paused waits for pictures that a paused core never sends.
+        if (name == "pause" && property->Format == MpvNative.Format.Flag)
+        {
+            lock (_state)
+                _paused = *(int*)property->Data != 0;
+        }
+        if (id < 0)
+            return;
         if (property->Format == MpvNative.Format.Double)
         {
             if (name == "time-pos")
@@ -229,11 +239,7 @@ public sealed unsafe partial class MpvPlayer
             return;
         var on = *(int*)property->Data != 0;
         if (name == "pause")
-        {
-            lock (_state)
-                _paused = on;
             Post(() => OnPause(id, on));
-        }
         else if (name == "eof-reached" && on && _reconfigured)
             Post(() => OnEnd(id));
     }
@@ -451,8 +457,20 @@ public sealed unsafe partial class MpvPlayer
     /// </summary>
     private void CheckStraySeek()
     {
-        if (_threadSeek is { Restarted: true, NewPictures: > 0 } seek && Stopwatch.GetElapsedTime(_lastRender) >= StrayFrameGrace)
+        if (_threadSeek is { Restarted: true, NewPictures: > 0 } seek && Stopwatch.GetElapsedTime(_lastRender) >= _options.StrayFrameGrace)
             CompleteFromThread(seek);
+    }
+
+    private TimeSpan WaitTime()
+    {
+        var most = TimeSpan.FromMilliseconds(250);
+        lock (_state)
+        {
+            if (_threadSeek is not { Restarted: true, NewPictures: > 0 })
+                return most;
+            var left = _options.StrayFrameGrace - Stopwatch.GetElapsedTime(_lastRender);
+            return left <= TimeSpan.Zero ? TimeSpan.Zero : left < most ? left + TimeSpan.FromMilliseconds(1) : most;
+        }
     }
 
     private void CompleteFromThread(ThreadSeek seek)
@@ -528,6 +546,17 @@ public sealed unsafe partial class MpvPlayer
             for (var i = 0; i < args.Length; i++)
                 Marshal.FreeCoTaskMem(pointers[i]);
         }
+    }
+
+    /// <summary>
+    /// Asks the core to pause or play on, and takes it as done: the change event may come before the new file's
+    /// start and then reads as stale, and a seek made paused must know that no further picture comes.
+    /// </summary>
+    private void SetPause(bool paused)
+    {
+        lock (_state)
+            _paused = paused;
+        SetProperty("pause", paused ? "yes" : "no");
     }
 
     private void SetProperty(string name, string value)

@@ -16,8 +16,6 @@ namespace Tramline.Media.Mpv;
 /// </summary>
 public sealed unsafe partial class MpvPlayer : IVideoPlayer
 {
-    private static readonly TimeSpan StrayFrameGrace = TimeSpan.FromMilliseconds(300);
-
     private readonly MpvPlayerOptions _options;
     private readonly SynchronizationContext? _main;
     private readonly ConcurrentQueue<Action> _calls = new();
@@ -218,7 +216,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             }
             SetProperty("stream-lavf-o", $"protocol_whitelist=[{limits}]");
             SetProperty("demuxer-lavf-o", $"protocol_whitelist=[{limits}],format_whitelist=[{FfmpegTools.AllowedFormats}]");
-            SetProperty("pause", autoPlay ? "no" : "yes");
+            SetPause(!autoPlay);
             Command("loadfile", source, "replace");
         });
     }
@@ -233,7 +231,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             _ = SeekToFrame(0);
         }
         IsPaused = false;
-        Call(() => SetProperty("pause", "no"));
+        Call(() => SetPause(false));
         RaiseStartedOnce();
     }
 
@@ -242,7 +240,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
         if (!IsOpen)
             return;
         IsPaused = true;
-        Call(() => SetProperty("pause", "yes"));
+        Call(() => SetPause(true));
     }
 
     public void Stop()
@@ -426,6 +424,18 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             action();
         else
             _main.Post(static s => ((Action)s!).Invoke(), action);
+    }
+
+    /// <summary>Whether the player's thread takes the core as paused, for tests; read in turn after the calls queued before.</summary>
+    internal Task<bool> ReadThreadPausedAsync()
+    {
+        var result = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Call(() =>
+        {
+            lock (_state)
+                result.TrySetResult(_paused);
+        });
+        return result.Task;
     }
 
     /// <summary>Reads one of the library's properties on the player's thread, for tests that check what it was told.</summary>

@@ -24,4 +24,10 @@ public sealed record MpvPlayerOptions
 
     /// <summary>How long a stalled address may keep the player waiting before it fails.</summary>
     public TimeSpan NetworkTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// How long after its last picture a seek whose frame never shows as asked completes with what is shown;
+    /// never in tests that prove a seek completes on its own picture.
+    /// </summary>
+    internal TimeSpan StrayFrameGrace { get; init; } = TimeSpan.FromMilliseconds(300);
 }

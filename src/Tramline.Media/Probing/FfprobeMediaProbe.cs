@@ -23,24 +23,129 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         return exit == 0 ? ParseInfo(output) : null;
     }
 
+    /// <summary>Files at least this long are indexed in parts at once, each part by a program of its own.</summary>
+    internal TimeSpan PartLength { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>Whether an mp4's or mov's frame times may come from its header; off, its packets are always listed.</summary>
+    internal bool ReadsHeader { get; init; } = true;
+
+    /// <summary>Files whose index lets a reader start at any time: the parts of those only may be read apart.</summary>
+    private const string SeekableFormats = "mov,mp4,m4a,3gp,3g2,mj2";
+
     public async Task<FrameIndex?> IndexFramesAsync(string path, CancellationToken cancellationToken = default)
     {
         var source = FfmpegTools.Normalize(path);
         if (source is null || FfmpegTools.IsRemote(source) || FfmpegTools.Ffprobe is not { } ffprobe)
             return null;
+        // An mp4 or mov holds its frame times in its header. They are taken from there when the packets of the first
+        // seconds, listed as below, agree with them; otherwise a long file is read in parts at once: one program
+        // reads its packets one after another, which for a two-hour match takes seconds.
+        if (ReadsHeader)
+        {
+            var opening = ListPacketsAsync(ffprobe, source, "%+" + CheckedSeconds.ToString(CultureInfo.InvariantCulture), cancellationToken);
+            var times = await Task.Run(() => Mp4SampleTimes.Read(source), cancellationToken).ConfigureAwait(false);
+            var (listedExit, listed) = await opening.ConfigureAwait(false);
+            if (times is { Length: > 0 } && listedExit == 0 && Agree(times, listed, out var start))
+                return new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, Math.Round(t, 6) - start))));
+        }
+        if (await SpanAsync(ffprobe, source, cancellationToken).ConfigureAwait(false) is { } span && span.Duration >= PartLength * 2
+            && await IndexInPartsAsync(ffprobe, source, span.Start, span.Duration, PartLength, cancellationToken).ConfigureAwait(false) is { } parts)
+            return parts;
+        var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
+        return exit == 0 ? ParseIndex(System.Text.Encoding.UTF8.GetString(output)) : null;
+    }
+
+    /// <summary>How many seconds of packets from the start are listed to check the header's times against.</summary>
+    private const int CheckedSeconds = 6;
+
+    /// <summary>
+    /// The header's times and the packets listed from the start agree over the first seconds (the last few of the
+    /// listing left out, as frames shown out of order may come after it stopped), to the microsecond of the listing.
+    /// </summary>
+    private static bool Agree(double[] header, byte[] listing, out double start)
+    {
+        start = 0;
+        if (ParsePacketTimes(System.Text.Encoding.UTF8.GetString(listing), double.NegativeInfinity, double.PositiveInfinity) is not { Times.Count: > 0 } packets)
+            return false;
+        start = packets.Start;
+        var until = packets.Times.Min() + CheckedSeconds / 2.0;
+        var listed = packets.Times.Where(t => t < until).Order().ToArray();
+        var read = header.Where(t => Math.Round(t, 6) < until).Order().ToArray();
+        return listed.Length == read.Length && listed.Zip(read).All(static p => Math.Abs(p.First - p.Second) <= 1.5e-6);
+    }
+
+    /// <summary>The container's start and length when it is one whose parts can be read apart.</summary>
+    private static async Task<(double Start, TimeSpan Duration)?> SpanAsync(string ffprobe, string source, CancellationToken cancellationToken)
+    {
+        string[] arguments = ["-v", "error", .. FfmpegTools.InputLimits(source), "-show_entries", "format=format_name,start_time,duration", "-of", "default=nw=1", "--", source];
+        var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffprobe, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
+        if (exit != 0)
+            return null;
+        var facts = System.Text.Encoding.UTF8.GetString(output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(static line => line.Split('=', 2)).Where(static p => p.Length == 2).ToDictionary(static p => p[0], static p => p[1]);
+        if (facts.GetValueOrDefault("format_name") != SeekableFormats
+            || !double.TryParse(facts.GetValueOrDefault("start_time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var start)
+            || !double.TryParse(facts.GetValueOrDefault("duration"), NumberStyles.Float, CultureInfo.InvariantCulture, out var duration)
+            || !double.IsFinite(start) || !double.IsFinite(duration) || duration <= 0)
+            return null;
+        return (start, TimeSpan.FromSeconds(duration));
+    }
+
+    /// <summary>
+    /// Lists the packets of each part at once. A part's reader starts at the key frame before the part and reads a
+    /// little past its end, so that frames shown out of their decoding order are all seen; each part keeps only the
+    /// packets whose times fall within it. Null when any part fails: the whole file is then read in one.
+    /// </summary>
+    private static async Task<FrameIndex?> IndexInPartsAsync(string ffprobe, string source, double start, TimeSpan duration, TimeSpan partLength, CancellationToken cancellationToken)
+    {
+        // Half the cores at most: the video opens and plays meanwhile.
+        var count = (int)Math.Min(Math.Max(2, Environment.ProcessorCount / 2), Math.Ceiling(duration / partLength));
+        var length = duration.TotalSeconds / count;
+        const double overlap = 5;
+        var bounds = Enumerable.Range(0, count + 1).Select(i => start + i * length).ToArray();
+        var parts = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+        {
+            var from = bounds[i].ToString("0.######", CultureInfo.InvariantCulture);
+            var to = (bounds[i + 1] + overlap).ToString("0.######", CultureInfo.InvariantCulture);
+            var interval = i == count - 1 ? from + "%" : from + "%" + to;
+            var (exit, output) = await ListPacketsAsync(ffprobe, source, i == 0 ? "%" + to : interval, cancellationToken).ConfigureAwait(false);
+            if (exit != 0)
+                return null;
+            var low = i == 0 ? double.NegativeInfinity : bounds[i];
+            var high = i == count - 1 ? double.PositiveInfinity : bounds[i + 1];
+            return ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), low, high);
+        })).ConfigureAwait(false);
+        if (parts.Any(static p => p is null))
+            return null;
+        var times = parts.SelectMany(static p => p!.Value.Times).ToList();
+        return times.Count == 0 ? null : new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, t - start))));
+    }
+
+    private static async Task<(int Exit, byte[] Output)> ListPacketsAsync(string ffprobe, string source, string? interval, CancellationToken cancellationToken)
+    {
         // Packets, not frames: listing them needs no decoding (two minutes of 1080p take a fraction of a second).
         string[] arguments =
         [
             "-v", "error", .. FfmpegTools.InputLimits(source),
+            .. interval is null ? Array.Empty<string>() : ["-read_intervals", interval],
             "-select_streams", "v:0", "-show_entries", "packet=pts_time,flags:format=start_time",
             "-of", "compact=p=0:nk=1", "--", source,
         ];
         var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffprobe, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
-        return exit == 0 ? ParseIndex(System.Text.Encoding.UTF8.GetString(output)) : null;
+        return (exit, output);
     }
 
     /// <summary>Frame times on the player's timeline: packet times less the container's start, discarded packets left out.</summary>
     internal static FrameIndex? ParseIndex(string text)
+    {
+        if (ParsePacketTimes(text, double.NegativeInfinity, double.PositiveInfinity) is not { } packets)
+            return null;
+        var (times, start) = packets;
+        return times.Count == 0 ? null : new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, t - start))));
+    }
+
+    /// <summary>The times of the listed packets from <paramref name="low"/> up to <paramref name="high"/>, discarded ones left out, and the format's start.</summary>
+    private static (List<double> Times, double Start)? ParsePacketTimes(string text, double low, double high)
     {
         var times = new List<double>();
         double start = 0;
@@ -58,9 +163,10 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                 continue;
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t))
                 return null;
-            times.Add(t);
+            if (t >= low && t < high)
+                times.Add(t);
         }
-        return times.Count == 0 ? null : new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, t - start))));
+        return (times, start);
     }
 
     internal static MediaInfo? ParseInfo(byte[] json)

@@ -27,11 +27,11 @@ internal static class AccountRoutes
         open.MapPost("/phone/send-code", async (HttpRequest request, AccountService accounts) =>
             await WithBody<PhoneCodeRequest>(request, b => JsonBody.Require(("phoneNumber", b.PhoneNumber)), async b =>
                 (await accounts.SendPhoneCodeAsync(b.PhoneNumber, request.HttpContext.RequestAborted)).ToResult(a => Results.Json(a, Wire.Json))));
-        open.MapPost("/reset", async (HttpRequest request, AccountService accounts) =>
-            await WithBody<PasswordResetRequest>(request, b => JsonBody.Require(("email", b.Email)), async b =>
+        open.MapPost("/reset", async (HttpRequest request, AccountService accounts, Mail.MailQueue mail) =>
+            await WithBody<PasswordResetRequest>(request, b => JsonBody.Require(("email", b.Email)), b =>
             {
-                await accounts.SendPasswordResetAsync(b.Email, request.HttpContext.RequestAborted);
-                return Results.Accepted();
+                mail.Enqueue(stop => accounts.SendPasswordResetAsync(b.Email, stop));
+                return Task.FromResult(Results.Accepted());
             }));
         open.MapPost("/reset/confirm", async (HttpRequest request, AccountService accounts) =>
             await WithBody<PasswordResetConfirmRequest>(request, b => JsonBody.Require(("token", b.Token), ("password", b.Password)), async b =>

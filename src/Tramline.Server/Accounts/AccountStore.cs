@@ -10,6 +10,8 @@ internal sealed class AccountStore(Database database)
 {
     private const string UserColumns = "id, email, email_verified, password_hash, phone, google_subject, apple_subject, is_anonymous, display_name, photo_url, created_ms";
 
+    private readonly LiveSessions _live = new();
+
     public Database Database => database;
 
     public UserRecord? FindById(ReadScope scope, string id) => FindBy(scope, "id", id);
@@ -35,7 +37,12 @@ internal sealed class AccountStore(Database database)
         """,
         Parameters(user));
 
-    public void Delete(WriteScope scope, string id) => scope.Execute("DELETE FROM users WHERE id = $id", ("$id", id));
+    /// <summary>Deletes the user, and with it every session.</summary>
+    public void Delete(WriteScope scope, string id)
+    {
+        scope.Execute("DELETE FROM users WHERE id = $id", ("$id", id));
+        scope.AfterCommit(() => _live.ForgetUser(id, keep: null));
+    }
 
     /// <summary>Starts a session and answers its refresh token, "{session id}.{secret}".</summary>
     public string StartSession(WriteScope scope, string userId, long nowMs, out string sessionId)
@@ -71,8 +78,8 @@ internal sealed class AccountStore(Database database)
         return (sessionId, reader.GetString(0), reader.GetInt64(2));
     }
 
-    public bool IsSessionLive(string sessionId, string userId) => database.Read(scope =>
-        scope.Scalar("SELECT 1 FROM sessions WHERE id = $id AND user_id = $user AND revoked = 0", ("$id", sessionId), ("$user", userId)) is not null);
+    public bool IsSessionLive(string sessionId, string userId) => _live.IsLive(sessionId, userId, () => database.Read(scope =>
+        scope.Scalar("SELECT 1 FROM sessions WHERE id = $id AND user_id = $user AND revoked = 0", ("$id", sessionId), ("$user", userId)) is not null));
 
     public long? SessionAuthMs(ReadScope scope, string sessionId) =>
         scope.Scalar("SELECT auth_ms FROM sessions WHERE id = $id AND revoked = 0", ("$id", sessionId)) as long?;
@@ -80,12 +87,18 @@ internal sealed class AccountStore(Database database)
     public void MarkAuthenticated(WriteScope scope, string sessionId, long nowMs) =>
         scope.Execute("UPDATE sessions SET auth_ms = $now WHERE id = $id", ("$id", sessionId), ("$now", nowMs));
 
-    public void RevokeSession(WriteScope scope, string sessionId) =>
+    public void RevokeSession(WriteScope scope, string sessionId)
+    {
         scope.Execute("UPDATE sessions SET revoked = 1 WHERE id = $id", ("$id", sessionId));
+        scope.AfterCommit(() => _live.Forget(sessionId));
+    }
 
     /// <summary>Ends every session of the user but the one kept (none: all of them).</summary>
-    public void RevokeSessions(WriteScope scope, string userId, string? keep) =>
+    public void RevokeSessions(WriteScope scope, string userId, string? keep)
+    {
         scope.Execute("UPDATE sessions SET revoked = 1 WHERE user_id = $user AND id IS NOT $keep", ("$user", userId), ("$keep", keep));
+        scope.AfterCommit(() => _live.ForgetUser(userId, keep));
+    }
 
     /// <summary>Stores a one-time code and answers its id; the code itself is only hashed.</summary>
     public string AddCode(WriteScope scope, string kind, string subject, string secret, long expiresMs)

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Tramline.Server.Data;
 
 /// <summary>A read transaction: commands, and the commit sequence of the state it sees.</summary>
-internal class ReadScope(SqliteConnection connection, SqliteTransaction transaction)
+internal class ReadScope(SqliteConnection connection, SqliteTransaction transaction, StatementCache? statements = null)
 {
     /// <summary>The sequence of the last commit that this transaction sees.</summary>
     public long StoredSequence
@@ -30,14 +30,28 @@ internal class ReadScope(SqliteConnection connection, SqliteTransaction transact
 
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
+        if (statements is not null)
+        {
+            return statements.Get(sql, transaction, parameters).ExecuteNonQuery();
+        }
+
         using var command = Command(sql, parameters);
         return command.ExecuteNonQuery();
     }
 
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        var value = command.ExecuteScalar();
+        object? value;
+        if (statements is not null)
+        {
+            value = statements.Get(sql, transaction, parameters).ExecuteScalar();
+        }
+        else
+        {
+            using var command = Command(sql, parameters);
+            value = command.ExecuteScalar();
+        }
+
         return value is DBNull ? null : value;
     }
 }

@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace Tramline.Server.Data;
 
 /// <summary>A write transaction: commands, sequence numbers for its changes, and what to do once it is committed.</summary>
-internal sealed class WriteScope(SqliteConnection connection, SqliteTransaction transaction, long lastSequence)
-    : ReadScope(connection, transaction)
+internal sealed class WriteScope(SqliteConnection connection, SqliteTransaction transaction, long lastSequence, StatementCache? statements = null)
+    : ReadScope(connection, transaction, statements)
 {
     private readonly List<Action> _afterCommit = [];
     private readonly long _lastSequence = lastSequence;

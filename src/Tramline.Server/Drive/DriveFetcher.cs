@@ -26,7 +26,7 @@ internal sealed class DriveFetcher(CloudDriveSettings settings) : IDisposable
         {
             if (!DriveLinks.IsAllowed(address, settings))
             {
-                return "The link leads away from the cloud drive, to " + address.Host + ".";
+                return "The link leads away from the cloud drive, to " + address.Authority + ".";
             }
 
             using var request = new HttpRequestMessage(HttpMethod.Get, address);

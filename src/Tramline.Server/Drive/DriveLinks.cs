@@ -31,11 +31,25 @@ internal static partial class DriveLinks
         return (new Uri("https://drive.google.com/uc?export=download&confirm=t&id=" + id), null);
     }
 
-    /// <summary>Whether the server may fetch from this address: one of the hosts, over https (or http when allowed).</summary>
+    /// <summary>
+    /// Whether the server may fetch from this address: one of the hosts, over https (or http when allowed), on the
+    /// port that the host names ("files.example.org:8443"), else the scheme's own. Another port on a drive's host is
+    /// another server, which no link may lead to.
+    /// </summary>
     public static bool IsAllowed(Uri uri, CloudDriveSettings settings) =>
         (uri.Scheme == Uri.UriSchemeHttps || (settings.AllowHttp && uri.Scheme == Uri.UriSchemeHttp))
         && string.IsNullOrEmpty(uri.UserInfo)
-        && settings.Hosts.Any(h => string.Equals(h, uri.IdnHost, StringComparison.OrdinalIgnoreCase));
+        && settings.Hosts.Any(h => Matches(h, uri));
+
+    private static bool Matches(string entry, Uri uri)
+    {
+        if (!Uri.TryCreate(uri.Scheme + "://" + entry.Trim() + "/", UriKind.Absolute, out var allowed) || allowed.AbsolutePath != "/" || !string.IsNullOrEmpty(allowed.UserInfo))
+        {
+            return false;
+        }
+
+        return string.Equals(allowed.IdnHost, uri.IdnHost, StringComparison.OrdinalIgnoreCase) && allowed.Port == uri.Port;
+    }
 
     [GeneratedRegex("^/file/d/([A-Za-z0-9_-]{10,})(/|$)")]
     private static partial Regex SharePath();

@@ -17,7 +17,7 @@ internal static class FileRoutes
         var api = app.MapGroup("/v1").RequireRateLimiting(RateLimits.WithoutToken);
         api.MapPut("/files/{**path}", PutAsync);
         api.MapGet("/files/{**path}", (HttpContext context, string path, FileStore files) =>
-            WithFile(context, path, files, file => Results.Stream(files.OpenBlob(file), file.ContentType, enableRangeProcessing: true)));
+            WithFile(context, path, files, file => Serve(context, files, file)));
         api.MapDelete("/files/{**path}", async (HttpContext context, string path, FileStore files) =>
         {
             var caller = Authentication.CallerOf(context);
@@ -33,11 +33,12 @@ internal static class FileRoutes
             WithFile(context, path, files, file => Results.Json(file.ToAnswer(), Wire.Json)));
         api.MapPost("/file-urls/{**path}", (HttpContext context, string path, FileStore files) =>
             WithFile(context, path, files, file => Results.Json(new DownloadUrlAnswer(DownloadAddress.Of(file)), Wire.Json)));
-        app.MapMethods("/v1/download/{**path}", ["GET", "HEAD"], (string path, string? token, FileStore files) =>
-            token is { Length: > 0 } && files.GetByToken(path, token) is { } file
-                ? Results.Stream(files.OpenBlob(file), file.ContentType, lastModified: DateTimeOffset.FromUnixTimeMilliseconds(file.UpdatedMs), entityTag: new EntityTagHeaderValue("\"" + file.Sha256 + "\""), enableRangeProcessing: true)
-                : ApiError.NotFound("There is no file at this address.").ToResult())
-            .RequireRateLimiting(RateLimits.Open);
+        app.MapMethods("/v1/download/{**path}", ["GET", "HEAD"], (HttpContext context, string path, string? token, FileStore files) =>
+        {
+            return token is { Length: > 0 } && files.GetByToken(path, token) is { } file
+                ? Serve(context, files, file)
+                : ApiError.NotFound("There is no file at this address.").ToResult();
+        }).RequireRateLimiting(RateLimits.Open);
     }
 
     private static async Task<IResult> PutAsync(HttpContext context, string path, FileStore files, ServerSettings settings)
@@ -66,6 +67,12 @@ internal static class FileRoutes
         var contentType = MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ? type.ToString() : "application/octet-stream";
         var stored = await files.PutAsync(caller.Value?.UserId, segments.Value!, context.Request.Body, contentType, custom, settings.MaxUploadBytes, context.RequestAborted);
         return stored.ToResult(file => Results.Json(file.ToAnswer(), Wire.Json));
+    }
+
+    private static IResult Serve(HttpContext context, FileStore files, StoredFile file)
+    {
+        var (type, download) = ServedContent.Guard(context, file.ContentType, file.Path[(file.Path.LastIndexOf('/') + 1)..]);
+        return Results.Stream(files.OpenBlob(file), type, download, lastModified: DateTimeOffset.FromUnixTimeMilliseconds(file.UpdatedMs), entityTag: new EntityTagHeaderValue("\"" + file.Sha256 + "\""), enableRangeProcessing: true);
     }
 
     private static IResult WithFile(HttpContext context, string path, FileStore files, Func<StoredFile, IResult> answer)

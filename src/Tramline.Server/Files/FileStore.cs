@@ -12,7 +12,18 @@ namespace Tramline.Server.Files;
 /// <summary>A stored file's row.</summary>
 internal sealed record StoredFile(string Path, string Blob, long Size, string ContentType, string Sha256, string DownloadToken, IReadOnlyDictionary<string, string> Custom, long CreatedMs, long UpdatedMs)
 {
-    public FileMetadataAnswer ToAnswer() => new(Path, Path[(Path.LastIndexOf('/') + 1)..], Size, ContentType, Sha256, CreatedMs, UpdatedMs, Custom);
+    /// <summary>
+    /// The mark, among the custom metadata, of a file that the server wrote. No client can set it: a metadata
+    /// header's name can't hold a colon. It is never shown.
+    /// </summary>
+    public const string ServerMark = "tramline:server";
+
+    public static readonly IReadOnlyDictionary<string, string> ServerWritten = new Dictionary<string, string> { [ServerMark] = "true" };
+
+    /// <summary>Written by the server (a video's thumbnail, metadata or background picture): its owner may read it, not change it.</summary>
+    public bool IsServers => Custom.ContainsKey(ServerMark);
+
+    public FileMetadataAnswer ToAnswer() => new(Path, Path[(Path.LastIndexOf('/') + 1)..], Size, ContentType, Sha256, CreatedMs, UpdatedMs, IsServers ? Custom.Where(c => c.Key != ServerMark).ToDictionary() : Custom);
 }
 
 /// <summary>
@@ -32,11 +43,21 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
             return ApiError.Denied();
         }
 
-        return await StoreAsync(joined, body, contentType, custom, maxBytes, cancellationToken);
+        if (existing is { IsServers: true })
+        {
+            return ServersFile();
+        }
+
+        return await WriteAsync(joined, body, contentType, custom.Where(c => c.Key != StoredFile.ServerMark).ToDictionary(), maxBytes, byOwner: true, cancellationToken);
     }
 
     /// <summary>A write of the server's own, past the access rules: thumbnails, pictures and metadata of videos.</summary>
-    public async Task<Outcome<StoredFile>> StoreAsync(string joined, Stream body, string contentType, IReadOnlyDictionary<string, string> custom, long maxBytes, CancellationToken cancellationToken)
+    public Task<Outcome<StoredFile>> StoreAsync(string joined, Stream body, string contentType, IReadOnlyDictionary<string, string> custom, long maxBytes, CancellationToken cancellationToken) =>
+        WriteAsync(joined, body, contentType, custom, maxBytes, byOwner: false, cancellationToken);
+
+    private static ApiError ServersFile() => ApiError.Denied("The server writes this file: it can be read, not changed.");
+
+    private async Task<Outcome<StoredFile>> WriteAsync(string joined, Stream body, string contentType, IReadOnlyDictionary<string, string> custom, long maxBytes, bool byOwner, CancellationToken cancellationToken)
     {
         var blob = Secrets.NewId();
         var blobPath = Path.Combine(blobFolder, blob);
@@ -60,7 +81,7 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         try
         {
-            return await CommitAsync(joined, blob, size, contentType, sha256, custom, now, cancellationToken);
+            return await CommitAsync(joined, blob, size, contentType, sha256, custom, now, byOwner, cancellationToken) is { } committed ? committed : ServersFile();
         }
         catch
         {
@@ -75,10 +96,17 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
         }
     }
 
-    private async Task<StoredFile> CommitAsync(string joined, string blob, long size, string contentType, string sha256, IReadOnlyDictionary<string, string> custom, long now, CancellationToken cancellationToken) =>
+    /// <summary>Null when an owner's write would replace a file that the server wrote meanwhile.</summary>
+    private async Task<StoredFile?> CommitAsync(string joined, string blob, long size, string contentType, string sha256, IReadOnlyDictionary<string, string> custom, long now, bool byOwner, CancellationToken cancellationToken) =>
         await database.WriteAsync(scope =>
         {
             var old = Load(scope, joined);
+            if (byOwner && old is { IsServers: true })
+            {
+                scope.AfterCommit(() => DeleteBlob(blob));
+                return null;
+            }
+
             var file = new StoredFile(joined, blob, size, contentType, sha256, old?.DownloadToken ?? Secrets.NewToken(), custom, old?.CreatedMs ?? now, now);
             scope.Execute(
                 """
@@ -137,6 +165,11 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
             if (Load(scope, joined) is not { } file)
             {
                 return ApiError.NotFound("There is no file at this path.");
+            }
+
+            if (file.IsServers)
+            {
+                return ServersFile();
             }
 
             scope.Execute("DELETE FROM files WHERE path = $path", ("$path", joined));

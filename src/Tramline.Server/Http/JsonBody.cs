@@ -11,9 +11,15 @@ internal static class JsonBody
     public static async Task<Outcome<T>> ReadAsync<T>(HttpRequest request)
         where T : class
     {
+        var body = await ReadBytesAsync(request).ConfigureAwait(false);
+        if (Problem(body) is { } problem)
+        {
+            return ApiError.Invalid(problem);
+        }
+
         try
         {
-            var value = await JsonSerializer.DeserializeAsync<T>(request.Body, Wire.Json, request.HttpContext.RequestAborted).ConfigureAwait(false);
+            var value = JsonSerializer.Deserialize<T>(body, Wire.Json);
             return value is null ? ApiError.Invalid("The body is empty.") : value;
         }
         catch (JsonException e)
@@ -28,16 +34,76 @@ internal static class JsonBody
 
     public static async Task<Outcome<JsonNode?>> ReadNodeAsync(HttpRequest request)
     {
+        var body = await ReadBytesAsync(request).ConfigureAwait(false);
+        if (Problem(body) is { } problem)
+        {
+            return ApiError.Invalid(problem);
+        }
+
         try
         {
-            using var reader = new StreamReader(request.Body);
-            var text = await reader.ReadToEndAsync(request.HttpContext.RequestAborted).ConfigureAwait(false);
-            return new Outcome<JsonNode?>(JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }), null);
+            return new Outcome<JsonNode?>(JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }), null);
         }
         catch (JsonException e)
         {
             return ApiError.Invalid("The body is no valid JSON: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// Why the text is no JSON that this server takes, or null. Beyond the grammar, a name twice in one object (which
+    /// readers take differently, and the document tree refuses with a fault) and half a surrogate pair in an escape
+    /// (which no text can hold) are refused, at any depth.
+    /// </summary>
+    public static string? Problem(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 64 });
+        var names = new Stack<HashSet<string>?>();
+        try
+        {
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject:
+                        names.Push(new HashSet<string>(StringComparer.Ordinal));
+                        break;
+                    case JsonTokenType.StartArray:
+                        names.Push(null);
+                        break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                        names.Pop();
+                        break;
+                    case JsonTokenType.PropertyName:
+                        if (!names.Peek()!.Add(reader.GetString()!))
+                        {
+                            return "The body names \"" + reader.GetString() + "\" twice in one object.";
+                        }
+
+                        break;
+                    case JsonTokenType.String when reader.ValueIsEscaped:
+                        _ = reader.GetString();
+                        break;
+                }
+            }
+
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return "The body is no valid JSON: " + e.Message;
+        }
+        catch (InvalidOperationException)
+        {
+            return "The body holds an escape that is half a surrogate pair.";
+        }
+    }
+
+    private static async Task<byte[]> ReadBytesAsync(HttpRequest request)
+    {
+        using var buffer = new MemoryStream();
+        await request.Body.CopyToAsync(buffer, request.HttpContext.RequestAborted).ConfigureAwait(false);
+        return buffer.ToArray();
     }
 
     public static async Task<Outcome<JsonObject>> ReadObjectAsync(HttpRequest request)

@@ -10,7 +10,10 @@ internal static class RateLimits
     public const string Accounts = "accounts";
     public const string Open = "open";
 
-    /// <summary>For routes that take a token but need none: a request without one counts as the other open routes do.</summary>
+    /// <summary>
+    /// For routes that take a token but need none: a request without one counts as the other open routes do, and so
+    /// does one whose token does not verify, or any header would lift the limit.
+    /// </summary>
     public const string WithoutToken = "without-token";
 
     public static void Add(IServiceCollection services, RateLimitSettings settings) => services.AddRateLimiter(options =>
@@ -19,7 +22,7 @@ internal static class RateLimits
             await new ApiError(StatusCodes.Status429TooManyRequests, ErrorCodes.TooManyRequests, "Too many requests from this address; try again in a minute.").WriteAsync(context.HttpContext);
         options.AddPolicy(Accounts, context => PerAddress(context, Accounts, settings.AccountsPerMinute));
         options.AddPolicy(Open, context => PerAddress(context, Open, settings.OpenPerMinute));
-        options.AddPolicy(WithoutToken, context => context.Request.Headers.Authorization.Count == 0
+        options.AddPolicy(WithoutToken, context => Authentication.CallerOf(context).Value is null
             ? PerAddress(context, Open, settings.OpenPerMinute)
             : RateLimitPartition.GetNoLimiter("signed-in"));
     });

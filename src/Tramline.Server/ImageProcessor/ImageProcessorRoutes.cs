@@ -17,6 +17,17 @@ internal static class ImageProcessorRoutes
 {
     public const string CourtNotFound = "court-not-found";
 
+    /// <summary>The answer when every slot stays taken for longer than a request waits.</summary>
+    public const string Busy = "busy";
+
+    /// <summary>How many pictures are decoded and searched at once: each holds its picture and the finder's masks.</summary>
+    internal const int PicturesAtOnce = 2;
+
+    /// <summary>The most pixels of the picture that the finder is given: a 1080p frame's, all it needs to place a court's lines.</summary>
+    internal const long FinderPixels = 1920 * 1080;
+
+    private static readonly TimeSpan SlotWait = TimeSpan.FromSeconds(10);
+
     /// <summary>A PNG of a 4K frame is well under this.</summary>
     private const long MaxFormBytes = 48L * 1024 * 1024;
 
@@ -48,7 +59,8 @@ internal static class ImageProcessorRoutes
         JobData? job;
         try
         {
-            job = JsonSerializer.Deserialize<JobData>(form["json"].ToString(), Wire.Json);
+            var text = System.Text.Encoding.UTF8.GetBytes(form["json"].ToString());
+            job = JsonBody.Problem(text) is null ? JsonSerializer.Deserialize<JobData>(text, Wire.Json) : null;
         }
         catch (JsonException)
         {
@@ -65,20 +77,39 @@ internal static class ImageProcessorRoutes
             return ApiError.Invalid("The part \"image\" with the background picture is missing.").ToResult();
         }
 
-        using var buffer = new MemoryStream();
-        await image.CopyToAsync(buffer, context.RequestAborted);
-        using var picture = PngPictures.Decode(buffer.ToArray());
-        if (picture is null)
+        var slots = context.RequestServices.GetRequiredService<PictureSlots>();
+        if (!await slots.Gate.WaitAsync(SlotWait, context.RequestAborted))
         {
-            return ApiError.Invalid("The image could not be read as a picture.").ToResult();
+            return new ApiError(StatusCodes.Status503ServiceUnavailable, Busy, "The server is busy with other pictures; try again in a moment.").ToResult();
         }
 
+        try
+        {
+            await using var stream = image.OpenReadStream();
+            if (await Task.Run(() => PngPictures.DecodeAtMost(stream, FinderPixels), context.RequestAborted) is not var (picture, scaleX, scaleY))
+            {
+                return ApiError.Invalid("The image could not be read as a picture.").ToResult();
+            }
+
+            using (picture)
+            {
+                return await AnswerAsync(context, finder, job, picture, scaleX, scaleY);
+            }
+        }
+        finally
+        {
+            slots.Release();
+        }
+    }
+
+    private static async Task<IResult> AnswerAsync(HttpContext context, ICourtFinder finder, JobData job, SkiaSharp.SKBitmap picture, double scaleX, double scaleY)
+    {
         switch (job.Job)
         {
             case "detect":
                 var finding = await Task.Run(() => finder.Find(picture, context.RequestAborted), context.RequestAborted);
                 return finding.Points is { } found
-                    ? Results.Json(new CourtData(CourtContracts.ToWire(found)))
+                    ? Results.Json(new CourtData(CourtContracts.ToWire(Scaled(found, scaleX, scaleY))))
                     : new ApiError(StatusCodes.Status422UnprocessableEntity, CourtNotFound, finding.Reason ?? "The court was not found in the picture.").ToResult();
             case "calibrate":
                 if (CourtContracts.FromWire(job.CourtCalibration2D) is not { } calibration)
@@ -92,6 +123,37 @@ internal static class ImageProcessorRoutes
                     : ApiError.Invalid(placed.Reason ?? "The four points do not outline a court.").ToResult();
             default:
                 return ApiError.Invalid("\"job\" must be \"detect\" or \"calibrate\".").ToResult();
+        }
+    }
+
+    /// <summary>The finder's points, found in the smaller picture, in the pixels of the picture that was sent.</summary>
+    private static CourtPoints Scaled(CourtPoints points, double scaleX, double scaleY)
+    {
+        CourtPoint At(CourtPoint p) => new((int)Math.Round(p.X * scaleX), (int)Math.Round(p.Y * scaleY));
+        return new(At(points.BaseLeft), At(points.BaseMid), At(points.BaseRight), At(points.ServiceLeft), At(points.ServiceMid), At(points.ServiceRight));
+    }
+}
+
+/// <summary>The slots for pictures, one set per server.</summary>
+internal sealed class PictureSlots
+{
+    public SemaphoreSlim Gate { get; } = new(ImageProcessorRoutes.PicturesAtOnce, ImageProcessorRoutes.PicturesAtOnce);
+
+    /// <summary>
+    /// Frees a slot. When none is taken any more, the memory that the pictures and the finder's large buffers took
+    /// is given back at once: a quiet server collects nothing by itself, and would keep a burst's worth for good.
+    /// </summary>
+    public void Release()
+    {
+        if (Gate.Release() + 1 == ImageProcessorRoutes.PicturesAtOnce)
+        {
+            _ = Task.Run(() =>
+            {
+                if (Gate.CurrentCount == ImageProcessorRoutes.PicturesAtOnce)
+                {
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
+            });
         }
     }
 }

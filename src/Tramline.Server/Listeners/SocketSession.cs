@@ -25,7 +25,8 @@ internal sealed record ListenerServices(
     TokenService Tokens,
     AccountStore Accounts,
     PushService Push,
-    TimeProvider Clock);
+    TimeProvider Clock,
+    ChangeHub Hub);
 
 /// <summary>
 /// One listener connection. Its frames and the changes offered to it go through one queue and are handled one at
@@ -47,6 +48,9 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
 
     /// <summary>The signed-in user of the connection, for push messages.</summary>
     public string? UserId => Volatile.Read(ref _caller)?.UserId;
+
+    /// <summary>What the session's listeners watch, as the hub finds sessions by.</summary>
+    public ICollection<string> WatchKeys => _watched.Keys;
 
     /// <summary>Queues a change when a subscription of this session watches it. Never blocks.</summary>
     public void Offer(object change)
@@ -130,7 +134,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                 SocketFrame? frame;
                 try
                 {
-                    frame = JsonSerializer.Deserialize<SocketFrame>(buffer.WrittenSpan, Wire.Json);
+                    frame = JsonBody.Problem(buffer.WrittenSpan) is null ? JsonSerializer.Deserialize<SocketFrame>(buffer.WrittenSpan, Wire.Json) : null;
                 }
                 catch (JsonException)
                 {
@@ -159,9 +163,9 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                     break;
                 }
 
-                foreach (var subscription in _subscriptions.Values.Where(s => s.Watches(change)))
+                foreach (var subscription in _subscriptions.Values.Where(s => s.Watches(change)).ToList())
                 {
-                    await SendAsync(subscription.Kind == SocketOps.KindCollection ? CollectionChange(subscription, change) : DocumentState(subscription, change.Fields, change.Sequence), stop);
+                    await SendAsync(subscription.Kind == SocketOps.KindCollection ? CollectionChange(subscription, change) : ChangedState(subscription, change), stop);
                 }
 
                 break;
@@ -171,7 +175,7 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                     break;
                 }
 
-                foreach (var subscription in _subscriptions.Values.Where(s => s.Owner == change.Owner && s.Kind == SocketOps.KindRealtime))
+                foreach (var subscription in _subscriptions.Values.Where(s => s.Owner == change.Owner && s.Kind == SocketOps.KindRealtime).ToList())
                 {
                     await SendAsync(RealtimeState(subscription, RealtimeStore.ValueAt(change.Tree, subscription.Segments[2..]), change.Sequence), stop);
                 }
@@ -207,7 +211,11 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
                 {
                     Unwatch(id);
                     _subscriptions[id] = subscription;
-                    _watched.AddOrUpdate(subscription.WatchKey, 1, (_, count) => count + 1);
+                    if (_watched.AddOrUpdate(subscription.WatchKey, 1, (_, count) => count + 1) == 1)
+                    {
+                        services.Hub.Watch(subscription.WatchKey, this);
+                    }
+
                     if (!await CheckExpiryAsync(stop))
                     {
                         await SendAsync(CurrentState(subscription), stop);
@@ -315,10 +323,13 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
         }
     });
 
-    private SocketFrame DocumentState(Subscription subscription, JsonObject? fields, long sequence) =>
-        services.Database.Read(scope => DocumentState(subscription, fields, sequence, new ScopeRuleData(scope)));
+    private SocketFrame ChangedState(Subscription subscription, DocumentChange change)
+    {
+        using var data = new LazyRuleData(services.Database);
+        return DocumentState(subscription, change.Fields, change.Sequence, data, change);
+    }
 
-    private SocketFrame DocumentState(Subscription subscription, JsonObject? fields, long sequence, IRuleData data)
+    private SocketFrame DocumentState(Subscription subscription, JsonObject? fields, long sequence, IRuleData data, DocumentChange? change = null)
     {
         var decision = services.Documents.Access.Decide(_caller?.UserId, Rules.Operation.Read, subscription.Segments, fields, null, data);
         if (!decision.Allowed)
@@ -326,14 +337,18 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
             return Denied(subscription);
         }
 
-        return fields is null
-            ? new SocketFrame(SocketOps.Document) { Id = subscription.Id, Seq = sequence, Exists = false }
-            : new SocketFrame(SocketOps.Document) { Id = subscription.Id, Seq = sequence, Exists = true, Fields = JsonSerializer.SerializeToElement(decision.View(fields)) };
+        if (fields is null)
+        {
+            return new SocketFrame(SocketOps.Document) { Id = subscription.Id, Seq = sequence, Exists = false };
+        }
+
+        var view = decision.View(fields);
+        return new SocketFrame(SocketOps.Document) { Id = subscription.Id, Seq = sequence, Exists = true, Fields = change?.Serialized(view) ?? JsonSerializer.SerializeToElement(view) };
     }
 
-    private SocketFrame CollectionChange(Subscription subscription, DocumentChange change) => services.Database.Read(scope =>
+    private SocketFrame CollectionChange(Subscription subscription, DocumentChange change)
     {
-        var data = new ScopeRuleData(scope);
+        using var data = new LazyRuleData(services.Database);
         if (!services.Documents.Access.MayList(_caller?.UserId, subscription.Segments, data))
         {
             return Denied(subscription);
@@ -344,9 +359,9 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
 
         // A document the caller may no longer see leaves the listing as a removal.
         return decision is { Allowed: true }
-            ? new SocketFrame(SocketOps.Change) { Id = subscription.Id, DocId = id, Seq = change.Sequence, Exists = true, Fields = JsonSerializer.SerializeToElement(decision.View(change.Fields!)) }
+            ? new SocketFrame(SocketOps.Change) { Id = subscription.Id, DocId = id, Seq = change.Sequence, Exists = true, Fields = change.Serialized(decision.View(change.Fields!)) }
             : new SocketFrame(SocketOps.Change) { Id = subscription.Id, DocId = id, Seq = change.Sequence, Exists = false };
-    });
+    }
 
     private SocketFrame RealtimeState(Subscription subscription, JsonNode? value, long sequence)
     {
@@ -378,12 +393,19 @@ internal sealed class SocketSession(WebSocket socket, ListenerServices services,
             if (_watched.TryGetValue(old.WatchKey, out var left) && left <= 0)
             {
                 _watched.TryRemove(old.WatchKey, out _);
+                services.Hub.Unwatch(old.WatchKey, this);
             }
         }
     }
 
     private async Task SendAsync(SocketFrame frame, CancellationToken stop)
     {
+        // A refused listener ends with its refusal: nothing more goes out for it, whatever changes later.
+        if (frame is { Op: SocketOps.Denied, Id: { } denied })
+        {
+            Unwatch(denied);
+        }
+
         if (socket.State != WebSocketState.Open)
         {
             return;

@@ -23,7 +23,7 @@ internal static class ObjectRoutes
             app.MapMethods(AddressSigner.RoutePrefix + "{**path}", ["GET", "HEAD", "PUT", "DELETE"], HandleAsync);
         }
 
-        app.MapMethods("/public/{owner}/{name}", ["GET", "HEAD"], (string owner, string name, IObjectStore store, TimeProvider clock) =>
+        app.MapMethods("/public/{owner}/{name}", ["GET", "HEAD"], (HttpContext context, string owner, string name, IObjectStore store, TimeProvider clock) =>
         {
             if (ObjectKey.TryCreate(BucketNames.Public, owner, name) is not { } key)
             {
@@ -32,7 +32,7 @@ internal static class ObjectRoutes
 
             if (store is LocalObjectStore localStore)
             {
-                return Stream(localStore, key);
+                return Stream(context, localStore, key);
             }
 
             return Results.Redirect(store.Presign(HttpMethod.Get, key, clock.GetUtcNow() + PublicRedirectLifetime));
@@ -62,7 +62,7 @@ internal static class ObjectRoutes
         switch (request.Method)
         {
             case "GET" or "HEAD":
-                return Stream(store, key);
+                return Stream(context, store, key);
             case "DELETE":
                 await store.DeleteAsync(key, context.RequestAborted);
                 return Results.NoContent();
@@ -103,7 +103,14 @@ internal static class ObjectRoutes
         }
     }
 
-    private static IResult Stream(LocalObjectStore store, ObjectKey key) => store.Find(key) is { } found
-        ? Results.File(found.BlobPath, found.Info.ContentType, lastModified: found.Info.LastModified, entityTag: EntityTagHeaderValue.Parse(found.Info.ETag), enableRangeProcessing: true)
-        : ApiError.NotFound("There is no object at this address.").ToResult();
+    private static IResult Stream(HttpContext context, LocalObjectStore store, ObjectKey key)
+    {
+        if (store.Find(key) is not { } found)
+        {
+            return ApiError.NotFound("There is no object at this address.").ToResult();
+        }
+
+        var (type, download) = ServedContent.Guard(context, found.Info.ContentType, key.Name);
+        return Results.File(found.BlobPath, type, download, lastModified: found.Info.LastModified, entityTag: EntityTagHeaderValue.Parse(found.Info.ETag), enableRangeProcessing: true);
+    }
 }

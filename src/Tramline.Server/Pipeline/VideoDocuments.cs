@@ -37,7 +37,7 @@ internal sealed class VideoDocuments(Database database, DocumentStore documents,
             document[VideoFields.DocumentId] = task.DocumentId;
             document[VideoFields.CreatorId] = task.Owner;
             documents.Save(scope, path, document);
-            Mirror(documents, scope, task.DocumentId, document);
+            Mirror(documents, scope, task.Owner, task.DocumentId, document);
             queue.SaveState(scope, task);
             return document;
         });
@@ -56,20 +56,32 @@ internal sealed class VideoDocuments(Database database, DocumentStore documents,
         var restored = (JsonObject)snapshot.DeepClone();
         restored[VideoFields.KeepVideo] = false;
         documents.Save(scope, path, restored);
-        Mirror(documents, scope, task.DocumentId, restored);
+        Mirror(documents, scope, task.Owner, task.DocumentId, restored);
         queue.SaveState(scope, task);
         return true;
     });
 
-    /// <summary>A public video that has arrived and has not failed is in the public list, under the same id; no other is.</summary>
-    public static void Mirror(DocumentStore documents, WriteScope scope, string documentId, JsonObject? video)
+    /// <summary>
+    /// A public video that has arrived and has not failed is in the public list, under the same id; no other is. An
+    /// entry belongs to the owner whose video made it: another owner's video of the same id neither replaces nor
+    /// removes it, and is listed only once that entry has gone.
+    /// </summary>
+    public static void Mirror(DocumentStore documents, WriteScope scope, string owner, string documentId, JsonObject? video)
     {
         var path = VideoFields.PublicPathOf(documentId);
+        var entry = StoredDocuments.Load(scope, path);
+        if (entry is not null && VideoFields.Text(entry, VideoFields.CreatorId) != owner)
+        {
+            return;
+        }
+
         if (video is not null && VideoFields.IsPublic(video) && VideoFields.Flag(video, VideoFields.Uploaded) && VideoFields.Number(video, VideoFields.ProcessingStatus) >= 0)
         {
-            documents.Save(scope, path, (JsonObject)video.DeepClone());
+            var listed = (JsonObject)video.DeepClone();
+            listed[VideoFields.CreatorId] = owner;
+            documents.Save(scope, path, listed);
         }
-        else if (StoredDocuments.Load(scope, path) is not null)
+        else if (entry is not null)
         {
             documents.Remove(scope, path);
         }

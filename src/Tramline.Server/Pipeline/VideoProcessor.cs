@@ -287,6 +287,7 @@ internal sealed class VideoProcessor(
     private async Task<long?> AnalyseAsync(VideoTask task, JsonObject document, CancellationToken cancellationToken)
     {
         var state = task.State;
+        await RelocateAsync(task, document, cancellationToken);
         if (state.Stage == VideoStatus.Done || state.Stage < 0)
         {
             // Finished, or failed for a reason that only a new version of the document can change.
@@ -495,6 +496,101 @@ internal sealed class VideoProcessor(
         return null;
     }
 
+    /// <summary>
+    /// A video whose owner changed its bucket follows the document: its file, clips, thumbnail, metadata and
+    /// background picture move to the other bucket, and the document's addresses with them. Consent taken back
+    /// takes everything out of the public bucket in this one pass; what was analysed stays as it was. Each step can
+    /// be done again, so a pass that stops halfway is finished by the next.
+    /// </summary>
+    private async Task RelocateAsync(VideoTask task, JsonObject document, CancellationToken cancellationToken)
+    {
+        var bucket = VideoFields.BucketOf(document);
+        var other = bucket == BucketNames.Public ? BucketNames.Private : BucketNames.Public;
+        var name = VideoFields.Text(document, VideoFields.VideoFileName);
+        if (ObjectKey.TryCreate(bucket, task.Owner, name) is not { } key)
+        {
+            return;
+        }
+
+        List<(ObjectKey From, ObjectKey To)> objects = [];
+        foreach (var objectName in VideoFields.Parts(document).Prepend(key.Name).Distinct())
+        {
+            if (ObjectKey.TryCreate(other, task.Owner, objectName) is { } source && await store.HeadAsync(source, cancellationToken) is not null)
+            {
+                objects.Add((source, new ObjectKey(bucket, task.Owner, objectName)));
+            }
+        }
+
+        var made = new[]
+        {
+            (VideoFields.ThumbnailPath(other, task.Owner, key.Name), VideoFields.ThumbnailPath(bucket, task.Owner, key.Name)),
+            (VideoFields.MetadataPath(other, task.Owner, key.Name), VideoFields.MetadataPath(bucket, task.Owner, key.Name)),
+            (VideoFields.BackgroundPath(other, task.Owner, key.Name), VideoFields.BackgroundPath(bucket, task.Owner, key.Name)),
+        }.Where(p => files.Find(p.Item1) is not null).ToList();
+        if (objects.Count == 0 && made.Count == 0)
+        {
+            return;
+        }
+
+        // Copies first, then the document, then the old ones go: whatever the document names is there all along.
+        foreach (var (source, target) in objects)
+        {
+            if (await store.HeadAsync(target, cancellationToken) is null)
+            {
+                await CopyObjectAsync(task, source, target, cancellationToken);
+            }
+        }
+
+        foreach (var (source, target) in made)
+        {
+            if (files.Find(source) is { } file)
+            {
+                await using var body = files.OpenBlob(file);
+                await files.StoreAsync(target, body, file.ContentType, file.Custom, long.MaxValue, cancellationToken);
+            }
+        }
+
+        var arrived = await store.HeadAsync(key, cancellationToken);
+        await videos.UpdateAsync(task, d =>
+        {
+            if (arrived is not null && VideoFields.Flag(d, VideoFields.Uploaded))
+            {
+                d[VideoFields.VideoUrl] = addresses.AddressOf(key);
+            }
+
+            if (VideoFields.Text(d, VideoFields.MetadataFilePath) is not null)
+            {
+                d[VideoFields.MetadataFilePath] = VideoFields.MetadataPath(bucket, task.Owner, key.Name);
+            }
+        });
+        foreach (var (source, _) in objects)
+        {
+            await store.DeleteAsync(source, cancellationToken);
+        }
+
+        foreach (var (source, _) in made)
+        {
+            await files.RemoveAsync(source);
+        }
+
+        logger.LogInformation("Video {Owner}/{Document} moved from the {From} bucket to the {To} bucket.", task.Owner, task.DocumentId, other, bucket);
+    }
+
+    private async Task CopyObjectAsync(VideoTask task, ObjectKey source, ObjectKey target, CancellationToken cancellationToken)
+    {
+        var info = await store.HeadAsync(source, cancellationToken);
+        if (store is LocalObjectStore local && local.Find(source) is { } found)
+        {
+            await store.PutFileAsync(target, found.BlobPath, found.Info.ContentType, cancellationToken);
+            return;
+        }
+
+        var copy = Path.Combine(work.FolderOf(task.Owner, task.DocumentId), "moving");
+        await store.DownloadAsync(source, copy, cancellationToken);
+        await store.PutFileAsync(target, copy, info?.ContentType ?? LocalObjectStore.ContentTypeOf(target.Name), cancellationToken);
+        File.Delete(copy);
+    }
+
     private async Task<(ObjectInfo? Stored, string? Problem)> FetchFromDriveAsync(VideoTask task, JsonObject document, ObjectKey key, CancellationToken cancellationToken)
     {
         var (address, problem) = DriveLinks.Resolve(VideoFields.Text(document, VideoFields.GoogleDriveUrl), settings.CloudDrive);
@@ -645,13 +741,13 @@ internal sealed class VideoProcessor(
     private async Task StoreFileAsync(string path, byte[] bytes, string contentType, CancellationToken cancellationToken)
     {
         using var body = new MemoryStream(bytes, writable: false);
-        await files.StoreAsync(path, body, contentType, new Dictionary<string, string>(), long.MaxValue, cancellationToken);
+        await files.StoreAsync(path, body, contentType, StoredFile.ServerWritten, long.MaxValue, cancellationToken);
     }
 
     private async Task StoreFileAsync(string path, string localFile, CancellationToken cancellationToken)
     {
         await using var body = File.OpenRead(localFile);
-        await files.StoreAsync(path, body, "image/png", new Dictionary<string, string>(), long.MaxValue, cancellationToken);
+        await files.StoreAsync(path, body, "image/png", StoredFile.ServerWritten, long.MaxValue, cancellationToken);
     }
 
     /// <summary>Part 0 is the clip named by the bare stem, part n the clip "part_{stem}_{n}"; another name counts by its place.</summary>

@@ -25,14 +25,14 @@ internal sealed class VideoWatcher(VideoQueue queue) : IDocumentWatcher
         // A document that names no file is no video registration yet: there is nothing to process.
         if (VideoFields.Text(after ?? before, VideoFields.VideoFileName) is null && VideoFields.Text(before, VideoFields.VideoFileName) is null)
         {
-            VideoDocuments.Mirror(store, scope, id, after);
+            VideoDocuments.Mirror(store, scope, owner, id, after);
             return;
         }
 
         var now = queue.NowMs;
         if (after is null)
         {
-            VideoDocuments.Mirror(store, scope, id, null);
+            VideoDocuments.Mirror(store, scope, owner, id, null);
             var keep = VideoFields.Flag(before, VideoFields.KeepVideo);
             var due = keep ? now + (long)RestoreAfter.TotalMilliseconds : now;
             queue.Request(scope, owner, id, due, state =>
@@ -59,14 +59,27 @@ internal sealed class VideoWatcher(VideoQueue queue) : IDocumentWatcher
             return;
         }
 
-        VideoDocuments.Mirror(store, scope, id, after);
+        VideoDocuments.Mirror(store, scope, owner, id, after);
         var newCalibration = Changed(before, after, VideoFields.CourtCalibration2D) && after[VideoFields.CourtCalibration2D] is JsonObject { Count: > 0 };
-        if (newCalibration || Changed(before, after, VideoFields.FileType) || Changed(before, after, VideoFields.VideoFileName))
+        if (newCalibration || Changed(before, after, VideoFields.VideoFileName))
         {
             queue.Request(scope, owner, id, now, state =>
             {
                 state.Stage = VideoStatus.Waiting;
                 state.Court = null;
+            }, invalidate: true);
+        }
+        else if (Changed(before, after, VideoFields.FileType))
+        {
+            // Another bucket: the next pass moves what the video has and goes on from where it was; a failed one
+            // starts again, as its file may be in the new bucket now.
+            queue.Request(scope, owner, id, now, state =>
+            {
+                if (state.Stage < 0)
+                {
+                    state.Stage = VideoStatus.Waiting;
+                    state.Court = null;
+                }
             }, invalidate: true);
         }
         else if (new[] { VideoFields.PartsData, VideoFields.LiveUploadEnd, VideoFields.GoogleDriveUrl }.Any(k => Changed(before, after, k)))

@@ -76,11 +76,7 @@ public static class SampleMatchGenerator
             "-r", options.FrameRate.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
             "-i", sound,
             "-map", "0:v", "-map", "1:a",
-            "-c:v", "libx264", "-preset", options.Preset, "-crf", "23", "-pix_fmt", "yuv420p",
-            "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709",
-            "-c:a", "aac", "-b:a", "128k",
-            "-metadata", "title=" + Title, "-metadata", "comment=A simulated rally: a sample, not a recording.",
-            "-movflags", "+faststart", "-f", "mp4", output,
+            .. EncodingArguments(options, output),
         ];
         foreach (var argument in arguments)
         {
@@ -126,6 +122,16 @@ public static class SampleMatchGenerator
             throw new SampleMatchException("The encoder failed: " + (await errors).Trim());
         }
     }
+
+    /// <summary>How the encoder writes the sample; the benchmark has the encoder alone write the same with them.</summary>
+    internal static string[] EncodingArguments(SampleMatchOptions options, string output) =>
+    [
+        "-c:v", "libx264", "-preset", options.Preset, "-crf", "23", "-pix_fmt", "yuv420p",
+        "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709",
+        "-c:a", "aac", "-b:a", "128k",
+        "-metadata", "title=" + Title, "-metadata", "comment=A simulated rally: a sample, not a recording.",
+        "-movflags", "+faststart", "-f", "mp4", output,
+    ];
 
     /// <summary>Draws the frames a batch at a time on worker threads, and writes each batch while the next is drawn.</summary>
     private static async Task WriteFramesAsync(Stream input, SimulatedMatch match, CourtCamera camera, int frames, SampleMatchOptions options, CancellationToken cancellationToken)

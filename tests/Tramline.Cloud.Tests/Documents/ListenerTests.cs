@@ -77,6 +77,26 @@ public sealed class ListenerTests
     }
 
     [Fact]
+    public async Task AListenerRefusedBeforeTheSignInListensOnceSignedIn()
+    {
+        await using var server = await TestServer.StartAsync();
+        var email = TestServer.NewEmail();
+        var (_, owner) = await server.SignedUpAsync(email);
+        var client = server.NewClient();
+        var seen = new EventQueue<CloudResult<DocumentSnapshot>>();
+
+        // The server drops a listener it refused; the client asks for it again after the sign-in.
+        using var listener = client.Documents.Listen("DeleteAccountRequests/" + owner.UserId, seen.Add);
+        var refused = await seen.NextAsync();
+        Assert.True((await client.Auth.SignInAsync(email, "correct horse")).IsOk);
+        var allowed = await seen.NextAsync();
+
+        Assert.Equal(CloudStatus.Denied, refused.Status);
+        Assert.True(allowed.IsOk, allowed.Message);
+        Assert.False(allowed.Value!.Exists);
+    }
+
+    [Fact]
     public async Task ListenersReconnectAfterARestartAndCatchUpByThemselves()
     {
         await using var server = await TestServer.StartAsync();

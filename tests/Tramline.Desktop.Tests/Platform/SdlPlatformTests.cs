@@ -35,6 +35,19 @@ public sealed class SdlPlatformTests : IDisposable
         Assert.Equal(opened ? [url] : [], handed);
     }
 
+    [Theory]
+    [InlineData("https://tramline.app/", "x-scheme-handler/https=firefox.desktop", false, true)]
+    [InlineData("https://tramline.app/", "x-scheme-handler/https=", false, false)]
+    [InlineData("https://tramline.app/", "x-scheme-handler/mailto=thunderbird.desktop", false, false)]
+    [InlineData("mailto:support@tramline.app", "x-scheme-handler/https=firefox.desktop", false, false)]
+    [InlineData("mailto:support@tramline.app", "x-scheme-handler/mailto=thunderbird.desktop;", false, true)]
+    [InlineData("mailto:support@tramline.app", "MimeType=text/html;x-scheme-handler/http;x-scheme-handler/https;", true, false)]
+    [InlineData("mailto:support@tramline.app", "MimeType=message/rfc822;x-scheme-handler/mailto;", true, true)]
+    [InlineData("http://127.0.0.1/", "MimeType=text/html;x-scheme-handler/http;", true, true)]
+    [InlineData("http://127.0.0.1/", "MimeType=x-scheme-handler/httpx;", true, false)]
+    public void A_browser_counts_for_web_addresses_only_and_a_mail_address_needs_a_mail_program(string url, string line, bool entry, bool handled) =>
+        Assert.Equal(handled, BrowserCheck.Names([line], BrowserCheck.Types(url), entry));
+
     [Fact]
     public void The_data_folder_is_created()
     {

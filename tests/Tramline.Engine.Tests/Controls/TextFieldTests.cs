@@ -68,8 +68,10 @@ public sealed class TextFieldTests
         { "-12|", ["content:Integer", "Home", "type:-"], "|-12" },
         { "|", ["content:Decimal", "type:1,5.3"], "1.53|" },
         { "|", ["content:Email", "paste:me @x@y.com"], "me@xy.com|" },
-        { "|", ["content:Name", "type:ana maría-luisa"], "Ana María-Luisa|" },
-        { "|", ["content:Name", "type:r2d2"], "Rd|" },
+        { "|", ["content:Name", "type:ana maría-luisa"], "ana maría-luisa|" },
+        { "|", ["content:Name", "type:de la Fuente"], "de la Fuente|" },
+        { "|", ["content:Name", "paste:McEwan-O'Neil"], "McEwan-O'Neil|" },
+        { "|", ["content:Name", "type:r2d2"], "rd|" },
         // Several lines: Enter breaks the line, Up and Down keep the column, Home and End keep to the line.
         { "ab|", ["multi", "Enter", "type:c"], "ab\nc|" },
         { "abc\nde|", ["multi", "Up"], "ab|c\nde" },

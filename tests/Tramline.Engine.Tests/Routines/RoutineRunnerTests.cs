@@ -66,4 +66,53 @@ public sealed class RoutineRunnerTests
 
         Assert.True(resumed);
     }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.5f)]
+    public void A_routine_waiting_on_time_lets_the_loop_sleep_and_ends_in_the_first_frame_after_it_is_due(bool realtime, float timeScale)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Time.TimeScale = timeScale;
+        var resumedAt = (DateTimeOffset?)null;
+        IEnumerator Body()
+        {
+            yield return realtime ? Engine.Routines.Wait.RealSeconds(3) : Engine.Routines.Wait.Seconds(3);
+            resumedAt = host.Clock.GetUtcNow();
+        }
+        host.Runtime.Routines.Start(Body());
+        var started = host.Clock.GetUtcNow();
+        host.Frame();
+
+        Assert.False(host.Runtime.NeedsFrame);
+        var real = realtime ? 3.0 : 3.0 / timeScale;
+        Assert.InRange(host.Runtime.NextWake!.Value.TotalSeconds, real - 0.05, real);
+
+        // One sleep of the whole wait, as the desktop loop sleeps: the frame after it ends the wait.
+        host.Clock.Advance(started + TimeSpan.FromSeconds(real) - host.Clock.GetUtcNow());
+        Assert.True(host.Runtime.NeedsFrame);
+        host.Runtime.RunFrame(null);
+
+        Assert.Equal(started + TimeSpan.FromSeconds(real), resumedAt);
+        Assert.Null(host.Runtime.NextWake);
+    }
+
+    [Fact]
+    public void RunUntil_jumps_over_a_timed_wait_without_stepping_its_frames()
+    {
+        using var host = new HeadlessHost();
+        var done = false;
+        IEnumerator Body()
+        {
+            yield return Engine.Routines.Wait.Seconds(600);
+            done = true;
+        }
+        host.Runtime.Routines.Start(Body());
+        var frames = host.Runtime.Time.FrameCount;
+
+        host.RunUntil(() => done, TimeSpan.FromMinutes(11));
+
+        Assert.InRange(host.Runtime.Time.FrameCount - frames, 1, 10);
+    }
 }

@@ -329,6 +329,42 @@ public sealed class MpvPlayerTests(TestClips clips)
         Assert.Equal(5, TestClips.ReadIndex(player.AcquireFrame()!.Bitmap));
     }
 
+    /// <summary>How the player came to be paused before its seeks: opened paused in a new player, opened paused after a video that played, or paused while playing.</summary>
+    public static TheoryData<bool, bool> PausedWays => new() { { false, false }, { true, false }, { false, true } };
+
+    [Theory]
+    [MemberData(nameof(PausedWays))]
+    public void A_paused_seek_completes_on_its_own_picture_without_the_stray_grace(bool playedBefore, bool pausedWhilePlaying)
+    {
+        RequirePlayer();
+        using var media = new MediaHost();
+        // A seek that only the stray grace could complete never completes here.
+        using var player = (MpvPlayer)new MpvPlayerFactory(new MpvPlayerOptions { AudioOutput = "null", StrayFrameGrace = TimeSpan.MaxValue }).Create();
+        if (playedBefore)
+        {
+            OpenAndIndex(media, player, clips.Hevc10, autoPlay: true);
+            media.WaitFor(() => player.CurrentFrame >= 5, what: "playback");
+        }
+        player.Open(clips.H264, autoPlay: pausedWhilePlaying);
+        // Before any of the new file's events: the thread knows from the open itself.
+        Assert.Equal(!pausedWhilePlaying, media.Await(player.ReadThreadPausedAsync()));
+        media.WaitFor(() => player.HasExactIndex && player.AcquireFrame() is not null, what: "the open video and its frame times");
+        if (pausedWhilePlaying)
+        {
+            media.WaitFor(() => player.CurrentFrame >= 5, what: "playback");
+            player.Pause();
+            Assert.True(media.Await(player.ReadThreadPausedAsync()));
+        }
+
+        foreach (var target in new[] { 0, 57, 58, 119, 3, 90, 89, 30 })
+        {
+            Assert.True(media.Await(player.SeekToFrame(target)), $"seek to {target}");
+            Assert.Equal(target, player.CurrentFrame);
+            Assert.Equal(target, TestClips.ReadIndex(player.AcquireFrame()!.Bitmap));
+        }
+        Assert.True(player.IsPaused);
+    }
+
     [Fact]
     public void Opening_a_hundred_videos_leaks_nothing()
     {

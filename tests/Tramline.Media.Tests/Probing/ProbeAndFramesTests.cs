@@ -50,6 +50,32 @@ public sealed class ProbeAndFramesTests(TestClips clips)
         Assert.Equal([0, 1, 3, 4, 6, 7], index.Times.Take(6).Select(t => (int)Math.Round(t.TotalSeconds * 30)));
     }
 
+    public static TheoryData<string> Indexed => [nameof(TestClips.H264), nameof(TestClips.Hevc10), nameof(TestClips.VariableRate), nameof(TestClips.RotatedMov), "Long1080"];
+
+    [Theory]
+    [MemberData(nameof(Indexed))]
+    public async Task The_header_and_the_parts_give_the_frame_times_of_all_packets_listed(string clip)
+    {
+        RequireFfmpeg();
+        var path = clip == "Long1080" ? clips.Make1080("long 1080p.mp4", 20) : Clip(clip);
+        var listed = await new FfprobeMediaProbe { ReadsHeader = false, PartLength = TimeSpan.FromHours(1) }.IndexFramesAsync(path, Token);
+        // Parts of half a second: B-frames shown out of their order and key frames far apart cross every part's edge.
+        var parts = await new FfprobeMediaProbe { ReadsHeader = false, PartLength = TimeSpan.FromSeconds(0.5) }.IndexFramesAsync(path, Token);
+        var indexed = await _probe.IndexFramesAsync(path, Token);
+        var header = Mp4SampleTimes.Read(path);
+
+        Assert.NotNull(listed);
+        Assert.True(listed.Count >= 60);
+        Assert.Equal(listed.Times, parts!.Times);
+        Assert.Equal(listed.Times, indexed!.Times);
+        // The header's own times, not a listing it fell back to: the same frames the same distance apart.
+        Assert.NotNull(header);
+        var times = header.Order().ToArray();
+        Assert.Equal(listed.Count, times.Length);
+        for (var i = 0; i < times.Length; i++)
+            Assert.Equal((listed[i] - listed[0]).TotalSeconds, times[i] - times[0], 0.0000015);
+    }
+
     public static TheoryData<string> Unreadable => [nameof(TestClips.Cut), nameof(TestClips.Empty), nameof(TestClips.NotVideo), nameof(TestClips.Playlist)];
 
     [Theory]
@@ -58,6 +84,8 @@ public sealed class ProbeAndFramesTests(TestClips clips)
     {
         RequireFfmpeg();
         Assert.Null(await _probe.ProbeAsync(Clip(clip), Token));
+        Assert.Null(Mp4SampleTimes.Read(Clip(clip)));
+        Assert.Null(await _probe.IndexFramesAsync(Clip(clip), Token));
         Assert.Null(await _extractor.ExtractFrameAsync(Clip(clip), TimeSpan.Zero, cancellationToken: Token));
         Assert.False(await _extractor.WriteThumbnailAsync(Clip(clip), Path.Combine(clips.Folder, clip + ".png"), TimeSpan.Zero, cancellationToken: Token));
     }

@@ -17,13 +17,17 @@ public sealed class DriveFetchTests
     [Fact]
     public async Task ALinkedVideoIsFetchedFollowingRedirectsOnTheDriveHostOnly()
     {
+        var input = Path.Combine(Path.GetTempPath(), "tramline-drive-" + Guid.NewGuid().ToString("N"));
+        var video = await File.ReadAllBytesAsync(Videos.Make(input, "drive.mp4"));
+        Directory.Delete(input, recursive: true);
+        using var drive = new LoopbackDrive(video);
+
+        // The drive's host with its port: the same host on another port is another server.
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?>
         {
-            ["CloudDrive:Hosts:0"] = "127.0.0.1",
+            ["CloudDrive:Hosts:0"] = "127.0.0.1:" + new Uri(drive.Address).Port,
             ["CloudDrive:AllowHttp"] = "true",
         });
-        var video = await File.ReadAllBytesAsync(Videos.Make(Path.Combine(server.Folder, "in"), "drive.mp4"));
-        using var drive = new LoopbackDrive(video);
         var (http, user, token) = await PipelineTests.SignedUpAsync(server);
 
         var fetched = Videos.Registration("drive.mp4", calibration: Videos.Calibration);
@@ -35,9 +39,14 @@ public sealed class DriveFetchTests
         led["UploadType"] = "Google";
         led["GoogleDriveURL"] = drive.Address + "away";
         await Videos.PutDocumentAsync(http, token, $"UserVideos/{user}/AllVideos/d2", led);
+        var ported = Videos.Registration("port.mp4", calibration: Videos.Calibration);
+        ported["UploadType"] = "Google";
+        ported["GoogleDriveURL"] = drive.Address + "port";
+        await Videos.PutDocumentAsync(http, token, $"UserVideos/{user}/AllVideos/d3", ported);
 
         var done = await Videos.WaitForAsync(http, token, $"UserVideos/{user}/AllVideos/d1", d => Videos.Status(d) is 6 or < 0);
         var refused = await Videos.WaitForAsync(http, token, $"UserVideos/{user}/AllVideos/d2", d => Videos.Status(d) < 0);
+        var otherPort = await Videos.WaitForAsync(http, token, $"UserVideos/{user}/AllVideos/d3", d => Videos.Status(d) < 0);
         var stored = await server.Host.Services.GetRequiredService<IObjectStore>().HeadAsync(new ObjectKey("public", user, "drive.mp4"), default);
 
         Assert.Equal(6, Videos.Status(done));
@@ -45,6 +54,8 @@ public sealed class DriveFetchTests
         Assert.Equal(video.Length, stored!.Size);
         Assert.Equal(-2, Videos.Status(refused));
         Assert.Contains("leads away", (string?)refused["StatusMsg"], StringComparison.Ordinal);
+        Assert.Equal(-2, Videos.Status(otherPort));
+        Assert.Contains("leads away", (string?)otherPort["StatusMsg"], StringComparison.Ordinal);
         Assert.DoesNotContain("/elsewhere", drive.Requests);
     }
 
@@ -106,6 +117,9 @@ public sealed class DriveFetchTests
                         break;
                     case "/away":
                         response.Redirect(Address.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "elsewhere");
+                        break;
+                    case "/port":
+                        response.Redirect("http://127.0.0.1:" + (new Uri(Address).Port == 65535 ? 65534 : new Uri(Address).Port + 1) + "/file/drive.mp4");
                         break;
                     case "/file/drive.mp4":
                         response.ContentType = "video/mp4";

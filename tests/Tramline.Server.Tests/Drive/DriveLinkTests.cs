@@ -17,6 +17,9 @@ public sealed class DriveLinkTests
     [InlineData("https://drive.google.com/open?id=1AbCdEfGhIjKlMnOp_-q", "https://drive.google.com/uc?export=download&confirm=t&id=1AbCdEfGhIjKlMnOp_-q")]
     [InlineData("https://drive.usercontent.google.com/download?id=1AbCdEfGhIjKlMnOp_-q&export=download", "https://drive.google.com/uc?export=download&confirm=t&id=1AbCdEfGhIjKlMnOp_-q")]
     [InlineData("https://drive.google.com/somewhere/video.mp4", "https://drive.google.com/somewhere/video.mp4")]
+    [InlineData("https://drive.google.com:443/somewhere/video.mp4", "https://drive.google.com/somewhere/video.mp4")]
+    [InlineData("https://drive.google.com:8443/somewhere/video.mp4", null)]
+    [InlineData("https://drive.google.com:8443/file/d/1AbCdEfGhIjKlMnOp_-q/view", null)]
     [InlineData("http://drive.google.com/file/d/1AbCdEfGhIjKlMnOp_-q/view", null)]
     [InlineData("https://drive.google.com.attacker.example/file/d/1AbCdEfGhIjKlMnOp_-q/view", null)]
     [InlineData("https://user@drive.google.com/file/d/1AbCdEfGhIjKlMnOp_-q/view", null)]
@@ -50,5 +53,8 @@ public sealed class DriveLinkTests
 
         Assert.Null(DriveLinks.Resolve("https://drive.google.com/file/d/1AbCdEfGhIjKlMnOp_-q/view", settings).Address);
         Assert.Equal("https://files.example.org/v.mp4", DriveLinks.Resolve("https://files.example.org/v.mp4", settings).Address!.AbsoluteUri);
+        var ported = new CloudDriveSettings { Hosts = ["files.example.org:8443"] };
+        Assert.NotNull(DriveLinks.Resolve("https://files.example.org:8443/v.mp4", ported).Address);
+        Assert.Null(DriveLinks.Resolve("https://files.example.org/v.mp4", ported).Address);
     }
 }

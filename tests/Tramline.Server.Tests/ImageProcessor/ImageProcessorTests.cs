@@ -59,6 +59,38 @@ public sealed class ImageProcessorTests
         AssertNear(At(0, ServiceDepth), points.ServiceMid);
     }
 
+    [Fact]
+    public async Task TheFinderGetsThePictureAtTheSizeItNeedsAndItsPointsAreInTheSentPicturesPixels()
+    {
+        var finder = new CountingFinder(CourtFinding.Of(FoundPoints, 1), TimeSpan.Zero);
+        await using var server = await TestServer.StartAsync(courtFinder: finder);
+
+        using var answer = await PostAsync(server, """{"job":"detect","CourtCalibration2D":null}""", Png(5760, 3240));
+        var points = (await answer.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints;
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal((1920, 1080), finder.Sizes.Single());
+        Assert.Equal(FoundPoints.Named.Select(p => (p.Point.X * 3, p.Point.Y * 3)), new[] { points.BaseLeft, points.BaseMid, points.BaseRight, points.ServiceLeft, points.ServiceMid, points.ServiceRight }.Select(p => (p.X, p.Y)));
+    }
+
+    [Fact]
+    public async Task OnlyAFewPicturesAreDecodedAtOnceAndTheRestWaitOrAreTurnedAway()
+    {
+        var finder = new CountingFinder(CourtFinding.Of(FoundPoints, 1), TimeSpan.FromMilliseconds(300));
+        await using var server = await TestServer.StartAsync(courtFinder: finder);
+        var picture = Png(1920, 1080);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 10).Select(async _ =>
+        {
+            using var answer = await PostAsync(server, """{"job":"detect","CourtCalibration2D":null}""", picture);
+            return answer.StatusCode;
+        }));
+
+        Assert.InRange(finder.MostAtOnce, 1, Tramline.Server.ImageProcessor.ImageProcessorRoutes.PicturesAtOnce);
+        Assert.All(answers, status => Assert.True(status is HttpStatusCode.OK or HttpStatusCode.ServiceUnavailable, status.ToString()));
+        Assert.Contains(HttpStatusCode.OK, answers);
+    }
+
     [Theory]
     [InlineData("""{"job":"calibrate","CourtCalibration2D":{"BaselineP1":{"X":0,"Y":900},"BaselineP2":{"X":900,"Y":900},"ServicelineP1":{"X":1800,"Y":900},"ServicelineP2":{"X":500,"Y":400}}}""", true, "do not outline")]
     [InlineData("""{"job":"calibrate","CourtCalibration2D":{"BaselineP1":{"X":0,"Y":900}}}""", true, "all four points")]
@@ -100,6 +132,36 @@ public sealed class ImageProcessorTests
         bitmap.Erase(new SKColor(40, 110, 60));
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
+    }
+
+    /// <summary>Answers one finding, taking its time, and notes the sizes it was given and how many it had at once.</summary>
+    private sealed class CountingFinder(CourtFinding finding, TimeSpan delay) : ICourtFinder
+    {
+        private readonly Lock _lock = new();
+        private int _running;
+
+        public List<(int Width, int Height)> Sizes { get; } = [];
+
+        public int MostAtOnce { get; private set; }
+
+        public CourtFinding Find(SKBitmap background, CancellationToken cancellationToken = default)
+        {
+            lock (_lock)
+            {
+                Sizes.Add((background.Width, background.Height));
+                MostAtOnce = Math.Max(MostAtOnce, ++_running);
+            }
+
+            Thread.Sleep(delay);
+            lock (_lock)
+            {
+                _running--;
+            }
+
+            return finding;
+        }
+
+        public CourtFinding FromCalibration(CourtCalibration calibration) => new CourtFinder().FromCalibration(calibration);
     }
 
     private sealed class FixedFinder(CourtFinding finding) : ICourtFinder

@@ -33,6 +33,19 @@ public sealed class PaletteTests
         Assert.True(Contrast(table.GetImageColor(Palette.Background), table.GetImageColor(Palette.Text)) >= 4.5, "toast");
     }
 
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void A_checked_match_day_stands_out_from_its_card_at_3_to_1(ThemeType theme)
+    {
+        var table = ThemeTable.Create().GetThemesHolderData(theme)!;
+        var style = Tramline.Screens.Profile.About.MatchDayButton.Available;
+        var card = table.GetImageColor(Palette.Surface);
+        var edge = new[] { style.Fill, style.Outline }.Where(static c => c is not null).Max(c => Contrast(table.GetImageColor(c!.Value), card));
+
+        Assert.True(edge >= 3, $"{edge:0.00}");
+        Assert.True(Contrast(table.GetImageColor(style.Ink), table.GetImageColor(style.Fill!.Value)) >= 3);
+    }
+
     [Fact]
     public void No_two_roles_share_a_key_and_each_theme_maps_every_role()
     {

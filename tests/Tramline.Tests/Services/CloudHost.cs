@@ -61,8 +61,9 @@ internal sealed class CloudHost : IDisposable
     }
 
     /// <summary>An address on loopback where nothing listens: every request is refused at once.</summary>
-    public static CloudHost WithoutServer(HeadlessPlatform? platform = null) =>
-        new(null, new Uri("http://127.0.0.1:" + FreePort() + "/"), platform, false);
+    /// <param name="address">Another address where nothing listens, when loopback won't do.</param>
+    public static CloudHost WithoutServer(HeadlessPlatform? platform = null, Uri? address = null) =>
+        new(null, address ?? new Uri("http://127.0.0.1:" + FreePort() + "/"), platform, false);
 
     /// <summary>Brings the backend core up, as the start-up does.</summary>
     public FireBaseManager StartBackend()

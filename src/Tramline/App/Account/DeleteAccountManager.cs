@@ -19,7 +19,9 @@ public sealed class DeleteAccountManager(
     private readonly IFireBaseAuthManager _fireBaseAuthManager = fireBaseAuthManager;
     private readonly IFireBaseCloudFirestoreManager _fireBaseCloudFirestoreManager = fireBaseCloudFirestoreManager;
 
-    public void ShowDeleteAccountRequestPopup(Action<bool> callback)
+    public void ShowDeleteAccountRequestPopup(Action<bool> callback) => ShowDeleteAccountRequestPopup(callback, null);
+
+    public void ShowDeleteAccountRequestPopup(Action<bool> callback, Action? onNotSent)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var answered = false;
@@ -29,7 +31,14 @@ public sealed class DeleteAccountManager(
                 return;
             answered = true;
             if (confirmed)
-                SendDeleteAccountRequest(reason, callback);
+            {
+                SendDeleteAccountRequest(reason, written =>
+                {
+                    callback(written);
+                    if (!written)
+                        onNotSent?.Invoke();
+                });
+            }
             else
                 callback(false);
         }), isModal: false);

@@ -4,7 +4,8 @@ namespace Tramline.App.Forms;
 
 /// <summary>
 /// A country and a city choice filled from the app's table of places: the countries that have cities, and the
-/// chosen country's cities; choosing another country shows its cities with the first chosen. The screen calls
+/// chosen country's cities; choosing another country shows its cities with the first chosen. No country known
+/// chooses none, so that the user picks one: a default would become profile data unseen. The screen calls
 /// <c>Init</c> on both dropdowns before <see cref="Setup"/>.
 /// </summary>
 public sealed class LocationInformationItems(CommonDropdown countryDropdown, CommonDropdown cityDropdown, LocationData locationData)
@@ -14,14 +15,9 @@ public sealed class LocationInformationItems(CommonDropdown countryDropdown, Com
     private readonly LocationData _locationData = locationData;
     private Action<int>? _onCountryChanged;
 
-    /// <summary>Fills both lists and chooses the place; an empty country chooses the table's first and its first city.</summary>
+    /// <summary>Fills both lists and chooses the place; an empty country chooses none, and no city.</summary>
     public void Setup(string country, string city)
     {
-        if (string.IsNullOrEmpty(country) && _locationData.CountriesData.FirstOrDefault(static c => c.CitiesData.Length > 0) is { } first)
-        {
-            country = first.Name;
-            city = first.CitiesData[0].Name;
-        }
         var countries = _countryDropdown.InnerDropdown;
         countries.ClearOptions();
         countries.AddOptions(_locationData.CountriesData.Where(static c => c.CitiesData.Length > 0).Select(static c => c.Name));
@@ -29,6 +25,14 @@ public sealed class LocationInformationItems(CommonDropdown countryDropdown, Com
             countries.ValueChanged -= _onCountryChanged;
         _onCountryChanged = index => RefillCities(countries.SelectedText, "");
         countries.ValueChanged += _onCountryChanged;
+        if (string.IsNullOrEmpty(country))
+        {
+            countries.SetValueWithoutNotify(-1);
+            _cityDropdown.InnerDropdown.ClearOptions();
+            _cityDropdown.InnerDropdown.SetValueWithoutNotify(-1);
+            _cityDropdown.SetValueManual(-1);
+            return;
+        }
         countries.SetValueWithoutNotify(OptionIndex(countries.Options, country));
         // A country that the table lacks shows as its first; the cities follow what shows.
         RefillCities(countries.SelectedText, city);

@@ -23,7 +23,8 @@ public sealed partial class MeasureFixedScrollRect
         _targetText = Add(new CommonFixedField());
         var strip = Add(new Node("Strip") { Size = SizeRule.Fixed(height: SignUpMeasureItem.TickHeight + 2 * Metrics.GapSmall) });
         strip.Add(new Panel { Name = "Track", CornerRadius = Metrics.CardCorner }.Tint(Palette.Surface)).Stretch();
-        _scrollRect = strip.Add(new ScrollView("Ticks") { Horizontal = true, Vertical = false, ClipChildren = true });
+        // The strip sits in scrolling pages: the wheel turns it only once it is grabbed.
+        _scrollRect = strip.Add(new ScrollView("Ticks") { Horizontal = true, Vertical = false, ClipChildren = true, WheelNeedsGrab = true });
         _scrollRect.Stretch(0, Metrics.GapSmall, 0, Metrics.GapSmall);
         _scrollRect.OnTheme(() => _scrollRect.Style = ControlStyles.Scroll() with { Thickness = 0 });
         _carousel = _scrollRect.AddBehaviour(new CommonFixedScrollRect { ItemSpacing = TickSpacing });

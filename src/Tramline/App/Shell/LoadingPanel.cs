@@ -34,6 +34,21 @@ public sealed partial class LoadingPanel : Engine.Nodes.Node
 
     public string LoadingText => _loadingText.Text;
 
+    /// <summary>
+    /// Shows only a bar along the top edge, so that the screens show through: for a change between screens that
+    /// have been shown before, where a full cover would only hide the cross-fade.
+    /// </summary>
+    public bool ShowsBarOnly
+    {
+        get => _edgeProgressBar.Active;
+        set
+        {
+            _edgeProgressBar.Active = value;
+            _ground.Active = !value;
+            _column.Active = !value;
+        }
+    }
+
     /// <summary>Sets the fill, at once or moving there over <paramref name="duration"/> seconds; a move still running gives way.</summary>
     public void SetProgress(float progress, bool isAnimated, float duration)
     {
@@ -74,5 +89,6 @@ public sealed partial class LoadingPanel : Engine.Nodes.Node
     {
         _progress = Math.Clamp(value, 0f, 1f);
         _loadingProgressBar.Value = _progress;
+        _edgeProgressBar.Value = _progress;
     }
 }

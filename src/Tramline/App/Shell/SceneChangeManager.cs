@@ -36,8 +36,11 @@ public sealed class SceneChangeManager : ISceneChangeManager
     private readonly UpdatingValue<SceneName> _currentSceneName = new() { Value = SceneName.Main };
     private readonly UpdatingValue<ISceneController?> _currentSceneController = new();
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(SceneChangeManager));
-    private readonly List<(SceneName Scene, Action? Callback)> _waiting = [];
-    private bool _changing;
+    // Screens shown at least once in this run: a change to one of them shows only the bar over the cross-fade.
+    private readonly HashSet<SceneName> _shownBefore = [];
+    private int _running;
+    private long _lastTicket;
+    private long _loadingTicket;
 
     public SceneChangeManager(IFireBaseAuthManager fireBaseAuthManager, IThemesManager themesManager, LoadingPanel loadingPanel)
     {
@@ -53,20 +56,19 @@ public sealed class SceneChangeManager : ISceneChangeManager
     /// <summary>Picks the first dot count of a change's "Loading" text, 1 to 3; random unless a test fixes it.</summary>
     internal Func<int> FirstDotCount { get; set; } = static () => Random.Shared.Next(1, 4);
 
+    /// <summary>True while a change runs.</summary>
+    public bool IsChanging => _running > 0;
+
     /// <summary>Called by each screen's controller while its scene loads.</summary>
     public void SetCurrentScene(ISceneController sceneController) => _currentSceneController.Value = sceneController;
 
     /// <summary>
-    /// A change asked for while another runs waits for it: two changes at once would load and unload over each
-    /// other and leave the cover up. Of the waiting ones only the last scene is loaded, and every callback runs.
+    /// A change asked for while another runs is not refused: both run, each with its own callback. Their loads
+    /// take turns in the order asked, so that one never unloads what the other has just shown, and the last one
+    /// asked for is the screen that stays; the last one asked for takes the cover away.
     /// </summary>
     public void ChangeScene(SceneName sceneName, Action? callback)
     {
-        if (_changing)
-        {
-            _waiting.Add((sceneName, callback));
-            return;
-        }
         if (sceneName == _currentSceneName.Value)
         {
             callback?.Invoke();
@@ -74,7 +76,12 @@ public sealed class SceneChangeManager : ISceneChangeManager
         }
         _debugLogUtil.Log("ChangeScene: " + sceneName);
         var dots = FirstDotCount();
-        _changing = true;
+        var ticket = ++_lastTicket;
+        var barOnly = _shownBefore.Contains(sceneName);
+        var first = _running == 0;
+        _running++;
+        if (first)
+            _loadingPanel.ShowsBarOnly = barOnly;
         new ConsecutiveCommandGroup()
             .AddCommand(new ActionCommand(() => _loadingPanel.SetProgress(0, false, 1)))
             .AddCommand(new ParallelCommandGroup()
@@ -88,49 +95,59 @@ public sealed class SceneChangeManager : ISceneChangeManager
                         }))
                         .AddCommand(new DelayCommand(DotSeconds))))
                 .AddCommand(new ConsecutiveCommandGroup()
-                    .AddCommand(_loadingPanel.ChangeVisibility(true))
+                    .AddCommand(ShowCover(first, barOnly))
                     .AddCommand(_fireBaseAuthManager.TryAutoSignInAsCommand())
-                    .AddCommand(new CoroutineCommand(() => LoadAsyncScene(sceneName, 0.2f, 0.15f)))
-                    .AddCommand(_loadingPanel.ChangeVisibility(false))))
+                    .AddCommand(new CoroutineCommand(() => LoadAsyncScene(sceneName, 0.2f, 0.15f, ticket, barOnly)))
+                    .AddCommand(new CommandHolderCommand(() => ticket == _lastTicket ? _loadingPanel.ChangeVisibility(false) : new ActionCommand()))))
             // The start-up benchmark reads this line: the scene is in and the loading panel has gone.
             .AddCommand(new ActionCommand(() => _debugLogUtil.Log(SceneShown + sceneName)))
             .AddCommand(new ActionCommand(() =>
             {
-                _changing = false;
-                try
-                {
-                    callback?.Invoke();
-                }
-                finally
-                {
-                    ChangeToWaiting();
-                }
+                _running--;
+                callback?.Invoke();
             }))
             .StartCommand();
     }
 
-    private void ChangeToWaiting()
+    /// <summary>
+    /// The cover's fade-in. A change that runs beside another leaves the cover as it is. Over screens already
+    /// seen, only the bar shows, and the load does not wait for its fade.
+    /// </summary>
+    private ICommand ShowCover(bool first, bool barOnly)
     {
-        if (_changing || _waiting.Count == 0)
-            return;
-        var waiting = _waiting.ToArray();
-        _waiting.Clear();
-        ChangeScene(waiting[^1].Scene, () =>
-        {
-            foreach (var (_, callback) in waiting)
-                callback?.Invoke();
-        });
+        if (!first)
+            return new ActionCommand(() => _loadingPanel.Active = true);
+        if (!barOnly)
+            return _loadingPanel.ChangeVisibility(true);
+        return new ActionCommand(() => _loadingPanel.ChangeVisibility(true).StartCommand());
     }
 
-    private IEnumerator LoadAsyncScene(SceneName sceneName, float fakePercent, float fakeDelay)
+    private IEnumerator LoadAsyncScene(SceneName sceneName, float fakePercent, float fakeDelay, long ticket, bool barOnly)
     {
         _loadingPanel.SetProgress(fakePercent, true, fakeDelay);
-        yield return Wait.Seconds(0.3);
-        yield return LoadCurrentScene(sceneName, fakeDelay);
-        _currentSceneName.Value = sceneName;
-        _themesManager.ChangeTheme();
-        yield return ChangeScenesWithAnimation();
-        yield return UnloadPreviousScene();
+        // The pause only lets a full cover settle; over a cross-fade it would only keep the new screen back.
+        if (!barOnly)
+            yield return Wait.Seconds(0.3);
+        // Loads take turns in the order asked.
+        while (_loadingTicket != ticket - 1)
+            yield return null;
+        try
+        {
+            // An earlier change may have brought this screen already.
+            if (sceneName != _currentSceneName.Value)
+            {
+                yield return LoadCurrentScene(sceneName, fakeDelay);
+                _currentSceneName.Value = sceneName;
+                _shownBefore.Add(sceneName);
+                _themesManager.ChangeTheme();
+                yield return ChangeScenesWithAnimation();
+                yield return UnloadPreviousScene();
+            }
+        }
+        finally
+        {
+            _loadingTicket = ticket;
+        }
         _loadingPanel.SetProgress(1, true, fakeDelay);
         yield return Wait.Seconds(0.1);
     }

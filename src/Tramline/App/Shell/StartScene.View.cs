@@ -3,16 +3,14 @@ using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
-using Tramline.Engine.Nodes;
 using Tramline.Engine.Text;
-using Tramline.Engine.Visuals;
 
 namespace Tramline.App.Shell;
 
 public sealed partial class StartScene
 {
     private KitProgressBar _progressBar = null!;
-    private Node _updatePopup = null!;
+    private UpdateDialog _updatePopup = null!;
     private KitButton _updateButton = null!;
     private LinkNotice _linkNotice = null!;
 
@@ -27,14 +25,16 @@ public sealed partial class StartScene
         column.Place(Anchors.Center, LoadingPanel.BarWidth, 300);
         _progressBar.Size = SizeRule.Fixed(LoadingPanel.BarWidth, Metrics.ProgressHeight);
 
-        // The update popup of the first scene: a dim and a dialog, shown only while an update is needed.
-        _updatePopup = Add(new Node("Update popup") { Active = false, IsPointerTarget = true });
-        _updatePopup.Stretch();
-        _updatePopup.Add(new Panel { Name = "Scrim", Alpha = 0.72f }.Tint(Palette.Scrim)).Stretch();
-        _updatePopup.Add(Kit.Dialog(
-            Kit.Heading(Loc.T("Update Tramline")),
-            Kit.Muted(Loc.T("This version is too old for the server. Get the new one to go on.")),
-            _linkNotice = new LinkNotice(),
-            _updateButton = Kit.PrimaryButton(Loc.T("Update"))));
+        // The update popup of the first scene: a dialog over a dim, opened only while an update is needed.
+        _updateButton = Kit.PrimaryButton(Loc.T("Update"));
+        _linkNotice = new LinkNotice();
+        _updatePopup = Add(new UpdateDialog(
+            Kit.Dialog(
+                Kit.Heading(Loc.T("Update Tramline")),
+                Kit.Muted(Loc.T("This version is too old for the server. Get the new one to go on.")),
+                _linkNotice,
+                _updateButton),
+            _updateButton,
+            _linkNotice));
     }
 }

@@ -18,13 +18,12 @@ public sealed partial class StartScene : Node
     public StartScene(Website website)
         : base(SceneNameText)
     {
+        ArgumentNullException.ThrowIfNull(website);
         BuildView();
-        var popup = new GameUpdatePopup(_updatePopup);
-        // A desktop has no store: an update is found on the website, whose address may be known only by the time
-        // the popup shows, so the button reads it when pressed.
-        _updateButton.Bind(() => _linkNotice.Open(website.Home));
-        var link = new GameUpdateLinkData();
-        _controller = new InitializationCustomController(new InitializationSceneParts(new CommonGameSettingsData(link), new InitializationPanel(), popup));
+        // A desktop has no store: an update is found on the website, whose address may be known only once the back
+        // end listens, so the link is read when the popup opens.
+        var link = new GameUpdateLinkData(() => website.Home);
+        _controller = new InitializationCustomController(new InitializationSceneParts(new CommonGameSettingsData(link), new InitializationPanel(), _updatePopup));
         _controller.Progress.Subscribe(ShowProgress);
         // The start-up begins when the scene joins the tree.
         AddBehaviour(_controller);
@@ -32,6 +31,8 @@ public sealed partial class StartScene : Node
 
     /// <summary>The start-up's controller, for tests that follow it.</summary>
     public InitializationController Controller => _controller;
+
+    public GameUpdatePopup UpdatePopup => _updatePopup;
 
     protected override void OnDestroyed()
     {

@@ -22,6 +22,8 @@ namespace Tramline.App.Users;
 /// <para>
 /// A profile is written only once its document was read, or found missing, since its user signed in: a pending or
 /// failed read never passes for a missing document, so defaults never overwrite a profile that could not be read.
+/// Nor is it written before its user has submitted the profile form (<c>IsOnboardingPassed</c>): until then edits
+/// stay in the live record and go out with that first submission, so no half-made profile is stored or listed.
 /// The sign-in service's name, e-mail and phone fill the record only when the document is missing. Answers that
 /// arrive after the user changed are dropped. Main thread.
 /// </para>
@@ -315,6 +317,12 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
             return;
         }
         SetCoachState(state);
+        // Before the profile form was submitted the switch is kept in the live record and stored with that form.
+        if (Owned() is { Live: var live } && !IsOnboarded(live))
+        {
+            callback?.Invoke(true);
+            return;
+        }
         SyncServerData(callback);
     }
 
@@ -384,7 +392,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     public void UploadProfileImage(byte[] data, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (Writable() is not { Id: var id })
+        if (Owned() is not { Id: var id })
         {
             callback(false, Loc.T(UploadFailedMessage));
             return;
@@ -399,6 +407,12 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
                 return;
             }
             live.UserServerProfileDataLocal.PersonalDataLocal.ProfilePhotoUrl = path;
+            // The sign-up wizard uploads before the form is submitted: the path then goes out with the form.
+            if (!IsOnboarded(live))
+            {
+                callback(true, Loc.F(UploadedMessage, _userSeverDataUtil.ProfilePhotoFileName));
+                return;
+            }
             SyncServerData(written => callback(
                 written,
                 written ? Loc.F(UploadedMessage, _userSeverDataUtil.ProfilePhotoFileName) : Loc.T(UploadFailedMessage)));
@@ -441,10 +455,15 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     }
 
     /// <summary>The signed-in user and their live record, when their document was read or found missing.</summary>
-    private (string Id, UserServerData Live)? Writable() =>
+    private (string Id, UserServerData Live)? Owned() =>
         CurrentUserId is { } id && LocalData is { } live && id == _ownerId && _loadState is LoadState.Loaded or LoadState.Missing
             ? (id, live)
             : null;
+
+    /// <summary>As <see cref="Owned"/>, once the user has submitted the profile form: only then is the document written.</summary>
+    private (string Id, UserServerData Live)? Writable() => Owned() is { Live: var live } owned && IsOnboarded(live) ? owned : null;
+
+    private static bool IsOnboarded(UserServerData live) => live.UserServerProfileDataLocal.PersonalDataLocal.IsOnboardingPassed;
 
     private void SetCoachState(bool state)
     {

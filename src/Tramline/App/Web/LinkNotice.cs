@@ -17,6 +17,8 @@ public sealed partial class LinkNotice : Engine.Nodes.Node
         _copyButton.Bind(Copy);
     }
 
+    public const string NoMailMessage = "No mail program opened. Write to this address:";
+
     /// <summary>The address shown, or null while hidden.</summary>
     public string? ShownAddress { get; private set; }
 
@@ -35,9 +37,14 @@ public sealed partial class LinkNotice : Engine.Nodes.Node
 
     public void ShowAddress(string url)
     {
-        ShownAddress = url;
-        _address.SetTextWithoutNotify(url);
-        _message.Text = Loc.T("No browser opened. Open this address in one:");
+        // A mail address shows as the address to write to, without its scheme and prefilled subject.
+        var mail = url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase);
+        var shown = mail ? Uri.UnescapeDataString(url["mailto:".Length..].Split('?')[0]) : url;
+        if (mail && shown.Length == 0)
+            shown = url;
+        ShownAddress = shown;
+        _address.SetTextWithoutNotify(shown);
+        _message.Text = mail ? Loc.T(NoMailMessage) : Loc.T("No browser opened. Open this address in one:");
         _copyButton.Text = Loc.T("Copy");
         Active = true;
     }

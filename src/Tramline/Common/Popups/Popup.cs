@@ -341,13 +341,16 @@ public abstract class Popup : Node, ICommand
         PlayCloseSound();
         _blocker?.Hide(VisibilityUpdater.GetCloseDuration());
         SetUIBlockerVisibility(false);
-        ReleaseInput();
+        // Escape stays with the popup until it has gone: a second press while it fades would reach the screen's back.
+        _modalScope?.Dispose();
+        _modalScope = null;
     }
 
     private void ClosingEnd()
     {
         IsRunning = false;
         IsComplete = false;
+        ReleaseInput();
         Shutdown();
         LastCloseDateTime = Now();
         Active = false;

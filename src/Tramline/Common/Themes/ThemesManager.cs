@@ -41,21 +41,24 @@ public class ThemesManager : IThemesManager
     public virtual void ChangeTheme(ThemeType? buttonThemeType = null)
     {
         CurrentThemeLocal.Value = buttonThemeType ?? Data.ThemeType.Value;
-        _debugLogUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Change theme to {0}", CurrentThemeLocal));
         _dataManager.ChangeTheme(CurrentThemeLocal.Value);
-        if (!Runtime.HasCurrent)
-            return;
-        foreach (var node in Runtime.Current.Root.SelfAndDescendants())
+        var count = 0;
+        if (Runtime.HasCurrent)
         {
-            foreach (var behaviour in node.Behaviours)
+            foreach (var node in Runtime.Current.Root.SelfAndDescendants())
             {
-                if (behaviour is not ThemeItem { IsActiveAndEnabled: true } item)
-                    continue;
-                _debugLogUtil.Log("Change theme for " + node.Name);
-                item.CheckRef();
-                item.SetTheme(GetThemeSettingsData(item.IDData));
+                foreach (var behaviour in node.Behaviours)
+                {
+                    if (behaviour is not ThemeItem { IsActiveAndEnabled: true } item)
+                        continue;
+                    item.CheckRef();
+                    item.SetTheme(GetThemeSettingsData(item.IDData));
+                    count++;
+                }
             }
         }
+        // One line for the whole tree: a line per element drowned the log.
+        _debugLogUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Change theme to {0} ({1} elements)", CurrentThemeLocal.Value, count));
     }
 
     public virtual ThemeItemSettingsData? GetThemeSettingsData(ThemeItemIDData? idData)

@@ -22,7 +22,8 @@ public static class WebRequests
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    public static Task<WebResult> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default)
+    /// <param name="downloadProgress">Told, on the worker that reads it, as the answer's body comes in.</param>
+    public static Task<WebResult> GetAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default, IProgress<WebProgress>? downloadProgress = null)
     {
         HttpRequestMessage request;
         try
@@ -34,7 +35,7 @@ public static class WebRequests
             // Thrown here, it would end the caller's routine before its callback ran.
             return Task.FromResult(Failed(WebRequestResult.ConnectionError, e.Message));
         }
-        return SendAsync(request, timeout, null, cancellationToken);
+        return SendAsync(request, timeout, null, cancellationToken, downloadProgress);
     }
 
     /// <summary>
@@ -43,23 +44,26 @@ public static class WebRequests
     /// </summary>
     /// <param name="timeout">The limit for the whole exchange; null or zero means none.</param>
     /// <param name="uploadProgress">Told as the body's bytes go out.</param>
+    /// <param name="downloadProgress">Told as the answer's bytes come in.</param>
     public static async Task<WebResult> SendAsync(
         HttpRequestMessage request,
         TimeSpan? timeout = null,
         IProgress<WebProgress>? uploadProgress = null,
-        CancellationToken cancellationToken = default)
+        CancellationToken cancellationToken = default,
+        IProgress<WebProgress>? downloadProgress = null)
     {
         // While the request is out, a headless test lets time flow at real pace, so the time limit can't fire early.
         // The mark ends back on the caller's thread: ended on the worker, it would leave a moment in which the app
         // looks idle and the test's clock jumps to its next timer.
         using var outside = Runtime.HasCurrent ? Runtime.Current.BeginOutsideWork() : null;
-        return await Exchange(request, timeout, uploadProgress, cancellationToken);
+        return await Exchange(request, timeout, uploadProgress, downloadProgress, cancellationToken);
     }
 
     private static async Task<WebResult> Exchange(
         HttpRequestMessage request,
         TimeSpan? timeout,
         IProgress<WebProgress>? uploadProgress,
+        IProgress<WebProgress>? downloadProgress,
         CancellationToken cancellationToken)
     {
         using var _ = request;
@@ -93,7 +97,9 @@ public static class WebRequests
             byte[] body;
             try
             {
-                body = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+                body = downloadProgress is null
+                    ? await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false)
+                    : await ReadCounting(response.Content, downloadProgress, linked.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (limit.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
             {
@@ -107,6 +113,21 @@ public static class WebRequests
                 ? new WebResult(WebRequestResult.Success, response.StatusCode, "", body)
                 : new WebResult(WebRequestResult.ProtocolError, response.StatusCode, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", body);
         }
+    }
+
+    private static async Task<byte[]> ReadCounting(HttpContent content, IProgress<WebProgress> progress, CancellationToken cancellationToken)
+    {
+        var total = content.Headers.ContentLength ?? -1;
+        using var body = total >= 0 ? new MemoryStream((int)Math.Min(total, int.MaxValue)) : new MemoryStream();
+        await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
+        {
+            body.Write(buffer, 0, read);
+            progress.Report(new WebProgress(body.Length, total));
+        }
+        return body.ToArray();
     }
 
     private static WebResult Failed(WebRequestResult result, string error, HttpStatusCode status = 0) => new(result, status, error, []);

@@ -21,6 +21,7 @@ public sealed partial class VideoControls : Engine.Nodes.Node
     private bool _scrubbing;
     private bool _resumeAfterScrub;
     private bool _listening;
+    private IDisposable? _spaceClaim;
 
     public VideoControls()
         : base(nameof(VideoControls))
@@ -122,6 +123,8 @@ public sealed partial class VideoControls : Engine.Nodes.Node
         if (Runtime is { } runtime && !_listening)
         {
             runtime.Input.KeyPressed += OnKey;
+            // Space is the video's whatever has the focus (a shot row, a panel's button), unless a text field has it.
+            _spaceClaim = runtime.Input.ClaimKey(this, Key.Space, OnSpace);
             _listening = true;
         }
         Refresh();
@@ -145,7 +148,19 @@ public sealed partial class VideoControls : Engine.Nodes.Node
     {
         if (_listening && Runtime is { } runtime)
             runtime.Input.KeyPressed -= OnKey;
+        _spaceClaim?.Dispose();
+        _spaceClaim = null;
         _listening = false;
+    }
+
+    /// <summary>Space while a video is open: play or pause (a held key repeats nothing).</summary>
+    private bool OnSpace(KeyDownEvent key)
+    {
+        if (_player is not { IsOpen: true } || !ActiveInHierarchy || (key.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt | KeyModifiers.Super)) != 0)
+            return false;
+        if (!key.Repeat)
+            TogglePlay();
+        return true;
     }
 
     private void OnKey(KeyDownEvent key)

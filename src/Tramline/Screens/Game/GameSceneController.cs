@@ -52,6 +52,8 @@ public sealed class GameSceneController(GameHud hud, CameraCalibrationController
             root.VideoPlayers,
             calibrationController));
         hud.PanelChanged += OnPanelChanged;
+        (Runtime ?? Engine.Runtime.Current).Screen.Changed += CheckBottomBar;
+        CheckBottomBar();
         _mediaPlayer.Subscribe(OnMediaPlayerChanged);
         OnMediaPlayerChanged();
         calibrationController?.Init(ChangeHudState);
@@ -61,6 +63,7 @@ public sealed class GameSceneController(GameHud hud, CameraCalibrationController
     {
         base.Dispose();
         hud.PanelChanged -= OnPanelChanged;
+        (Runtime ?? Engine.Runtime.Current).Screen.Changed -= CheckBottomBar;
         hud.Dispose();
         calibrationController?.Dispose();
         _mediaPlayer.Unsubscribe(OnMediaPlayerChanged);
@@ -85,5 +88,7 @@ public sealed class GameSceneController(GameHud hud, CameraCalibrationController
         CheckBottomBar();
     }
 
-    private void CheckBottomBar() => BottomBarValid.Value = _isHudVisible && _panel != VideoRendererType.RecordVideo;
+    // Full view, court placement and recording stand the screen on its side; the bar shows only upright.
+    private void CheckBottomBar() => BottomBarValid.Value = _isHudVisible && _panel != VideoRendererType.RecordVideo
+        && (Runtime ?? Engine.Runtime.Current).Screen.Orientation == Engine.Core.ScreenOrientation.Portrait;
 }

@@ -195,7 +195,7 @@ public sealed partial class LoginHud : BaseHud
         {
             if (!isDone)
             {
-                _data.SceneChangeManager.ChangeScene(SceneName.Help, null);
+                KeepNames(items);
                 return;
             }
             if (_data.UserServerDataProManager.Data?.UserServerProfileData.PersonalData.Age is > 2)
@@ -222,6 +222,27 @@ public sealed partial class LoginHud : BaseHud
             _data.SceneChangeManager.ChangeScene(SceneName.Profile, null);
         else
             Slide(_loginStartPanel, PanelAnimationSide.Left);
+    }
+
+    /// <summary>
+    /// Leaving the wizard saves none of its answers, but the name given at sign-up is the user's: a profile
+    /// without one would show nobody. Help opens whether or not the save went through.
+    /// </summary>
+    private void KeepNames(ICommonInformationItem[] items)
+    {
+        var names = items.Where(static i => i.Data.FiledType is CommonFiledType.FirstName or CommonFiledType.LastName && i.Value.Trim().Length > 0).ToArray();
+        var personal = _data?.UserServerDataProManager.Data?.UserServerProfileData.PersonalData;
+        if (names.Length == 0 || personal is null || !string.IsNullOrWhiteSpace(personal.FirstName) || !string.IsNullOrWhiteSpace(personal.LastName))
+        {
+            _data?.SceneChangeManager.ChangeScene(SceneName.Help, null);
+            return;
+        }
+        ShowLoader(true);
+        _data!.UserServerDataProManager.UpdateProfileData(names, _ =>
+        {
+            ShowLoader(false);
+            _data?.SceneChangeManager.ChangeScene(SceneName.Help, null);
+        });
     }
 
     private void ApplyPassword(ICommonInformationItem[] items)

@@ -1,4 +1,3 @@
-using Tramline.App.Account;
 using Tramline.App.Forms;
 using Tramline.App.Scenes;
 using Tramline.App.Users;
@@ -179,28 +178,12 @@ public sealed partial class ProfileHud : BaseHud
         });
     }
 
-    /// <summary>
-    /// The deletion form, then the request: a request that could not be stored says so, where the form's own answer
-    /// could not tell it from a form closed without deleting.
-    /// </summary>
+    /// <summary>The deletion form, then the request; one that could not be stored says so.</summary>
     private void RequestDeletion(Action<bool> answer)
     {
         if (_data is not { } data)
             return;
-        data.PopupManager.ShowPopup(typeof(DeleteAccountRequestPopup), new DeleteAccountRequestPopupData((confirmed, reason) =>
-        {
-            if (!confirmed)
-            {
-                answer(false);
-                return;
-            }
-            data.DeleteAccountManager.SendDeleteAccountRequest(reason, written =>
-            {
-                answer(written);
-                if (!written)
-                    data.ShowMessagePopup(Loc.T(DeletionNotSentMessage), null);
-            });
-        }), isModal: false);
+        data.DeleteAccountManager.ShowDeleteAccountRequestPopup(answer, () => data.ShowMessagePopup(Loc.T(DeletionNotSentMessage), null));
     }
 
     /// <summary>Changes the account's address, then the profile's, so that both show the new one.</summary>

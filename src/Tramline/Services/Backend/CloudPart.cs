@@ -30,16 +30,8 @@ internal sealed class CloudPart<T>
     /// <summary>Runs the action once the part is ready, or at once when it is.</summary>
     public void CallOnInit(Action? onInit) => _onInit.Add(onInit);
 
-    /// <summary>The part is there and the back end is believed reachable.</summary>
-    public bool HasConnection()
-    {
-        if (Value is null)
-            return false;
-        if (CloudPlatform.Current.Connectivity.IsReachable)
-            return true;
-        _log.LogWarning("Cant connect to the server");
-        return false;
-    }
+    /// <summary>The connection test passes and the part is there.</summary>
+    public bool HasConnection() => CloudPlatform.HasConnection(_log) && Value is not null;
 
     private void Take()
     {

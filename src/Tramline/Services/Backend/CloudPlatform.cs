@@ -1,3 +1,5 @@
+using Tramline.Common.Logging;
+using Tramline.Common.Network;
 using Tramline.Engine;
 
 namespace Tramline.Services.Backend;
@@ -27,6 +29,23 @@ public static class CloudPlatform
                 (_current as IDisposable)?.Dispose();
             _current = value;
         }
+    }
+
+    /// <summary>
+    /// The wrappers' connection test, run before each request: the device reports a network (with the warning
+    /// "Cant connect to Internet" when it does not), then the back end is not known to be out of reach. A back end on
+    /// this machine, as the desktop runs its own, needs no network.
+    /// </summary>
+    /// <param name="log">Told when the device has a network but the back end did not answer.</param>
+    public static bool HasConnection(ConsoleOutDebugLogUtil? log = null)
+    {
+        var current = Current;
+        if (current.Client?.BaseAddress is not { IsLoopback: true } && !InternetAccess.HasInternetAccess())
+            return false;
+        if (current.Connectivity.IsReachable)
+            return true;
+        log?.LogWarning("Cant connect to the server");
+        return false;
     }
 
     /// <summary>Talks to the back end at this address from now on.</summary>

@@ -79,7 +79,7 @@ public sealed class FireBaseAuthManager : IFireBaseAuthManager, IDisposable
         }
     }
 
-    public bool HasConnection() => _firebaseAuth is not null && CloudPlatform.Current.Connectivity.IsReachable;
+    public bool HasConnection() => CloudPlatform.HasConnection(_debugLogUtil) && _firebaseAuth is not null;
 
     public void SignIn(SignInMethod method, Action<AuthUser?, string>? callback, bool isAutoSignIn)
     {

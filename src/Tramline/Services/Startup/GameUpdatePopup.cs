@@ -1,51 +1,54 @@
-using Tramline.Common.Commands;
-using Tramline.Engine;
+using Tramline.Common.Buttons;
+using Tramline.Common.Popups;
 using Tramline.Engine.Nodes;
 
 namespace Tramline.Services.Startup;
 
 /// <summary>
-/// The update popup of the first scene, as a command: starting it opens it, and it completes when it has closed.
-/// Its one button opens the store page. Its look belongs to the view that the first scene gives it.
+/// The update popup of the first scene, a popup like the others: starting it opens it, and it completes when it has
+/// closed. Its one button opens the update link. The first scene gives it its content and the button in it.
 /// </summary>
-public class GameUpdatePopup(Node? view = null) : Command
+public class GameUpdatePopup : Popup
 {
-    private readonly Node? _view = view;
+    private readonly Node _content;
+    private readonly CommonButton _updateGameButton;
     private GameUpdatePopupData? _data;
-    private Action? _updateGameButton;
 
-    public bool IsOpen { get; private set; }
-
-    /// <summary>Sets the skip level for the next opening.</summary>
-    public void Init(int skipLevel) => TryActivateSkip(skipLevel);
-
-    public void SetDependencies(GameUpdatePopupData data) => _data = data;
-
-    /// <summary>What the update button does: opens the store page with the platform's URL opener.</summary>
-    public void PressUpdateButton() => _updateGameButton?.Invoke();
-
-    public void Close()
+    /// <param name="content">What the popup shows; a bare panel when none is given.</param>
+    /// <param name="updateGameButton">The update button, inside <paramref name="content"/>.</param>
+    public GameUpdatePopup(Node? content = null, CommonButton? updateGameButton = null)
+        : base(nameof(GameUpdatePopup))
     {
-        if (!IsOpen)
-            return;
-        IsOpen = false;
-        if (_view is not null)
-            _view.Active = false;
-        Complete();
+        _updateGameButton = updateGameButton ?? new CommonButton("Update");
+        if (content is null)
+        {
+            content = new Node("Content");
+            content.Add(_updateGameButton);
+        }
+        _content = content;
+        Active = false;
     }
 
-    protected override void Started()
+    public CommonButton UpdateGameButton => _updateGameButton;
+
+    /// <summary>What the update button does: opens the data's <see cref="GameUpdatePopupData.UpdateLink"/>.</summary>
+    public void PressUpdateButton()
     {
-        IsOpen = true;
-        if (_view is not null)
-            _view.Active = true;
-        StartUp();
+        if (_data is { } data)
+            OpenUpdateLink(data.UpdateLink);
     }
 
-    /// <summary>Runs at each opening: takes the data and replaces the button's listener.</summary>
-    protected virtual void StartUp()
+    protected override Node BuildContent() => _content;
+
+    /// <summary>Runs at each opening: takes the data and replaces the button's listeners.</summary>
+    protected override void StartUp()
     {
-        var data = _data ?? throw new InvalidOperationException("The update popup opens with its data.");
-        _updateGameButton = () => Runtime.Current.Platform.OpenUrl(data.UpdateLink);
+        base.StartUp();
+        _data = GetPopupData<GameUpdatePopupData>() ?? throw new InvalidOperationException("The update popup opens with its data.");
+        _updateGameButton.RemoveAllListeners();
+        _updateGameButton.Clicked += PressUpdateButton;
     }
+
+    /// <summary>Opens the link with the platform's URL opener.</summary>
+    protected virtual void OpenUpdateLink(string link) => (Runtime ?? Engine.Runtime.Current).Platform.OpenUrl(link);
 }

@@ -1,7 +1,6 @@
+using Tramline.Common.Popups;
+
 namespace Tramline.Services.Startup;
 
-/// <summary>What the update popup needs: the store page it opens.</summary>
-public sealed class GameUpdatePopupData(string updateLink)
-{
-    public string UpdateLink { get; } = updateLink;
-}
+/// <summary>What the update popup needs: the page where the new version is found.</summary>
+public sealed record GameUpdatePopupData(string UpdateLink) : BasePopupData;

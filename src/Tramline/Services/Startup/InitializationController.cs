@@ -121,6 +121,7 @@ public class InitializationController(InitializationSceneParts parts) : Behaviou
     {
         _gameUpdatePopup.Init(0);
         _gameUpdatePopup.SetDependencies(new GameUpdatePopupData(_commonGameSettingsData.GameUpdateLinkData.UpdateLink));
+        _gameUpdatePopup.Active = true;
         return _gameUpdatePopup;
     }
 

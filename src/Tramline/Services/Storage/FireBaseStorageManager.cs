@@ -6,7 +6,6 @@ using Tramline.Cloud.Storage;
 using Tramline.Common.Commands;
 using Tramline.Common.Logging;
 using Tramline.Common.Web;
-using Tramline.Engine.Routines;
 using Tramline.Services.Backend;
 
 namespace Tramline.Services.Storage;
@@ -112,17 +111,17 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
     public IEnumerator DownloadFile(Uri uri, Action<byte[]?> callback, Action<float>? onProgressChanged, int timeOutSeconds) =>
         DownloadFile(uri.AbsoluteUri, callback, onProgressChanged, timeOutSeconds);
 
-    /// <summary>
-    /// One GET with a time limit. The progress is 0 until the answer is in, then 1; meanwhile the routine waits on the
-    /// request rather than on every frame, so a still screen costs nothing.
-    /// </summary>
+    /// <summary>One GET with a time limit; until it is done, its download progress (0 to 1) is reported every frame.</summary>
     public IEnumerator DownloadFile(string uri, Action<byte[]?> callback, Action<float>? onProgressChanged, int timeOutSeconds)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var request = WebRequests.GetAsync(uri, TimeSpan.FromSeconds(timeOutSeconds));
-        onProgressChanged?.Invoke(0f);
-        yield return Wait.For(request);
-        onProgressChanged?.Invoke(1f);
+        var progress = new LatestProgress();
+        var request = WebRequests.GetAsync(uri, TimeSpan.FromSeconds(timeOutSeconds), downloadProgress: progress);
+        while (!request.IsCompleted)
+        {
+            onProgressChanged?.Invoke(progress.Fraction);
+            yield return null;
+        }
         var response = request.Result;
         if (response.IsSuccess)
         {
@@ -134,6 +133,16 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             _debugLogUtil.Log("DownloadFile was failed: " + response.Error);
             callback(null);
         }
+    }
+
+    /// <summary>The last progress that the reading worker reported, for the routine to read each frame.</summary>
+    private sealed class LatestProgress : IProgress<WebProgress>
+    {
+        private float _fraction;
+
+        public float Fraction => Volatile.Read(ref _fraction);
+
+        public void Report(WebProgress value) => Volatile.Write(ref _fraction, Math.Clamp(value.Fraction, 0f, 1f));
     }
 
     public void RemoveValueAsync(string path, Action<bool>? callback = null)

@@ -10,18 +10,19 @@ namespace Tramline.Storage.Gallery;
 public sealed partial class FileBrowserPopup
 {
     private Label _title = null!;
-    private Label _folderLabel = null!;
+    private KitField<TextField> _pathField = null!;
     private ScrollView _scroll = null!;
     private KitButton _cancelButton = null!;
 
     protected override Node BuildContent()
     {
+        _pathField = Kit.Field(Common.Localization.Loc.T("Folder or file"), Common.Localization.Loc.T("Type a path and press Enter"));
         var sheet = Kit.BottomSheet("",
             _title = Kit.Heading(),
-            _folderLabel = Kit.Text("", TypeScale.Caption with { MaxLines = 2 }, Palette.MutedText),
+            _pathField,
             _scroll = Kit.Scroll(),
             _cancelButton = Kit.SecondaryButton());
-        _scroll.Size = SizeRule.Fixed(height: 1000);
+        _scroll.Size = SizeRule.Fixed(height: 880);
         _scroll.Content.Layout = new StackLayout { Spacing = Metrics.GapSmall };
         return sheet;
     }

@@ -1,7 +1,4 @@
 namespace Tramline.Storage.Metadata;
 
 /// <summary>The ball in one frame.</summary>
-public sealed class BallFrameData
-{
-    public GameItemData? Data;
-}
+public sealed class BallFrameData : TrackedFrame;

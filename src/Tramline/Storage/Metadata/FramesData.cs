@@ -6,7 +6,7 @@ namespace Tramline.Storage.Metadata;
 /// </summary>
 public sealed class FramesData
 {
-    public List<BallFrameData?>? BallFrameData;
-    public List<PlayerFrameData?>? PlayerFrameData;
-    public List<RacketFrameData?>? RacketFrameData;
+    public FrameTrack<BallFrameData>? BallFrameData;
+    public FrameTrack<PlayerFrameData>? PlayerFrameData;
+    public FrameTrack<RacketFrameData>? RacketFrameData;
 }

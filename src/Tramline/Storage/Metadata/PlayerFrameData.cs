@@ -1,7 +1,4 @@
 namespace Tramline.Storage.Metadata;
 
 /// <summary>The player in one frame.</summary>
-public sealed class PlayerFrameData
-{
-    public GameItemData? Data;
-}
+public sealed class PlayerFrameData : TrackedFrame;

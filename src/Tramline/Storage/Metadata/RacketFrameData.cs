@@ -1,7 +1,4 @@
 namespace Tramline.Storage.Metadata;
 
 /// <summary>The racket in one frame.</summary>
-public sealed class RacketFrameData
-{
-    public GameItemData? Data;
-}
+public sealed class RacketFrameData : TrackedFrame;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 using Tramline.App.Videos;
 using Tramline.Common.Localization;
 using Tramline.Design;
@@ -40,7 +38,7 @@ public sealed partial class StoragePopup
         Replace();
         foreach (var video in videos)
         {
-            var caption = video.Date.ToString("d", CultureInfo.CurrentCulture);
+            var caption = Common.Timing.MomentText.Day(video.Date);
             _scroll.Content.Add(Kit.ListRow(Icons.Video, video.FileTitleName ?? "", caption, raised: true).Bind(() => choose(video)));
         }
     }

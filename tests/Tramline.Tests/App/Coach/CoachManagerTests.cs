@@ -14,13 +14,21 @@ public sealed class CoachManagerTests : IDisposable
 
     private CoachManager Coach => _app.Root.CoachManager;
 
-    private string SignInWithProfile()
+    /// <summary>Signs a new user in; with <paramref name="submitted"/> their profile form is stored too.</summary>
+    private string SignInWithProfile(bool submitted = true)
     {
         _app.SignInNewUser();
         var users = _app.Root.UserServerDataManager;
         var loaded = false;
         users.LoadServerData(_ => loaded = true);
         _app.Host.RunUntil(() => loaded, TimeSpan.FromSeconds(20), "the profile");
+        if (submitted)
+        {
+            bool? saved = null;
+            users.UpdateProfileData([], ok => saved = ok);
+            _app.Host.RunUntil(() => saved is not null, TimeSpan.FromSeconds(20), "the profile form");
+            Assert.True(saved);
+        }
         return _app.Root.FireBaseAuthManager.FirebaseUser.Value!.UserId;
     }
 
@@ -62,6 +70,21 @@ public sealed class CoachManagerTests : IDisposable
         Assert.False(popup.IsOpen);
         Assert.True(Coach.Data!.IsActive.Value);
         Assert.Equal(true, StoredFlag(userId));
+    }
+
+    [Fact]
+    public void Send_before_the_profile_form_says_success_and_stores_nothing_yet()
+    {
+        var userId = SignInWithProfile(submitted: false);
+        var popup = Open();
+
+        _app.Host.Click("Send");
+
+        Assert.Equal("Success", NextMessage());
+        _app.Settle();
+        Assert.False(popup.IsOpen);
+        Assert.True(Coach.Data!.IsActive.Value);
+        Assert.Null(StoredFlag(userId));
     }
 
     [Fact]

@@ -34,12 +34,15 @@ public sealed class LocationInformationItemsTests : IDisposable
     private string Shown() => _country.Value + " / " + _city.Value + " of " + string.Join(", ", _city.InnerDropdown.Options);
 
     [Fact]
-    public void Empty_texts_choose_the_first_country_and_its_first_city()
+    public void Empty_texts_choose_no_country_and_no_city_until_the_user_picks_one()
     {
         _items.Setup("", "");
 
         Assert.Equal(["United Kingdom", "Portugal"], _country.InnerDropdown.Options);
-        Assert.Equal("United Kingdom / Leeds of Leeds, York", Shown());
+        Assert.Equal(" /  of ", Shown());
+
+        _country.InnerDropdown.Value = 1;
+        Assert.Equal("Portugal / Porto of Porto, Lisbon, Braga", Shown());
     }
 
     [Fact]

@@ -33,18 +33,63 @@ public sealed class MeasureFixedScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void A_wheel_over_the_picker_comes_to_rest_on_a_tick_and_changes_the_value_with_it()
+    public void A_wheel_over_the_grabbed_picker_comes_to_rest_on_a_tick_and_changes_the_value_with_it()
     {
         _picker.Init(100, 21, "{0}years");
         _host.Advance(TimeSpan.FromSeconds(1));
+        var strip = new System.Numerics.Vector2(_picker.WorldBounds.MidX, _picker.Items[0].WorldBounds.MidY);
 
-        _host.Scroll(new(_picker.WorldBounds.MidX, _picker.WorldBounds.MidY), -4);
+        // Not grabbed yet: the wheel is the page's.
+        _host.Scroll(strip, -4);
+        _host.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal("21years", _picker.TargetText.Value);
+
+        _host.Click(strip);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        _host.Scroll(strip, -4);
         _host.Advance(TimeSpan.FromSeconds(2));
 
         var middle = _picker.Items.MinBy(i => Math.Abs(i.WorldBounds.MidX - _picker.WorldBounds.MidX))!;
         Assert.NotEqual(21, middle.Number);
         Assert.Equal(middle.Number + "years", _picker.TargetText.Value);
         Assert.True(Math.Abs(middle.WorldBounds.MidX - _picker.WorldBounds.MidX) < 1, "the strip rests on a tick");
+    }
+
+    [Fact]
+    public void Over_a_picker_in_a_page_the_wheel_scrolls_the_page_until_the_picker_is_grabbed_and_after_the_pointer_left_it()
+    {
+        using var host = new HeadlessHost();
+        var page = host.Runtime.SceneLayer.Add(new Tramline.Engine.Controls.ScrollView("Page"));
+        page.Stretch();
+        page.Content.Add(new Tramline.Engine.Nodes.Node("Above") { Size = Tramline.Engine.Layout.SizeRule.Fixed(height: 800) });
+        var picker = page.Content.Add(new MeasureFixedScrollRect());
+        page.Content.Add(new Tramline.Engine.Nodes.Node("Below") { Size = Tramline.Engine.Layout.SizeRule.Fixed(height: 4000) });
+        host.Frame();
+        picker.Init(100, 30, "{0}");
+        host.Advance(TimeSpan.FromSeconds(1));
+        System.Numerics.Vector2 Strip() => new(picker.WorldBounds.MidX, picker.Items[0].WorldBounds.MidY);
+
+        host.Scroll(Strip(), -2);
+        host.Advance(TimeSpan.FromSeconds(1));
+        Assert.NotEqual(0, page.Offset.Y);
+        Assert.Equal("30", picker.TargetText.Value);
+
+        host.Click(Strip());
+        host.Advance(TimeSpan.FromSeconds(1));
+        var offset = page.Offset;
+        host.Scroll(Strip(), -2);
+        host.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(offset, page.Offset);
+        Assert.NotEqual("30", picker.TargetText.Value);
+
+        // Once the pointer has left the strip, the wheel is the page's again.
+        var value = picker.TargetText.Value;
+        host.MoveTo(new(Strip().X, Strip().Y + 600));
+        host.MoveTo(Strip());
+        host.Scroll(Strip(), -2);
+        host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(value, picker.TargetText.Value);
+        Assert.NotEqual(offset.Y, page.Offset.Y);
     }
 
     [Theory]

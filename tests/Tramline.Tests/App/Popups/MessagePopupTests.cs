@@ -28,16 +28,23 @@ public sealed class MessagePopupTests : IDisposable
     private Popup Show(string text, Action? callback) => _popups.ShowPopup(typeof(MessagePopup), new MessagePopupData(text, callback), isModal: true);
 
     [Fact]
-    public void A_message_closes_itself_after_two_seconds_and_then_runs_its_callback_once()
+    public void A_failure_stays_until_it_is_closed_a_confirmation_closes_itself_and_each_runs_its_callback_once()
     {
+        var confirmed = 0;
+        var confirmation = Show("Success", () => confirmed++);
+        _host.Advance(TimeSpan.FromSeconds(3));
+        Assert.False(confirmation.Active);
+        Assert.Equal(1, confirmed);
+
         var calls = 0;
-        var popup = Show("Saved", () => calls++);
-        _host.Advance(TimeSpan.FromSeconds(1.5));
+        var popup = Show("Your profile could not be saved.", () => calls++);
+        _host.Advance(TimeSpan.FromSeconds(30));
         Assert.True(popup.IsOpen);
-        Assert.True(_host.IsShown("Saved"));
+        Assert.True(_host.IsShown("Your profile could not be saved."));
         Assert.Equal(0, calls);
 
-        _host.Advance(TimeSpan.FromSeconds(1.5));
+        _host.Click("Close");
+        _host.Advance(TimeSpan.FromSeconds(1));
 
         Assert.False(popup.Active);
         Assert.Equal(1, calls);
@@ -46,24 +53,33 @@ public sealed class MessagePopupTests : IDisposable
     }
 
     [Fact]
-    public void Closing_at_one_second_closes_once_and_the_old_timer_leaves_the_next_opening_alone()
+    public void Escape_closes_only_the_topmost_message_also_when_pressed_again_while_it_fades()
     {
-        var calls = new List<string>();
-        var first = Show("First", () => calls.Add("first"));
+        var backs = 0;
+        var screen = _host.Runtime.SceneLayer.Add(new Node("Screen"));
+        using var back = _host.Runtime.Input.PushBackAction(screen, () => backs++);
+        var first = Show("One", null);
+        _host.Advance(TimeSpan.FromSeconds(0.5));
+        var second = Show("Two", null);
         _host.Advance(TimeSpan.FromSeconds(1));
-        _host.Click("Close");
-        _host.Advance(TimeSpan.FromSeconds(0.6));
-        Assert.False(first.Active);
 
-        // The same cached popup opens again before the first opening's two seconds are up.
-        var second = Show("Second", () => calls.Add("second"));
-        Assert.Same(first, second);
-        _host.Advance(TimeSpan.FromSeconds(1.2));
-        Assert.True(second.IsOpen);
-
-        _host.Advance(TimeSpan.FromSeconds(1.5));
+        _host.Key(Tramline.Engine.Input.Key.Escape);
+        _host.Key(Tramline.Engine.Input.Key.Escape);
+        _host.Advance(TimeSpan.FromSeconds(1));
         Assert.False(second.Active);
-        Assert.Equal(["first", "second"], calls);
+        Assert.True(first.IsOpen);
+        Assert.Equal(0, backs);
+
+        _host.Key(Tramline.Engine.Input.Key.Escape);
+        _host.Advance(TimeSpan.FromSeconds(0.05));
+        _host.Key(Tramline.Engine.Input.Key.Escape);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(first.Active);
+        Assert.Equal(0, backs);
+
+        // With no popup left, Escape is the screen's back again.
+        _host.Key(Tramline.Engine.Input.Key.Escape);
+        Assert.Equal(1, backs);
     }
 
     [Fact]
@@ -77,25 +93,10 @@ public sealed class MessagePopupTests : IDisposable
 
         Assert.Same(message, privacy.ModalPopup);
         Assert.True(message.IsOpen);
-        _host.Advance(TimeSpan.FromSeconds(2));
+        _host.Click("Close");
+        _host.Advance(TimeSpan.FromSeconds(1));
         Assert.True(privacy.IsOpen);
         Assert.Null(privacy.ModalPopup);
-    }
-
-    [Fact]
-    public void Two_quick_messages_each_close_after_their_own_two_seconds()
-    {
-        var first = Show("One", null);
-        _host.Advance(TimeSpan.FromSeconds(0.5));
-        var second = Show("Two", null);
-        Assert.NotSame(first, second);
-
-        _host.Advance(TimeSpan.FromSeconds(1.8));
-        Assert.True(second.IsOpen);
-        Assert.False(first.IsOpen);
-
-        _host.Advance(TimeSpan.FromSeconds(1));
-        Assert.False(second.IsOpen);
     }
 
     [Fact]

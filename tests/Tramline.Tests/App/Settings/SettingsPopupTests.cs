@@ -3,6 +3,7 @@ using Tramline.App.Popups;
 using Tramline.App.Settings;
 using Tramline.Common.Themes;
 using Tramline.Tests.App.Shell;
+using Tramline.Tests.Support;
 
 using Xunit;
 
@@ -58,6 +59,9 @@ public sealed class SettingsPopupTests : IDisposable
         _app.Host.RunUntil(() => _app.Host.Runtime.Root.SelfAndDescendants().OfType<MessagePopup>().Any(static m => m.IsOpen), TimeSpan.FromSeconds(30), "a message");
         var message = _app.Host.Runtime.Root.SelfAndDescendants().OfType<MessagePopup>().Last(static m => m.IsOpen);
         var text = message.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>().First().Text;
+        // A failure stays until it is closed; a confirmation closes by itself.
+        if (!MessagePopup.ClosesItself(text))
+            _app.Host.CloseMessage();
         _app.Host.Advance(TimeSpan.FromSeconds(3));
         return text;
     }

@@ -41,6 +41,31 @@ public sealed class AppStartTests
     }
 
     [Fact]
+    public void An_outdated_app_offers_the_website_and_goes_on_once_the_update_popup_is_closed()
+    {
+        using var cloud = Tramline.Tests.Services.CloudHost.WithServer(new Dictionary<string, string?> { ["RemoteConfig:MinimalGameVersion"] = "99.0" });
+        var host = cloud.Host;
+        var website = new Tramline.App.Web.Website(cloud.Address);
+        AppScenes.Register(host.Runtime, new ShellSettings(website));
+        AppScenes.Start(host.Runtime);
+        var popup = host.FindNode<StartScene>().UpdatePopup;
+        host.RunUntil(() => popup.IsOpen, TimeSpan.FromSeconds(60), "the update popup");
+
+        host.Click(Tramline.Common.Localization.Loc.T("Update"));
+        Assert.Equal([website.Home], host.Platform.OpenedUrls);
+        host.Platform.CanOpenUrls = false;
+        host.Advance(TimeSpan.FromSeconds(0.5));
+        host.Click(Tramline.Common.Localization.Loc.T("Update"));
+        Assert.Equal(website.Home, host.FindNode<Tramline.App.Web.LinkNotice>().ShownAddress);
+        host.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(host.Runtime.Scenes.IsLoaded(MainScene.Name));
+
+        host.Key(Tramline.Engine.Input.Key.Escape);
+        host.RunUntil(() => MainController.Instance is not null, TimeSpan.FromSeconds(60), "the main scene");
+        Assert.False(popup.IsOpen);
+    }
+
+    [Fact]
     public void The_main_scene_opened_before_the_start_up_goes_back_to_it_and_builds_nothing()
     {
         using var host = new Tramline.Engine.Hosting.HeadlessHost();

@@ -62,8 +62,10 @@ public sealed class SceneChangeTests : IDisposable
     }
 
     [Fact]
-    public void Changes_asked_for_during_a_change_wait_for_it_and_end_on_the_last_with_every_callback_run()
+    public void Changes_asked_for_during_a_change_all_run_in_the_order_asked_and_the_last_one_stays()
     {
+        var shown = new List<SceneName>();
+        _app.Scenes.CurrentSceneName.Subscribe(() => shown.Add(_app.Scenes.CurrentSceneName.Value));
         var called = new List<string>();
         // Quick taps on the bottom bar: the second and third come before the cover is up.
         _app.Scenes.ChangeScene(SceneName.Help, () => called.Add("Help"));
@@ -73,11 +75,79 @@ public sealed class SceneChangeTests : IDisposable
         _app.Host.RunUntil(() => called.Count == 3, TimeSpan.FromSeconds(30), "every change");
         _app.Settle();
 
+        Assert.Equal([SceneName.Help, SceneName.Profile, SceneName.Explore], shown);
         Assert.Equal(["Help", "Profile", "Explore"], called);
-        Assert.Equal(SceneName.Explore, _app.Scenes.CurrentSceneName.Value);
         Assert.Equal(SceneName.Explore, Current.SceneName);
         Assert.Equal(["Main", "Explore"], _app.Host.Runtime.Scenes.LoadedScenes);
         Assert.Equal(1f, Current.CanvasGroup.Alpha);
+        Assert.False(_app.Root.LoadingPanel.Active);
+        Assert.False(_app.Scenes.IsChanging);
+    }
+
+    [Fact]
+    public void A_change_to_the_screen_that_a_running_change_brings_loads_it_once()
+    {
+        _app.ChangeScene(SceneName.Profile);
+        var called = 0;
+        _app.Scenes.ChangeScene(SceneName.Help, () => called++);
+        _app.Host.Frames(2);
+        _app.Scenes.ChangeScene(SceneName.Help, () => called++);
+        _app.Host.RunUntil(() => called == 2, TimeSpan.FromSeconds(30), "both changes");
+        _app.Settle();
+
+        Assert.Equal(["Main", "Help"], _app.Host.Runtime.Scenes.LoadedScenes);
+        Assert.Equal(1, Current.Inits);
+        Assert.False(_app.Root.LoadingPanel.Active);
+    }
+
+    [Fact]
+    public void A_change_to_a_screen_shown_before_keeps_the_cross_fade_under_a_bar_and_shows_the_screen_at_once()
+    {
+        _app.ChangeScene(SceneName.Profile);
+        _app.ChangeScene(SceneName.Help);
+        Assert.False(_app.Root.LoadingPanel.ShowsBarOnly);
+
+        var asked = _app.Host.Clock.GetUtcNow();
+        var done = false;
+        _app.Scenes.ChangeScene(SceneName.Profile, () => done = true);
+        var alphas = new List<float>();
+        var firstShown = TimeSpan.Zero;
+        while (!done)
+        {
+            _app.Host.Frame();
+            Assert.True(_app.Host.Clock.GetUtcNow() - asked < TimeSpan.FromSeconds(10), "The change did not end.");
+            if (_app.Scenes.CurrentSceneName.Value != SceneName.Profile)
+                continue;
+            alphas.Add(Current.CanvasGroup.Alpha);
+            if (firstShown == TimeSpan.Zero && Current.CanvasGroup.Alpha > 0)
+                firstShown = _app.Host.Clock.GetUtcNow() - asked;
+            Assert.True(_app.Root.LoadingPanel.ShowsBarOnly);
+        }
+
+        // None of the full cover's scripted waits (its fade, the pause before the load) comes first.
+        Assert.InRange(firstShown, TimeSpan.FromTicks(1), TimeSpan.FromSeconds(0.5));
+        Assert.Contains(alphas, static a => a is > 0.2f and < 0.8f);
+        Assert.Equal(1f, alphas[^1]);
+        Assert.Equal(["Main", "Profile"], _app.Host.Runtime.Scenes.LoadedScenes);
+        _app.Settle();
+        Assert.False(_app.Root.LoadingPanel.Active);
+    }
+
+    [Fact]
+    public void Signing_out_and_then_pressing_another_screen_runs_both_changes()
+    {
+        _app.ChangeScene(SceneName.Profile);
+        var shown = new List<SceneName>();
+        _app.Scenes.CurrentSceneName.Subscribe(() => shown.Add(_app.Scenes.CurrentSceneName.Value));
+        var reset = false;
+        _app.Scenes.ChangeScene(SceneName.Login, () => reset = true);
+        _app.Host.Frames(2);
+        _app.Scenes.ChangeScene(SceneName.Game, null);
+        _app.Host.RunUntil(() => reset && !_app.Scenes.IsChanging, TimeSpan.FromSeconds(30), "both changes");
+        _app.Settle();
+
+        Assert.Equal([SceneName.Login, SceneName.Game], shown);
+        Assert.Equal(["Main", "Game"], _app.Host.Runtime.Scenes.LoadedScenes);
         Assert.False(_app.Root.LoadingPanel.Active);
     }
 

@@ -105,7 +105,7 @@ public sealed class UserServerDataManagerOrderTests : IDisposable
 
         secondRead.Missing();
         Assert.Equal(("Bea", "Cruz", "bea@example.org"), (Personal.FirstName, Personal.LastName, Personal.Email));
-        Sync();
+        _manager.UpdateProfileData([], null);
         Assert.Equal("UsersData/second", Assert.Single(_documents.Writes).Path);
     }
 
@@ -113,7 +113,7 @@ public sealed class UserServerDataManagerOrderTests : IDisposable
     public void A_write_that_answers_after_the_user_changed_is_not_read_back_for_the_next_user()
     {
         _auth.SignIn("first");
-        _documents.Reads[0].Missing();
+        _documents.Reads[0].Found(Document("first", "Ann"));
         var synced = Sync();
         _auth.SignIn("second");
 
@@ -177,10 +177,48 @@ public sealed class UserServerDataManagerOrderTests : IDisposable
     }
 
     [Fact]
-    public void Statistics_and_match_days_are_folded_in_and_written_and_a_day_outside_the_grid_is_refused()
+    public void Before_the_profile_form_is_submitted_edits_stay_local_and_go_out_with_it()
     {
         _auth.SignIn("u1");
         _documents.Reads[0].Missing();
+        var answers = new[] { new Answer<bool>(), new Answer<bool>(), new Answer<bool>(), new Answer<bool>(), new Answer<bool>() };
+
+        _manager.UpdateStatsData([new StatItemsData("Forehand", [new StatItemData("Groundstroke", 77)])], answers[0]);
+        _manager.UpdateMatchDayData([new MatchDayItemData(MatchDayItemType.Friday, [new MatchDayPartItemData(MatchDayPartItemType.Noon, true)])], answers[1]);
+        _manager.UpdatePublicVideoPrivacy(true, answers[2]);
+        _manager.SyncData(answers[3]);
+        // The coach switch says it took: it is kept and stored with the form.
+        _manager.ChangeCouchState(true, answers[4]);
+
+        Assert.Equal([false, false, false, false, true], answers.Select(static a => a.Value));
+        Assert.Empty(_documents.Writes);
+
+        _manager.UpdateProfileData([new FormField(CommonFiledType.FirstName, "Ann")], null);
+
+        var stored = Assert.Single(_documents.Writes).Fields;
+        var profile = stored.Map("UserServerProfileData");
+        Assert.Equal((true, "Ann", true), (profile["PublicVideoPrivacy"], profile.Map("PersonalData")["FirstName"], stored.Map("CoachServerData")["IsActive"]));
+        var friday = (Dictionary<string, object?>)((List<object?>)profile.Map("MatchDayData")["DayItems"]!)[4]!;
+        Assert.Equal(true, ((Dictionary<string, object?>)((List<object?>)friday["PartItems"]!)[1]!)["IsActive"]);
+    }
+
+    [Fact]
+    public void A_profile_stored_before_its_form_was_submitted_is_not_written_until_it_is()
+    {
+        _auth.SignIn("u1");
+        var halfMade = Document("u1", "Ann");
+        halfMade.Map("UserServerProfileData.PersonalData")["IsOnboardingPassed"] = false;
+        _documents.Reads[0].Found(halfMade);
+
+        Assert.False(Sync().Value);
+        Assert.Empty(_documents.Writes);
+    }
+
+    [Fact]
+    public void Statistics_and_match_days_are_folded_in_and_written_and_a_day_outside_the_grid_is_refused()
+    {
+        _auth.SignIn("u1");
+        _documents.Reads[0].Found(Document("u1", "Ann"));
         var serves = _manager.LocalData!.UserServerProfileDataLocal.StatsDataLocal.Stats[2].StatItems![0].Progress.Value;
 
         _manager.UpdateStatsData([new StatItemsData("Forehand", [new StatItemData("Groundstroke", 77)])], null);

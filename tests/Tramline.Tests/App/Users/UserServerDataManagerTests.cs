@@ -37,7 +37,9 @@ public sealed class UserServerDataManagerTests : IDisposable
         SignInNewUser();
         Assert.Null(StoredProfile());
 
-        Assert.True(_app.Answer<bool>(cb => _manager.UpdatePublicVideoPrivacy(true, cb)));
+        // Nothing is stored before the profile form is submitted; the choice goes out with the form.
+        Assert.False(_app.Answer<bool>(cb => _manager.UpdatePublicVideoPrivacy(true, cb)));
+        Assert.Null(StoredProfile());
         Assert.True(_app.Answer<bool>(cb => _manager.UpdateProfileData([new FormField(CommonFiledType.FirstName, "Ann"), new FormField(CommonFiledType.Age, "21")], cb)));
 
         var stored = StoredProfile()!;
@@ -91,7 +93,7 @@ public sealed class UserServerDataManagerTests : IDisposable
     public void Every_readable_profile_is_listed_and_an_unreadable_one_is_left_out()
     {
         SignInNewUser();
-        _app.Answer<bool>(cb => _manager.SyncData(cb));
+        _app.Answer<bool>(cb => _manager.UpdateProfileData([], cb));
         var (peer, peerUser) = _app.Peer();
         _app.Merge(peer, "UsersData/" + peerUser.UserId, new() { ["UserServerProfileData"] = "not a profile" });
 
@@ -119,23 +121,32 @@ public sealed class UserServerDataManagerTests : IDisposable
     {
         SignInNewUser();
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 1, 2, 3];
-
-        var (uploaded, message) = _app.Answer<(bool, string)>(cb => _manager.UploadProfileImage(png, (ok, text) => cb((ok, text))));
-
+        (bool, string) Upload() => _app.Answer<(bool, string)>(cb => _manager.UploadProfileImage(png, (ok, text) => cb((ok, text))));
         var path = "UsersData/" + _app.UserId + "/ProfilePhoto.png";
-        Assert.Equal((true, "Successful uploaded ProfilePhoto.png"), (uploaded, message));
-        Assert.Equal(path, StoredProfile()!.Map("UserServerProfileData.PersonalData")["ProfilePhotoUrl"]);
+
+        // The sign-up wizard's photo comes before the form: uploaded at once, its path stored with the form.
+        Assert.Equal((true, "Successful uploaded ProfilePhoto.png"), Upload());
+        Assert.Null(StoredProfile());
         Assert.Equal(png, _app.Answer<byte[]?>(cb => _app.Storage.GetValueAsync(path, (ok, bytes) => cb(ok ? bytes : null))));
+        Assert.True(_app.Answer<bool>(cb => _manager.UpdateProfileData([new FormField(CommonFiledType.FirstName, "Ann")], cb)));
+        Assert.Equal(path, StoredProfile()!.Map("UserServerProfileData.PersonalData")["ProfilePhotoUrl"]);
+
+        // Once the profile is stored, a new photo writes the document straight away.
+        _manager.LocalData!.UserServerProfileDataLocal.PersonalDataLocal.FirstName = "Bea";
+        Assert.Equal((true, "Successful uploaded ProfilePhoto.png"), Upload());
+        Assert.Equal("Bea", StoredProfile()!.Map("UserServerProfileData.PersonalData")["FirstName"]);
     }
 
     [Fact]
-    public void The_coach_switch_is_stored_before_the_profile_form_was_submitted()
+    public void The_coach_switch_is_kept_before_the_profile_form_and_stored_with_it()
     {
         SignInNewUser();
 
         Assert.True(_app.Answer<bool>(cb => _manager.ChangeCouchState(true, cb)));
 
-        Assert.Equal(true, StoredProfile()!.Map("CoachServerData")["IsActive"]);
+        Assert.Null(StoredProfile());
         Assert.Equal(Tramline.App.Videos.ProcessState.Completed, _manager.Data!.CoachServerData.State.Value);
+        Assert.True(_app.Answer<bool>(cb => _manager.UpdateProfileData([], cb)));
+        Assert.Equal(true, StoredProfile()!.Map("CoachServerData")["IsActive"]);
     }
 }

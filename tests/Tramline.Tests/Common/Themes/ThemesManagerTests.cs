@@ -109,13 +109,15 @@ public sealed class ThemesManagerTests
     }
 
     [Fact]
-    public void Every_change_is_logged_and_notifies_also_when_the_theme_stays()
+    public void Every_change_is_logged_once_and_notifies_also_when_the_theme_stays()
     {
         using var host = new HeadlessHost();
         var log = new LogRecorder(host.Runtime);
         var themes = new ThemesManager(Table());
         var page = host.Runtime.SceneLayer.Add(new Panel(Ground) { Name = "Page" });
         page.AddBehaviour(new ThemeImage());
+        for (var i = 0; i < 50; i++)
+            page.Add(new Label("row " + i) { Color = Ink }).AddBehaviour(new ThemeFont());
         host.Frame();
         var notified = 0;
         themes.CurrentTheme.Subscribe(() => notified++);
@@ -124,8 +126,9 @@ public sealed class ThemesManagerTests
         themes.ChangeTheme(ThemeType.Dark);
 
         Assert.Equal(2, notified);
-        Assert.Contains("ThemesManager -> Change theme to Value: Dark\nPreviousValue: Dark", log.Messages);
-        Assert.Contains("ThemesManager -> Change theme for Page", log.Messages);
+        // One line a change, however many elements it recolours.
+        Assert.Equal(["ThemesManager -> Change theme to Dark (51 elements)", "ThemesManager -> Change theme to Dark (51 elements)"],
+            log.Messages.Where(static m => m.StartsWith("ThemesManager", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -55,6 +55,50 @@ public sealed class VideoControlsTests
     }
 
     [Fact]
+    public void Space_plays_and_pauses_whatever_has_the_focus_except_a_text_field_and_a_dialog_over_the_video()
+    {
+        using var host = Start(out var controls, out var player);
+        var page = controls.Parent!;
+        var row = page.Add(Kit.SecondaryButton("Shot row"));
+        row.Place(new Vector2(0.5f, 0.8f), 600, 120);
+        var presses = 0;
+        row.Bind(() => presses++);
+        var field = page.Add(Kit.Field("Note", "")).Input;
+        field.Place(new Vector2(0.5f, 0.2f), 600, 120);
+        host.Frame();
+
+        host.Click(row);
+        Assert.Equal(1, presses);
+        Assert.Same(row, host.Runtime.Input.Focused);
+        host.Key(Key.Space);
+        Assert.True(player.IsPaused);
+        host.Key(Key.Space);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(1, presses);
+
+        host.Click(field);
+        host.Type(" ");
+        host.Key(Key.Space);
+        Assert.True(player.IsPlaying);
+
+        // A dialog over the video keeps its own keys.
+        var dialog = host.Runtime.OverlayLayer.Add(new Node("Dialog"));
+        var ok = dialog.Add(Kit.PrimaryButton("OK"));
+        ok.Place(new Vector2(0.5f, 0.5f), 400, 120);
+        var oks = 0;
+        ok.Bind(() => oks++);
+        using (host.Runtime.Input.PushModalScope(dialog))
+        {
+            host.Frame();
+            host.Runtime.Input.SetFocus(ok);
+            host.Advance(TimeSpan.FromMilliseconds(400));
+            host.Key(Key.Space);
+            Assert.True(player.IsPlaying);
+            Assert.Equal(1, oks);
+        }
+    }
+
+    [Fact]
     public void Arrows_step_single_frames_while_paused_and_jump_five_seconds_while_playing()
     {
         using var host = Start(out var controls, out var player);

@@ -65,14 +65,31 @@ public sealed class VideoCourtPanelTests
         bed.SeekTo(41);
         Assert.False(Item(GameItemTypeUtil.GameItemType.Player, FrameItemType.Ground).Active);
 
-        // On the picture the player sits on his place, in the picture's units: 1080 of 1920 pixels.
+        // On the picture the player comes to rest on his place, in the picture's units: 1080 of 1920 pixels.
         var player = Item(GameItemTypeUtil.GameItemType.Player, FrameItemType.Video);
         Assert.True(player.Active);
-        Assert.Equal(new Vector2(900 * 0.5625f, -700 * 0.5625f), player.AnchoredPosition);
+        bed.Host.Frames(60);
+        AssertNear(new Vector2(900 * 0.5625f, -700 * 0.5625f), player.AnchoredPosition);
 
         // The last entry of a frame list is never shown.
         bed.SeekTo(299);
         Assert.False(Item(GameItemTypeUtil.GameItemType.Ball, FrameItemType.Video).Active);
+    }
+
+    [Theory]
+    [InlineData("en", "Ball", " km/h")]
+    [InlineData("es", "Bola", " km/h")]
+    public void The_ball_is_named_in_the_users_language_and_its_speed_on_the_court_carries_its_unit(string language, string name, string unit)
+    {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
+        using var bed = new WidgetsTestbed(Meta.Of(300, Meta.Clip(100, 151)), TimeSpan.FromSeconds(10));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        bed.PauseAt(40);
+        var court = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Ball && i.FrameItemType == FrameItemType.Ground);
+        var picture = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Ball && i.FrameItemType == FrameItemType.Video);
+
+        Assert.EndsWith(unit, court.SpeedText);
+        Assert.Contains(picture.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>(), l => l.Text == name && l.ActiveInHierarchy);
     }
 
     [Fact]
@@ -82,18 +99,60 @@ public sealed class VideoCourtPanelTests
         var panel = bed.Host.FindNode<VideoCourtPanel>();
         var player = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Player && i.FrameItemType == FrameItemType.Video);
         bed.PauseAt(40);
-        Assert.Equal(new Vector2(960 * 0.5625f, -700 * 0.5625f), player.AnchoredPosition);
+        bed.Host.Frames(60);
+        AssertNear(new Vector2(960 * 0.5625f, -700 * 0.5625f), player.AnchoredPosition);
 
         var smaller = Meta.Of(300, Meta.Clip(100, 151));
         smaller.InfoData!.Width = 1280;
         smaller.InfoData.Height = 720;
         ((Tramline.Common.Observables.UpdatingValue<VideoMetadata?>)bed.Stand.Metadata).Value = smaller;
-        bed.Host.Frames(2);
+        bed.Host.Frames(60);
 
         // 1080 units across show 1280 pixels now.
         Assert.Equal(0.84375f, player.ScaleFactor, 5);
-        Assert.Equal(new Vector2(960 * 0.84375f, -700 * 0.84375f), player.AnchoredPosition);
+        AssertNear(new Vector2(960 * 0.84375f, -700 * 0.84375f), player.AnchoredPosition);
     }
+
+    [Fact]
+    public void Every_marker_glides_towards_its_place_also_when_it_comes_back_into_view()
+    {
+        var metadata = Meta.Of(300, Meta.Clip(100, 151));
+        metadata.FramesData!.PlayerFrameData![41] = new PlayerFrameData { Data = Meta.Item(41, 900, 700, 60, 135, 0, 0) };
+        metadata.FramesData.PlayerFrameData[42] = new PlayerFrameData { Data = Meta.Item(42, 1500, 300, 60, 135, -4, 4) };
+        using var bed = new WidgetsTestbed(metadata, TimeSpan.FromSeconds(10));
+        var panel = bed.Host.FindNode<VideoCourtPanel>();
+        var court = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Player && i.FrameItemType == FrameItemType.Ground);
+        var picture = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Player && i.FrameItemType == FrameItemType.Video);
+        bed.PauseAt(40);
+        bed.Host.Frames(60);
+        var courtBefore = court.AnchoredPosition;
+        var pictureBefore = picture.AnchoredPosition;
+
+        // Hidden at 41, shown again at 42: both start from where they were last seen.
+        bed.SeekTo(41);
+        Assert.False(court.Active);
+        bed.SeekTo(42);
+        var courtTarget = CourtDrawing.ToDrawing(-4, 4);
+        var pictureTarget = new Vector2(1500, -300) * 0.5625f;
+        Assert.True(court.Active);
+        foreach (var (item, before, target) in new[] { (court, courtBefore, courtTarget), (picture, pictureBefore, pictureTarget) })
+        {
+            var done = Vector2.Dot(item.AnchoredPosition - before, target - before) / (target - before).LengthSquared();
+            Assert.InRange(done, 0.01f, 0.99f);
+        }
+
+        // Each step covers clamp(15 × frame time, 0, 1) of the way that is left.
+        var dt = bed.Host.Runtime.Time.DeltaTime;
+        var from = picture.AnchoredPosition;
+        picture.SetData(pictureTarget, 0);
+        AssertNear(from + ((pictureTarget - from) * Math.Clamp(VideoCourtItem.FollowRate * dt, 0, 1)), picture.AnchoredPosition);
+        bed.Host.Frames(60);
+        AssertNear(courtTarget, court.AnchoredPosition);
+        AssertNear(pictureTarget, picture.AnchoredPosition);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"Expected {expected}, found {actual}.");
 
     [Fact]
     public void A_picture_marker_keeps_its_size_while_the_picture_zooms_and_covers_the_zoomed_box()

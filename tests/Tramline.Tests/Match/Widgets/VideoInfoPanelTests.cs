@@ -82,6 +82,22 @@ public sealed class VideoInfoPanelTests
         Assert.DoesNotContain(panel.ShownClips, c => c.ShotData!.ShotType == ShotType.Forehand && c.ShotData.ShotStateType == ShotStateType.Red);
     }
 
+    [Theory]
+    [InlineData("en", "Volley Forehand · In", "Smash · Out")]
+    [InlineData("es", "Volea de derecha · Dentro", "Remate · Fuera")]
+    public void The_filter_names_each_kind_by_its_display_text_in_the_users_language(string language, string first, string last)
+    {
+        Tramline.Common.Localization.Loc.SetLanguage(language);
+        using var bed = new WidgetsTestbed(Meta.Of(1800, Clips), TimeSpan.FromSeconds(60));
+        bed.Host.FindNode<VideoInfoPanel>().OpenFilter();
+        bed.Host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(bed.Host.IsShown(first));
+        Assert.True(bed.Host.IsShown(last));
+        // The clip rows keep the kind's own name.
+        Assert.Contains(bed.Host.FindNode<VideoInfoPanel>().SelfAndDescendants().OfType<VideoInfoItem>(), r => r.TitleText == "VolleyForehand");
+    }
+
     [Fact]
     public void The_switch_between_the_whole_video_and_its_clips_shows_and_sets_the_players_choice()
     {

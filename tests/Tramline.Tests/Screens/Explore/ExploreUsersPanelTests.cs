@@ -72,20 +72,28 @@ public sealed class ExploreUsersPanelTests : IDisposable
     }
 
     [Fact]
-    public void With_nobody_passing_the_filter_three_empty_cards_show_and_nothing_acts()
+    public void With_nobody_passing_the_filter_the_message_stands_alone_and_cards_come_back_with_players()
     {
+        const string empty = "No players match your filter. Change the filter to see more.";
         Show();
 
-        Assert.Equal(["Not valid user", "Not valid user", "Not valid user"], Names());
         Assert.Equal(0, _panel.MatchCount);
-        Assert.True(_host.IsShown("No players match your filter. Change the filter to see more."));
-        SwipeLeft();
-        Assert.Equal("Not valid user", Centred);
-        Assert.Equal((false, false), Buttons());
-        _host.Click(_panel.CentredItem!);
-        _host.Click("Follow");
-        _host.Click("Add friend");
-        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(_host.IsShown(empty));
+        Assert.False(_panel.CardsView.ActiveInHierarchy);
+        Assert.False(_host.IsShown("Follow") || _host.IsShown("Add friend") || _host.IsShown("Not valid user"));
+        Assert.Null(_panel.TargetUserServerData.Value);
+
+        Show(Player("ana", first: "Ana", last: "Ruiz", age: 27));
+        Assert.False(_host.IsShown(empty));
+        Assert.True(_panel.CardsView.ActiveInHierarchy);
+        Assert.Equal("Ana Ruiz, 27", Centred);
+
+        // Filtered away again: the cards go, and the buttons act on nobody.
+        _filter.MinAge.Value = 40;
+        Show(Player("ana", first: "Ana", last: "Ruiz", age: 27));
+        Assert.True(_host.IsShown(empty));
+        Assert.False(_panel.CardsView.ActiveInHierarchy);
+        Assert.Null(_panel.TargetUserServerData.Value);
         Assert.Empty(_opened);
         Assert.Empty(_followers.Calls);
         Assert.Empty(_friends.Calls);
@@ -109,22 +117,29 @@ public sealed class ExploreUsersPanelTests : IDisposable
         Assert.All(_panel.ExploreUserItems, static c => Assert.Equal(1f, c.Scale.X));
     }
 
-    [Fact]
-    public void One_passing_user_shows_on_every_third_card()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Fewer_players_than_cards_come_round_again_and_every_card_is_a_player(int count)
     {
-        Show(Player("ana", first: "Ana", last: "Ruiz", age: 27));
-        Assert.Equal("Ana Ruiz, 27", _panel.ExploreUserItems[0].NameText);
+        var players = Many(count);
+        Show(players);
         Assert.Equal("Spain, Valencia", _panel.ExploreUserItems[0].PlaceText);
 
         var seen = new List<string> { Centred };
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 4; i++)
         {
             SwipeLeft();
             seen.Add(Centred);
-            Assert.Equal(Centred != "Not valid user", Buttons().Follow);
+            Assert.True(Buttons().Follow);
+            Assert.All(_panel.ExploreUserItems, static c => Assert.NotNull(c.UserServerData));
         }
 
-        Assert.Equal(["Not valid user", "Not valid user", "Ana Ruiz, 27", "Not valid user", "Not valid user", "Ana Ruiz, 27", "Not valid user"], seen);
+        // Each swipe shows the next player, the list starting again after its last.
+        var names = players.Select(static p => p.UserServerProfileData.PersonalData.FullName + ", 30").ToArray();
+        var first = Array.IndexOf(names, seen[0]);
+        Assert.Equal(Enumerable.Range(first, 5).Select(i => names[i % count]), seen);
+        Assert.DoesNotContain(_panel.ExploreUserItems, static c => c.NameText == ExploreUserItem.NotValidUserText);
     }
 
     [Fact]
@@ -163,7 +178,7 @@ public sealed class ExploreUsersPanelTests : IDisposable
         _filter.MinAge.Value = 40;
         Show(players);
 
-        Assert.Equal(["Player 4, 50", "Player 5, 60", "Not valid user"], Names());
+        Assert.Equal(["Player 4, 50", "Player 5, 60", "Player 4, 50"], Names());
         Assert.Equal("user5", _panel.TargetUserServerData.Value!.UserServerProfileData.PersonalData.UserID);
         _host.Click("Follow");
         _host.Advance(TimeSpan.FromSeconds(1));

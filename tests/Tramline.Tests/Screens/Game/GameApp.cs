@@ -1,4 +1,5 @@
 using Tramline.App.Billing;
+using Tramline.App.Forms;
 using Tramline.App.Help;
 using Tramline.App.Popups;
 using Tramline.App.Shell;
@@ -19,6 +20,7 @@ using Tramline.Storage.Reports;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Tracking;
+using Tramline.Tests.App.Support;
 using Tramline.Tests.Storage.Support;
 
 namespace Tramline.Tests.Screens.Game;
@@ -117,7 +119,12 @@ internal sealed class GameApp : IDisposable
         const string password = "ann-plays-2026";
         Tramline.Tests.Screens.Login.LoginApp.SignUpOnWebsite(Storage.Server, email, password);
         var user = Storage.Answer<Tramline.Services.SignIn.AuthUser?>(cb => Storage.Auth.FirebaseEmailAuthUtil!.SignIn(email, password, (u, _) => cb(u)), "the sign-in");
-        return user?.UserId ?? throw new InvalidOperationException("The sign-in failed.");
+        var userId = user?.UserId ?? throw new InvalidOperationException("The sign-in failed.");
+        // As the sign-up wizard ends: the profile is stored only once its form was submitted.
+        Storage.Answer<bool>(cb => Profile.LoadServerData(cb), "the profile");
+        if (!Storage.Answer<bool>(cb => Profile.UpdateProfileData([new FormField(CommonFiledType.FirstName, "Ann")], cb), "the profile form"))
+            throw new InvalidOperationException("The profile form was not stored.");
+        return userId;
     }
 
     public void WaitForProfile() =>

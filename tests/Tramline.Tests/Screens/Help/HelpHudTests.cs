@@ -30,6 +30,20 @@ public sealed class HelpHudTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_mail_program_live_support_shows_the_address_to_write_to_and_copies_it()
+    {
+        _app.Start();
+        _app.Platform.CanOpenUrls = false;
+        _app.Press("Live support");
+
+        var notice = _app.Hud.SelfAndDescendants().OfType<Tramline.App.Web.LinkNotice>().Single(n => n.ActiveInHierarchy);
+        Assert.Equal("support@tramline.app", notice.ShownAddress);
+        Assert.True(_app.Host.IsShown(Tramline.App.Web.LinkNotice.NoMailMessage));
+        _app.Press("Copy");
+        Assert.Equal("support@tramline.app", _app.Platform.Clipboard.GetText());
+    }
+
+    [Fact]
     public void A_message_from_the_team_shows_under_the_heading()
     {
         _app.Remote.GetData(RemoteConfigDataCustomKey.HelpRemoteMessage).Value = "Courts 3 and 4 are closed on Sunday.";

@@ -1,6 +1,7 @@
 using Tramline.Engine.Platform;
 using Tramline.Screens.Help.Report;
 using Tramline.Storage.Gallery;
+using Tramline.Tests.Support;
 
 using Xunit;
 
@@ -63,6 +64,26 @@ public sealed class ReportIssueTests : IDisposable
     }
 
     [Fact]
+    public void A_report_without_a_description_is_not_sent_and_says_why_beside_the_field()
+    {
+        var form = Open();
+        Type("   ");
+        _app.Press("Send report");
+        _app.Settle(1);
+
+        Assert.Empty(Reports());
+        Assert.Empty(_app.Messages);
+        Assert.Same(form, _app.Shown<FeedbackPopup>());
+        Assert.True(_app.Host.IsShown(FeedbackPopup.DescriptionRequired));
+
+        Type("The ball is not tracked");
+        Assert.False(_app.Host.IsShown(FeedbackPopup.DescriptionRequired));
+        Send();
+        Assert.Equal(["Issue uploaded!"], _app.Messages);
+        Assert.Single(Reports());
+    }
+
+    [Fact]
     public void A_screenshot_is_stored_under_one_safe_name_and_the_report_points_at_it()
     {
         var file = Path.Combine(_folder.FullName, "court view.final.png");
@@ -100,7 +121,7 @@ public sealed class ReportIssueTests : IDisposable
         Assert.True(popup.IsOpen);
         Assert.Equal(("Crash on upload", file), (popup.MessageText, popup.ScreenshotPath));
 
-        _app.Settle(3);
+        _app.Host.CloseMessage();
         popup.Close(null);
         _app.Settle();
         var again = Open();

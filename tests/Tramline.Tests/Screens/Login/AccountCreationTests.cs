@@ -4,6 +4,7 @@ using Tramline.Cloud.Auth;
 using Tramline.Engine.Controls;
 using Tramline.Testing;
 using Tramline.Tests.Services;
+using Tramline.Tests.Support;
 
 using Xunit;
 
@@ -104,12 +105,14 @@ public sealed class AccountCreationTests
         Assert.Contains("quota exceeded", app.Screen);
         Assert.Empty(refused);
         app.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.Empty(refused);
+        app.Host.CloseMessage();
         Assert.Equal([false], refused);
 
         var unlinked = new List<bool>();
         app.AuthManager.ContinuePhoneRegistration(true, AuthCredential.Phone("no-such-verification", "123456"), "", unlinked.Add);
         app.Host.RunUntil(() => app.Shows("(!) Cant linked Phone number!"), TimeSpan.FromSeconds(30), "the refusal");
-        app.Host.Advance(TimeSpan.FromSeconds(3));
+        app.Host.CloseMessage();
         Assert.Equal([false], unlinked);
 
         var coded = new List<bool>();

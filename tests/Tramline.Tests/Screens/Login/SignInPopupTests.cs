@@ -26,7 +26,7 @@ public sealed class SignInPopupTests
         app.Fill("Password", "wrong-one-2026");
         app.Press("Sign in", 0.1);
         app.WaitFor("Fails");
-        app.Host.Advance(TimeSpan.FromSeconds(3));
+        app.Host.CloseMessage();
         Assert.True(app.Shows("Forgot password?"));
         Screenshots.Save(app.Host, "sign-in-popup-dark");
 

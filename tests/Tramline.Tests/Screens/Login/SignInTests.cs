@@ -72,6 +72,33 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void Escape_on_a_sign_in_error_closes_only_the_message_and_keeps_the_panel_and_its_fields()
+    {
+        using var app = new LoginApp(CloudHost.WithServer()).Start();
+        var email = TestServer.NewEmail();
+        LoginApp.SignUpOnWebsite(app.Cloud.Server!, email, Password);
+        app.Press("Sign in");
+        app.Fill("Email", email);
+        app.Fill("Password", "not-the-password");
+        app.Press("Sign in", 0.1);
+        app.WaitFor("Fails", 30);
+        app.Host.Advance(TimeSpan.FromSeconds(2.5));
+
+        // The second press lands while the message fades.
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Host.Advance(TimeSpan.FromSeconds(0.05));
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.False(app.Shows("Fails"));
+        Assert.IsType<LoginSigninPanel>(app.Hud.CurrentPanel);
+        Assert.Equal(email, app.Host.FindNode<Tramline.App.Forms.CommonInputField>(f => f.Data.FiledType == Tramline.App.Forms.CommonFiledType.Email && f.ActiveInHierarchy).Value);
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.IsType<LoginStartPanel>(app.Hud.CurrentPanel);
+    }
+
+    [Fact]
     public void A_first_sign_in_opens_the_wizard_and_marks_the_record_at_once_and_the_next_goes_to_help()
     {
         using var app = new LoginApp(CloudHost.WithServer()).Start();
@@ -109,7 +136,7 @@ public sealed class SignInTests
         Assert.IsType<LoginForgotPasswordPanel>(app.Hud.CurrentPanel);
         app.Press("Send the link", 0.1);
         app.WaitFor("\nInvalid filed <Email>".Trim());
-        app.Host.Advance(TimeSpan.FromSeconds(3));
+        app.Host.CloseMessage();
 
         app.Fill("Email", email);
         app.Press("Send the link", 0.1);

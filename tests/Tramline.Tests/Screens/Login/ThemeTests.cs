@@ -21,6 +21,13 @@ public sealed class ThemeTests
         var ground = ThemesManager.Instance.GetColor(Palette.Background);
 
         Screenshots.Save(app.Host, "theme-start-" + name);
+        using (var start = app.Host.Snapshot())
+        {
+            // The court reaches down to the title: no empty band of plain ground between them, and no seam.
+            Assert.NotEqual(ground, start.GetPixel(start.Width * 3 / 4, start.Height * 55 / 100));
+            var seam = Enumerable.Range(start.Height * 70 / 100, start.Height * 8 / 100).Select(y => start.GetPixel(start.Width - 4, y));
+            Assert.All(seam.Skip(seam.Count() - 6), c => Assert.Equal(ground, c));
+        }
         app.Press("Sign in");
         Screenshots.Save(app.Host, "theme-sign-in-" + name);
         AssertGround(app, ground);

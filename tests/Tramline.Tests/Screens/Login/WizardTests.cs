@@ -99,20 +99,31 @@ public sealed class WizardTests
     }
 
     [Fact]
-    public void Where_the_place_is_unknown_the_city_shown_in_the_list_counts_and_next_goes_on()
+    public void Where_the_place_is_unknown_country_and_city_start_empty_and_next_waits_until_they_are_chosen()
     {
         var (app, _) = InWizard(whereabouts: "");
         using var __ = app;
         var wizard = app.Hud.LoginSignupPanel;
-        var country = wizard.Result[4].Value;
-        var city = wizard.Panels[0].SelfAndDescendants().OfType<CommonDropdown>().Single(static d => d.Data.FiledType == CommonFiledType.City).Value;
+        var dropdowns = wizard.Panels[0].SelfAndDescendants().OfType<CommonDropdown>().ToArray();
+        var country = dropdowns.Single(static d => d.Data.FiledType == CommonFiledType.Country);
+        var city = dropdowns.Single(static d => d.Data.FiledType == CommonFiledType.City);
 
-        Assert.NotEqual("", city);
-        Assert.Equal(city, wizard.Result[3].Value);
+        Assert.Equal(("", "", ""), (country.Value, city.Value, wizard.Result[3].Value));
+        Assert.False(Step(app).IsValid.Value);
+        Screenshots.Save(app.Host, "wizard-about-no-place-dark");
+        app.Press("Next");
+        Assert.IsType<SignUpAboutYourselfPanel>(Step(app));
+
+        country.InnerDropdown.Value = country.InnerDropdown.Options.ToList().IndexOf("Spain");
+        app.Host.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal("Spain", country.Value);
+        Assert.NotEqual("", city.Value);
+        Assert.Equal(city.Value, wizard.Result[3].Value);
         Assert.True(Step(app).IsValid.Value);
         app.Press("Next");
         Assert.IsType<SignUpGenderPanel>(Step(app));
-        Assert.NotEqual("", country);
+        // Nothing is chosen for the user unseen: the gender starts at "rather not say".
+        Assert.Equal("Hidden", wizard.Result[6].Value);
     }
 
     [Fact]
@@ -138,6 +149,30 @@ public sealed class WizardTests
     }
 
     [Fact]
+    public void A_short_password_is_told_beside_the_field_and_finish_waits_for_eight_characters()
+    {
+        var (app, _) = InWizard();
+        using var __ = app;
+        WalkToTheLastStep(app);
+        var last = Assert.IsType<SignUpEmailChangePanel>(Step(app));
+
+        app.Fill("Password", "abcde");
+        Assert.Equal("A password needs at least 8 characters.", last.PasswordRuleError);
+        app.Fill("Confirm Password", "abcde");
+        Assert.False(last.IsValid.Value);
+        Screenshots.Save(app.Host, "wizard-account-short-password-dark");
+        app.Press("Finish", 0.5);
+        Assert.Empty(app.Scenes);
+        Assert.False(app.Shows("Your profile could not be saved"));
+
+        app.Fill("Password", "abcdefgh");
+        Assert.Equal("", last.PasswordRuleError);
+        Assert.False(last.IsValid.Value);
+        app.Fill("Confirm Password", "abcdefgh");
+        Assert.True(last.IsValid.Value);
+    }
+
+    [Fact]
     public void A_failed_save_says_so_and_keeps_the_wizard_with_everything_typed()
     {
         var (app, _) = InWizard();
@@ -152,6 +187,9 @@ public sealed class WizardTests
 
         Assert.Empty(app.Scenes);
         Assert.IsType<SignUpEmailChangePanel>(Step(app));
+        // A failure stays until it is closed.
+        app.Host.Advance(TimeSpan.FromSeconds(10));
+        Assert.True(app.Shows("Your profile could not be saved"));
         Assert.Equal("new-secret-2026", app.Hud.LoginSignupPanel.Result[11].Value);
         Assert.Equal("Mara", app.Hud.LoginSignupPanel.Result[0].Value);
         Screenshots.Save(app.Host, "wizard-save-failed-dark");
@@ -183,15 +221,20 @@ public sealed class WizardTests
     [Theory]
     [InlineData("Close")]
     [InlineData("Back")]
-    public void Leaving_the_wizard_from_its_first_step_lands_on_help_without_saving(string control)
+    public void Leaving_the_wizard_from_its_first_step_lands_on_help_keeping_only_the_name_from_sign_up(string control)
     {
         var (app, _) = InWizard();
         using var __ = app;
+        app.Host.RunUntil(() => app.Hud.LoginSignupPanel.Result[3].Value == "Valencia", TimeSpan.FromSeconds(10), "the city from the device's place");
         app.Host.Click(app.Host.FindNode<Tramline.Design.Controls.KitButton>(b => b.Name == control && b.ActiveInHierarchy));
-        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Host.RunUntil(() => app.Scenes.Count > 0, TimeSpan.FromSeconds(30), "the scene change");
 
         Assert.Equal(["Help"], app.Scenes);
-        Assert.NotEqual("Mara", app.Profile.Data?.UserServerProfileData.PersonalData.FirstName);
+        var personal = app.Profile.Data!.UserServerProfileData.PersonalData;
+        Assert.Equal(("Mara", "Costa"), (personal.FirstName, personal.LastName));
+        Assert.NotEqual(21, personal.Age);
+        Assert.True(string.IsNullOrEmpty(personal.City));
+        Assert.True(string.IsNullOrEmpty(personal.Country));
     }
 
     [Fact]
@@ -216,6 +259,12 @@ public sealed class WizardTests
         app.Press("Choose a photo", 0.1);
         app.WaitFor("This picture can't be read");
         app.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.True(app.Shows("This picture can't be read"));
+        // Escape closes the message only: the wizard stays on the photo step.
+        app.Host.Key(Tramline.Engine.Input.Key.Escape);
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.IsType<SignUpProfileImagePanel>(Step(app));
+        Assert.False(app.Shows("This picture can't be read"));
         Assert.False(app.Hud.IsLoaderShown);
 
         dialog.Path = good;

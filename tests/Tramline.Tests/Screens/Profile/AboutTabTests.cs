@@ -87,27 +87,32 @@ public sealed class AboutTabTests : IDisposable
     }
 
     [Fact]
-    public void Edited_fields_reach_the_save_and_a_declined_edit_changes_nothing()
+    public void Edited_fields_reach_the_save_and_cancel_puts_every_field_back()
     {
+        _user.Personal.Age = 30;
         Show();
         var about = (ProfileUserAboutBox)_tab.Boxes[0];
+        var measures = (ProfileUserMeasuresBox)_tab.Boxes[2];
         Press(_tab.EditButton);
         about.FirstNameField.SetValueManual("Anna");
-        Assert.Equal("Anna", about.FirstNameField.Value);
+        about.GenderDropdown.SetValueManual((int)UserGenderType.Male);
+        ((ProfileUserLocationBox)_tab.Boxes[1]).CityField.SetValueManual("Elsewhere");
+        about.AgePicker.MoveToTarget(45);
+        measures.WeightPicker.MoveToTarget(90);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(44, about.AgePicker.TargetIndex);
         Press(_tab.DeclineButton);
-        Assert.Equal("Anna", about.FirstNameField.Value);
         Assert.Equal("Ann Lee", about.FullNameText);
         Assert.Empty(_saved);
 
         Press(_tab.EditButton);
-        Assert.Equal("Anna", about.FirstNameField.Value);
-        about.GenderDropdown.SetValueManual((int)UserGenderType.Male);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("Ann", about.FirstNameField.Value);
+        about.SkillDropdown.SetValueManual((int)UserSkillType.Beginner);
         Press(_tab.ApproveButton);
 
         var items = Assert.Single(_saved);
-        Assert.Equal("Anna", items[0].Value);
-        Assert.Equal("Male", items[3].Value);
-        Assert.Equal("Lee", items[1].Value);
+        Assert.Equal(["Ann", "Lee", "30", "Female", "Right", "Beginner", "Riverside", "Atlantis", "Nowhere", "72.5", "181"], items.Select(static i => i.Value));
     }
 
     [Theory]
@@ -165,6 +170,23 @@ public sealed class AboutTabTests : IDisposable
 
         Assert.False(_tab.EditButton.Active);
         Assert.False(_tab.MatchDayBox.EditButton.Active);
+        Assert.False(_tab.FollowersBox.Active);
+        Assert.False(_tab.FollowersBox.ShowIcon.Active);
+    }
+
+    [Fact]
+    public void The_followers_box_counts_the_shown_players_followers_and_then_hides_itself()
+    {
+        var social = new TestSocial();
+        social.SetFollowers([new("f1", default), new("f2", default), new("f3", default)], [new("g1", default)]);
+        _user.Personal.UserID = "ann";
+
+        _tab.Init(social, _user, LocationData.BuiltIn(), _saved.Add, _savedDays.Add, static () => { });
+        _host.Frames(2);
+
+        Assert.Equal(["ann"], social.FollowersAskedFor);
+        Assert.Equal("3", _tab.FollowersBox.CountText);
+        Assert.True(_tab.FollowersBox.ShowIcon.Active);
         Assert.False(_tab.FollowersBox.Active);
     }
 }

@@ -104,7 +104,14 @@ internal sealed class TestSocial : IUserFriendsDataManager, IUserFollowersDataMa
         callback(Answer);
     }
 
-    public void GetFollowersData(string userID, Action<FollowerItemData[]> callback) => callback(_followers.Value.FollowingItemsData);
+    /// <summary>The users whose followers were asked for, in order.</summary>
+    public List<string> FollowersAskedFor { get; } = [];
+
+    public void GetFollowersData(string userID, Action<FollowerItemData[]> callback)
+    {
+        FollowersAskedFor.Add(userID);
+        callback(_followers.Value.FollowersItemsData);
+    }
 
     public void Follow(string userId, Action<bool> callback) => Record("Follow", userId, callback);
 

@@ -81,7 +81,8 @@ public sealed class ProfilePageTests : IDisposable
 
     [Theory]
     [InlineData("en", 27, UserGenderType.Female, "Spain", "Madrid", "27, Female", "Spain, Madrid")]
-    [InlineData("en", 40, UserGenderType.Hidden, "Spain", "", "40", "Spain, ")]
+    [InlineData("en", 40, UserGenderType.Hidden, "Spain", "", "40, Hidden", "Spain, ")]
+    [InlineData("es", 40, UserGenderType.Hidden, "Spain", "", "40, Sin indicar", "Spain, ")]
     [InlineData("es", 27, UserGenderType.Female, "Spain", "Madrid", "27, Mujer", "Spain, Madrid")]
     public void The_header_shows_age_gender_and_place(string language, int age, UserGenderType gender, string country, string city, string ageAndGender, string place)
     {

@@ -4,6 +4,7 @@ using Tramline.Common.Persistence;
 using Tramline.Screens.Profile;
 using Tramline.Screens.Profile.Menu;
 using Tramline.Tests.App.Shell;
+using Tramline.Tests.Support;
 
 using Xunit;
 
@@ -51,7 +52,17 @@ public sealed class ProfileSceneTests
     }
 
     [Fact]
-    public void A_friend_opens_a_chat_whose_back_leads_to_the_friends_and_the_followers_are_reached_from_the_page()
+    public void The_language_page_offers_each_language_by_its_own_name()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var hud = Open(app, Type.Language);
+
+        Assert.Equal(["English", "Español"], hud.LanguagePanel.Dropdown.InnerDropdown.Options);
+    }
+
+    [Fact]
+    public void A_friend_opens_a_chat_whose_back_leads_to_the_friends()
     {
         using var app = AppRun.Start();
         app.SignInNewUser();
@@ -77,10 +88,8 @@ public sealed class ProfileSceneTests
         app.Host.Key(Tramline.Engine.Input.Key.Escape);
         app.Settle();
 
-        app.Host.Click(hud.MainDataPanel.ProfileInfoPanel.AboutPanel.FollowersBox.ShowButton);
-        app.Settle();
-        Assert.Same(hud.FollowersPanel, hud.CurrentPanel);
-        Assert.False(app.Scenes.CurrentSceneController.Value!.IsBottomBarValid.Value);
+        // The page's followers row hides itself: the lists are not offered from the page.
+        Assert.False(hud.MainDataPanel.ProfileInfoPanel.AboutPanel.FollowersBox.ActiveInHierarchy);
     }
 
     [Fact]
@@ -159,6 +168,37 @@ public sealed class ProfileSceneTests
         Assert.Null(app.Root.FireBaseAuthManager.FirebaseUser.Value);
     }
 
+    [Fact]
+    public void Delete_account_in_the_menu_stores_the_request_and_says_so_or_says_that_it_was_not_sent()
+    {
+        using var app = AppRun.Start();
+        app.SignInNewUser();
+        var userId = app.Root.FireBaseAuthManager.FirebaseUser.Value!.UserId;
+        Open(app, null);
+        var delete = Tramline.Common.Localization.Loc.T("Delete account");
+        void Confirm(string answer)
+        {
+            // The button ends the menu, below the fold.
+            app.Host.Scroll(new System.Numerics.Vector2(540, 960), -30);
+            app.Settle();
+            app.Host.Click(delete);
+            app.Settle();
+            // The form's own button, over the menu's.
+            app.Host.Click(delete);
+            UntilPushed(app, () => app.Host.IsShown(Tramline.Common.Localization.Loc.T(answer)), answer);
+            app.Host.Advance(TimeSpan.FromSeconds(3));
+            app.Settle();
+        }
+
+        Confirm(ProfileMenuPanel.DeletionRegisteredMessage);
+        var read = app.Cloud.Call(c => c.Documents.GetAsync(Tramline.App.Account.DeleteAccountManager.DeleteAccountRequestsKey + "/" + userId));
+        Assert.Equal(userId, read.Value!.Fields["UserID"]);
+
+        app.Cloud.StopServer();
+        Confirm(ProfileHud.DeletionNotSentMessage);
+        Assert.False(app.Host.IsShown(Tramline.Common.Localization.Loc.T(ProfileMenuPanel.DeletionRegisteredMessage)));
+    }
+
     /// <summary>Opens the profile screen, then the menu, then the page of the type (none stays on the menu).</summary>
     private static ProfileHud Open(AppRun app, Type? type)
     {
@@ -223,7 +263,9 @@ public sealed class ProfileSceneTests
             app.Host.RunUntil(() => !button.ActiveInHierarchy, TimeSpan.FromSeconds(20), "the way back to the menu");
         else
             app.Host.RunUntil(() => app.Host.IsShown(message), TimeSpan.FromSeconds(20), "\"" + message + "\"");
-        // The message closes by itself.
+        // A failure stays until it is closed; a confirmation closes by itself.
+        if (message is not null && !Tramline.App.Popups.MessagePopup.ClosesItself(message))
+            app.Host.CloseMessage();
         app.Host.Advance(TimeSpan.FromSeconds(3));
         app.Settle();
     }

@@ -70,6 +70,8 @@ public sealed class StatsTabTests : IDisposable
         Assert.Equal(["60%", "33%", "60%"], box.Items.Select(static i => i.PercentText));
         // (0.6 + 0.335 + 0.6) / 3, with the group means taken before truncation.
         Assert.Equal("51.17", box.OverallPercentText);
+        // The ring's number carries its unit, as the groups' lines do.
+        Assert.Contains(box.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>(), static l => l.Text == "%" && l.ActiveInHierarchy);
         Assert.Equal(0.51167f, box.FillAmount, 3);
 
         // A stored change reaches the bars and the numbers without a rebuild.

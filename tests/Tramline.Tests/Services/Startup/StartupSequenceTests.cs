@@ -30,6 +30,7 @@ public sealed class StartupSequenceTests
         var controller = new InitializationCustomController(parts);
         var progress = new List<float>();
         var scene = new Node("First");
+        scene.Add(popup);
         runtime.SceneLayer.Add(scene);
         scene.AddBehaviour(controller);
         controller.Progress.Subscribe(() => progress.Add(controller.Progress.Value));
@@ -133,9 +134,10 @@ public sealed class StartupSequenceTests
         cloud.Host.Advance(TimeSpan.FromSeconds(2));
         Assert.False(cloud.Host.Runtime.Scenes.IsLoaded("Main"));
 
-        run.Popup.PressUpdateButton();
+        cloud.Host.Click(run.Popup.UpdateGameButton);
         Assert.Equal(["https://store.example/ios"], cloud.Host.Platform.OpenedUrls);
-        run.Popup.Close();
+        Assert.True(run.Popup.IsOpen);
+        run.Popup.Close(null);
         RunToMain(cloud, run);
     }
 

@@ -82,6 +82,68 @@ public sealed class GalleryPickerTests : IDisposable
     }
 
     [Fact]
+    public void A_typed_path_opens_a_folder_or_chooses_a_file_letters_jump_to_a_name_and_the_next_browse_starts_where_this_one_ended()
+    {
+        var holiday = Directory.CreateDirectory(Path.Combine(_folder, "Holiday")).FullName;
+        File.WriteAllBytes(Path.Combine(holiday, "court.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(holiday, "serve.jpg"), [1]);
+        File.WriteAllBytes(Path.Combine(holiday, "smash.png"), [1]);
+        File.WriteAllText(Path.Combine(holiday, "notes.txt"), "not a picture");
+        var (host, popups) = PopupHost.Start();
+        using var _ = host;
+        PopupManager.RegisterTemplate(host.Runtime.Templates, static () => new FileBrowserPopup());
+        GalleryPickerUtil.Use(null, popups);
+        var answers = new List<string?>();
+        GalleryPickerUtil.GetImagePath(answers.Add, GalleryPickerUtil.ImageTitle);
+        host.Settle();
+        var browser = host.FindNode<FileBrowserPopup>();
+        var path = browser.SelfAndDescendants().OfType<Tramline.Engine.Controls.TextField>().Single();
+
+        void TypePath(string text)
+        {
+            host.Click(path);
+            host.Key(Tramline.Engine.Input.Key.A, Tramline.Engine.Input.KeyModifiers.Control);
+            host.Type(text);
+            host.Key(Tramline.Engine.Input.Key.Enter);
+            host.Settle();
+        }
+
+        TypePath(holiday);
+        Assert.Equal(holiday, browser.Folder);
+        Assert.Equal(holiday, path.Text);
+        TypePath(Path.Combine(holiday, "notes.txt"));
+        Assert.True(host.IsShown(FileBrowserPopup.NotFoundMessage));
+        Assert.Equal(holiday, browser.Folder);
+
+        // Letters over the list: "s" lands on the first name with s, again on the next, "sm" on smash.
+        host.Runtime.Input.SetFocus(null);
+        host.Key(Tramline.Engine.Input.Key.S);
+        Assert.Equal("serve.jpg", browser.FocusedEntry);
+        host.Key(Tramline.Engine.Input.Key.S);
+        Assert.Equal("smash.png", browser.FocusedEntry);
+        host.Advance(TimeSpan.FromSeconds(2));
+        host.Key(Tramline.Engine.Input.Key.C);
+        Assert.Equal("court.png", browser.FocusedEntry);
+        Assert.True(host.IsShown("3 B"));
+
+        TypePath("serve.jpg");
+        Assert.Equal([Path.Combine(holiday, "serve.jpg")], answers);
+
+        GalleryPickerUtil.GetImagePath(answers.Add, GalleryPickerUtil.ImageTitle);
+        host.Settle();
+        Assert.Equal(holiday, host.FindNode<FileBrowserPopup>(p => p.IsOpen).Folder);
+    }
+
+    [Theory]
+    [InlineData(0, "0 B")]
+    [InlineData(1023, "1023 B")]
+    [InlineData(1024, "1 kB")]
+    [InlineData(1024 * 1024 - 1, "1023 kB")]
+    [InlineData(5 * 1024 * 1024 + 512 * 1024, "5.5 MB")]
+    public void Sizes_read_in_bytes_under_a_kilobyte_then_kilobytes_then_megabytes(long bytes, string text) =>
+        Assert.Equal(text, FileBrowserPopup.SizeText(bytes));
+
+    [Fact]
     public void Closing_the_browser_by_cancel_or_escape_answers_null_once()
     {
         var (host, popups) = PopupHost.Start();

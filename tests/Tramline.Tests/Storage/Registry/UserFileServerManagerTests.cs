@@ -120,7 +120,7 @@ public sealed class UserFileServerManagerTests
     [Fact]
     public void A_cloud_drive_link_is_resolved_and_registered_without_sending_a_file()
     {
-        using var app = new StorageApp(withProxy: true, serverSettings: new Dictionary<string, string?> { ["CloudDrive:Hosts:0"] = "127.0.0.1", ["CloudDrive:AllowHttp"] = "true" });
+        using var app = new StorageApp(withProxy: true, serverSettings: new Dictionary<string, string?> { ["CloudDrive:Hosts:0"] = "127.0.0.1:9", ["CloudDrive:AllowHttp"] = "true" });
         var owner = app.SignIn();
         var link = "http://127.0.0.1:9/shared/match.mp4";
 

@@ -183,7 +183,7 @@ public sealed class RecordVideoController
     /// <summary>A part's file is complete: it joins the upload queue under the number it was started with.</summary>
     public void CompletedFileWritingAction(MovieFileFinished file)
     {
-        _log.Log("<color=cyan>Completed</color> writing file: " + file.Path);
+        _log.Log("Completed writing file: " + file.Path);
         Data.UploadController.AddVideoToUploadQueue(new RecordPartData(file.Path, file.ClipNumber));
     }
 

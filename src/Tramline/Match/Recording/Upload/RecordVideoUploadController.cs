@@ -134,7 +134,7 @@ public sealed class RecordVideoUploadController
                     callback(false, fileName);
                     return;
                 }
-                _log.Log("<color=green>Document ID: </color> " + documentId);
+                _log.Log("Document ID: " + documentId);
                 serverVideoData.DocumentId = documentId;
                 videoData.ChangeDocumentID(documentId);
                 setupData.VideoData = videoData;
@@ -207,8 +207,8 @@ public sealed class RecordVideoUploadController
         var videoData = _videoData ?? throw new InvalidOperationException("No recording is registered.");
         var name = Path.GetFileName(part.Path);
         var listed = await Answer<bool>(done => UpdatePartsInFirebaseStore(name, done));
-        _log.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=green>UpdatePartsInFirebaseStore status: </color> {0}", listed));
-        _log.Log("<color=blue>Starting</color> upload for clip: " + part.Path);
+        _log.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "UpdatePartsInFirebaseStore status: {0}", listed));
+        _log.Log("Starting upload for clip: " + part.Path);
         var progress = new FileServerProgressData(videoData) { PartNumber = part.PartNumber };
         progress.ChangeUploadState(ProcessState.InProcess);
         data.RecordVideoProgressData.AddUploadFile(progress);
@@ -218,26 +218,26 @@ public sealed class RecordVideoUploadController
         {
             if (!File.Exists(part.Path))
             {
-                _log.LogError("<color=red>ERROR ON UPLOADIN CLIP</color>: " + part.Path + " is gone from the device.");
+                _log.LogError("Upload failed for clip: " + part.Path + " is gone from the device.");
                 return false;
             }
             var result = await Answer<UploadVideoCallbackData>(done =>
                 data.CloudflareServerFileManager.ChangeFileServerState(name, videoData.BucketType, RequestType.PUT, done, progress, part.Path));
             if (result.Status)
             {
-                _log.Log("<color=green>Completed</color> upload for clip: " + part.Path);
+                _log.Log("Completed upload for clip: " + part.Path);
                 progress.ChangeUploadState(ProcessState.Completed);
                 // A small file may go up in one piece without a progress report: stored is whole.
                 progress.ChangeProgress(1);
                 if (File.Exists(part.Path))
                 {
                     File.Delete(part.Path);
-                    _log.Log("<color=red>Deleted</color> local file: " + part.Path);
+                    _log.Log("Deleted local file: " + part.Path);
                 }
                 return true;
             }
-            _log.LogError("<color=red>ERROR ON UPLOADIN CLIP</color>: " + part.Path);
-            _log.LogError("<color=red>ERROR DATA: </color> " + System.Text.Json.JsonSerializer.Serialize(result, App.Documents.DocumentFields.JsonOptions));
+            _log.LogError("Upload failed for clip: " + part.Path);
+            _log.LogError("Error data: " + System.Text.Json.JsonSerializer.Serialize(result, App.Documents.DocumentFields.JsonOptions));
             if (attempt >= MaxAttempts)
                 return false;
             await Runtime.Current.Delay(delay);

@@ -38,7 +38,7 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
     {
         base.Init(videoData);
         SetData(Vector2.Zero, 0);
-        _nameText.Text = ItemType.ToString();
+        _nameText.Text = ShotNames.Display(ItemType);
         _currentSize.Value = Vector2.Zero;
     }
 
@@ -88,13 +88,10 @@ public sealed partial class VideoCourtItem : VideoCourtBaseItem
             Active = false;
             return;
         }
-        var wasHidden = !Active;
         Active = true;
+        // Every marker glides from where it was last seen, on the court and on the picture alike.
         var dt = Runtime?.Time.DeltaTime ?? 0;
-        // A marker on the picture sits on its item; one that comes into view starts where it belongs, not where
-        // it was last seen. Only the court's markers glide.
-        var t = wasHidden || FrameItemType == FrameItemType.Video ? 1 : Math.Clamp(FollowRate * dt, 0, 1);
-        AnchoredPosition += (position - AnchoredPosition) * t;
-        _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture);
+        AnchoredPosition += (position - AnchoredPosition) * Math.Clamp(FollowRate * dt, 0, 1);
+        _speedText.Text = speed.ToString("0.00", CultureInfo.InvariantCulture) + " " + Common.Localization.Loc.T("km/h");
     }
 }

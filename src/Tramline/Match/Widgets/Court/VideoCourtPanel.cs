@@ -108,7 +108,7 @@ public sealed partial class VideoCourtPanel : VideoDataBasePanel
             GeneratePoint(_videoCourtPointColors[1], hit);
     }
 
-    private static T? Entry<T>(List<T?>? list, int f)
+    private static T? Entry<T>(IReadOnlyList<T?>? list, int f)
         where T : class => list is not null && f >= 0 && f < list.Count - 1 ? list[f] : null;
 
     private void GeneratePoint(SKColor color, MetaCoordinates coordinates)

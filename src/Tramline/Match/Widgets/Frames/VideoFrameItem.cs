@@ -1,5 +1,3 @@
-using Tramline.Common.Localization;
-using Tramline.Common.Logging;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
@@ -35,7 +33,7 @@ public sealed class VideoFrameItem : Node
 
     public void Init()
     {
-        _titleText.Text = Loc.T(ShotType.GetStringValue() ?? ShotType.ToString());
+        _titleText.Text = ShotNames.Display(ShotType);
         foreach (var item in _progressItems)
             item.Init();
         SetData(static _ => 0, 1);

@@ -31,7 +31,8 @@ public sealed class ClipsFilterItem : Node
         _innerButton.Size = SizeRule.Fixed(height: Metrics.ControlHeight);
         _innerButton.Layout = new FlexRowLayout { Spacing = Metrics.GapSmall, Padding = new Padding(Metrics.Gap, 0, Metrics.Gap, 0) };
         _clipStateTypeImage = _innerButton.Add(new Panel { Name = "State", Capsule = true, Size = SizeRule.Fixed(22, 22) });
-        _clipTypeText = _innerButton.Add(Kit.Text("", TypeScale.BodyStrong with { MaxLines = 1 }, Palette.Text).WithGrow());
+        // Two lines, so that a long kind ("Volea de derecha") keeps its verdict in view.
+        _clipTypeText = _innerButton.Add(Kit.Text("", TypeScale.BodyStrong with { MaxLines = 2 }, Palette.Text).WithGrow());
         _activeState = _innerButton.Add(new Icon(Icons.Check, Metrics.Icon) { Name = "Shown" }.Tint(Palette.AccentInk));
     }
 
@@ -52,7 +53,7 @@ public sealed class ClipsFilterItem : Node
         });
         ShowState();
         // The verdict in words too, since the two entries of a kind differ otherwise only by colour.
-        _clipTypeText.Text = data.ShotData.ShotType.ToString() + " · " + (data.ShotData.ShotStateType == ShotStateType.Green ? Common.Localization.Loc.T("In") : Common.Localization.Loc.T("Out"));
+        _clipTypeText.Text = ShotNames.Display(data.ShotData.ShotType) + " · " + (data.ShotData.ShotStateType == ShotStateType.Green ? Common.Localization.Loc.T("In") : Common.Localization.Loc.T("Out"));
         ThemesManager.Instance?.CurrentTheme.Subscribe(CheckColor);
         CheckColor();
         Parent?.SetChildIndex(this, Parent.Children.Count - 1);

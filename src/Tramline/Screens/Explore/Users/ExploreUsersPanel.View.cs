@@ -19,6 +19,7 @@ public sealed partial class ExploreUsersPanel
     private KitButton _likeButton = null!;
     private KitButton _friendButton = null!;
     private Node _emptyBanner = null!;
+    private Node _actions = null!;
 
     private void BuildView()
     {
@@ -38,7 +39,7 @@ public sealed partial class ExploreUsersPanel
         _commonFixedScrollRectView.OnTheme(() => _commonFixedScrollRectView.Style = ControlStyles.Scroll() with { Thickness = 0 });
         _commonFixedScrollRect = _commonFixedScrollRectView.AddBehaviour(new CommonFixedScrollRect { ItemSpacing = CardSpacing, ThresholdScale = 0 });
         _commonFixedScrollRectView.AddBehaviour(new CardFit(this));
-        var buttons = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 40, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
+        var buttons = _actions = column.Add(new Node("Actions") { Layout = new FlexRowLayout { Spacing = Metrics.Gap, Padding = new Padding(Metrics.PageMargin + 40, 0) }, Size = SizeRule.Fixed(height: Metrics.ControlHeight) });
         _likeButton = buttons.Add(Kit.SecondaryButton(Loc.T("Follow"), Icons.Follow));
         _likeButton.Size = SizeRule.Flexible(height: Metrics.ControlHeight);
         _friendButton = buttons.Add(Kit.PrimaryButton(Loc.T("Add friend"), Icons.AddFriend));

@@ -12,7 +12,9 @@ namespace Tramline.Screens.Explore.Users;
 
 /// <summary>
 /// The players who pass the filter, as three cards of an endless carousel that are refilled as they wrap around, so
-/// that scrolling either way walks through the list. Follow and friend act on the card that is centred.
+/// that scrolling either way walks through the list. Follow and friend act on the card that is centred. Every card
+/// shows a real player: fewer than three come round again on the next cards, and with none the empty state stands
+/// alone.
 /// </summary>
 public sealed partial class ExploreUsersPanel : AnimationPanel
 {
@@ -20,7 +22,7 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
 
     private readonly List<ExploreUserItem> _exploreUserItems = [];
     private readonly UpdatingValue<IUserServerData?> _targetUserServerData = new();
-    private IUserServerData?[] _allValidUsers = [];
+    private IUserServerData[] _allValidUsers = [];
     private ExploreUsersBoxData? _data;
     private ExploreUserItem? _centred;
     private bool _isFollowing;
@@ -33,7 +35,7 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
         Active = false;
     }
 
-    /// <summary>The user of the centred card; none for an empty slot.</summary>
+    /// <summary>The user of the centred card; none while no card shows.</summary>
     public IUpdatingValue<IUserServerData?> TargetUserServerData => _targetUserServerData;
 
     /// <summary>The cards in the order the carousel lays them out.</summary>
@@ -42,11 +44,11 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
     /// <summary>The carousel that shows the cards.</summary>
     public Node CardsView => _commonFixedScrollRectView;
 
-    /// <summary>The filtered users, padded with empty slots to at least three.</summary>
-    public IReadOnlyList<IUserServerData?> AllValidUsers => _allValidUsers;
+    /// <summary>The users who passed the filter, in the loaded order.</summary>
+    public IReadOnlyList<IUserServerData> AllValidUsers => _allValidUsers;
 
-    /// <summary>How many users passed the filter, before the padding.</summary>
-    public int MatchCount { get; private set; }
+    /// <summary>How many users passed the filter.</summary>
+    public int MatchCount => _allValidUsers.Length;
 
     public bool IsFollowingShown => _isFollowing;
 
@@ -82,9 +84,10 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
             }))
             .AddCommand(base.ChangeVisibility(isVisible, panelAnimationSide, duration));
 
+    /// <summary>Fills the cards from the start of the list; with nobody in it there is nothing to fill.</summary>
     public void InitItems()
     {
-        if (_data is not { } data)
+        if (_data is not { } data || _allValidUsers.Length == 0)
             return;
         if (_exploreUserItems.Count == 0)
         {
@@ -92,14 +95,14 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
             {
                 var item = _commonFixedScrollRectView.Content.Add(new ExploreUserItem());
                 item.Init(data.FireBaseStorageManager, data.OnTargetUserChanged);
-                item.ChangeData(i, _allValidUsers[i]);
+                Fill(item, i);
                 _exploreUserItems.Add(item);
             }
             _commonFixedScrollRect.Init([.. _exploreUserItems], OnCentred, OnWrapped, null);
             return;
         }
         for (var i = 0; i < _exploreUserItems.Count; i++)
-            _exploreUserItems[i].ChangeData(i, _allValidUsers[i]);
+            Fill(_exploreUserItems[i], i);
         // The centred card now holds someone else: follow and friend act on whom it shows.
         if (_centred is not null)
             _targetUserServerData.Value = _centred.UserServerData;
@@ -137,18 +140,16 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
         base.Dispose();
     }
 
-    /// <summary>The users that pass the filter, in the loaded order, padded with empty slots to three.</summary>
-    public static IUserServerData?[] ValidUsers(IEnumerable<IUserServerData> users, Filter.ExploreFilterData filter)
+    /// <summary>The users that pass the filter, in the loaded order.</summary>
+    public static IUserServerData[] ValidUsers(IEnumerable<IUserServerData> users, Filter.ExploreFilterData filter)
     {
         // Sized once: grown by doubling, the list of ten thousand players went through the large-object heap.
-        var valid = new List<IUserServerData?>(users.TryGetNonEnumeratedCount(out var count) ? Math.Max(count, ExploreUserItemsCount) : ExploreUserItemsCount);
+        var valid = new List<IUserServerData>(users.TryGetNonEnumeratedCount(out var count) ? count : ExploreUserItemsCount);
         foreach (var user in users)
         {
             if (filter.IsValidUser(user))
                 valid.Add(user);
         }
-        while (valid.Count < ExploreUserItemsCount)
-            valid.Add(null);
         return [.. valid];
     }
 
@@ -157,9 +158,21 @@ public sealed partial class ExploreUsersPanel : AnimationPanel
         if (_data is not { } data)
             return;
         _allValidUsers = ValidUsers(data.AllUsers.Value ?? [], data.ExploreFilterData);
-        MatchCount = _allValidUsers.Count(static u => u is not null);
-        _emptyBanner.Active = MatchCount == 0;
+        var any = _allValidUsers.Length > 0;
+        // Nobody to show: the message alone, with no cards and no buttons that would act on nobody.
+        _emptyBanner.Active = !any;
+        _commonFixedScrollRectView.Active = any;
+        _actions.Active = any;
+        if (!any)
+            _targetUserServerData.Value = null;
         InitItems();
+    }
+
+    /// <summary>The card at a list position shows the entry there, the list coming round again when it is short.</summary>
+    private void Fill(ExploreUserItem item, int position)
+    {
+        var index = position % _allValidUsers.Length;
+        item.ChangeData(index, _allValidUsers[index]);
     }
 
     private void OnCentred(Node node)

@@ -44,7 +44,7 @@ public sealed partial class ArenaStoredVideoItem
     {
         _userImage.Picture = sprite?.Image;
         _userImage.Active = sprite is not null;
-        var initials = string.Concat(fullName.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(2).Select(static w => char.ToUpperInvariant(w[0])));
+        var initials = Initials.Of(fullName);
         if (_defaultUserSprite.Children.FirstOrDefault() is Label label)
             label.Text = initials;
         // A player without a name gets a figure rather than an empty badge.

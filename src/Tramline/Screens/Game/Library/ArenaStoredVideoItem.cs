@@ -1,5 +1,3 @@
-using System.Globalization;
-
 using Tramline.Common.Localization;
 using Tramline.Common.Web;
 using Tramline.Match.Library;
@@ -34,7 +32,7 @@ public sealed partial class ArenaStoredVideoItem : StoredVideoItem
             return;
         _userNameText.Text = Loc.T(LoadingName);
         ShowCity("");
-        _userUploadedDateText.Text = data.FileData.Date.ToString("G", CultureInfo.InvariantCulture);
+        _userUploadedDateText.Text = Common.Timing.MomentText.Of(data.FileData.Date);
         ShowPhoto(null, "");
         if (Data is not { } arena)
             return;

@@ -1,4 +1,5 @@
 using Tramline.Common.Buttons;
+using Tramline.Common.Localization;
 using Tramline.Design.Popups;
 using Tramline.Storage.Gallery;
 
@@ -10,6 +11,8 @@ namespace Tramline.Screens.Help.Report;
 /// </summary>
 public sealed partial class FeedbackPopup() : DialogPopup(nameof(FeedbackPopup))
 {
+    public const string DescriptionRequired = "Describe the problem before sending.";
+
     private FeedbackPopupData? _data;
 
     protected override CommonButton? CloseControl => _closeButton;
@@ -27,12 +30,21 @@ public sealed partial class FeedbackPopup() : DialogPopup(nameof(FeedbackPopup))
         _closeButton.Bind(() => Close(null));
         _getScreenshotButton.Bind(GetScreenshot);
         _sendButton.Bind(Send);
+        _messageInputField.Input.ValueChanged -= OnMessageChanged;
+        _messageInputField.Input.ValueChanged += OnMessageChanged;
         Reset();
+    }
+
+    private void OnMessageChanged(string text)
+    {
+        if (text.Trim().Length > 0)
+            _messageInputField.SetError(null);
     }
 
     public void Reset()
     {
         _messageInputField.Input.SetTextWithoutNotify("");
+        _messageInputField.SetError(null);
         SetScreenshot("");
         _reportAnonymouslyToggle.SetIsOnWithoutNotify(false);
     }
@@ -53,6 +65,12 @@ public sealed partial class FeedbackPopup() : DialogPopup(nameof(FeedbackPopup))
     {
         if (_data is not { } data)
             return;
+        // A report without a description tells us nothing; the screenshot alone is not enough.
+        if (_messageInputField.Input.Text.Trim().Length == 0)
+        {
+            _messageInputField.SetError(Loc.T(DescriptionRequired));
+            return;
+        }
         SetLoaderVisibility(true);
         data.OnPressed(_messageInputField.Input.Text, _screenshotPathText.Text, _reportAnonymouslyToggle.IsOn, (success, message) =>
         {

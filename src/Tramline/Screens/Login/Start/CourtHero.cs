@@ -76,12 +76,48 @@ public sealed class CourtHero : Node
         paint.Color = Themed.Resolve(Palette.Accent);
         canvas.DrawCircle(w * 0.64f, h * 0.33f, 13, paint);
 
+        DrawPlayer(canvas, paint, At(0.36f, 0.9f), h * 0.22f);
+
         // Into the page's ground, so that the title below sits on calm colour.
-        using var fade = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.62f), new SKPoint(0, h),
+        using var fade = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.72f), new SKPoint(0, h * 0.96f),
             [Themed.Resolve(Palette.Background).WithAlpha(0), Themed.Resolve(Palette.Background)], SKShaderTileMode.Clamp);
         paint.Shader = fade;
-        canvas.DrawRect(0, 0, w, h, paint);
+        // Without antialiasing and a row past the end, so that no seam of the court shows under the title.
+        paint.IsAntialias = false;
+        canvas.DrawRect(0, 0, w, h + 2, paint);
         paint.Shader = null;
+        paint.Style = SKPaintStyle.Fill;
+    }
+
+    /// <summary>A player seen from behind, racket out to the right, standing with their feet at a point.</summary>
+    private static void DrawPlayer(SKCanvas canvas, SKPaint paint, SKPoint feet, float height)
+    {
+        var unit = height / 10;
+        float x = feet.X, y = feet.Y;
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeCap = SKStrokeCap.Round;
+        paint.Color = Themed.Resolve(Palette.Scrim);
+        paint.StrokeWidth = unit * 0.9f;
+        // Legs, apart.
+        canvas.DrawLine(x - unit * 0.6f, y - unit * 4.4f, x - unit * 1.1f, y, paint);
+        canvas.DrawLine(x + unit * 0.6f, y - unit * 4.4f, x + unit * 1.2f, y, paint);
+        // The arm that holds the racket, reaching out.
+        paint.Color = Themed.Resolve(Palette.OverVideo);
+        paint.StrokeWidth = unit * 0.7f;
+        canvas.DrawLine(x + unit * 1.1f, y - unit * 7.6f, x + unit * 3.4f, y - unit * 6.2f, paint);
+        // The shirt.
+        paint.Style = SKPaintStyle.Fill;
+        canvas.DrawRoundRect(new SKRect(x - unit * 1.4f, y - unit * 8.4f, x + unit * 1.4f, y - unit * 4.2f), unit * 0.9f, unit * 0.9f, paint);
+        // The head.
+        paint.Color = Themed.Resolve(Palette.Scrim);
+        canvas.DrawCircle(x, y - unit * 9.3f, unit * 0.95f, paint);
+        // The racket: a handle and an open head.
+        paint.Style = SKPaintStyle.Stroke;
+        paint.Color = Themed.Resolve(Palette.OverVideo);
+        paint.StrokeWidth = unit * 0.35f;
+        canvas.DrawLine(x + unit * 3.4f, y - unit * 6.2f, x + unit * 4.4f, y - unit * 5.8f, paint);
+        canvas.DrawOval(new SKRect(x + unit * 4.3f, y - unit * 6.6f, x + unit * 6.7f, y - unit * 5.0f), paint);
+        paint.StrokeCap = SKStrokeCap.Butt;
         paint.Style = SKPaintStyle.Fill;
     }
 }

@@ -17,7 +17,8 @@ public sealed partial class LoginStartPanel
         var page = Add(Kit.Page());
         var column = page.Children[0];
         var hero = page.Add(new CourtHero());
-        hero.Anchor(new(0, 0.45f), new(1, 1));
+        // Down to just under the title, so that the court fades into the words with no empty band between.
+        hero.Anchor(new(0, 0.24f), new(1, 1));
         hero.SizeDelta = new(0, 0);
         // The picture lies behind the words and buttons, which sit at the bottom of the page.
         page.SetChildIndex(hero, 0);

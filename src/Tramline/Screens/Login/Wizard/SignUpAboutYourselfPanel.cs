@@ -37,6 +37,8 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
             if (index >= 0)
                 _cityField.SetValueManual(_cityDropdown.Value);
         };
+        // The country is a choice that the step waits for, so each change is checked.
+        _countryDropdown.InnerDropdown.ValueChanged += _ => CheckIsValid();
     }
 
     public override void Init(SignUpAnimationPanelData data)
@@ -95,7 +97,7 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
     }
 
     public override void CheckIsValid() => SetValid(
-        _firstNameField.IsValid.Value && _lastNameField.IsValid.Value && _countryDropdown.IsValid.Value
+        _firstNameField.IsValid.Value && _lastNameField.IsValid.Value && _countryDropdown.IsValid.Value && _countryDropdown.Value.Length > 0
         && _cityField.IsValid.Value && _clubField.IsValid.Value);
 
     public override void Setup(SignupRequestsServerData? record)
@@ -122,6 +124,7 @@ public sealed partial class SignUpAboutYourselfPanel : SignUpAnimationPanel
         _locationInformationItems?.Setup(countryName ?? "", city ?? "");
         if (!string.IsNullOrEmpty(city))
             _cityField.SetValueManual(city);
+        CheckIsValid();
     }
 
     public override void Clear()

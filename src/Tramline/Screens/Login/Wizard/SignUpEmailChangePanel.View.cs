@@ -13,6 +13,8 @@ public sealed partial class SignUpEmailChangePanel
     private CommonInputField _confirmPasswordInputField = null!;
     private Label _passwordErrorText = null!;
     private Node _passwordErrorRow = null!;
+    private Label _passwordRuleText = null!;
+    private Node _passwordRuleRow = null!;
 
     private void BuildView()
     {
@@ -21,6 +23,7 @@ public sealed partial class SignUpEmailChangePanel
             _emailInputField = new CommonInputField(CommonFiledType.Email),
             _phoneInputField = new CommonInputField(CommonFiledType.Phone),
             _passwordInputField = new CommonInputField(CommonFiledType.Password),
+            _passwordRuleRow = PasswordRule.ErrorRow(out _passwordRuleText),
             _confirmPasswordInputField = new CommonInputField(CommonFiledType.ConfirmPassword),
             _passwordErrorRow = Kit.Inline(Metrics.GapSmall, new Icon(Icons.Error, Metrics.IconSmall) { Name = "Error icon" }.Tint(Palette.Bad), _passwordErrorText));
         _passwordErrorRow.Active = false;

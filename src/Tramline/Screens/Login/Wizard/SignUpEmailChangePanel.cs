@@ -20,12 +20,18 @@ public sealed partial class SignUpEmailChangePanel : SignUpAnimationPanel
         : base(nameof(SignUpEmailChangePanel))
     {
         BuildView();
+        // The rule and the match are told as the user types, not only when a field turns valid or invalid.
+        _passwordInputField.OnChangeEvent += _ => CheckIsValid();
+        _confirmPasswordInputField.OnChangeEvent += _ => CheckIsValid();
         SetTitle(Loc.T("Your account"), Loc.T("Check your address and choose the password you will sign in with."));
     }
 
     public CommonInputField EmailField => _emailInputField;
 
     public string PasswordError => _passwordErrorText.Text;
+
+    /// <summary>Why the typed password would be refused, as shown under the field; empty when it passes.</summary>
+    public string PasswordRuleError => _passwordRuleRow.Active ? _passwordRuleText.Text : "";
 
     public override void Init(SignUpAnimationPanelData data)
     {
@@ -66,7 +72,8 @@ public sealed partial class SignUpEmailChangePanel : SignUpAnimationPanel
         var mismatch = password.Length > 0 && confirm.Length > 0 && password != confirm;
         _passwordErrorText.Text = mismatch ? Loc.T(MismatchMessage) : "";
         _passwordErrorRow.Active = mismatch;
-        SetValid(_emailInputField.IsValid.Value && _passwordInputField.IsValid.Value && _confirmPasswordInputField.IsValid.Value && password == confirm);
+        var passes = PasswordRule.Show(password, _passwordRuleRow, _passwordRuleText);
+        SetValid(_emailInputField.IsValid.Value && _passwordInputField.IsValid.Value && _confirmPasswordInputField.IsValid.Value && password == confirm && passes);
     }
 
     public override void Clear()

@@ -5,6 +5,8 @@ using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine;
 using Tramline.Engine.Controls;
+using Tramline.Engine.Nodes;
+using Tramline.Engine.Visuals;
 
 namespace Tramline.Screens.Login.Wizard;
 
@@ -27,6 +29,8 @@ public sealed class SignUpEmailPanel : SignUpAnimationPanel
     private readonly KitButton _privacyPolicyButton;
     private readonly KitButton _termsAndConditionsButton;
     private readonly Toggle _privacyToggle;
+    private readonly Label _passwordRuleText;
+    private readonly Node _passwordRuleRow;
 
     public SignUpEmailPanel()
         : base(nameof(SignUpEmailPanel))
@@ -37,12 +41,15 @@ public sealed class SignUpEmailPanel : SignUpAnimationPanel
             _usernameField = new CommonInputField(CommonFiledType.Username),
             _phoneInputField = new CommonInputField(CommonFiledType.Phone),
             _passwordInputField = new CommonInputField(CommonFiledType.Password),
+            _passwordRuleRow = PasswordRule.ErrorRow(out _passwordRuleText),
             _confirmPasswordInputField = new CommonInputField(CommonFiledType.ConfirmPassword),
             _privacyToggle = Kit.Toggle(Loc.T("I agree to the privacy policy and the conditions")),
             Kit.Inline(Metrics.Gap,
                 _privacyPolicyButton = Kit.Link(Loc.T("Privacy policy")),
                 _termsAndConditionsButton = Kit.Link(Loc.T("Conditions"))));
         _privacyToggle.ValueChanged += _ => CheckIsValid();
+        _passwordInputField.OnChangeEvent += _ => CheckIsValid();
+        _confirmPasswordInputField.OnChangeEvent += _ => CheckIsValid();
     }
 
     public override void Init(SignUpAnimationPanelData data)
@@ -60,7 +67,8 @@ public sealed class SignUpEmailPanel : SignUpAnimationPanel
     }
 
     public override void CheckIsValid() => SetValid(
-        _emailInputField.IsValid.Value && _usernameField.IsValid.Value && _passwordInputField.IsValid.Value
+        PasswordRule.Show(_passwordInputField.Value, _passwordRuleRow, _passwordRuleText)
+        && _emailInputField.IsValid.Value && _usernameField.IsValid.Value && _passwordInputField.IsValid.Value
         && _confirmPasswordInputField.IsValid.Value && _passwordInputField.Value == _confirmPasswordInputField.Value
         && _privacyToggle.IsOn);
 

@@ -5,7 +5,7 @@ using Tramline.Common.Localization;
 namespace Tramline.Screens.Login.Wizard;
 
 public sealed class SignUpGenderPanel() : SignUpToggleStep(
-    nameof(SignUpGenderPanel), CommonFiledType.Gender, nameof(UserGenderType.Male),
+    nameof(SignUpGenderPanel), CommonFiledType.Gender, nameof(UserGenderType.Hidden),
     Loc.T("Your gender"), Loc.T("It helps other players find a match."),
     (nameof(UserGenderType.Male), Loc.T("Male")),
     (nameof(UserGenderType.Female), Loc.T("Female")),

@@ -12,7 +12,8 @@ namespace Tramline.Screens.Profile.About;
 /// </summary>
 public sealed class MatchDayButton : KitButton
 {
-    private static readonly ButtonStyle Available = ButtonStyles.ChipSelected with { Capsule = false, Corner = Metrics.ControlCorner / 2 };
+    /// <summary>A free cell: the accent, edged in the accent ink, which stands out at 3:1 also on the light card.</summary>
+    public static readonly ButtonStyle Available = ButtonStyles.ChipSelected with { Capsule = false, Corner = Metrics.ControlCorner / 2, Outline = Palette.AccentInk };
     private static readonly ButtonStyle NotAvailable = ButtonStyles.Chip with { Capsule = false, Corner = Metrics.ControlCorner / 2 };
 
     private IMatchDayPartItemData? _matchDayPartItemData;

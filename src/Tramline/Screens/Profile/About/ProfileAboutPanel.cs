@@ -68,7 +68,7 @@ public sealed class ProfileAboutPanel : ProfileBasePanel
         foreach (var box in _profileUserBoxes)
             box.Init(userServerData.UserServerProfileData.PersonalData, _isEditModeActive, locationData);
         _editButton.Bind(() => _isEditModeActive.Value = true);
-        _declineEditButton.Bind(() => _isEditModeActive.Value = false);
+        _declineEditButton.Bind(Decline);
         _approveEditButton.Bind(Approve);
         _isEditModeActive.Subscribe(CheckEditView);
         CheckEditView();
@@ -101,6 +101,17 @@ public sealed class ProfileAboutPanel : ProfileBasePanel
 
     /// <summary>The items of every card in card order, each card's in its own order.</summary>
     public ICommonInformationItem[] GetData() => [.. _profileUserBoxes.SelectMany(static b => b.GetData())];
+
+    /// <summary>
+    /// Cancel puts every field back to its stored value: a form left as it was edited would hand the cancelled
+    /// change to the next save.
+    /// </summary>
+    private void Decline()
+    {
+        foreach (var box in _profileUserBoxes)
+            box.CheckData();
+        _isEditModeActive.Value = false;
+    }
 
     private void Approve()
     {

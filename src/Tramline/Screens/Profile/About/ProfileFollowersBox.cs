@@ -1,64 +1,67 @@
+using System.Globalization;
+
 using Tramline.App.Social.Followers;
 using Tramline.App.Users;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Nodes;
+using Tramline.Engine.Visuals;
 
 namespace Tramline.Screens.Profile.About;
 
 /// <summary>
-/// How many follow the signed-in user and how many they follow, as a row that opens the lists. It shows only on
-/// the own page, where there is a list to open.
+/// How many follow the player shown, as a row that opens the lists. The count is loaded at every set-up, but the box
+/// then hides itself: nothing shows it again.
 /// </summary>
 public sealed class ProfileFollowersBox : Node
 {
     private readonly KitButton _showFollowersButton;
+    private readonly Node _showIcon;
+    private readonly Label _countText;
     private IUserFollowersDataManager? _userFollowersDataManager;
-    private Action? _onShowFollowersPressed;
+    private int _generation;
 
     public ProfileFollowersBox()
         : base(nameof(ProfileFollowersBox))
     {
         Layout = new Engine.Layout.StackLayout();
         Size = Engine.Layout.SizeRule.FitHeightOnly;
-        _showFollowersButton = Add(Kit.ListRow(Icons.Friends, Loc.T("Followers"), " "));
+        _showFollowersButton = Add(Kit.ListRow(Icons.Friends, Loc.T("Followers"), "0"));
+        _countText = _showFollowersButton.SelfAndDescendants().OfType<Label>().Single(static l => l.Name == "Caption");
+        _showIcon = _showFollowersButton.SelfAndDescendants().Single(static n => n.Name == "Chevron");
     }
 
-    /// <summary>The counts as the row shows them.</summary>
-    public string CountText => _showFollowersButton.SelfAndDescendants().OfType<Engine.Visuals.Label>().FirstOrDefault(static l => l.Name == "Caption")?.Text ?? "";
+    /// <summary>The count as the row shows it.</summary>
+    public string CountText => _countText.Text;
 
     public KitButton ShowButton => _showFollowersButton;
 
-    /// <param name="onShowFollowersPressed">Opens the lists; without it the box stays hidden.</param>
+    public Node ShowIcon => _showIcon;
+
+    /// <param name="onShowFollowersPressed">Opens the lists; without it the row has no arrow.</param>
     public void Init(IUserFollowersDataManager userFollowersDataManager, IUserServerData userServerData, Action? onShowFollowersPressed)
     {
-        Dispose();
+        ArgumentNullException.ThrowIfNull(userFollowersDataManager);
+        ArgumentNullException.ThrowIfNull(userServerData);
         _userFollowersDataManager = userFollowersDataManager;
-        _onShowFollowersPressed = onShowFollowersPressed;
-        _showFollowersButton.Bind(() => _onShowFollowersPressed?.Invoke());
-        Active = onShowFollowersPressed is not null;
-        SetCount(0, 0);
-        // The own lists are kept live from the listeners: the counts follow every follow and unfollow.
-        userFollowersDataManager.Data.Subscribe(CheckCount);
-        CheckCount();
+        _showFollowersButton.Bind(() => onShowFollowersPressed?.Invoke());
+        _countText.Text = "0";
+        // An answer for a player shown before is not counted for the one shown now.
+        var generation = ++_generation;
+        if (userServerData.UserServerProfileData.PersonalData.UserID is { Length: > 0 } userId)
+        {
+            userFollowersDataManager.GetFollowersData(userId, followers =>
+            {
+                if (generation == _generation)
+                    _countText.Text = followers.Length.ToString(CultureInfo.InvariantCulture);
+            });
+        }
+        _showIcon.Active = onShowFollowersPressed is not null;
+        Active = false;
     }
 
     public void Dispose()
     {
-        _userFollowersDataManager?.Data.Unsubscribe(CheckCount);
-        _userFollowersDataManager = null;
-    }
-
-    private void CheckCount()
-    {
-        if (_userFollowersDataManager?.Data.Value is { } data)
-            SetCount(data.FollowersItemsData.Length, data.FollowingItemsData.Length);
-    }
-
-    private void SetCount(int followers, int following)
-    {
-        if (_showFollowersButton.SelfAndDescendants().OfType<Engine.Visuals.Label>().FirstOrDefault(static l => l.Name == "Caption") is { } caption)
-            caption.Text = Loc.F("{0} followers · {1} following", followers, following);
     }
 }

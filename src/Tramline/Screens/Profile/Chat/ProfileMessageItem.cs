@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 using Tramline.App.Social.Messages;
@@ -77,7 +76,9 @@ public sealed class ProfileMessageItem : Node
         IsVideo = messageData.Text?.Contains(MessageUtil.VideoKey, StringComparison.Ordinal) == true;
         _text.Text = IsVideo ? Loc.T(VideoFileText) : messageData.Text ?? "";
         _videoIcon.Active = IsVideo;
-        _time.Text = messageData.DateTime.ToLocalTime().ToString("g", CultureInfo.GetCultureInfo(Loc.CurrentLanguage));
+        // Stored times are UTC, also where the kind was lost on the way.
+        var sent = messageData.DateTime;
+        _time.Text = Common.Timing.MomentText.Of(sent.Kind == DateTimeKind.Local ? sent : DateTime.SpecifyKind(sent, DateTimeKind.Utc));
         _innerButton.RemoveAllListeners();
         _innerButton.Active = IsVideo;
         if (IsVideo)

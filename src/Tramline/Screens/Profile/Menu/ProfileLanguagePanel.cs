@@ -5,7 +5,7 @@ using Tramline.Engine.Controls;
 
 namespace Tramline.Screens.Profile.Menu;
 
-/// <summary>The language page: a choice among the app's languages, by their two-letter codes.</summary>
+/// <summary>The language page: a choice among the app's languages, each by its own name.</summary>
 public sealed class ProfileLanguagePanel : ProfileSubPanel
 {
     private readonly CommonDropdown _languageCommonDropdown;
@@ -35,7 +35,7 @@ public sealed class ProfileLanguagePanel : ProfileSubPanel
         if (_onChanged is not null)
             dropdown.ValueChanged -= _onChanged;
         dropdown.ClearOptions();
-        dropdown.AddOptions(data.LanguageManager.SupportedLanguages.Select(data.LanguageManager.GetTwoCharLanguageCode));
+        dropdown.AddOptions(data.LanguageManager.SupportedLanguages.Select(l => LanguageNames.Native(data.LanguageManager.GetTwoCharLanguageCode(l))));
         // The list shows the language in use; choosing it again changes nothing.
         dropdown.SetValueWithoutNotify(data.LanguageManager.GetCurrentLanguageIndex());
         _onChanged = OnLanguageChanged;

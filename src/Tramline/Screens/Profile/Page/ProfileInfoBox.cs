@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.App.Users;
+using Tramline.Common.Localization;
 using Tramline.Engine.Nodes;
 using Tramline.Services.Storage;
 
@@ -57,10 +58,7 @@ public sealed partial class ProfileInfoBox : Node
         _surnameText.Text = "";
         _nameText.Text = personal.FirstName ?? "";
         _surnameText.Text = personal.LastName ?? "";
-        // A player who would rather not say their gender shows only their age.
-        _ageAndGenderText.Text = personal.Gender == UserGenderType.Hidden
-            ? personal.Age.ToString(CultureInfo.InvariantCulture)
-            : string.Format(CultureInfo.InvariantCulture, "{0}, {1}", personal.Age, PersonalWords.Of(personal.Gender));
+        _ageAndGenderText.Text = string.Format(CultureInfo.InvariantCulture, "{0}, {1}", personal.Age, GenderName(personal.Gender));
         // The profile holds no match results, so the counters stay out of sight rather than show made-up numbers.
         _winCountText.Text = "";
         _loseCountText.Text = "";
@@ -77,6 +75,14 @@ public sealed partial class ProfileInfoBox : Node
         CheckUserImage();
         CheckCoachState();
     }
+
+    /// <summary>The gender as its member is named, in the reader's language.</summary>
+    private static string GenderName(UserGenderType gender) => gender switch
+    {
+        UserGenderType.Male => Loc.T("Male"),
+        UserGenderType.Female => Loc.T("Female"),
+        _ => Loc.T("Hidden"),
+    };
 
     public void CheckUserImage()
     {

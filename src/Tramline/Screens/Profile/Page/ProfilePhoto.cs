@@ -43,14 +43,7 @@ public sealed class ProfilePhoto : Panel
     /// <summary>Up to two initials of the full name; none for a blank name.</summary>
     public void SetName(string? fullName)
     {
-        var words = (fullName ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        // The first and the last name's initials, as "Ann Lee" gives "AL".
-        _initials.Text = words.Length switch
-        {
-            0 => "",
-            1 => char.ToUpperInvariant(words[0][0]).ToString(),
-            _ => string.Concat(char.ToUpperInvariant(words[0][0]), char.ToUpperInvariant(words[^1][0])),
-        };
+        _initials.Text = Initials.Of(fullName);
         _nobody.Active = _initials.Text.Length == 0 && !_image.Active;
     }
 

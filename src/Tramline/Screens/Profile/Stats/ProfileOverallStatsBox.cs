@@ -27,6 +27,9 @@ public sealed class ProfileOverallStatsBox : Node
         _progressImage = Add(new ProgressRing(RingSize));
         _overallPercentText = _progressImage.Add(Kit.Text("", TypeScale.Heading with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }, Palette.Text));
         _overallPercentText.Stretch();
+        // The score is a percentage like the groups' lines beside it, so the ring says so under the number.
+        var unit = _progressImage.Add(Kit.Text("%", TypeScale.Caption with { MaxLines = 1, Align = Engine.Text.TextAlign.Center }, Palette.MutedText));
+        unit.Place(new System.Numerics.Vector2(0.5f, 0.5f), 120, 40, 0, -52);
         _itemsColumn = Add(Kit.Column(Metrics.GapSmall)).WithGrow();
     }
 
