@@ -142,7 +142,8 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
         var selected = _data?.CurrentVideoDataManager.Data.Value?.SelectedData;
         // Without metadata the video's own document says how far its analysis got.
         var status = selected?.Metadata is not null ? 6 : (selected?.VideoFileStorageData as VideoFileStorageData)?.ServerVideoData?.ProcessingStatus ?? -4;
-        _courtDetectionButton.SetProcessingStatus(status is -4 or > 3 ? status : -4);
+        // A video still being looked at keeps its status: the button waits rather than saying not found.
+        _courtDetectionButton.SetProcessingStatus(status);
     }
 
     private void InitVideoData(bool onOpenVideo)
