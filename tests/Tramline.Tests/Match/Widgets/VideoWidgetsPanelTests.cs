@@ -23,14 +23,21 @@ public sealed class VideoWidgetsPanelTests
     }
 
     [Fact]
-    public void Playing_past_the_tracking_says_so()
+    public void Playing_past_the_tracking_says_so_only_while_the_analysis_runs()
     {
         using var bed = new WidgetsTestbed(Meta.Of(90, Meta.Clip(10, 40)), TimeSpan.FromSeconds(10));
+        var analysing = true;
+        bed.Scene.Widgets.AnalysisStanding = () => analysing ? new AnalysisNote("Analysing", "", IsRunning: true) : AnalysisNote.NoShots;
         bed.PauseAt(80);
         Assert.False(bed.Host.IsShown("Past the analysed frames"));
 
         bed.SeekTo(200);
         Assert.True(bed.Host.IsShown("Past the analysed frames"));
+
+        // The analysis has ended: frames past its metadata are all there will be, not frames still to come.
+        analysing = false;
+        bed.Host.Frames(2);
+        Assert.False(bed.Host.IsShown("Past the analysed frames"));
     }
 
     [Fact]
