@@ -33,6 +33,7 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
 
     // The error of the last failed upload of a video, kept over the rebuild that follows it.
     private (string FileName, string Message, Action? Retry)? _lastUploadError;
+    private string? _titledFileName;
 
     public AnalyseVideoBox()
         : base(nameof(AnalyseVideoBox))
@@ -136,7 +137,12 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
 
     private void CheckCurrentVideo(bool onOpenVideo)
     {
-        _fileTitleField.ClearField();
+        // A title typed for this video stays while the same video is chosen again (as its document or the list
+        // change); only another video starts from an empty field.
+        var selectedFile = _data?.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData?.FileName;
+        if (selectedFile is null || selectedFile != _titledFileName)
+            _fileTitleField.ClearField();
+        _titledFileName = selectedFile;
         DisposeVideoData();
         InitVideoData(onOpenVideo);
         var selected = _data?.CurrentVideoDataManager.Data.Value?.SelectedData;
@@ -286,6 +292,8 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
             if (video.UploadData.State.Value != ProcessState.Default)
                 return;
             _lastUploadError = null;
+            // The typed title is the video's from now on: the player's header and the library show it.
+            video.ChangeFileTitle(_fileTitleField.Value);
             data.UserFileServerManager.UploadVideo(video, _fileTitleField.Value, video.FileName ?? "", video.VideoUrl ?? "", video.BucketType, result => OnUploadResult(video, result));
             if (FindProgress() is { } row)
                 _videoLoadingController.InitVideoUploading(row);

@@ -33,11 +33,20 @@ public sealed class GameJourneyTests
         app.WaitForProfileConsent();
         app.Host.RunUntil(() => box.IsUploadFormShown, TimeSpan.FromSeconds(10), "the upload form");
 
+        // Until it has a title, the header names the user's own file, not the name made for storing it.
+        Assert.Equal("club final", panel.VideoTitle);
         box.TitleField.InputField.SetTextWithoutNotify("Club final");
+        // The same video chosen again, as when its record changes, keeps what was typed.
+        app.Current.SetData(app.Current.Data.Value);
+        Assert.Equal("Club final", box.TitleField.Value);
+        // The rebuilt box offers the form again once the check has passed, as on the video's first picture.
+        box.CheckVideoCompablity(app.Players.Last!, new Tramline.Storage.Compatibility.VideoCompatiblityConfig());
+        Assert.True(box.IsUploadFormShown);
         app.Press("Upload and analyse", 0.2);
         var video = box.CurrentVideoData!;
         app.Storage.UntilPushed(box.UnitTestUploadVideoStatus, "the upload");
         Assert.Equal(ProcessState.Completed, video.UploadData.State.Value);
+        Assert.Equal("Club final", panel.VideoTitle);
         // The box under the video says how far the analysis is; no note says that it found no shots.
         Assert.True(box.IsUploadRowShown || box.IsAnalysisRowShown, app.Screen);
         Assert.False(app.Shows("No shots were analysed"), app.Screen);
