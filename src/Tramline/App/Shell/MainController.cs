@@ -263,7 +263,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
         // 15 and 16: video storage.
         CloudflareServerFileManager = new CloudflareServerFileManager(NotificationsManager, FireBaseAuthManager, remoteData);
-        UserFileServerManager = new UserFileServerManager(popupManager, FireBaseAuthManager, FireBaseStorageManager, FireBaseCloudFirestoreManager, CloudflareServerFileManager, remoteData);
+        UserFileServerManager = new UserFileServerManager(popupManager, FireBaseAuthManager, FireBaseStorageManager, FireBaseCloudFirestoreManager, CloudflareServerFileManager, remoteData)
+        {
+            MediaProbe = references.Settings.Media?.Probe,
+        };
 
         // 17: the balances.
         BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);

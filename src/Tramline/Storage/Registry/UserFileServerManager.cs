@@ -67,6 +67,9 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
 
     public IUpdatingList<FileServerProgressData> ServerProgressFilesData => _serverProgressFilesData;
 
+    /// <summary>Looks into a file picked to be added, so that one that is no video is refused at once.</summary>
+    public Engine.Media.IMediaProbe? MediaProbe { get; set; }
+
     private string SignedInUserId => _fireBaseAuthManager.FirebaseUser.Value?.UserId ?? "";
 
     private DateTimeOffset Now => _runtime.Clock.GetUtcNow();

@@ -41,6 +41,25 @@ public sealed class VideoWidgetsPanelTests
     }
 
     [Fact]
+    public void The_markers_over_the_picture_go_with_their_metadata()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(300, Meta.Clip(10, 40)), TimeSpan.FromSeconds(10));
+        bed.PauseAt(20);
+        var markers = bed.Scene.Widgets.PictureMarkers;
+        Assert.Contains(markers.Children, static m => m.ActiveInHierarchy);
+
+        // Another video opens: its metadata is not there yet, and nothing of the video before may stay on it.
+        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Storage.Metadata.VideoMetadata?>)bed.Stand.Metadata;
+        metadata.Value = null;
+        bed.Host.Frames(2);
+        Assert.DoesNotContain(markers.Children, static m => m.ActiveInHierarchy);
+
+        metadata.Value = Meta.Of(300, Meta.Clip(10, 40));
+        bed.SeekTo(25);
+        Assert.Contains(markers.Children, static m => m.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Turning_the_screen_moves_every_widget_into_the_drawer_with_its_state_and_back()
     {
         using var bed = new WidgetsTestbed(Meta.Of(900, Meta.Clip(100, 160), Meta.Clip(300, 360)), TimeSpan.FromSeconds(30), new HeadlessOptions());

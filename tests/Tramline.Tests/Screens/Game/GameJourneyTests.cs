@@ -74,6 +74,37 @@ public sealed class GameJourneyTests
         Assert.False(box.MessageBox.IsNormal == false && box.MessageBox.Active, box.MessageBox.Message);
     }
 
+    [Fact]
+    public void A_file_that_is_no_video_is_refused_where_it_was_picked_and_another_can_be_picked()
+    {
+        using var app = new GameApp();
+        app.SignUpAndIn();
+        app.WaitForProfile();
+        app.Storage.Registry.MediaProbe = new Tramline.Media.Probing.FfprobeMediaProbe();
+        var notes = Path.Combine(app.Storage.Folder, "notes.mp4");
+        File.WriteAllText(notes, "A text file with a video's name.\n");
+        var rally = MakeVideo(app.Storage.Folder, "rally.mp4");
+        app.Players.Media[rally] = ScriptedMedia.Video(TimeSpan.FromSeconds(130));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+
+        app.Dialog.Next.Add(notes);
+        panel.Library.UnitTestClickAddButton();
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Press("Choose a file", 1);
+        app.UntilServer(() => app.Shows(Tramline.Storage.Sources.BrowseFilePopup.NotVideoMessage), () => "the refusal: " + app.Screen);
+        // Nothing was opened: no consent, no black player trying again.
+        Assert.False(panel.IsVideoBoxShown, app.Screen);
+        Assert.Null(app.Players.Last);
+        Assert.False(app.Shows("I understand"), app.Screen);
+
+        app.Dialog.Next.Clear();
+        app.Dialog.Next.Add(rally);
+        app.Press("Choose a file", 1);
+        app.UntilServer(() => panel.IsVideoBoxShown, () => "the video: " + app.Screen);
+        Assert.Equal(rally, app.Players.Last!.Source);
+    }
+
     /// <summary>A two-second test picture, made by ffmpeg.</summary>
     internal static string MakeVideo(string folder, string name)
     {
