@@ -98,9 +98,13 @@ public sealed class GameJourneyTests
         Assert.Null(app.Players.Last);
         Assert.False(app.Shows("I understand"), app.Screen);
 
+        // As a user would, once the sheet's loader has gone.
+        app.Host.Advance(TimeSpan.FromSeconds(1));
         app.Dialog.Next.Clear();
         app.Dialog.Next.Add(rally);
-        app.Press("Choose a file", 1);
+        app.Press("Choose a file", 0.2);
+        // A new pick takes the line away while the file is looked at.
+        Assert.False(app.Shows(Tramline.Storage.Sources.BrowseFilePopup.NotVideoMessage), app.Screen);
         app.UntilServer(() => panel.IsVideoBoxShown, () => "the video: " + app.Screen);
         Assert.Equal(rally, app.Players.Last!.Source);
     }
