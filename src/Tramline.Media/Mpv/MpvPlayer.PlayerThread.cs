@@ -230,8 +230,16 @@ public sealed unsafe partial class MpvPlayer
         {
             if (name == "time-pos")
             {
+                bool pictureEnded;
                 lock (_state)
+                {
+                    var before = _timePos;
                     _timePos = TimeSpan.FromSeconds(Math.Max(0, *(double*)property->Data));
+                    pictureEnded = _pictureEnd > TimeSpan.Zero && _reconfigured && !_paused && before < _pictureEnd && _timePos >= _pictureEnd;
+                }
+                // The picture is over while the sound plays on: end here, as at the end of the file.
+                if (pictureEnded)
+                    Post(() => OnPictureEnd(id));
             }
             return;
         }

@@ -56,6 +56,8 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
     private TimeSpan _lastTime;
     private TimeSpan _timePos;
     private bool _paused;
+    // Where the picture ends when the sound goes on past it; zero while unknown or when they end together.
+    private TimeSpan _pictureEnd;
 
     // Written by the main thread, read by the player thread.
     private SKSizeI _displaySize;
@@ -211,6 +213,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
                 _lastIndex = -1;
                 _loaded = false;
                 _reconfigured = false;
+                _pictureEnd = TimeSpan.Zero;
                 _threadIndex = null;
                 _threadSeek = null;
             }
@@ -361,7 +364,22 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             return;
         Index = index;
         HasExactIndex = true;
-        Call(() => SetThreadIndex(id, index, Info.FrameRate));
+        // The container's length is its longest stream's: sound that outlasts the picture would be shown and played
+        // as a frozen last frame. The video is its picture, so it lasts and plays until the last frame's end.
+        var pictureEnd = index.Count > 0 && Info.FrameRate > 0 ? index[^1] + TimeSpan.FromSeconds(1 / Info.FrameRate) : TimeSpan.Zero;
+        if (pictureEnd > TimeSpan.Zero && pictureEnd < Info.Duration)
+            Info = Info with { Duration = pictureEnd, FrameCount = index.Count };
+        else
+            pictureEnd = TimeSpan.Zero;
+        Call(() =>
+        {
+            SetThreadIndex(id, index, Info.FrameRate);
+            lock (_state)
+            {
+                if (id == _loadedId)
+                    _pictureEnd = pictureEnd;
+            }
+        });
     }
 
     private void OnFrame(int id, long serial, int index, TimeSpan time, bool first, int seekId)
@@ -394,6 +412,31 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             return;
         IsFinished = true;
         Raise(new VideoPlayerEvent(VideoPlayerEventKind.FinishedPlaying));
+    }
+
+    /// <summary>
+    /// The sound plays on past the last picture: a looping video starts again, any other stops on its last picture,
+    /// which the clock may have passed before it was drawn, and ends as at the end of the file.
+    /// </summary>
+    private void OnPictureEnd(int id)
+    {
+        if (id != _openId || !IsOpen || IsFinished || FrameCount == 0)
+            return;
+        if (Loop)
+        {
+            _ = SeekToFrame(0);
+            return;
+        }
+        IsPaused = true;
+        Call(() => SetProperty("pause", "yes"));
+        // A seek of the user's own overtakes this one, and the video goes on from there instead.
+        StartSeek(FrameCount - 1, null).ContinueWith(
+            t =>
+            {
+                if (t.Result)
+                    Post(() => OnEnd(id));
+            },
+            TaskScheduler.Default);
     }
 
     private void Fail(int id, string error)

@@ -16,7 +16,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         string[] arguments =
         [
             "-v", "error", .. FfmpegTools.InputLimits(source),
-            "-show_entries", "format=duration:stream=codec_type,codec_name,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:stream_tags=rotate",
+            "-show_entries", "format=duration:stream=codec_type,codec_name,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:stream_tags=rotate,DURATION",
             "-of", "json", "--", source,
         ];
         var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffprobe, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
@@ -197,9 +197,12 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         var rate = Rate(Text(v, "avg_frame_rate"));
         if (rate <= 0)
             rate = Rate(Text(v, "r_frame_rate"));
-        var duration = Number(root.TryGetProperty("format", out var format) ? format : default, "duration");
+        // The picture's length, not the container's: that is its longest stream's, and sound may outlast the picture.
+        var duration = Number(v, "duration");
+        if (duration <= 0 && v.TryGetProperty("tags", out var tags))
+            duration = Clock(Text(tags, "DURATION"));
         if (duration <= 0)
-            duration = Number(v, "duration");
+            duration = Number(root.TryGetProperty("format", out var format) ? format : default, "duration");
         var frames = Integer(v, "nb_frames");
         if (frames <= 0 && rate > 0)
             frames = (int)Math.Round(duration * rate);
@@ -226,6 +229,10 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         var whole = (int)Math.Round(degrees / 90) * 90 % 360;
         return whole < 0 ? whole + 360 : whole;
     }
+
+    /// <summary>Seconds of a stream tag such as "00:02:05.040000000", which Matroska files carry in place of a duration.</summary>
+    private static double Clock(string? text) =>
+        TimeSpan.TryParse(text?.Length > 16 ? text[..16] : text, CultureInfo.InvariantCulture, out var time) ? time.TotalSeconds : 0;
 
     private static double Rate(string? fraction)
     {

@@ -19,7 +19,7 @@ internal static class ServiceRoutes
         app.MapGet("/health", () => Results.Json(new { status = "ok" }));
 
         // Read at every fetch, so that an edit of the settings file shows at the next fetch.
-        app.MapGet("/v1/config", (IConfiguration configuration) =>
+        app.MapGet("/v1/config", (IConfiguration configuration, ServerSettings settings) =>
         {
             var values = configuration.GetSection("RemoteConfig").GetChildren()
                 .Where(c => c.Value is not null)
@@ -35,6 +35,9 @@ internal static class ServiceRoutes
             values.TryAdd("RefreshAllPresignedURLs", "/refreshAllPresignedURLs");
             values.TryAdd("GoogleDriveDownloadURL", "/getGoogleDriveDownloadURL");
             values.TryAdd("HelpRemoteMessage", DefaultHelpMessage);
+            // Only the setting: the address the server is bound to may be one that nobody else can reach. Always said, so
+            // that an app forgets an address the settings no longer hold.
+            values["PublicBaseUrl"] = settings.PublicBaseUrl?.TrimEnd('/') ?? "";
             return Results.Json(new RemoteConfigAnswer(values), Wire.Json);
         }).RequireRateLimiting(RateLimits.Open);
 

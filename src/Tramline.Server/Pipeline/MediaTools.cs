@@ -22,7 +22,7 @@ internal sealed class MediaTools(PipelineSettings settings)
     {
         var result = await ToolRunner.RunAsync(
             settings.FfprobePath,
-            ["-v", "error", .. Limits, "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate:stream_side_data=rotation:stream_tags=rotate:format=duration", "-of", "json", "-i", file],
+            ["-v", "error", .. Limits, "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate,duration:stream_side_data=rotation:stream_tags=rotate,DURATION:format=duration", "-of", "json", "-i", file],
             Path.GetDirectoryName(file)!,
             cancellationToken);
         if (!result.Succeeded)
@@ -42,8 +42,20 @@ internal sealed class MediaTools(PipelineSettings settings)
                 return (null, "The file holds no video picture.");
             }
 
-            var duration = root.TryGetProperty("format", out var format) && format.TryGetProperty("duration", out var d)
-                && double.TryParse(d.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+            // The picture's length decides what is played, analysed and charged; the container's is its longest stream's,
+            // and sound may go on past the picture.
+            var duration = Seconds(video, "duration");
+            if (duration <= 0 && video.TryGetProperty("tags", out var tags) && tags.TryGetProperty("DURATION", out var tag)
+                && TimeSpan.TryParse(tag.GetString() is { Length: > 16 } t ? t[..16] : tag.GetString(), CultureInfo.InvariantCulture, out var clock))
+            {
+                duration = clock.TotalSeconds;
+            }
+
+            if (duration <= 0 && root.TryGetProperty("format", out var format))
+            {
+                duration = Seconds(format, "duration");
+            }
+
             if (duration <= 0)
             {
                 return (null, "The video has no length that can be read.");
@@ -63,6 +75,9 @@ internal sealed class MediaTools(PipelineSettings settings)
             return (null, "The file is not a video that can be read.");
         }
     }
+
+    private static double Seconds(JsonElement element, string name) =>
+        element.TryGetProperty(name, out var value) && double.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
 
     /// <summary>One frame at <paramref name="seconds"/> as a PNG, scaled so that its longer side is <paramref name="longerSide"/> (0: full size).</summary>
     public async Task<string?> FrameAsync(string file, double seconds, string png, int longerSide, CancellationToken cancellationToken)

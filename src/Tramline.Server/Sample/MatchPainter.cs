@@ -12,6 +12,9 @@ internal sealed class MatchPainter(CourtCamera camera)
     private static readonly SKColor Shorts = new(0x1E, 0x24, 0x30);
     private static readonly SKColor BallColour = new(0xD8, 0xF0, 0x3A);
 
+    /// <summary>Closer than this to the lens nothing is drawn: it would fill the picture, or lie behind the camera.</summary>
+    public const double NearestDrawn = 3;
+
     public void Paint(SKCanvas canvas, SKImage court, SimulatedMatch match, double t)
     {
         canvas.DrawImage(court, 0, 0, SKSamplingOptions.Default);
@@ -41,6 +44,11 @@ internal sealed class MatchPainter(CourtCamera camera)
 
     private void Figure(SKCanvas canvas, SKPaint paint, PlayerPose pose, SKColor shirt, bool facingCamera)
     {
+        if (camera.Project(pose.Feet.X, pose.Feet.Y, 0).Depth < NearestDrawn || camera.Project(pose.Head.X, pose.Head.Y, pose.Head.Z).Depth < NearestDrawn)
+        {
+            return;
+        }
+
         var scale = camera.PixelsPerMetre(pose.Feet.X, pose.Feet.Y, 1);
         paint.Style = SKPaintStyle.Stroke;
 
@@ -99,6 +107,11 @@ internal sealed class MatchPainter(CourtCamera camera)
 
     private void Ball(SKCanvas canvas, SKPaint paint, Vec3 ball)
     {
+        if (camera.Project(ball.X, ball.Y, ball.Z).Depth < NearestDrawn)
+        {
+            return;
+        }
+
         var scale = camera.PixelsPerMetre(ball.X, ball.Y, ball.Z);
         var (gx, gy, _) = camera.Project(ball.X, ball.Y, 0);
         paint.Style = SKPaintStyle.Fill;

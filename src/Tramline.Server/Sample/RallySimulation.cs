@@ -356,6 +356,20 @@ internal sealed class RallySimulation
         for (var bounces = 0; bounces < 6 && v.Z * v.Z + 2 * BallSegment.Gravity * p.Z > 0.5; bounces++)
         {
             var dt = FlightTime(p, v);
+            // The fence behind the court stops a ball in the air as well: one that flew on would pass through the
+            // camera, which stands behind it, and fill the picture.
+            if (FenceTime(p, v, dt) is { } atFence)
+            {
+                var toFence = new BallSegment(BallMotion.Flying, t, t + atFence, p, v);
+                _ball[^1] = toFence;
+                var hit = toFence.PositionAt(t + atFence);
+                var moving = toFence.VelocityAt(t + atFence);
+                t += atFence;
+                (p, v) = (hit, moving with { Y = -moving.Y * 0.3 });
+                _ball.Add(new BallSegment(BallMotion.Flying, t, t, p, v));
+                dt = FlightTime(p, v);
+            }
+
             var landedAt = new BallSegment(BallMotion.Flying, t, t + dt, p, v);
             _ball[^1] = landedAt with { Start = t, From = p, Velocity = v, End = t + dt };
             var spot = landedAt.PositionAt(t + dt) with { Z = 0 };
@@ -370,6 +384,13 @@ internal sealed class RallySimulation
             }
 
             _ball.Add(new BallSegment(BallMotion.Flying, t, t, p, v));
+        }
+
+        // A roll ends short of the fence.
+        var rollEnd = p.Y + v.Y / BallSegment.RollingDrag;
+        if (Math.Abs(rollEnd) > Fence)
+        {
+            v = v with { Y = (Math.CopySign(Fence - 0.2, rollEnd) - p.Y) * BallSegment.RollingDrag };
         }
 
         _ball[^1] = new BallSegment(BallMotion.Rolling, t, t + 3, p, v with { Z = 0 });
@@ -481,6 +502,21 @@ internal sealed class RallySimulation
     }
 
     /// <summary>Seconds until a flying ball reaches the ground.</summary>
+    /// <summary>How far behind each baseline the fence stands, in metres from the net.</summary>
+    private const double Fence = CourtModel.HalfLength + 6;
+
+    /// <summary>When a flight of <paramref name="duration"/> seconds meets the fence, or none when it lands first.</summary>
+    private static double? FenceTime(Vec3 from, Vec3 v, double duration)
+    {
+        if (Math.Abs(v.Y) < 1e-9 || Math.Abs(from.Y) >= Fence)
+        {
+            return null;
+        }
+
+        var dt = (Math.CopySign(Fence, v.Y) - from.Y) / v.Y;
+        return dt > 0 && dt < duration ? dt : null;
+    }
+
     private static double FlightTime(Vec3 from, Vec3 v) =>
         (v.Z + Math.Sqrt(v.Z * v.Z + 2 * BallSegment.Gravity * Math.Max(from.Z, 0))) / BallSegment.Gravity;
 

@@ -95,6 +95,16 @@ public sealed class CloudServicesTests
         // answer lacks; the server's own endpoints are paths, which stay right on another port.
         Assert.Equal("1.0", changed.Value["MinimalGameVersion"]);
         Assert.Equal(("", "/generatePreSignedUrl"), (changed.Value["PublicStorageURL"], changed.Value["GeneratePreSignedUrl"]));
+        // No public address is set: the answer says so rather than naming the address the server is bound to.
+        Assert.Equal("", first.Value["PublicBaseUrl"]);
+    }
+
+    [Fact]
+    public async Task TheWebsitesPublicAddressReachesTheApp()
+    {
+        await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["PublicBaseUrl"] = "https://tennis.example.org/" });
+        var answer = await server.NewClient().Config.FetchAsync();
+        Assert.Equal("https://tennis.example.org", answer.Value!["PublicBaseUrl"]);
     }
 
     [Fact]

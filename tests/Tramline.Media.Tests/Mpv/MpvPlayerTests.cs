@@ -185,6 +185,25 @@ public sealed class MpvPlayerTests(TestClips clips)
     }
 
     [Fact]
+    public void Sound_that_outlasts_the_picture_ends_with_the_picture()
+    {
+        RequirePlayer();
+        using var media = new MediaHost();
+        using var player = NewPlayer();
+        OpenAndIndex(media, player, clips.LongSound);
+        Assert.Equal(2, player.Duration.TotalSeconds, 0.1);
+
+        // A minute of sound under two seconds of picture: without the end at the picture's, this would wait out the sound.
+        player.Play();
+        media.WaitFor(() => player.IsFinished, what: "the end of the picture");
+        Assert.False(player.IsPlaying);
+        media.WaitFor(() => player.CurrentFrame == 59, what: "the last frame");
+
+        player.Play();
+        media.WaitFor(() => player.IsPlaying && player.CurrentFrame is >= 0 and < 30, what: "a replay");
+    }
+
+    [Fact]
     public void Mute_and_loudness_reach_the_sound_and_hold_for_the_next_video()
     {
         RequirePlayer();

@@ -39,6 +39,17 @@ public sealed class ProbeAndFramesTests(TestClips clips)
     }
 
     [Fact]
+    public async Task A_video_lasts_as_long_as_its_picture_when_the_sound_goes_on()
+    {
+        RequireFfmpeg();
+        var info = await _probe.ProbeAsync(clips.LongSound, Token);
+
+        Assert.NotNull(info);
+        Assert.Equal(2, info.Duration.TotalSeconds, 0.1);
+        Assert.Equal(60, info.FrameCount);
+    }
+
+    [Fact]
     public async Task The_index_of_a_variable_rate_holds_each_frame_time()
     {
         RequireFfmpeg();

@@ -25,6 +25,9 @@ public sealed class TestClips : IDisposable
     /// <summary>H.264 with AAC sound, 4 seconds.</summary>
     public string H264 => Make("h264.mp4", "testsrc2", 4, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p"], sound: true);
 
+    /// <summary>Two seconds of H.264 picture under a minute of sound.</summary>
+    public string LongSound => Make("long-sound.mp4", "testsrc2", 2, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p"], sound: true, soundSeconds: 60);
+
     /// <summary>10-bit HEVC without sound, 2 seconds.</summary>
     public string Hevc10 => Make("hevc10.mp4", "testsrc2", 2, ["-c:v", "libx265", "-preset", "ultrafast", "-pix_fmt", "yuv420p10le", "-x265-params", "log-level=error", "-tag:v", "hvc1"]);
 
@@ -96,7 +99,7 @@ public sealed class TestClips : IDisposable
             canvas.DrawRect(bit * block, 0, block, block, (index & (1 << bit)) != 0 ? white : black);
     }
 
-    private string Make(string name, string source, int seconds, string[] codec, bool sound = false, string? select = null, string size = "640x360", bool pattern = true)
+    private string Make(string name, string source, int seconds, string[] codec, bool sound = false, string? select = null, string size = "640x360", bool pattern = true, int? soundSeconds = null)
     {
         lock (_made)
         {
@@ -114,7 +117,7 @@ public sealed class TestClips : IDisposable
             }
             List<string> args = ["-v", "error", "-y", "-f", "lavfi", "-i", $"{source}=size={size}:rate={FrameRate}:duration={seconds}"];
             if (sound)
-                args.AddRange(["-f", "lavfi", "-i", $"sine=frequency=440:duration={seconds}", "-c:a", "aac", "-shortest"]);
+                args.AddRange(["-f", "lavfi", "-i", $"sine=frequency=440:duration={soundSeconds ?? seconds}", "-c:a", "aac", .. soundSeconds is null ? new[] { "-shortest" } : []]);
             if (filters.Count > 0)
                 args.AddRange(["-vf", string.Join(',', filters)]);
             args.AddRange(codec);

@@ -378,6 +378,26 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
+    public async Task AVideoLastsAsLongAsItsPictureWhenTheSoundGoesOnPastIt()
+    {
+        var folder = Directory.CreateTempSubdirectory("tramline-probe-").FullName;
+        try
+        {
+            // Two seconds of picture under seventy of sound: one minute to charge and analyse, not two.
+            var file = Videos.Make(folder, "long-sound.mp4", seconds: 2, soundSeconds: 70);
+            var (probe, problem) = await new Server.Pipeline.MediaTools(new Server.Pipeline.PipelineSettings()).ProbeAsync(file, default);
+
+            Assert.Null(problem);
+            Assert.InRange(probe!.DurationSeconds, 1.9, 2.1);
+            Assert.Equal(1, Server.Pipeline.Minutes.Of(probe.DurationSeconds));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task AVideoThatCostsMoreMinutesThanAreLeftIsRefused()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["StartingPrivateMinutes"] = "0" });

@@ -16,15 +16,17 @@ internal static class Videos
         """{"BaselineP1":{"X":60,"Y":330},"BaselineP2":{"X":580,"Y":330},"ServicelineP1":{"X":170,"Y":210},"ServicelineP2":{"X":470,"Y":210}}""")!.AsObject();
 
     /// <summary>A video of test pictures with sound; skips the test where ffmpeg is missing.</summary>
-    public static string Make(string folder, string name, double seconds = 2, string size = "640x360")
+    /// <param name="soundSeconds">How long the sound lasts, when not as long as the picture.</param>
+    public static string Make(string folder, string name, double seconds = 2, string size = "640x360", double? soundSeconds = null)
     {
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, name);
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        static string Text(double value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var argument in new[]
         {
-            "-v", "error", "-f", "lavfi", "-i", "testsrc2=size=" + size + ":rate=30", "-f", "lavfi", "-i", "sine=frequency=440",
-            "-t", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p",
+            "-v", "error", "-f", "lavfi", "-i", "testsrc2=size=" + size + ":rate=30:duration=" + Text(seconds), "-f", "lavfi", "-i", "sine=frequency=440:duration=" + Text(soundSeconds ?? seconds),
+            "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p",
             "-c:a", "aac", "-y", file,
         })
         {

@@ -52,6 +52,31 @@ public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSa
     }
 
     [Fact]
+    public void TheBallAndThePlayersStayFarFromTheCameraThroughTheWholeMatch()
+    {
+        var seconds = new SampleMatchOptions().Seconds;
+        var match = RallySimulation.Run(seconds);
+        var camera = SampleMatchGenerator.Camera();
+        var (nearestBall, nearestPlayer, biggestBall) = (double.MaxValue, double.MaxValue, 0.0);
+        for (var frame = 0; frame < seconds * 30; frame++)
+        {
+            var t = frame / 30.0;
+            var ball = match.BallAt(t);
+            nearestBall = Math.Min(nearestBall, camera.Project(ball.X, ball.Y, ball.Z).Depth);
+            biggestBall = Math.Max(biggestBall, MatchPainter.BallRadius(camera.PixelsPerMetre(ball.X, ball.Y, ball.Z)));
+            foreach (var pose in new[] { PlayerPose.Of(match.Near, t), PlayerPose.Of(match.Far, t) })
+            {
+                nearestPlayer = Math.Min(nearestPlayer, camera.Project(pose.Head.X, pose.Head.Y, pose.Head.Z).Depth);
+            }
+        }
+
+        // The fence stops every ball short of the camera behind it: a ball at the lens would be the whole picture.
+        Assert.True(nearestBall > MatchPainter.NearestDrawn, "The ball comes " + nearestBall + " m from the lens.");
+        Assert.True(biggestBall < 40, "The ball is drawn " + biggestBall + " px wide.");
+        Assert.True(nearestPlayer > MatchPainter.NearestDrawn, "A player comes " + nearestPlayer + " m from the lens.");
+    }
+
+    [Fact]
     public void MetadataParsesWithBallPlayerAndRacketInEveryFrame()
     {
         var text = File.ReadAllText(sample.Made.MetadataPath);

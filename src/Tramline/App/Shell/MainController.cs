@@ -263,7 +263,10 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
 
         // 15 and 16: video storage.
         CloudflareServerFileManager = new CloudflareServerFileManager(NotificationsManager, FireBaseAuthManager, remoteData);
-        UserFileServerManager = new UserFileServerManager(popupManager, FireBaseAuthManager, FireBaseStorageManager, FireBaseCloudFirestoreManager, CloudflareServerFileManager, remoteData);
+        UserFileServerManager = new UserFileServerManager(popupManager, FireBaseAuthManager, FireBaseStorageManager, FireBaseCloudFirestoreManager, CloudflareServerFileManager, remoteData)
+        {
+            MediaProbe = references.Settings.Media?.Probe,
+        };
 
         // 17: the balances.
         BillingAccountDataManager = new BillingAccountDataManager(FireBaseAuthManager, FireBaseCloudFirestoreManager);
@@ -292,8 +295,9 @@ public sealed class MainController(MainSceneReferences references) : Behaviour
         // 26: coaches' shot reviews.
         ServerVideoDataManager = new ServerVideoDataManager(FireBaseCloudFirestoreManager);
 
-        // 27: messages; the video managers give it their opener of video messages once they exist.
-        UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil);
+        // 27: messages; a coach opens their videos in the player, over the scene, current-video and file managers.
+        UserMessageDataManager = new UserMessageDataManager(FireBaseCloudFirestoreManager, UserSeverDataUtil,
+            new MessageVideoOpener(SceneChangeManager, CurrentVideoDataManager, UserFileServerManager));
 
         // 28: settings.
         SettingsManager = new SettingsManager(popupManager, FireBaseAuthManager, UserServerDataManager, SceneChangeManager, ThemesManager, ShowMessagePopup);

@@ -85,7 +85,8 @@ public sealed class VideoFileStorageData : IVideoFileStorageData
 
     public string? FileName { get; }
 
-    public string? FileTitle { get; }
+    /// <summary>The title the owner gave; a video registered with a typed title takes it at once, before the list is read again.</summary>
+    public string? FileTitle { get; private set; }
 
     public string? VideoUrl { get; }
 
@@ -147,6 +148,12 @@ public sealed class VideoFileStorageData : IVideoFileStorageData
     };
 
     /// <summary>The upload service calls it once the server document of a new upload exists.</summary>
+    public void ChangeFileTitle(string? title)
+    {
+        if (!string.IsNullOrWhiteSpace(title))
+            FileTitle = title.Trim();
+    }
+
     public void ChangeDocumentID(string documentID)
     {
         var log = Engine.Runtime.Current.Log;

@@ -22,6 +22,8 @@ public sealed partial class RecordVideoPanel
     private Panel _timePill = null!;
     private CommonPopupBlocker _loader = null!;
     private CommonPopupBlocker _courtLoader = null!;
+    private RecordVideoCourtLoader _courtCountdown = null!;
+    private Label _courtStillText = null!;
     private RecordVideoSetupUI _recordVideoSetupUI = null!;
     private RecordVideoControllerUI _recordVideoControllerUI = null!;
     private RecordVideoCourtDetectionUI _recordVideoCourtDetectionUI = null!;
@@ -38,7 +40,7 @@ public sealed partial class RecordVideoPanel
         Add(_recordVideoSetupUI = new RecordVideoSetupUI());
 
         // Under the back button, which leaves (and cancels) the search for the court at any time.
-        Add(_courtLoader = BuildCourtLoader());
+        Add(_courtLoader = BuildCourtLoader(out _courtCountdown, out _courtStillText));
         _courtLoader.Active = false;
 
         _backButton = Kit.IconButton(Icons.Back, Loc.T("Back"));
@@ -62,7 +64,7 @@ public sealed partial class RecordVideoPanel
         _loader.Active = false;
     }
 
-    private static CommonPopupBlocker BuildCourtLoader()
+    private static CommonPopupBlocker BuildCourtLoader(out RecordVideoCourtLoader countdown, out Label stillText)
     {
         var overlay = new CommonPopupBlocker("Court loader") { OpenAlpha = 1 };
         overlay.AddLook(RecordingViews.Shade(0.6f));
@@ -77,10 +79,10 @@ public sealed partial class RecordVideoPanel
         var card = Kit.Card(
             Kit.Inline(dial),
             Kit.Heading(Loc.T("Finding the court")),
-            Kit.Muted(Loc.T("Keep the camera still and the court clear for a few seconds.")));
+            stillText = Kit.Muted(Loc.T("Keep the camera still and the court clear for a few seconds.")));
         overlay.Add(RecordingViews.Centered(card, 760));
         overlay.Stretch();
-        overlay.AddBehaviour(new RecordVideoCourtLoader(ring, count));
+        countdown = overlay.AddBehaviour(new RecordVideoCourtLoader(ring, count));
         return overlay;
     }
 

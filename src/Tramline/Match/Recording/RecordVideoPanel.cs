@@ -348,8 +348,21 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
     public void SetCourtLoaderVisiblity(bool visible)
     {
         _loader.Hide(0.2f);
+        if (visible)
+        {
+            // The countdown is the time the frames for the background take, which is how long to keep still.
+            var seconds = CourtCaptureSeconds;
+            _courtCountdown._maxDuration = seconds;
+            _courtStillText.Text = Loc.F("Keep the camera still and the court clear for {0} seconds.", seconds);
+        }
         SetLoader(_courtLoader, visible);
     }
+
+    /// <summary>How long finding the court films the empty court: one frame each delay.</summary>
+    public int CourtCaptureSeconds => Math.Max(1, _captureFramesForBackground * Math.Max(0, _delayForCaptureFramesForBackground));
+
+    /// <summary>The seconds the court countdown starts from, and what it asks of the user.</summary>
+    public (int Seconds, string Text) CourtCountdown => (_courtCountdown._maxDuration, _courtStillText.Text);
 
     public static void SetLoader(PopupBlocker loader, bool visible)
     {

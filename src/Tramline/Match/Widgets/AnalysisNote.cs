@@ -9,7 +9,8 @@ namespace Tramline.Match.Widgets;
 /// What stands where a video's shots would be when it shows none: "no shots" only once its analysis has ended;
 /// before that, how far the analysis has come.
 /// </summary>
-public readonly record struct AnalysisNote(string Title, string Detail)
+/// <param name="IsRunning">The analysis is under way, so the metadata loaded so far covers only part of the video.</param>
+public readonly record struct AnalysisNote(string Title, string Detail, bool IsRunning = false)
 {
     public static AnalysisNote NoShots => new(
         Loc.T("No shots were analysed in this video."),
@@ -40,6 +41,7 @@ public readonly record struct AnalysisNote(string Title, string Detail)
         var progress = Math.Clamp(document.Progress, 0, 99);
         return new(
             string.Format(CultureInfo.CurrentCulture, Loc.T("This video is being analysed: {0}% done."), progress),
-            Loc.T("Its shots, speeds and the court view appear here when the analysis ends."));
+            Loc.T("Its shots, speeds and the court view appear here when the analysis ends."),
+            IsRunning: true);
     }
 }

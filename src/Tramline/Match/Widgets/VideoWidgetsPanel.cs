@@ -95,7 +95,10 @@ public sealed partial class VideoWidgetsPanel : Node
         var frame = GetCurrentFrame();
         _currentFrameIndex.Value = frame;
         var metadata = _data.VideMetadataData.Value;
-        _outOfMetadataFrameCountPoint.Active = metadata is not null && (metadata.FramesData?.PlayerFrameData?.Count ?? 0) < frame;
+        // Only metadata of an analysis still under way ends before the video does; a finished one that holds fewer
+        // frames has all there will be.
+        _outOfMetadataFrameCountPoint.Active = metadata is not null && (metadata.FramesData?.PlayerFrameData?.Count ?? 0) < frame
+            && AnalysisStanding?.Invoke().IsRunning == true;
         _noAnalysisNote.Active = metadata is null && _data.MediaPlayer.Value is { CurrentFrame: >= 0 } && IsStandingShownByHost?.Invoke() != true;
         if (_noAnalysisNote.Active || metadata?.ClipsData is not { Count: > 0 })
             ShowAnalysisNote(AnalysisStanding?.Invoke() ?? AnalysisNote.NoShots);

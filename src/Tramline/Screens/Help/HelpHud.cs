@@ -39,7 +39,7 @@ public sealed partial class HelpHud : BaseHud
         _appGuidePanel.Init(new AppGuidePanelData(hud.PopupManager, hud.RemoteConfigData, hud.Website));
         _exploreFeaturesPanel.Init(new ExploreFeaturesPanelData(hud.PopupManager, hud.RemoteConfigData, hud.Website));
         _referralProgramPanel.Init(new ReferralProgramPanelData(hud.PopupManager));
-        _referralInfoPanel.Init(new ReferralInfoPanelData(hud.BillingAccountDataManager, hud.PopupManager, hud.Website));
+        _referralInfoPanel.Init(new ReferralInfoPanelData(hud.BillingAccountDataManager, hud.PopupManager, hud.Website, hud.RemoteConfigData));
         _reportIssuePanel.Init(new ReportIssuePanelData(hud.PopupManager, hud.EmailSupportManager, hud.FireBaseStorageManager,
             hud.FireBaseCloudFirestoreManager, hud.UserServerDataManager, hud.ShowMessagePopup));
         _liveSupportPanel.Init(new LiveSupportPanelData(hud.RemoteConfigData));

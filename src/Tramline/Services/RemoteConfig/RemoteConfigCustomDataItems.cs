@@ -31,6 +31,7 @@ public sealed class RemoteConfigCustomDataItems : RemoteConfigDataItems
             new(RemoteConfigDataCustomKey.RefreshAllPresignedURLs, DataType.StringDataType, functions + "/refreshAllPresignedURLs"),
             new(RemoteConfigDataCustomKey.GoogleDriveDownloadURL, DataType.StringDataType, functions + "/getGoogleDriveDownloadURL"),
             new(RemoteConfigDataCustomKey.LiveSupportLink, DataType.StringDataType, defaults.LiveSupportLink),
+            new(RemoteConfigDataCustomKey.PublicBaseUrl, DataType.StringDataType, ""),
         ];
     }
 

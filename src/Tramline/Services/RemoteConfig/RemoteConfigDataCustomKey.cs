@@ -38,4 +38,8 @@ public enum RemoteConfigDataCustomKey
 
     [StringValue("LiveSupportLink")]
     LiveSupportLink = 10,
+
+    /// <summary>The website's address as others reach it; empty while the back end has none set.</summary>
+    [StringValue("PublicBaseUrl")]
+    PublicBaseUrl = 11,
 }

@@ -33,6 +33,7 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
 
     // The error of the last failed upload of a video, kept over the rebuild that follows it.
     private (string FileName, string Message, Action? Retry)? _lastUploadError;
+    private string? _titledFileName;
 
     public AnalyseVideoBox()
         : base(nameof(AnalyseVideoBox))
@@ -136,13 +137,19 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
 
     private void CheckCurrentVideo(bool onOpenVideo)
     {
-        _fileTitleField.ClearField();
+        // A title typed for this video stays while the same video is chosen again (as its document or the list
+        // change); only another video starts from an empty field.
+        var selectedFile = _data?.CurrentVideoDataManager.Data.Value?.SelectedData?.VideoFileStorageData?.FileName;
+        if (selectedFile is null || selectedFile != _titledFileName)
+            _fileTitleField.ClearField();
+        _titledFileName = selectedFile;
         DisposeVideoData();
         InitVideoData(onOpenVideo);
         var selected = _data?.CurrentVideoDataManager.Data.Value?.SelectedData;
         // Without metadata the video's own document says how far its analysis got.
         var status = selected?.Metadata is not null ? 6 : (selected?.VideoFileStorageData as VideoFileStorageData)?.ServerVideoData?.ProcessingStatus ?? -4;
-        _courtDetectionButton.SetProcessingStatus(status is -4 or > 3 ? status : -4);
+        // A video still being looked at keeps its status: the button waits rather than saying not found.
+        _courtDetectionButton.SetProcessingStatus(status);
     }
 
     private void InitVideoData(bool onOpenVideo)
@@ -285,6 +292,8 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
             if (video.UploadData.State.Value != ProcessState.Default)
                 return;
             _lastUploadError = null;
+            // The typed title is the video's from now on: the player's header and the library show it.
+            video.ChangeFileTitle(_fileTitleField.Value);
             data.UserFileServerManager.UploadVideo(video, _fileTitleField.Value, video.FileName ?? "", video.VideoUrl ?? "", video.BucketType, result => OnUploadResult(video, result));
             if (FindProgress() is { } row)
                 _videoLoadingController.InitVideoUploading(row);

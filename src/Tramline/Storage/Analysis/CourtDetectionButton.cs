@@ -55,11 +55,12 @@ public sealed class CourtDetectionButton : Engine.Nodes.Node
     public void SetProcessingStatus(int status)
     {
         ProcessingStatus = status;
-        _innerButton.Interactable = status == -4 || status > 3;
-        BackgroundKey = StateColors[status < 0 ? 2 : status <= 3 ? 0 : 1];
+        // While the server still looks there is nothing to show.
+        _innerButton.Interactable = status == -4 || CourtStatus.IsFound(status);
+        BackgroundKey = StateColors[CourtStatus.IsNotFound(status) ? 2 : CourtStatus.IsLooking(status) ? 0 : 1];
         // The label carries the state too, so the colour is never the only sign.
-        _innerButton.Style = status < 0 ? ButtonStyles.Destructive : status > 3 ? ButtonStyles.Secondary with { Ink = Palette.Good } : ButtonStyles.Secondary;
-        _innerButton.Text = Loc.T(status == -4 ? "Court not found" : status > 3 ? "Court found" : "Court");
+        _innerButton.Style = CourtStatus.IsNotFound(status) ? ButtonStyles.Destructive : CourtStatus.IsFound(status) ? ButtonStyles.Secondary with { Ink = Palette.Good } : ButtonStyles.Secondary;
+        _innerButton.Text = Loc.T(status == -4 ? "Court not found" : CourtStatus.IsFound(status) ? "Court found" : "Court");
     }
 
     public void Dispose()

@@ -166,7 +166,7 @@ public sealed class ProcessingStatusTool
             _gettingStartedHelpManager,
             _cameraCalibrationController,
             processingStatus,
-            IsDetected: processingStatus > 0,
+            IsDetected: CourtStatus.IsFound(processingStatus),
             path,
             ShowCourtCalibrationPopup,
             SendCalibrateCameraData), isModal: true);
@@ -206,12 +206,11 @@ public sealed class ProcessingStatusTool
         return bucket + "/" + userId + "/" + Path.GetFileNameWithoutExtension(video.FileName ?? "") + "_bg.png";
     }
 
-    /// <summary>The status the court button opens with: the record's, else the document's, else not found.</summary>
-    private void OnCourtDetectionPressed()
-    {
-        var status = _fileServerProgressData?.ProcessingStatus.Value ?? _currentVideoData?.ServerVideoData?.ProcessingStatus ?? -4;
-        ShowCourtBackgroundPopup(status);
-    }
+    /// <summary>
+    /// The popup opens with the status the button shows, so a "Court found" button never opens "Court Not Detected"
+    /// once the record has ended.
+    /// </summary>
+    private void OnCourtDetectionPressed() => ShowCourtBackgroundPopup(_courtDetectionButton?.ProcessingStatus ?? -4);
 
     private void SendCalibrateCameraData(CameraCalibrationData calibration, Action<bool, string> result)
     {

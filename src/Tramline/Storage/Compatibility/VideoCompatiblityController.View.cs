@@ -15,6 +15,10 @@ public sealed partial class VideoCompatiblityController
     private Icon _heightStatusImg = null!;
     private Icon _fpsStatusImg = null!;
     private Icon _durationStatusImg = null!;
+    private Label _widthSentence = null!;
+    private Label _heightSentence = null!;
+    private Label _fpsSentence = null!;
+    private Label _durationSentence = null!;
 
     private void BuildView()
     {
@@ -25,9 +29,21 @@ public sealed partial class VideoCompatiblityController
         _titleText = Add(Kit.BodyStrong());
         AddRange(
             Line(out _widhtText, out _widthStatusImg),
+            _widthSentence = Sentence(),
             Line(out _heightText, out _heightStatusImg),
+            _heightSentence = Sentence(),
             Line(out _fpsText, out _fpsStatusImg),
-            Line(out _durationText, out _durationStatusImg));
+            _fpsSentence = Sentence(),
+            Line(out _durationText, out _durationStatusImg),
+            _durationSentence = Sentence());
+    }
+
+    /// <summary>What a failing line asks for, in words, under it.</summary>
+    private static Label Sentence()
+    {
+        var sentence = Kit.Text("", TypeScale.Caption, Palette.MutedText);
+        sentence.Active = false;
+        return sentence;
     }
 
     private static Engine.Nodes.Node Line(out Label text, out Icon status)

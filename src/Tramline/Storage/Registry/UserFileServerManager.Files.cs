@@ -124,7 +124,8 @@ public sealed partial class UserFileServerManager
         _popupManager.ShowPopup(typeof(BrowseFilePopup), new BrowseFilePopupData(
             paths => callback(paths is { Length: > 0 } ? paths[^1] : "", UploadSourceType.Cloudflare, ""),
             () => ShowGoogleDriveImportPopup(callback),
-            () => recordVideoCallback?.Invoke()), isModal: true);
+            () => recordVideoCallback?.Invoke(),
+            MediaProbe), isModal: true);
     }
 
     /// <summary>Shows the cloud-drive import, whose load button resolves the link through the back end.</summary>

@@ -28,6 +28,10 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
     private readonly IFireBaseStorageManager _fireBaseStorageManager;
     private readonly IFireBaseCloudFirestoreManager _fireBaseCloudFirestoreManager;
     private readonly ICloudflareServerFileManager _cloudflareServerFileManager;
+
+    // The videos of this run whose registration document is written: sending one again goes to that document
+    // rather than leaving it behind at "Waiting for Server" for a new one.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<VideoFileStorageData, string> _registered = [];
     private readonly IRemoteConfigData _remoteConfigData;
     private readonly UpdatingList<FileServerProgressData> _serverProgressFilesData = new();
     private readonly UpdatingList<IVideoFileStorageData> _userVideoFiles = new();
@@ -66,6 +70,9 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
     public string PublicVideosKey => "PublicVideos";
 
     public IUpdatingList<FileServerProgressData> ServerProgressFilesData => _serverProgressFilesData;
+
+    /// <summary>Looks into a file picked to be added, so that one that is no video is refused at once.</summary>
+    public Engine.Media.IMediaProbe? MediaProbe { get; set; }
 
     private string SignedInUserId => _fireBaseAuthManager.FirebaseUser.Value?.UserId ?? "";
 
@@ -134,18 +141,58 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
             return;
         }
 
+        void Transfer() =>
+            _cloudflareServerFileManager.ChangeFileServerState(fileName, bucketType, RequestType.PUT, result => OnTransferred(videoData, row, result, generation, callback), row, filePath);
+        void Failed()
+        {
+            // Nothing was stored, so nothing can be sent: end the upload where the user sees it, with a way to try again.
+            EndRow(row, ProcessState.Default);
+            var failure = RegistrationFailed();
+            failure.Action = Once(() => UploadVideo(videoData, fileTitle, fileName, filePath, bucketType, callback));
+            callback(failure);
+        }
+
+        if (_registered.TryGetValue(videoData, out var registered))
+        {
+            // Sent before and failed: the same document takes the file, with the title and bucket chosen now.
+            _fireBaseCloudFirestoreManager.UpdateMultipleFields(GetOwnerVideoDataPath("", registered), new Dictionary<string, object?>
+            {
+                [nameof(ServerVideoData.FileType)] = bucketType.GetStringValue(),
+                [nameof(ServerVideoData.VideoFileTitle)] = fileTitle,
+            }, updated =>
+            {
+                if (updated)
+                    Transfer();
+                else
+                    Failed();
+            });
+            return;
+        }
+
         CloudVideoFirestoreEntry(RegistrationDocument(videoData, fileTitle, fileName, bucketType), (written, documentId) =>
         {
             if (!written)
             {
-                // Nothing was stored, so nothing can be sent: end the upload where the user sees it.
-                EndRow(row, ProcessState.Default);
-                callback(RegistrationFailed());
+                Failed();
                 return;
             }
             videoData.ChangeDocumentID(documentId);
-            _cloudflareServerFileManager.ChangeFileServerState(fileName, bucketType, RequestType.PUT, result => OnTransferred(videoData, row, result, generation, callback), row, filePath);
+            _registered.AddOrUpdate(videoData, documentId);
+            Transfer();
         });
+    }
+
+    /// <summary>A retry that runs once: pressed again later, it would start a second transfer beside the first.</summary>
+    private static Action Once(Action action)
+    {
+        var done = false;
+        return () =>
+        {
+            if (done)
+                return;
+            done = true;
+            action();
+        };
     }
 
     public void CloudVideoFirestoreEntry(ServerVideoData serverVideoData, Action<bool, string>? callback)
@@ -203,6 +250,14 @@ public sealed partial class UserFileServerManager : IUserFileServerManager, IDis
         if (!result.Status)
         {
             EndRow(row, ProcessState.Default);
+            // Every failed transfer can be tried again: without a retry of its own, the whole file goes again to the
+            // document already written.
+            if (result.Action is null && generation == _userGeneration && videoData.UploadType == UploadSourceType.Cloudflare
+                && videoData.VideoUrl is { Length: > 0 } source)
+            {
+                result.Action = () => _cloudflareServerFileManager.ChangeFileServerState(videoData.FileName ?? "", videoData.BucketType, RequestType.PUT,
+                    again => OnTransferred(videoData, row, again, generation, callback), row, source);
+            }
             if (result.Action is { } retry && generation == _userGeneration)
             {
                 // A retry goes on with the same transfer, so its row comes back for the upload box to follow. It runs

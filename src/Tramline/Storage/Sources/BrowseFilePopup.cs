@@ -10,6 +10,8 @@ namespace Tramline.Storage.Sources;
 /// </summary>
 public sealed partial class BrowseFilePopup() : SheetPopup(nameof(BrowseFilePopup))
 {
+    public const string NotVideoMessage = "This file can't be played as a video.";
+
     private BrowseFilePopupData? _data;
 
     protected override CommonButton? CloseControl => _closeButton;
@@ -18,6 +20,7 @@ public sealed partial class BrowseFilePopup() : SheetPopup(nameof(BrowseFilePopu
     {
         base.StartUp();
         _data = GetPopupData<BrowseFilePopupData>();
+        _notVideoText.Active = false;
         _recordVideoButton.Bind(() =>
         {
             _data?.OnRecordVideoPressed?.Invoke();
@@ -34,6 +37,9 @@ public sealed partial class BrowseFilePopup() : SheetPopup(nameof(BrowseFilePopu
         _closeButton.Bind(() => Close(null));
     }
 
+    /// <summary>The popup says that the file picked is no video, and stays for another pick.</summary>
+    public bool IsNotVideoShown => _notVideoText.Active;
+
     /// <summary>Answers with the one path and closes, as the test driver does.</summary>
     public void UnitTestOpenVideo(string videoPath)
     {
@@ -44,13 +50,42 @@ public sealed partial class BrowseFilePopup() : SheetPopup(nameof(BrowseFilePopu
     private void BrowseVideo()
     {
         SetLoaderVisibility(true);
-        GalleryPickerUtil.GetVideoPath(paths =>
+        _notVideoText.Active = false;
+        GalleryPickerUtil.GetVideoPath(async paths =>
         {
-            SetLoaderVisibility(false);
             if (paths is not { Length: > 0 })
+            {
+                SetLoaderVisibility(false);
                 return;
+            }
+            // A file that is no video would open a black player that tries again and again: look first, and let the
+            // user pick another.
+            var playable = await IsVideo(paths[^1]);
+            SetLoaderVisibility(false);
+            if (!IsOpen)
+                return;
+            if (!playable)
+            {
+                _notVideoText.Active = true;
+                return;
+            }
             _data?.Callback(paths);
             Close(null);
         }, GalleryPickerUtil.VideoTitle);
+    }
+
+    /// <summary>Whether the probe reads a picture in the file; without a probe every file is taken, as the player will tell.</summary>
+    private async Task<bool> IsVideo(string path)
+    {
+        if (_data?.Probe is not { } probe)
+            return true;
+        try
+        {
+            return await probe.ProbeAsync(path) is { Width: > 0, Height: > 0 };
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 }

@@ -30,6 +30,27 @@ public sealed class VideoShotPanelTests
     }
 
     [Fact]
+    public void Without_a_shots_figures_the_panel_says_why_instead_of_showing_zeros()
+    {
+        using (var bed = new WidgetsTestbed(Meta.Of(600), TimeSpan.FromSeconds(20)))
+        {
+            bed.PauseAt(90);
+            Assert.Equal("No shots were analysed in this video.", bed.Host.FindNode<VideoShotPanel>().EmptyText);
+        }
+
+        using (var bed = new WidgetsTestbed(Meta.Of(600, Meta.Clip(60, 120, inSpeed: 200)), TimeSpan.FromSeconds(20)))
+        {
+            var panel = bed.Host.FindNode<VideoShotPanel>();
+            bed.PauseAt(30);
+            Assert.Equal("A shot's speeds and distances show here once it has played.", panel.EmptyText);
+            bed.PauseAt(90);
+            bed.Host.Advance(TimeSpan.FromSeconds(3));
+            Assert.Null(panel.EmptyText);
+            Assert.True(bed.Host.IsShown("Ball speed in"));
+        }
+    }
+
+    [Fact]
     public void Jumping_to_another_clip_before_the_reveal_shows_only_that_clips_figures()
     {
         using var bed = new WidgetsTestbed(Meta.Of(900, Meta.Clip(60, 120, inSpeed: 111), Meta.Clip(300, 360, inSpeed: 66)), TimeSpan.FromSeconds(30));

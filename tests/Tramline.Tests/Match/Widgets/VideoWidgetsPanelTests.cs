@@ -23,14 +23,40 @@ public sealed class VideoWidgetsPanelTests
     }
 
     [Fact]
-    public void Playing_past_the_tracking_says_so()
+    public void Playing_past_the_tracking_says_so_only_while_the_analysis_runs()
     {
         using var bed = new WidgetsTestbed(Meta.Of(90, Meta.Clip(10, 40)), TimeSpan.FromSeconds(10));
+        var analysing = true;
+        bed.Scene.Widgets.AnalysisStanding = () => analysing ? new AnalysisNote("Analysing", "", IsRunning: true) : AnalysisNote.NoShots;
         bed.PauseAt(80);
         Assert.False(bed.Host.IsShown("Past the analysed frames"));
 
         bed.SeekTo(200);
         Assert.True(bed.Host.IsShown("Past the analysed frames"));
+
+        // The analysis has ended: frames past its metadata are all there will be, not frames still to come.
+        analysing = false;
+        bed.Host.Frames(2);
+        Assert.False(bed.Host.IsShown("Past the analysed frames"));
+    }
+
+    [Fact]
+    public void The_markers_over_the_picture_go_with_their_metadata()
+    {
+        using var bed = new WidgetsTestbed(Meta.Of(300, Meta.Clip(10, 40)), TimeSpan.FromSeconds(10));
+        bed.PauseAt(20);
+        var markers = bed.Scene.Widgets.PictureMarkers;
+        Assert.Contains(markers.Children, static m => m.ActiveInHierarchy);
+
+        // Another video opens: its metadata is not there yet, and nothing of the video before may stay on it.
+        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Storage.Metadata.VideoMetadata?>)bed.Stand.Metadata;
+        metadata.Value = null;
+        bed.Host.Frames(2);
+        Assert.DoesNotContain(markers.Children, static m => m.ActiveInHierarchy);
+
+        metadata.Value = Meta.Of(300, Meta.Clip(10, 40));
+        bed.SeekTo(25);
+        Assert.Contains(markers.Children, static m => m.ActiveInHierarchy);
     }
 
     [Fact]

@@ -33,11 +33,20 @@ public sealed class GameJourneyTests
         app.WaitForProfileConsent();
         app.Host.RunUntil(() => box.IsUploadFormShown, TimeSpan.FromSeconds(10), "the upload form");
 
+        // Until it has a title, the header names the user's own file, not the name made for storing it.
+        Assert.Equal("club final", panel.VideoTitle);
         box.TitleField.InputField.SetTextWithoutNotify("Club final");
+        // The same video chosen again, as when its record changes, keeps what was typed.
+        app.Current.SetData(app.Current.Data.Value);
+        Assert.Equal("Club final", box.TitleField.Value);
+        // The rebuilt box offers the form again once the check has passed, as on the video's first picture.
+        box.CheckVideoCompablity(app.Players.Last!, new Tramline.Storage.Compatibility.VideoCompatiblityConfig());
+        Assert.True(box.IsUploadFormShown);
         app.Press("Upload and analyse", 0.2);
         var video = box.CurrentVideoData!;
         app.Storage.UntilPushed(box.UnitTestUploadVideoStatus, "the upload");
         Assert.Equal(ProcessState.Completed, video.UploadData.State.Value);
+        Assert.Equal("Club final", panel.VideoTitle);
         // The box under the video says how far the analysis is; no note says that it found no shots.
         Assert.True(box.IsUploadRowShown || box.IsAnalysisRowShown, app.Screen);
         Assert.False(app.Shows("No shots were analysed"), app.Screen);
@@ -63,6 +72,41 @@ public sealed class GameJourneyTests
         Assert.Equal("Club final", Assert.Single(app.Storage.Registry.UserVideoFiles, r => r.FileName == video.FileName).FileTitle);
         Assert.True(app.Players.Last!.IsPlaying || app.Players.Last.IsPaused);
         Assert.False(box.MessageBox.IsNormal == false && box.MessageBox.Active, box.MessageBox.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_video_is_refused_where_it_was_picked_and_another_can_be_picked()
+    {
+        using var app = new GameApp();
+        app.SignUpAndIn();
+        app.WaitForProfile();
+        app.Storage.Registry.MediaProbe = new Tramline.Media.Probing.FfprobeMediaProbe();
+        var notes = Path.Combine(app.Storage.Folder, "notes.mp4");
+        File.WriteAllText(notes, "A text file with a video's name.\n");
+        var rally = MakeVideo(app.Storage.Folder, "rally.mp4");
+        app.Players.Media[rally] = ScriptedMedia.Video(TimeSpan.FromSeconds(130));
+        app.Start();
+        var panel = app.Hud.PlayerPanel;
+
+        app.Dialog.Next.Add(notes);
+        panel.Library.UnitTestClickAddButton();
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Press("Choose a file", 1);
+        app.UntilServer(() => app.Shows(Tramline.Storage.Sources.BrowseFilePopup.NotVideoMessage), () => "the refusal: " + app.Screen);
+        // Nothing was opened: no consent, no black player trying again.
+        Assert.False(panel.IsVideoBoxShown, app.Screen);
+        Assert.Null(app.Players.Last);
+        Assert.False(app.Shows("I understand"), app.Screen);
+
+        // As a user would, once the sheet's loader has gone.
+        app.Host.Advance(TimeSpan.FromSeconds(1));
+        app.Dialog.Next.Clear();
+        app.Dialog.Next.Add(rally);
+        app.Press("Choose a file", 0.2);
+        // A new pick takes the line away while the file is looked at.
+        Assert.False(app.Shows(Tramline.Storage.Sources.BrowseFilePopup.NotVideoMessage), app.Screen);
+        app.UntilServer(() => panel.IsVideoBoxShown, () => "the video: " + app.Screen);
+        Assert.Equal(rally, app.Players.Last!.Source);
     }
 
     /// <summary>A two-second test picture, made by ffmpeg.</summary>

@@ -147,7 +147,8 @@ public sealed class VideoPlayerPanelTests
         using var app = new GameApp();
         var owner = app.Storage.SignIn();
         var video = app.Storage.Registry.GetInitialVideoData(owner, "/local/match.mp4", UploadSourceType.Cloudflare, "");
-        var title = ((IVideoFileStorageData)video).FileTitleName!;
+        // The header names the user's own file, not the name made for storing it.
+        var title = "match";
         app.Players.Media["/local/match.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(20), 25);
         app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/local/match.mp4", video, null, null)));
         app.Host.Resize(1600, 900);

@@ -143,6 +143,25 @@ public sealed class HelpHudTests : IDisposable
         Assert.Contains(Uri.EscapeDataString(_app.Website.Root.Host + " for exclusive benefits!\n" + _app.Website.Home + "?AB12CD"), mail, StringComparison.Ordinal);
         Assert.Null(_app.Shown<ShareLinkPopup>());
         Assert.Contains("Share result: Shared, selected app: mail", _app.Cloud.Cloud.AllLog, StringComparison.Ordinal);
+        // With no public address the loopback link goes out, and the panel says why it reaches nobody else.
+        Assert.True(info.IsNoPublicAddressShown);
+    }
+
+    [Fact]
+    public void The_shared_link_carries_the_websites_public_address()
+    {
+        _app.Remote.GetData(RemoteConfigDataCustomKey.PublicBaseUrl).Value = "https://tennis.example.org";
+        _app.Start();
+        _app.Billing.Value = new BillingAccountServerData(new BillingAccountServerDataSaveFormat { UserReferralCode = "AB12CD" });
+        _app.Settle();
+        Assert.False(_app.Hud.ReferralInfoPanel.IsNoPublicAddressShown);
+
+        _app.Press("Share your link");
+        Assert.Equal("https://tennis.example.org/?AB12CD", _app.Shown<ShareLinkPopup>()!.Link);
+        _app.Press("Send by e-mail");
+        var mail = Uri.UnescapeDataString(Assert.Single(_app.Platform.OpenedUrls));
+        Assert.Contains("Join us at tennis.example.org for exclusive benefits!", mail, StringComparison.Ordinal);
+        Assert.DoesNotContain("127.0.0.1", mail, StringComparison.Ordinal);
     }
 }
 

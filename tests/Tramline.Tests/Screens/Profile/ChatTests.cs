@@ -1,13 +1,21 @@
+using System.Numerics;
 using System.Text.Json;
 
+using SkiaSharp;
+
+using Tramline.App.Scenes;
+using Tramline.App.Shell;
 using Tramline.App.Social.Messages;
 using Tramline.App.Users;
 using Tramline.App.Videos;
 using Tramline.Cloud;
+using Tramline.Common.Imaging;
 using Tramline.Common.Observables;
 using Tramline.Design;
+using Tramline.Design.Controls;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Profile.Chat;
+using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Thumbnails;
 using Tramline.Tests.App.Support;
@@ -26,11 +34,16 @@ public sealed class ChatTests : IDisposable
     private readonly List<string> _popups = [];
     private readonly ScriptedVideoPlayerFactory _players;
     private readonly ProfileMessagePanel _panel;
+    private readonly IUserFileServerManager _files;
     private Action<CurrentVideoData?>? _storageAnswer;
+    private Sprite? _thumbnail;
 
     public ChatTests()
     {
         AppFonts.Load();
+        var (files, fake) = TestVideos.Registry(_publicVideos);
+        fake.On("GetThumbnailImage", a => { ((Action<Sprite?>)a[2]!)(a[0] as string == "bea_match.mp4" ? _thumbnail : null); return null; });
+        _files = files;
         _messages = new UserMessageDataManager(_app.Documents, new UserSeverDataUtil(_app.Auth));
         _players = new ScriptedVideoPlayerFactory(_app.Host.Runtime);
         _panel = _app.Host.Runtime.SceneLayer.Add(new ProfileMessagePanel());
@@ -42,19 +55,20 @@ public sealed class ChatTests : IDisposable
         _app.Dispose();
     }
 
-    private (CloudClient Client, string Ann, string Bea) Open(IUserMessageDataManager? messages = null)
+    private (CloudClient Client, string Ann, string Bea) Open(IUserMessageDataManager? messages = null, bool coach = false)
     {
         var (beaClient, bea) = _app.Peer();
         var ann = _app.SignInNewUser().UserId;
+        var me = new TestUser(ann);
+        me.Coach.IsActiveLocal.Value = coach;
         var (storage, storageFake) = Fake<IStorageManager>.Create();
         storageFake.On("ShowStoragePopup", a =>
         {
             _storageAnswer = (Action<CurrentVideoData?>)a[0]!;
             return null;
         });
-        var (files, _) = TestVideos.Registry(_publicVideos);
-        _panel.Init(new ProfileMessagePanelData((text, closed) => _popups.Add(text), _ => { }, _app.Storage, new TestProfiles(new TestUser(ann)),
-            messages ?? _messages, storage, () => { }, _other, files, _players));
+        _panel.Init(new ProfileMessagePanelData((text, closed) => _popups.Add(text), _ => { }, _app.Storage, new TestProfiles(me),
+            messages ?? _messages, storage, () => { }, _other, _files, _players));
         _other.Value = TestProfiles.Named(bea.UserId, "Bea", "Ruiz");
         Show(true);
         return (beaClient, ann, bea.UserId);
@@ -141,11 +155,70 @@ public sealed class ChatTests : IDisposable
 
         var bubble = Assert.Single(_panel.ShownItems);
         Assert.True(bubble.IsVideo);
-        Assert.Equal(ProfileMessageItem.VideoFileText, bubble.Text);
+        Assert.Equal("bea_match.mp4", bubble.Text);
         Press(bubble.Bubble);
 
         Assert.Equal("http://127.0.0.1:9/" + bea + "/bea_match.mp4", _players.Last?.Source);
         Assert.True(_panel.VideoPlayer.Active);
+    }
+
+    [Fact]
+    public void A_video_message_shows_the_videos_title_and_picture_and_its_viewer_plays_pauses_and_seeks()
+    {
+        using var picture = SKImage.Create(new SKImageInfo(16, 9));
+        _thumbnail = new Sprite(picture, new SKRectI(0, 0, 16, 9), Vector2.Zero);
+        var (beaClient, ann, bea) = Open();
+        _publicVideos.Add(TestVideos.Video(bea, "bea_match.mp4", title: "Club final, second set"));
+        Assert.True(PeerSends(beaClient, bea, ann, MessageData.VideoText("bea_match.mp4"), _app.Host.Runtime.Clock.GetUtcNow().UtcDateTime).IsOk);
+        Assert.True(PeerSends(beaClient, bea, ann, MessageData.VideoText("bea_gone.mp4"), _app.Host.Runtime.Clock.GetUtcNow().UtcDateTime.AddSeconds(1)).IsOk);
+        _app.Until(() => _panel.ShownItems.Count() == 2, "the video messages");
+
+        var (shared, gone) = (_panel.ShownItems.First(), _panel.ShownItems.Last());
+        Assert.Equal(("Club final, second set", true), (shared.Text, shared.HasThumbnail));
+        // A video that is no longer shared keeps the plain line.
+        Assert.Equal((ProfileMessageItem.VideoFileText, false), (gone.Text, gone.HasThumbnail));
+
+        _players.Media["http://127.0.0.1:9/" + bea + "/bea_match.mp4"] = ScriptedMedia.Video(TimeSpan.FromSeconds(10), 30, 1920, 1080);
+        Press(shared.Bubble);
+        var player = _players.Last!;
+        var bar = _panel.VideoPlayer.Controls;
+        _app.Host.RunUntil(() => player.IsPlaying, what: "the video plays");
+        Assert.Same(player, bar.Player);
+        Assert.True(bar.ActiveInHierarchy);
+        // The bar's first button plays and pauses.
+        Press(bar.Children.OfType<KitButton>().First());
+        Assert.False(player.IsPlaying);
+        var scrub = _app.Host.FindNode<ScrubBar>(b => b.ActiveInHierarchy);
+        scrub.Value = scrub.MaxValue / 2;
+        _app.Host.RunUntil(() => player.CurrentFrame > 0, what: "the seek");
+
+        Press(_panel.VideoPlayer.CloseButton);
+        Assert.Null(bar.Player);
+    }
+
+    [Fact]
+    public void A_coach_opens_a_video_message_in_the_player_with_its_analysis()
+    {
+        var (scenes, sceneFake) = Fake<ISceneChangeManager>.Create();
+        var changed = new List<SceneName>();
+        sceneFake.On("ChangeScene", a =>
+        {
+            changed.Add((SceneName)a[0]!);
+            return null;
+        });
+        var current = new CurrentVideoDataManager();
+        using var messages = new UserMessageDataManager(_app.Documents, new UserSeverDataUtil(_app.Auth), new MessageVideoOpener(scenes, current, _files));
+        var (beaClient, ann, bea) = Open(messages, coach: true);
+        _publicVideos.Add(TestVideos.Video(bea, "bea_match.mp4"));
+        Assert.True(PeerSends(beaClient, bea, ann, MessageData.VideoText("bea_match.mp4"), _app.Host.Runtime.Clock.GetUtcNow().UtcDateTime).IsOk);
+        _app.Until(() => _panel.ShownItems.Any(), "the video message");
+
+        Press(Assert.Single(_panel.ShownItems).Bubble);
+
+        Assert.Equal([SceneName.Game], changed);
+        var selected = current.Data.Value!.SelectedData!;
+        Assert.Equal((bea, "http://127.0.0.1:9/" + bea + "/bea_match.mp4", "bea_match.mp4"), (selected.UserID, selected.Path, selected.VideoFileStorageData!.FileName));
+        Assert.False(_panel.VideoPlayer.Active);
     }
 
     [Fact]

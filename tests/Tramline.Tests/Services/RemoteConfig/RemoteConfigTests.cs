@@ -36,7 +36,7 @@ public sealed class RemoteConfigTests
         Assert.Equal("False", manager.Data.GetData(RemoteConfigDataCustomKey.IsSocialSignInMethodsActive).Value);
         Assert.DoesNotContain(manager.Data.RemoteConfigDataItems, static i => i.Key == "RetiredKey");
         Assert.Equal(
-            ["MinimalGameVersion", "SupportEmail", "IsSocialSignInMethodsActive", "HelpRemoteMessage", "GettingStarted", "ExploreFeatures", "AppGuide", "PublicStorageURL", "GeneratePreSignedUrl", "RefreshAllPresignedURLs", "GoogleDriveDownloadURL", "LiveSupportLink"],
+            ["MinimalGameVersion", "SupportEmail", "IsSocialSignInMethodsActive", "HelpRemoteMessage", "GettingStarted", "ExploreFeatures", "AppGuide", "PublicStorageURL", "GeneratePreSignedUrl", "RefreshAllPresignedURLs", "GoogleDriveDownloadURL", "LiveSupportLink", "PublicBaseUrl"],
             manager.Data.RemoteConfigDataItems.Select(static i => i.Key));
 
         manager.CheckUpdate();

@@ -2,6 +2,7 @@ using System.Reflection;
 
 using Tramline.App.Help;
 using Tramline.App.Videos;
+using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Engine.Hosting;
@@ -51,6 +52,50 @@ public sealed class ProcessingStatusToolTests
         record.Push(-4, 100, "Court Not Detected");
         Assert.Equal(("Court Not Detected", true), messages[^1]);
         Assert.Equal([false], playing);
+    }
+
+    [Fact]
+    public void A_court_found_button_opens_court_detected_after_the_analysis_ended()
+    {
+        using var host = new HeadlessHost();
+        var popups = Popups(host);
+        var video = new VideoFileStorageData("doc", "me", DateTime.UnixEpoch, "match.mp4", "", "/match.mp4", "", BucketType.Public, ProcessState.Completed, ProcessState.Default, null);
+        var record = new Record(video);
+        var button = host.Runtime.SceneLayer.Add(new CourtDetectionButton());
+        var tool = new ProcessingStatusTool();
+        tool.Init(popups, Registry.NoStorage, Registry.Answering(record), Registry.NoHelp, video, static () => { }, static (_, _) => { },
+            static () => { }, "me", button, static () => { }, static _ => { }, static _ => { });
+        record.Push(4, 11, "Court found");
+        host.Advance(TimeSpan.FromSeconds(1));
+        ((CourtBackgroundPopup)tool.CourtBackgroundPopup!).UnitTestClosePopup();
+        record.Push(6, 100, "Done");
+        // The analysis ended: the record lets go and the document the video holds knows no status.
+        ((SafeAction)record.OnDispose).Invoke();
+        host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(6, button.ProcessingStatus);
+        button.Button.Press();
+        host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(Loc.T(CourtBackgroundPopup.DetectedText), ((CourtBackgroundPopup)tool.CourtBackgroundPopup!).Message);
+    }
+
+    [Theory]
+    [InlineData(0, false, "Court")]
+    [InlineData(2, false, "Court")]
+    [InlineData(3, false, "Court")]
+    [InlineData(4, true, "Court found")]
+    [InlineData(5, true, "Court found")]
+    [InlineData(6, true, "Court found")]
+    [InlineData(-4, true, "Court not found")]
+    [InlineData(-1, false, "Court")]
+    public void The_court_buttons_label_and_use_follow_one_status(int status, bool usable, string label)
+    {
+        using var host = new HeadlessHost();
+        Tramline.Design.AppFonts.Load();
+        var button = host.Runtime.SceneLayer.Add(new CourtDetectionButton());
+        button.SetProcessingStatus(status);
+        Assert.Equal(usable, button.IsUsable);
+        Assert.Equal(Loc.T(label), button.Button.Text);
     }
 
     [Fact]

@@ -45,6 +45,23 @@ public sealed class VideoCompatibilityTests
         Assert.True(report.Active);
         Assert.Equal("Video Not Compatible", report.Title);
         Assert.Equal(["Video Width: 1280 # 1920", "Video Height: 1080", "Video FPS: 30", "Video Duration: 1.5 < 2 mins"], report.Lines);
+        Assert.Equal(["The video needs to be 1920 pixels wide; this one is 1280.", "The video needs to last at least 2 minutes; this one lasts 1:30."], report.Sentences);
+    }
+
+    [Fact]
+    public void Each_failing_line_says_in_a_sentence_what_the_video_needs()
+    {
+        using var host = new HeadlessHost();
+        var report = host.Runtime.SceneLayer.Add(new VideoCompatiblityController());
+
+        report.ShowData(new VideoCompablityResponse(1080, 1920, 59.94f, 300, false, false, false, true), new VideoCompatiblityConfig());
+        Assert.Equal(
+            ["The video was filmed upright; it needs to be filmed lying flat, 1920 × 1080 pixels.", "The video needs to be 1080 pixels high; this one is 1920.", "The video needs 24 to 36 frames a second; this one has 59.94."],
+            report.Sentences);
+
+        // A second video that passes leaves no sentence of the first behind.
+        report.ShowData(new VideoCompablityResponse(1920, 1080, 30, 300, true, true, true, true), new VideoCompatiblityConfig());
+        Assert.Empty(report.Sentences);
     }
 
     [Fact]

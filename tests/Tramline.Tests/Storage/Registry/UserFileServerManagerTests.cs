@@ -80,6 +80,42 @@ public sealed class UserFileServerManagerTests
         Assert.Empty(app.Registry.ServerProgressFilesData);
         Assert.Equal(ProcessState.Default, video.UploadData.State.Value);
         Assert.Equal(false, app.Read(VideoPath(app, video.DocumentID!))!["uploaded"]);
+        var registered = video.DocumentID;
+
+        // Every failure offers a retry; sending the video once more instead goes to the document already written,
+        // which takes the bucket chosen now, rather than leaving it waiting for good beside a new one.
+        Assert.NotNull(answer.Action);
+        app.Proxy.Refuse = _ => null;
+        var again = Upload(app, video, path, BucketType.Public);
+        app.Host.Frames(5);
+        Assert.True(again.Status, again.ToString());
+        Assert.Equal(registered, video.DocumentID);
+        var listed = Assert.Single(app.Registry.UserVideoFiles);
+        Assert.Equal((registered, BucketType.Public), (listed.DocumentID, listed.BucketType));
+    }
+
+    [Fact]
+    public void The_retry_of_a_failed_transfer_goes_to_the_same_document()
+    {
+        using var app = new StorageApp(withProxy: true);
+        var owner = app.SignIn();
+        var path = app.NewFile("clip.mp4", 2000);
+        app.Proxy!.Refuse = r => r.Method == "PUT" ? 500 : null;
+        var video = app.Registry.GetInitialVideoData(owner, path, UploadSourceType.Cloudflare, "");
+        var answers = new List<UploadVideoCallbackData>();
+        app.Registry.UploadVideo(video, "Sunday final", video.FileName!, path, BucketType.Private, answers.Add);
+        app.Until(() => answers.Count > 0, "the upload", 60);
+        var registered = video.DocumentID;
+
+        app.Proxy.Refuse = _ => null;
+        answers[0].Action!();
+        Assert.Equal(ProcessState.InProcess, Assert.Single(app.Registry.ServerProgressFilesData).Data.UploadData.State.Value);
+        app.Until(() => answers.Count > 1, "the retry", 60);
+        app.Host.Frames(5);
+
+        Assert.True(answers[1].Status, answers[1].ToString());
+        Assert.Equal(registered, video.DocumentID);
+        Assert.Equal(registered, Assert.Single(app.Registry.UserVideoFiles).DocumentID);
     }
 
     [Fact]

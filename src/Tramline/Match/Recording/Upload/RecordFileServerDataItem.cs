@@ -15,11 +15,16 @@ public sealed class RecordFileServerDataItem : Node
     private readonly Label _fileNameText;
     private readonly Label _progressText;
     private readonly KitProgressBar _progressBar;
+    private readonly string _caption;
+    private readonly string _doneCaption;
     private FileServerProgressData? _data;
 
-    public RecordFileServerDataItem(string caption)
+    /// <param name="doneCaption">What the line says once its bar is full, in place of the caption.</param>
+    public RecordFileServerDataItem(string caption, string? doneCaption = null)
         : base(nameof(RecordFileServerDataItem))
     {
+        _caption = caption;
+        _doneCaption = doneCaption ?? caption;
         Layout = new StackLayout { Spacing = Metrics.GapSmall / 2 };
         Size = SizeRule.FitHeightOnly;
         _fileNameText = Kit.Caption(caption);
@@ -34,6 +39,8 @@ public sealed class RecordFileServerDataItem : Node
     public FileServerProgressData? Data => _data;
 
     public string ProgressText => _progressText.Text;
+
+    public string Caption => _fileNameText.Text;
 
     public float Progress => _progressBar.Value;
 
@@ -51,6 +58,7 @@ public sealed class RecordFileServerDataItem : Node
     {
         _progressText.Text = "";
         _progressBar.Value = 0;
+        _fileNameText.Text = _caption;
     }
 
     /// <summary>"38%" while under a hundred, nothing once full.</summary>
@@ -61,6 +69,8 @@ public sealed class RecordFileServerDataItem : Node
         var p = _data.Progress.Value * 100;
         _progressBar.Value = _data.Progress.Value;
         _progressText.Text = p < 100 ? string.Format(CultureInfo.CurrentCulture, "{0}%", MathF.Round(p)) : "";
+        // A full bar under "Uploading" reads as still at work.
+        _fileNameText.Text = p < 100 ? _caption : _doneCaption;
     }
 
     public void Dispose()

@@ -19,8 +19,8 @@ public sealed class RecordProgressDataItem : Node
         Size = SizeRule.FitHeightOnly;
         AddRange(
             Kit.BodyStrong(Loc.F("Part {0}", partNumber + 1)),
-            _uploadFileServerDataItem = new RecordFileServerDataItem(Loc.T("Uploading")),
-            _processFileServerDataItem = new RecordFileServerDataItem(Loc.T("Analysing")));
+            _uploadFileServerDataItem = new RecordFileServerDataItem(Loc.T("Uploading"), Loc.T("Uploaded")),
+            _processFileServerDataItem = new RecordFileServerDataItem(Loc.T("Analysing"), Loc.T("Analysed")));
     }
 
     public RecordFileServerDataItem Upload => _uploadFileServerDataItem;

@@ -137,6 +137,11 @@ public sealed partial class VideoCourtPanel : VideoDataBasePanel
     {
         _droppedAt = null;
         Active = _videoData?.Value is not null;
+        // The picture's markers lie over the video, outside this panel: without this they would stay where the video
+        // before left them. They come back once a frame of the new metadata places them.
+        PictureMarkers.Active = Active;
+        foreach (var item in _videoCourtItems)
+            item.CheckUpdate(null);
     }
 
     private void OnClipChanged()

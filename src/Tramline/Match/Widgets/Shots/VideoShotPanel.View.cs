@@ -17,6 +17,8 @@ public sealed partial class VideoShotPanel
     private CurrencyCounterUI _racketSpeedCounter = null!;
     private CurrencyCounterUI _playerDistanceCounter = null!;
     private CurrencyCounterUI _ballClearanceCounter = null!;
+    private Node _figures = null!;
+    private Label _emptyText = null!;
 
     private void BuildView()
     {
@@ -24,11 +26,13 @@ public sealed partial class VideoShotPanel
         Size = SizeRule.FitHeightOnly;
         Add(Kit.Card(
             Kit.SectionHeading(Loc.T("This shot")),
-            SpeedRow(Loc.T("Ball speed in"), out _ballSpeedProgressImage, out _ballSpeedCounter),
-            SpeedRow(Loc.T("Ball speed off the racket"), out _racketSpeedProgressImage, out _racketSpeedCounter),
-            Kit.Row(
-                Figure(Loc.T("Player movement"), Loc.T("m"), out _playerDistanceCounter),
-                Figure(Loc.T("Ball clearance"), Loc.T("m"), out _ballClearanceCounter))));
+            _emptyText = Kit.Muted(),
+            _figures = Kit.Column(
+                SpeedRow(Loc.T("Ball speed in"), out _ballSpeedProgressImage, out _ballSpeedCounter),
+                SpeedRow(Loc.T("Ball speed off the racket"), out _racketSpeedProgressImage, out _racketSpeedCounter),
+                Kit.Row(
+                    Figure(Loc.T("Player movement"), Loc.T("m"), out _playerDistanceCounter),
+                    Figure(Loc.T("Ball clearance"), Loc.T("m"), out _ballClearanceCounter)))));
     }
 
     private Node SpeedRow(string title, out KitProgressBar bar, out CurrencyCounterUI counter)

@@ -1,6 +1,7 @@
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
+using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Common.Timing;
 using Tramline.Design.Controls;
@@ -54,6 +55,9 @@ public sealed partial class VideoShotPanel : VideoDataBasePanel
     public float BallSpeedFill => _ballSpeedProgressImage.Value;
 
     public float RacketSpeedFill => _racketSpeedProgressImage.Value;
+
+    /// <summary>The line shown in place of the figures while no shot's are there, or null while they are.</summary>
+    public string? EmptyText => _emptyText.Active ? _emptyText.Text : null;
 
     public void Init(IUpdatingValue<VideoMetadata?> videoData, Func<int> getCurrentFrame)
     {
@@ -132,6 +136,7 @@ public sealed partial class VideoShotPanel : VideoDataBasePanel
                         return;
                     _ballSpeed.Value = ball;
                     FillTo(_ballSpeedProgressImage, ball / MaxBallSpeed, duration);
+                    ShowFigures(clip is not null);
                 })))
             .AddCommand(new ConsecutiveCommandGroup()
                 .AddCommand(new DelayCommand(0.1f))
@@ -151,6 +156,16 @@ public sealed partial class VideoShotPanel : VideoDataBasePanel
                     _playerDistanceCount.Value = clip?.PlayerMovement ?? 0;
                     _ballClearance.Value = clip?.BallClearance ?? 0;
                 })));
+    }
+
+    /// <summary>Zeros are no shot's figures: until a shot's are revealed, a line says why there are none.</summary>
+    private void ShowFigures(bool shown)
+    {
+        _figures.Active = shown;
+        _emptyText.Active = !shown;
+        _emptyText.Text = _videoData?.Value?.ClipsData is { Count: > 0 }
+            ? Loc.T("A shot's speeds and distances show here once it has played.")
+            : Loc.T("No shots were analysed in this video.");
     }
 
     private void FillTo(KitProgressBar bar, float fill, float duration)

@@ -45,6 +45,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
     private readonly VideoCompatiblityConfig _videoCompablityConfig = new();
     private int _tryFetchVideoDataAgainCount = PlaybackRetries;
     private int _openings;
+    private IVideoFileStorageData? _titledVideo;
     private string? _followedDocumentId;
     private bool _isClipChangeOnProcess;
     private VideoRendererVideoPlayerPanelData? _data;
@@ -180,6 +181,8 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         _analyseVideoBox.Dispose();
         _videoWidgetsPanel.Dispose();
         _videoControls.Unbind();
+        _titledVideo?.UploadData.State.Unsubscribe(ShowTitle);
+        _titledVideo = null;
         if (_data is { } data)
         {
             data.CurrentVideoDataManager.SetData(null);
@@ -216,7 +219,7 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         // The clip of the video before would go on slowing this one, which may have no clips at all.
         if (_currentPlayingClipData.Value is not null)
             _currentPlayingClipData.Value = null;
-        _videoTitleText.Text = videoItemData.VideoFileStorageData?.FileTitleName ?? "";
+        FollowTitle(videoItemData.VideoFileStorageData);
         data.CurrentVideoDataManager.SetCurrentPlayData(videoItemData);
         var old = data.MediaPlayer.Value;
         ReleasePlayer(old);
@@ -234,6 +237,32 @@ public sealed partial class VideoRendererVideoPlayerPanel : VideoRendererBasePan
         _videoBox.CourtDetectionLine.Active = false;
         callback?.Invoke();
     }
+
+    /// <summary>
+    /// The name a person gave the video: its title, else the name of the user's own file it came from; the name the
+    /// app made for storing it only when there is nothing else.
+    /// </summary>
+    public static string DisplayTitle(IVideoFileStorageData? video)
+    {
+        if (video is null)
+            return "";
+        if (!string.IsNullOrWhiteSpace(video.FileTitle) && video.FileTitle != video.FileName)
+            return video.FileTitle;
+        if (video.VideoUrl is { Length: > 0 } source && !source.Contains("://", StringComparison.Ordinal) && Path.GetFileNameWithoutExtension(source) is { Length: > 0 } own)
+            return own;
+        return video.FileTitleName ?? "";
+    }
+
+    /// <summary>Shows the video's title, and again when its upload moves on: a title typed for the upload is its own then.</summary>
+    private void FollowTitle(IVideoFileStorageData? video)
+    {
+        _titledVideo?.UploadData.State.Unsubscribe(ShowTitle);
+        _titledVideo = video;
+        video?.UploadData.State.Subscribe(ShowTitle);
+        ShowTitle();
+    }
+
+    private void ShowTitle() => _videoTitleText.Text = DisplayTitle(_titledVideo);
 
     /// <summary>Remembers the clip and shows its first frame.</summary>
     public void PlayClip(ClipsData clipData)

@@ -14,6 +14,7 @@ public sealed partial class ReferralInfoPanel
     private Label _privateMinutesText = null!;
     private Label _publicMinutesText = null!;
     private KitButton _shareReferralLinkButton = null!;
+    private Label _noPublicAddressText = null!;
 
     private void BuildView()
     {
@@ -26,7 +27,8 @@ public sealed partial class ReferralInfoPanel
                 Counter(Loc.T("Indirect"), out _indirectReferralsCountText),
                 Counter(Loc.T("Private minutes"), out _privateMinutesText),
                 Counter(Loc.T("Public minutes"), out _publicMinutesText)),
-            _shareReferralLinkButton = Kit.SecondaryButton(Loc.T("Share your link"), Icons.Share)));
+            _shareReferralLinkButton = Kit.SecondaryButton(Loc.T("Share your link"), Icons.Share),
+            _noPublicAddressText = Kit.Text(Loc.T(NoPublicAddressText), TypeScale.Caption, Palette.MutedText)));
     }
 
     /// <summary>A number over what it counts, on the raised ground.</summary>

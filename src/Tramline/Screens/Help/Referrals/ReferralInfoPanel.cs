@@ -2,6 +2,7 @@ using System.Globalization;
 
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
+using Tramline.Services.RemoteConfig;
 
 namespace Tramline.Screens.Help.Referrals;
 
@@ -15,6 +16,7 @@ public sealed partial class ReferralInfoPanel : Engine.Nodes.Node
     public const string ShareSubject = "Join us and enjoy exclusive benefits";
     public const string ShareTextStart = "Hey there! Check out this amazing offer! Join us at";
     public const string ShareTextEnd = "for exclusive benefits!";
+    public const string NoPublicAddressText = "This server has no public address set, so the link opens only where the server runs. Ask whoever runs it to set PublicBaseUrl.";
 
     private readonly ConsoleOutDebugLogUtil _debugLogUtil = new(nameof(ReferralInfoPanel));
     private ReferralInfoPanelData? _data;
@@ -30,6 +32,9 @@ public sealed partial class ReferralInfoPanel : Engine.Nodes.Node
 
     public string PublicMinutesText => _publicMinutesText.Text;
 
+    /// <summary>The line that says the link carries no public address, shown while none is set.</summary>
+    public bool IsNoPublicAddressShown => _noPublicAddressText.Active;
+
     public void Init(ReferralInfoPanelData data)
     {
         Dispose();
@@ -37,6 +42,7 @@ public sealed partial class ReferralInfoPanel : Engine.Nodes.Node
         _shareReferralLinkButton.Bind(ShareReferralLink);
         data.BillingAccountDataManager.BillingAccountServerData.Subscribe(CheckData);
         CheckData();
+        _noPublicAddressText.Active = PublicRoot(data) is null;
     }
 
     public void CheckData()
@@ -66,7 +72,8 @@ public sealed partial class ReferralInfoPanel : Engine.Nodes.Node
             return;
         try
         {
-            var root = data.Website.Root;
+            var root = PublicRoot(data) ?? data.Website.Root;
+            _noPublicAddressText.Active = PublicRoot(data) is null;
             var share = new ShareLinkPopupData(
                 Loc.T(ShareTitle),
                 Loc.T(ShareSubject),
@@ -79,6 +86,14 @@ public sealed partial class ReferralInfoPanel : Engine.Nodes.Node
         {
             _debugLogUtil.LogError(e.Message);
         }
+    }
+
+    /// <summary>The address others reach the website at, or none while the back end has none set.</summary>
+    public static Uri? PublicRoot(ReferralInfoPanelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var text = data.RemoteConfigData?.GetData(RemoteConfigDataCustomKey.PublicBaseUrl).Value;
+        return Uri.TryCreate(text?.TrimEnd('/') + "/", UriKind.Absolute, out var root) && root.Scheme is "http" or "https" ? root : null;
     }
 
     private static string Count(int value) => string.Format(CultureInfo.CurrentCulture, "{0}", value);

@@ -8,7 +8,10 @@ using Tramline.Engine.Visuals;
 
 namespace Tramline.Screens.Profile.Chat;
 
-/// <summary>The chat's own player of a video that a message carries, over the conversation, with a close button.</summary>
+/// <summary>
+/// The chat's own player of a video that a message carries, over the conversation, with the player's bar (play and
+/// pause, a seek bar, mute) and a close button.
+/// </summary>
 public sealed class ChatVideoPlayer : Panel
 {
     public const string NoPlayerMessage = "Videos can't be played on this device.";
@@ -20,6 +23,7 @@ public sealed class ChatVideoPlayer : Panel
     private readonly Spinner _spinner;
     private readonly Label _message;
     private readonly KitButton _closeVideoPlayer;
+    private readonly VideoControls _controls;
     private IVideoPlayer? _mediaPlayer;
 
     public ChatVideoPlayer()
@@ -27,8 +31,12 @@ public sealed class ChatVideoPlayer : Panel
         Name = nameof(ChatVideoPlayer);
         this.Tint(Palette.Scrim);
         IsPointerTarget = true;
-        _surface = Add(new VideoSurface { Name = "Video" });
-        _surface.Stretch(0, 260, 0, 260);
+        var holder = Add(new Engine.Nodes.Node("Video box"));
+        holder.Stretch(0, 260, 0, 260);
+        _surface = holder.Add(new VideoSurface { Name = "Video" });
+        _surface.Stretch();
+        _controls = holder.Add(new VideoControls()).DockToBottom();
+        _controls.Active = false;
         _spinner = Add(Kit.Spinner());
         _spinner.Place(Anchors.Center, 72, 72);
         _message = Add(Kit.Text("", TypeScale.Body with { Align = Engine.Text.TextAlign.Center }, Palette.OverVideo));
@@ -45,6 +53,9 @@ public sealed class ChatVideoPlayer : Panel
     public string Message => _message.Active ? _message.Text : "";
 
     public KitButton CloseButton => _closeVideoPlayer;
+
+    /// <summary>The bar that plays, pauses and seeks the open video.</summary>
+    public VideoControls Controls => _controls;
 
     /// <summary>Shows the player and plays the address from the start.</summary>
     public void Open(IVideoPlayerFactory? players, string address)
@@ -63,6 +74,8 @@ public sealed class ChatVideoPlayer : Panel
         var player = _mediaPlayer = players.Create();
         player.Events += OnPlayerEvent;
         _surface.Source = player;
+        _controls.Bind(player);
+        _controls.Active = true;
         player.Open(address, autoPlay: true);
     }
 
@@ -102,6 +115,8 @@ public sealed class ChatVideoPlayer : Panel
             return;
         _mediaPlayer = null;
         player.Events -= OnPlayerEvent;
+        _controls.Unbind();
+        _controls.Active = false;
         _surface.Source = null;
         player.Stop();
         player.Dispose();

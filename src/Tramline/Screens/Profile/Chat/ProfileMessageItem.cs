@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Tramline.App.Social.Messages;
 using Tramline.Common.Buttons;
+using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Design.Controls;
@@ -14,13 +15,13 @@ namespace Tramline.Screens.Profile.Chat;
 
 /// <summary>
 /// One message as a bubble: the signed-in user's on the right in the accent, the other user's on the left on the
-/// surface. A message that carries a video reads "Video file." and plays it when pressed.
+/// surface. A message that carries a video reads "Video file." until the video is found, then shows its title and
+/// thumbnail, and plays it when pressed.
 /// </summary>
 public sealed class ProfileMessageItem : Node
 {
     public const string VideoFileText = "Video file.";
     private const float GrowSeconds = 0.3f;
-
 
     private static readonly FlexRowLayout OwnSide = new() { Spacing = 0, MainAlign = Align.End };
     private static readonly FlexRowLayout OtherSide = new() { Spacing = 0, MainAlign = Align.Start };
@@ -30,6 +31,8 @@ public sealed class ProfileMessageItem : Node
     private readonly Label _text;
     private readonly Label _time;
     private readonly Icon _videoIcon;
+    private readonly Panel _thumbnailFrame;
+    private readonly Image _thumbnail;
     private bool _isCurrentUser;
 
     public ProfileMessageItem()
@@ -40,6 +43,11 @@ public sealed class ProfileMessageItem : Node
         _backgroundImage = Add(new Panel { Name = "Bubble", CornerRadius = Metrics.CardCorner });
         _backgroundImage.Layout = new StackLayout { Padding = new Padding(Metrics.CardPadding, 22), Spacing = 4 };
         _backgroundImage.Size = new SizeRule { FitWidth = true, FitHeight = true, MaxWidth = 760 };
+        // 16:9 like the videos themselves; hidden until a picture is there, so a text bubble stays a line.
+        _thumbnailFrame = _backgroundImage.Add(new Panel { Name = "Thumbnail", CornerRadius = Metrics.ControlCorner, ClipChildren = true, Size = SizeRule.Fixed(480, 270) });
+        _thumbnail = _thumbnailFrame.Add(new Image { Name = "Picture", Fit = ImageFit.Cover });
+        _thumbnail.Stretch();
+        _thumbnailFrame.Active = false;
         var line = _backgroundImage.Add(Kit.Inline(Metrics.GapSmall));
         _videoIcon = line.Add(new Icon(Icons.Game, Metrics.Icon) { Name = "Play" });
         _text = line.Add(new Label("", TypeScale.Body) { Name = "Text", Size = new SizeRule { FitWidth = true, FitHeight = true, MaxWidth = 680 } });
@@ -60,6 +68,9 @@ public sealed class ProfileMessageItem : Node
 
     public string Text => _text.Text;
 
+    /// <summary>A video bubble shows the video's picture.</summary>
+    public bool HasThumbnail => _thumbnailFrame.Active;
+
     /// <summary>When the message was sent, in the app's language.</summary>
     public string TimeText => _time.Text;
 
@@ -76,6 +87,7 @@ public sealed class ProfileMessageItem : Node
         IsVideo = messageData.Text?.Contains(MessageUtil.VideoKey, StringComparison.Ordinal) == true;
         _text.Text = IsVideo ? Loc.T(VideoFileText) : messageData.Text ?? "";
         _videoIcon.Active = IsVideo;
+        ShowThumbnail(null);
         // Stored times are UTC, also where the kind was lost on the way.
         var sent = messageData.DateTime;
         _time.Text = Common.Timing.MomentText.Of(sent.Kind == DateTimeKind.Local ? sent : DateTime.SpecifyKind(sent, DateTimeKind.Utc));
@@ -86,6 +98,16 @@ public sealed class ProfileMessageItem : Node
         if (grow)
             Grow();
         IsInitialize = true;
+    }
+
+    /// <summary>What the sender's video turned out to be; kept only while the bubble still shows that message.</summary>
+    public void ShowVideo(MessageData messageData, string? title, Sprite? thumbnail)
+    {
+        if (!IsInitialize || !IsVideo || !ReferenceEquals(Data, messageData))
+            return;
+        if (!string.IsNullOrWhiteSpace(title))
+            _text.Text = title;
+        ShowThumbnail(thumbnail);
     }
 
     public void SetupUserSide(bool isCurrentUser)
@@ -111,6 +133,12 @@ public sealed class ProfileMessageItem : Node
         (Runtime ?? Engine.Runtime.Current).Tweens.Kill(this);
         Scale = Vector2.One;
         IsInitialize = false;
+    }
+
+    private void ShowThumbnail(Sprite? sprite)
+    {
+        _thumbnail.Picture = sprite?.Image;
+        _thumbnailFrame.Active = sprite is not null;
     }
 
     private void Grow()

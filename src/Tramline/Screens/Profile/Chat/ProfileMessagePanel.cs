@@ -4,6 +4,7 @@ using Tramline.App.Social.Messages;
 using Tramline.App.Videos;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
+using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Nodes;
@@ -25,6 +26,8 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
 
     private readonly ProfileMessageItemFactory _factory = new();
     private readonly List<MessageData> _items = [];
+    private readonly Dictionary<string, (string? Title, Sprite? Thumbnail)> _videoFacts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(ProfileMessageItem Item, MessageData Message)>> _describing = new(StringComparer.Ordinal);
     private readonly HashSet<string> _ids = new(StringComparer.Ordinal);
     private readonly HashSet<string> _fresh = new(StringComparer.Ordinal);
     private ProfileMessagePanelData? _data;
@@ -126,6 +129,12 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
                 _videoPlayer.ShowMessage(Loc.T(VideoGoneMessage));
                 return;
             }
+            // A coach reviews the video in the player, with its analysis; anyone else watches it here.
+            if (data.UserServerDataManager.Data?.CoachServerData.IsActive.Value == true)
+            {
+                data.UserMessageDataManager.OpenVideo(message, SetLoader);
+                return;
+            }
             files.GetFileUrl(name, BucketType.Public, url =>
             {
                 SetLoader(false);
@@ -143,6 +152,8 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
         _data?.UserMessageDataManager.UnsubscribeMessageDataChange();
         _items.Clear();
         _ids.Clear();
+        _videoFacts.Clear();
+        _describing.Clear();
         _isDirty = true;
         Flush();
         _messageInputField.Dispose();
@@ -284,6 +295,49 @@ public sealed partial class ProfileMessagePanel : ProfilePanel
         var message = _items[index];
         var me = data.UserServerDataManager.Data?.UserServerProfileData.PersonalData.UserID;
         item.Init(message, message.UserID == me, OnVideoPressed, grow: _fresh.Remove(message.ID));
+        if (item.IsVideo)
+            DescribeVideo(item, message);
+    }
+
+    /// <summary>
+    /// Gives a video bubble the title and thumbnail of the sender's video, once per video while the panel lives;
+    /// bubbles that ask while it is being looked up get it when it comes.
+    /// </summary>
+    private void DescribeVideo(ProfileMessageItem item, MessageData message)
+    {
+        if (_data?.UserFileServerManager is not { } files || message.UserID is not { Length: > 0 } sender || VideoFileName(message.Text) is not { } name)
+            return;
+        var key = sender + "/" + name;
+        if (_videoFacts.TryGetValue(key, out var known))
+        {
+            item.ShowVideo(message, known.Title, known.Thumbnail);
+            return;
+        }
+        if (_describing.TryGetValue(key, out var waiting))
+        {
+            waiting.Add((item, message));
+            return;
+        }
+        var asking = new List<(ProfileMessageItem, MessageData)> { (item, message) };
+        _describing[key] = asking;
+        void Done(string? title, Sprite? thumbnail)
+        {
+            _describing.Remove(key);
+            _videoFacts[key] = (title, thumbnail);
+            foreach (var (bubble, shown) in asking)
+                bubble.ShowVideo(shown, title, thumbnail);
+        }
+        Resolve(files, sender, name, refresh: true, video =>
+        {
+            if (video is null)
+            {
+                Done(null, null);
+                return;
+            }
+            // The title the sender gave; without one the bubble keeps its plain line rather than a file name.
+            var title = string.IsNullOrWhiteSpace(video.FileTitle) ? null : video.FileTitle;
+            files.GetThumbnailImage(name, BucketType.Public, thumbnail => Done(title, thumbnail), sender);
+        });
     }
 
     private sealed class IdOrder : IComparer<MessageData>

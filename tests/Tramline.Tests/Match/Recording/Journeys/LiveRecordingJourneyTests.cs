@@ -25,6 +25,9 @@ public sealed class LiveRecordingJourneyTests
         app.Host.Type("Club final");
         app.Press("Find the court");
         Assert.True(app.Shows("Finding the court"), app.Screen);
+        // Three frames a second apart here: the countdown is the time to keep still, not a round thirty.
+        Assert.Equal((3, 1), (app.Panel._captureFramesForBackground, app.Panel._delayForCaptureFramesForBackground));
+        Assert.Equal((3, "Keep the camera still and the court clear for 3 seconds."), app.Panel.CourtCountdown);
 
         // A generated picture has no court: the endpoint says so, and the court is placed by hand.
         app.WaitFor("The court was not found");

@@ -29,9 +29,12 @@ public sealed class ProgressRowsTests
         data.AddUploadFile(late);
         data.AddUploadFile(new FileServerProgressData(video) { PartNumber = 5 });
         late.ChangeProgress(0.375f);
-        Assert.Equal("38%", list.Items[1].Upload.ProgressText);
+        Assert.Equal(("38%", "Uploading"), (list.Items[1].Upload.ProgressText, list.Items[1].Upload.Caption));
         late.ChangeProgress(1);
-        Assert.Equal("", list.Items[1].Upload.ProgressText);
+        // A full bar says the part is done, not still at work.
+        Assert.Equal(("", "Uploaded"), (list.Items[1].Upload.ProgressText, list.Items[1].Upload.Caption));
+        list.Items[1].ResetData();
+        Assert.Equal("Uploading", list.Items[1].Upload.Caption);
 
         list.Dispose();
         Assert.Empty(list.Items);
