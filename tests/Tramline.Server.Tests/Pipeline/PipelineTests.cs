@@ -200,7 +200,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     [Fact]
     public async Task APassThatFailsAgainAndAgainEndsTheVideoFailedWithTheReasonInsteadOfLeavingItInProgress()
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
+        var clock = new RetryWaitClock(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock, courtFinder: new BrokenCourtFinder());
         var (client, userRecord) = await server.SignedUpAsync();
         var token = (await client.Auth.GetIdTokenAsync()).Value!;
@@ -209,12 +209,9 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         await Videos.PutDocumentAsync(http, token, path, Videos.Registration("broken.mp4"));
         await Videos.UploadAsync(http, token, "broken.mp4", Videos.Make(server.Folder + "/in", "broken.mp4"));
 
-        // Each failed pass is tried again a minute later on the server's clock. The clock moves on once a pass has
-        // failed, and again when nothing has happened for a while: a step can come before the pass has set its next
-        // try, which would then wait for good.
+        // Each failed pass is tried again a minute later on the server's clock. The clock moves on once the pipeline
+        // waits for that next try: a step before it has set the try would leave the try waiting for good.
         JsonObject? document = null;
-        var failedAtStep = 0;
-        var sinceStep = System.Diagnostics.Stopwatch.StartNew();
         await Eventually.HoldsAsync(async () =>
         {
             document = await Videos.GetDocumentAsync(http, token, path);
@@ -223,12 +220,9 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
                 return true;
             }
 
-            var failed = server.Log.Lines.Count(l => l.Contains("broken", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
-            if (failed > failedAtStep || sinceStep.Elapsed > TimeSpan.FromSeconds(2))
+            if (clock.TakeRetryWait())
             {
                 clock.Advance(TimeSpan.FromSeconds(61));
-                failedAtStep = failed;
-                sinceStep.Restart();
             }
 
             return false;
@@ -238,6 +232,36 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
         Assert.True(failedPasses >= Tramline.Server.Pipeline.VideoProcessor.MaxFailedPasses, "It ended after " + failedPasses + " failed passes.");
         Assert.Equal(-5, Videos.Status(document!));
         Assert.Contains("the court finder broke", (string?)document!["StatusMsg"], StringComparison.Ordinal);
+    }
+
+    /// <summary>The server's clock, counting the waits of up to a minute that the pipeline sets for a next try.</summary>
+    private sealed class RetryWaitClock(DateTimeOffset start) : FakeTimeProvider(start)
+    {
+        private int _retryWaits;
+
+        /// <summary>Whether a wait for a next try was set since the last call.</summary>
+        public bool TakeRetryWait()
+        {
+            if (Volatile.Read(ref _retryWaits) == 0)
+            {
+                return false;
+            }
+
+            Interlocked.Decrement(ref _retryWaits);
+            return true;
+        }
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            // Counted once set, so that the step that it allows fires it.
+            var timer = base.CreateTimer(callback, state, dueTime, period);
+            if (dueTime > TimeSpan.FromSeconds(30) && dueTime <= TimeSpan.FromMinutes(1))
+            {
+                Interlocked.Increment(ref _retryWaits);
+            }
+
+            return timer;
+        }
     }
 
     /// <summary>Fails as a fault of the server's own would, on every pass.</summary>

@@ -54,13 +54,16 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Changes_reach_the_file_in_the_background_without_a_flush()
     {
+        // The file arrives whole, renamed into place, and wakes the test as it does.
+        using var arrived = new ManualResetEventSlim();
+        using var watcher = new FileSystemWatcher(_folder.FullName, Path.GetFileName(FilePath));
+        watcher.Created += (_, _) => arrived.Set();
+        watcher.Renamed += (_, _) => arrived.Set();
+        watcher.EnableRaisingEvents = true;
         var store = new PreferenceStore(FilePath);
         store.SetString("k", "v");
 
-        var deadline = Environment.TickCount64 + 10_000;
-        while (!File.Exists(FilePath) && Environment.TickCount64 < deadline)
-            Thread.Yield();
-
+        Assert.True(File.Exists(FilePath) || arrived.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken), "No file was written.");
         Assert.Equal("v", new PreferenceStore(FilePath).GetString("k"));
     }
 

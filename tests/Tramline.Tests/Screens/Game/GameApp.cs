@@ -134,21 +134,28 @@ internal sealed class GameApp : IDisposable
         Storage.UntilPushed(() => Profile.Data?.UserServerProfileData.PublicVideoPrivacy == true, "the stored consent");
 
     /// <summary>Waits, with time at real pace, for the back end's pipeline; the message says where it stands.</summary>
-    /// <param name="expectTimeout">Only lets the time pass, as long as the condition stays false.</param>
-    public void UntilServer(Func<bool> condition, Func<string> what, int seconds = 90, bool expectTimeout = false)
+    public void UntilServer(Func<bool> condition, Func<string> what, int seconds = 90)
     {
         using var outside = Host.Runtime.BeginOutsideWork();
         try
         {
             Host.RunUntil(condition, TimeSpan.FromSeconds(seconds), "the server");
         }
-        catch (TimeoutException) when (expectTimeout)
-        {
-        }
         catch (TimeoutException)
         {
             throw new TimeoutException("Still waiting for " + what());
         }
+    }
+
+    /// <summary>
+    /// Lets engine time pass on the manual clock, at real pace only while a request is out, then lets every request
+    /// still out answer: whatever those seconds would bring has come.
+    /// </summary>
+    public void LetTimePass(double seconds)
+    {
+        Host.PacedFrames((int)Math.Ceiling(seconds / HeadlessHost.FrameStep.TotalSeconds));
+        Host.RunUntil(() => Host.Runtime.OutsideWork == 0, TimeSpan.FromSeconds(30), "the requests still out");
+        Host.Frames(2);
     }
 
     public bool Shows(string text) => Host.VisibleTexts().Any(t => t.Contains(text, StringComparison.Ordinal));

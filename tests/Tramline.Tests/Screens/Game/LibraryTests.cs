@@ -19,8 +19,10 @@ public sealed class LibraryTests
             var video = app.Storage.Registry.GetInitialVideoData(owner, file, UploadSourceType.Cloudflare, "");
             var sent = app.Storage.Answer<UploadVideoCallbackData>(cb => app.Storage.Registry.UploadVideo(video, title, video.FileName!, file, BucketType.Private, cb), "the upload", 60);
             Assert.True(sent.Status, sent.Message);
-            // Names hold the second the video was added, so the next one waits for a new second.
-            app.UntilServer(() => false, () => "", seconds: 1, expectTimeout: true);
+            // Names hold the second the video was added, so the next one waits for a new second, also on the
+            // back end's own clock, which is the system's.
+            using (app.Host.Runtime.BeginOutsideWork())
+                app.Host.PacedFrames(61);
         }
         app.Start();
         var library = app.Hud.PlayerPanel.Library;

@@ -50,7 +50,7 @@ public sealed class VideoPlayerPanelTests
 
         app.Start();
         app.UntilServer(() => app.Players.Created.Count == 4 && app.Hud.PlayerPanel.TryFetchVideoDataAgainCount == 0, () => app.Players.Created.Count + " players");
-        app.UntilServer(() => false, () => "", seconds: 8, expectTimeout: true);
+        app.LetTimePass(8);
 
         Assert.Equal(4, app.Players.Created.Count);
         Assert.Equal(0, app.Hud.PlayerPanel.TryFetchVideoDataAgainCount);
@@ -67,7 +67,7 @@ public sealed class VideoPlayerPanelTests
 
         library.SetProcessedState(false);
         library.Dispose();
-        app.UntilServer(() => false, () => "", seconds: 5, expectTimeout: true);
+        app.LetTimePass(5);
 
         Assert.DoesNotContain(library.ShownRows.Content.Children.OfType<Tramline.Match.Library.StoredVideoItem>(), static i => i.IsInitialize);
     }
@@ -199,7 +199,7 @@ public sealed class VideoPlayerPanelTests
         var panel = app.Hud.PlayerPanel;
         app.Host.RunUntil(() => panel.TryFetchVideoDataAgainCount == VideoRendererVideoPlayerPanel.PlaybackRetries - 1, TimeSpan.FromSeconds(2), "the retry is pending");
         app.Hud.Dispose();
-        app.UntilServer(() => false, () => "", seconds: 8, expectTimeout: true);
+        app.LetTimePass(8);
 
         Assert.Single(app.Players.Created);
         Assert.Null(app.MediaPlayer.Value);

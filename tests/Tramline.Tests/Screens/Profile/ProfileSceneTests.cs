@@ -217,24 +217,13 @@ public sealed class ProfileSceneTests
 
     /// <summary>
     /// Runs frames until a listener's news has come: a listener is no work that the engine waits for, so while
-    /// something animates its time would race past the news. The wait is bounded in real time instead.
+    /// something animates its time would race past the news. Counted as work out of the process's hands, engine time
+    /// keeps to real time, and the news wakes the wait as it is posted.
     /// </summary>
     private static void UntilPushed(AppRun app, Func<bool> condition, string what)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30))
-                throw new TimeoutException("Still waiting for " + what + " after 30 s.");
-            try
-            {
-                // In steps, so that requests still out keep engine time to real time.
-                app.Host.RunUntil(condition, TimeSpan.FromSeconds(1), what);
-            }
-            catch (TimeoutException)
-            {
-            }
-        }
+        using var outside = app.Host.Runtime.BeginOutsideWork();
+        app.Host.RunUntil(condition, TimeSpan.FromSeconds(30), what);
     }
 
     /// <summary>Another player with a stored profile, made by a client of the test's own.</summary>
