@@ -23,7 +23,7 @@ public static class MetadataParse
 
         var first = Time(() => VideoMetadataParser.Parse(bytes));
         var fromBytes = Enumerable.Range(0, Runs).Select(_ => Time(() => VideoMetadataParser.Parse(bytes))).Order().ToArray();
-        // The download hands its text over as a string, which the reader turns into bytes first.
+        // The download hands over its bytes; text given as a string is turned into bytes first.
         var fromText = Enumerable.Range(0, Runs).Select(_ => Time(() => VideoMetadataParser.Parse(text))).Order().ToArray();
 
         Settle();

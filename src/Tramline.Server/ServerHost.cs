@@ -254,7 +254,7 @@ public sealed class ServerHost : IAsyncDisposable
             await next(context);
         });
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        app.UseRateLimiter();
+        app.UseMiddleware<RateLimitGate>();
         app.UseMiddleware<AppCheckGate>();
 
         ServiceRoutes.Map(app);

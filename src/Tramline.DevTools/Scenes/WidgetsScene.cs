@@ -78,7 +78,7 @@ public sealed partial class WidgetsScene : Node
     public static CurrentVideoData Selection(string path)
     {
         var metadataPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? "", Path.GetFileNameWithoutExtension(path) + "_metadata.json");
-        var metadata = File.Exists(metadataPath) ? VideoMetadataParser.Parse(File.ReadAllText(metadataPath)) : null;
+        var metadata = File.Exists(metadataPath) ? VideoMetadataParser.Parse(File.ReadAllBytes(metadataPath)) : null;
         var record = new VideoFileStorageData(null, null, default, Path.GetFileName(path), Path.GetFileNameWithoutExtension(path), path, metadataPath, BucketType.Private, default, default, null)
         {
             SummaryStatsData = metadata?.ClipsData is { } clips ? ClipSummary.Of(clips) : null,

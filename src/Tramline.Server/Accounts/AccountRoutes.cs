@@ -8,7 +8,7 @@ internal static class AccountRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        var open = app.MapGroup("/v1/auth").RequireRateLimiting(RateLimits.Accounts);
+        var open = app.MapGroup("/v1/auth").LimitRate(RateLimits.Accounts);
         open.MapPost("/sign-up", async (HttpRequest request, AccountService accounts) =>
             await WithBody<SignUpRequest>(request, b => JsonBody.Require(("email", b.Email), ("password", b.Password)), async b => Answer(await accounts.SignUpAsync(b.Email, b.Password))));
         open.MapPost("/sign-in", async (HttpRequest request, AccountService accounts) =>

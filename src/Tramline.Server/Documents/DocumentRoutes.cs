@@ -10,7 +10,7 @@ internal static class DocumentRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        var group = app.MapGroup("/v1/documents").RequireRateLimiting(RateLimits.WithoutToken);
+        var group = app.MapGroup("/v1/documents").LimitRate(RateLimits.WithoutToken);
         group.MapGet("/{**path}", Get);
         group.MapPut("/{**path}", (HttpContext context, string path, DocumentStore store) => Write(context, path, store, merge: false));
         group.MapPatch("/{**path}", (HttpContext context, string path, DocumentStore store) => Write(context, path, store, merge: true));

@@ -17,5 +17,5 @@ internal static class DriveRoutes
 
             var (address, problem) = DriveLinks.Resolve(body.Value!.DriveUrl, settings.CloudDrive);
             return address is null ? ApiError.Invalid(problem!).ToResult() : Results.Json(new DriveDownloadUrlAnswer(address.AbsoluteUri));
-        }).RequireRateLimiting(RateLimits.Open);
+        }).LimitRate(RateLimits.Open);
 }

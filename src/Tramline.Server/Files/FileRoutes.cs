@@ -14,7 +14,7 @@ internal static class FileRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        var api = app.MapGroup("/v1").RequireRateLimiting(RateLimits.WithoutToken);
+        var api = app.MapGroup("/v1").LimitRate(RateLimits.WithoutToken);
         api.MapPut("/files/{**path}", PutAsync);
         api.MapGet("/files/{**path}", (HttpContext context, string path, FileStore files) =>
             WithFile(context, path, files, file => Serve(context, files, file)));
@@ -38,7 +38,7 @@ internal static class FileRoutes
             return token is { Length: > 0 } && files.GetByToken(path, token) is { } file
                 ? Serve(context, files, file)
                 : ApiError.NotFound("There is no file at this address.").ToResult();
-        }).RequireRateLimiting(RateLimits.Open);
+        }).LimitRate(RateLimits.Open);
     }
 
     private static async Task<IResult> PutAsync(HttpContext context, string path, FileStore files, ServerSettings settings)

@@ -39,7 +39,7 @@ internal static class ServiceRoutes
             // that an app forgets an address the settings no longer hold.
             values["PublicBaseUrl"] = settings.PublicBaseUrl?.TrimEnd('/') ?? "";
             return Results.Json(new RemoteConfigAnswer(values), Wire.Json);
-        }).RequireRateLimiting(RateLimits.Open);
+        }).LimitRate(RateLimits.Open);
 
         app.MapPost("/v1/messaging/register", async (HttpContext context, PushService push) =>
         {
@@ -58,7 +58,7 @@ internal static class ServiceRoutes
         {
             var body = await JsonBody.ReadAsync<GamePlayerRequest>(request);
             return body.Error is { } malformed ? malformed.ToResult() : Results.Json(await players.SignInAsync(body.Value!.PlayerToken), Wire.Json);
-        }).RequireRateLimiting(RateLimits.Open);
+        }).LimitRate(RateLimits.Open);
 
         app.MapPost("/v1/app-check/token", async (HttpRequest request, TokenService tokens) =>
         {
@@ -75,7 +75,7 @@ internal static class ServiceRoutes
 
             var (token, expires) = tokens.IssueAppCheckToken(body.Value.AppId);
             return Results.Json(new AppCheckAnswer(token, expires.ToUnixTimeMilliseconds()), Wire.Json);
-        }).RequireRateLimiting(RateLimits.Open);
+        }).LimitRate(RateLimits.Open);
 
         app.Map("/v1/socket", async (HttpContext context, ListenerServices services, ChangeHub hub, IHostApplicationLifetime lifetime, ILogger<SocketSession> logger) =>
         {
@@ -97,6 +97,6 @@ internal static class ServiceRoutes
             {
                 hub.Remove(session);
             }
-        }).RequireRateLimiting(RateLimits.WithoutToken);
+        }).LimitRate(RateLimits.WithoutToken);
     }
 }

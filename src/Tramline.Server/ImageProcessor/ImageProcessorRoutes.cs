@@ -32,7 +32,7 @@ internal static class ImageProcessorRoutes
     private const long MaxFormBytes = 48L * 1024 * 1024;
 
     public static void Map(IEndpointRouteBuilder app) =>
-        app.MapPost("/image_processor", ProcessAsync).RequireRateLimiting(RateLimits.Open).DisableAntiforgery();
+        app.MapPost("/image_processor", ProcessAsync).LimitRate(RateLimits.Open).DisableAntiforgery();
 
     private static async Task<IResult> ProcessAsync(HttpContext context, ICourtFinder finder)
     {

@@ -36,7 +36,7 @@ internal static class ObjectRoutes
             }
 
             return Results.Redirect(store.Presign(HttpMethod.Get, key, clock.GetUtcNow() + PublicRedirectLifetime));
-        }).RequireRateLimiting(RateLimits.Open);
+        }).LimitRate(RateLimits.Open);
     }
 
     private static async Task<IResult> HandleAsync(HttpContext context, string path, LocalObjectStore store, AddressSigner signer, ObjectEvents events, ServerSettings settings)

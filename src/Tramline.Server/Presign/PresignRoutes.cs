@@ -19,8 +19,8 @@ internal static class PresignRoutes
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/generatePreSignedUrl", PresignAsync).RequireRateLimiting(RateLimits.Open);
-        app.MapPost("/refreshAllPresignedURLs", RefreshAsync).RequireRateLimiting(RateLimits.WithoutToken);
+        app.MapPost("/generatePreSignedUrl", PresignAsync).LimitRate(RateLimits.Open);
+        app.MapPost("/refreshAllPresignedURLs", RefreshAsync).LimitRate(RateLimits.WithoutToken);
     }
 
     private static async Task<IResult> PresignAsync(HttpRequest request, IObjectStore store, ObjectEvents events, ServerSettings settings, TimeProvider clock, TokenService tokens, AccountStore accounts)

@@ -12,7 +12,7 @@ internal static class RealtimeRoutes
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        var api = app.MapGroup("/v1/realtime").RequireRateLimiting(RateLimits.WithoutToken);
+        var api = app.MapGroup("/v1/realtime").LimitRate(RateLimits.WithoutToken);
         api.MapGet("/{**path}", (HttpContext context, string path, string? orderBy, int? limitToLast, RealtimeStore store) =>
         {
             var caller = Authentication.CallerOf(context);

@@ -16,11 +16,11 @@ internal static partial class SiteRoutes
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet("/", (HttpRequest request) => SignUpPage(ReferralCodeOf(request.QueryString.Value), null));
-        app.MapPost("/", SignUpAsync).RequireRateLimiting(RateLimits.Accounts);
+        app.MapPost("/", SignUpAsync).LimitRate(RateLimits.Accounts);
         app.MapGet("/reset", (string? token) => token is null ? Page.Message("Reset your password", "This page opens from the link in the reset mail.", good: false) : ResetPage(token, null));
-        app.MapPost("/reset", ResetAsync).RequireRateLimiting(RateLimits.Accounts);
+        app.MapPost("/reset", ResetAsync).LimitRate(RateLimits.Accounts);
         app.MapGet("/verify", (string? token) => token is null ? Page.Message("Verify your address", "This page opens from the link in the verification mail.", good: false) : VerifyPage(token));
-        app.MapPost("/verify", VerifyAsync).RequireRateLimiting(RateLimits.Accounts);
+        app.MapPost("/verify", VerifyAsync).LimitRate(RateLimits.Accounts);
         app.MapGet("/privacy", (ServerSettings settings) => Page.Html("Privacy", InfoPages.Privacy(settings)));
         app.MapGet("/conditions", () => Page.Html("Conditions", InfoPages.Conditions));
         app.MapGet("/deletion", (ServerSettings settings) => Page.Html("Deleting your account", InfoPages.Deletion(settings)));
@@ -29,7 +29,7 @@ internal static partial class SiteRoutes
         app.MapGet("/referrals", (ServerSettings settings) => Page.Html("Referrals", InfoPages.Referrals(settings)));
         app.MapGet("/help/clips/{number:int}.mp4", async (int number, HelpClips clips, CancellationToken cancellationToken) =>
             await clips.GetAsync(number, cancellationToken) is { } clip ? Results.File(clip, "video/mp4", enableRangeProcessing: true) : Results.NotFound())
-            .RequireRateLimiting(RateLimits.Open);
+            .LimitRate(RateLimits.Open);
     }
 
     private static async Task<IResult> SignUpAsync(HttpContext context, AccountService accounts)

@@ -16,6 +16,13 @@ public static class VideoMetadataParser
 {
     private const int MaxDepth = 32;
 
+    /// <summary>From this size on, the per-frame tracks are read on threads of their own.</summary>
+    private const int SplitFrom = 1 << 20;
+
+    private static readonly byte[][] TrackKeys = ["\"BallFrameData\""u8.ToArray(), "\"PlayerFrameData\""u8.ToArray(), "\"RacketFrameData\""u8.ToArray()];
+
+    private static ReadOnlySpan<byte> Placeholder => "null"u8;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -35,13 +42,19 @@ public static class VideoMetadataParser
     }
 
     /// <summary>The metadata of the file's bytes (UTF-8), or none when it is damaged or lacks its frame information.</summary>
-    public static VideoMetadata? Parse(ReadOnlySpan<byte> utf8)
+    public static VideoMetadata? Parse(ReadOnlySpan<byte> utf8) => Parse(utf8, SplitFrom);
+
+    /// <param name="splitFrom">The size from which the tracks are read apart; tests read small files so.</param>
+    internal static VideoMetadata? Parse(ReadOnlySpan<byte> utf8, int splitFrom)
     {
         VideoMetadata? metadata;
         try
         {
-            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = MaxDepth });
-            metadata = ReadRoot(ref reader);
+            if (utf8.Length < splitFrom || !TryReadSplit(utf8, out metadata))
+            {
+                var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = MaxDepth });
+                metadata = ReadRoot(ref reader, null);
+            }
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -62,7 +75,7 @@ public static class VideoMetadataParser
     /// <summary>The file's text as the metadata would write it; for tests and tools.</summary>
     public static string ToJson(VideoMetadata metadata) => JsonSerializer.Serialize(metadata, Options);
 
-    private static VideoMetadata? ReadRoot(ref Utf8JsonReader r)
+    private static VideoMetadata? ReadRoot(ref Utf8JsonReader r, ReadAhead? ahead)
     {
         VideoMetadata? metadata = null;
         if (Begin(ref r))
@@ -73,7 +86,7 @@ public static class VideoMetadataParser
                 if (r.ValueTextEquals("ClipsData"u8))
                     metadata.ClipsData = ReadClips(ref r);
                 else if (r.ValueTextEquals("FramesData"u8))
-                    metadata.FramesData = ReadFrames(ref r);
+                    metadata.FramesData = ReadFrames(ref r, ahead);
                 else if (r.ValueTextEquals("InfoData"u8))
                     metadata.InfoData = ReadInfo(ref r);
                 else
@@ -220,7 +233,7 @@ public static class VideoMetadataParser
         return info;
     }
 
-    private static FramesData? ReadFrames(ref Utf8JsonReader r)
+    private static FramesData? ReadFrames(ref Utf8JsonReader r, ReadAhead? ahead)
     {
         if (!Begin(ref r))
             return null;
@@ -228,14 +241,25 @@ public static class VideoMetadataParser
         var expected = 0;
         while (NextKey(ref r))
         {
-            if (r.ValueTextEquals("BallFrameData"u8))
-                frames.BallFrameData = ReadTrack<BallFrameData>(ref r, ref expected);
-            else if (r.ValueTextEquals("PlayerFrameData"u8))
-                frames.PlayerFrameData = ReadTrack<PlayerFrameData>(ref r, ref expected);
-            else if (r.ValueTextEquals("RacketFrameData"u8))
-                frames.RacketFrameData = ReadTrack<RacketFrameData>(ref r, ref expected);
-            else
-                r.Skip();
+            var kind = r.ValueTextEquals("BallFrameData"u8) ? 0 : r.ValueTextEquals("PlayerFrameData"u8) ? 1 : r.ValueTextEquals("RacketFrameData"u8) ? 2 : -1;
+            ahead?.Meet(frames, kind);
+            switch (kind)
+            {
+                case 0:
+                    frames.BallFrameData = ReadTrack<BallFrameData>(ref r, ref expected);
+                    break;
+                case 1:
+                    frames.PlayerFrameData = ReadTrack<PlayerFrameData>(ref r, ref expected);
+                    break;
+                case 2:
+                    frames.RacketFrameData = ReadTrack<RacketFrameData>(ref r, ref expected);
+                    break;
+                default:
+                    r.Skip();
+                    continue;
+            }
+            if (r.TokenType == JsonTokenType.Null)
+                ahead?.Take(r.TokenStartIndex, frames, kind);
         }
         return frames;
     }
@@ -267,6 +291,178 @@ public static class VideoMetadataParser
         track.Trim();
         expected = Math.Max(expected, track.Count);
         return track;
+    }
+
+    /// <summary>
+    /// Reads a large file with its tracks but the last on threads of their own, each from its own part of the bytes,
+    /// while this thread reads the rest with those parts left out. The parts are found by their keys' text alone,
+    /// so the reading proves them: false, and the file is read in one pass, unless each part reads whole as a track
+    /// and each stands exactly where the rest of the file has that track's value. The result is then the same.
+    /// </summary>
+    private static unsafe bool TryReadSplit(ReadOnlySpan<byte> utf8, out VideoMetadata? metadata)
+    {
+        metadata = null;
+        Span<(int Key, int Start, int Kind)> found = stackalloc (int, int, int)[TrackKeys.Length];
+        var count = 0;
+        for (var kind = 0; kind < TrackKeys.Length; kind++)
+        {
+            var key = utf8.IndexOf(TrackKeys[kind]);
+            if (key < 0)
+                continue;
+            var colon = SkipSpace(utf8, key + TrackKeys[kind].Length);
+            var start = colon < utf8.Length && utf8[colon] == (byte)':' ? SkipSpace(utf8, colon + 1) : utf8.Length;
+            if (start < utf8.Length && utf8[start] == (byte)'[')
+                found[count++] = (key, start, kind);
+        }
+        if (count < 2)
+            return false;
+        found[..count].Sort(static (a, b) => a.Key.CompareTo(b.Key));
+
+        // A track but the last ends where the next one's key begins, behind white space and a comma.
+        var parts = new (int Start, int End, int Kind)[count - 1];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var end = SkipSpaceBack(utf8, found[i + 1].Key);
+            end = end > 0 && utf8[end - 1] == (byte)',' ? SkipSpaceBack(utf8, end - 1) : 0;
+            if (end <= found[i].Start || utf8[end - 1] != (byte)']')
+                return false;
+            parts[i] = (found[i].Start, end, found[i].Kind);
+        }
+
+        // The rest of the file, each part standing as a null at a place noted.
+        var restLength = utf8.Length;
+        foreach (var part in parts)
+            restLength -= part.End - part.Start - Placeholder.Length;
+        var rest = GC.AllocateUninitializedArray<byte>(restLength);
+        var ahead = new ReadAhead(parts.Length);
+        int from = 0, to = 0;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            utf8[from..parts[i].Start].CopyTo(rest.AsSpan(to));
+            to += parts[i].Start - from;
+            ahead.Places[i] = to;
+            Placeholder.CopyTo(rest.AsSpan(to));
+            to += Placeholder.Length;
+            from = parts[i].End;
+        }
+        utf8[from..].CopyTo(rest.AsSpan(to));
+
+        fixed (byte* bytes = utf8)
+        {
+            var address = (nint)bytes;
+            var reading = new Task<object?>[parts.Length];
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var (start, end, kind) = parts[i];
+                reading[i] = Task.Run(() => ReadPart(new ReadOnlySpan<byte>((byte*)address + start, end - start), kind));
+            }
+            // The bytes stay pinned until every part is read, whatever happens here.
+            try
+            {
+                var reader = new Utf8JsonReader(rest, new JsonReaderOptions { MaxDepth = MaxDepth });
+                metadata = ReadRoot(ref reader, ahead);
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+            {
+                metadata = null;
+                ahead.Missed = true;
+            }
+            finally
+            {
+                Task.WaitAll(reading);
+            }
+            for (var i = 0; i < parts.Length && ahead.Proven; i++)
+                ahead.Fill(i, parts[i].Kind, reading[i].Result);
+        }
+        return ahead.Proven;
+    }
+
+    /// <summary>One track's array alone, or null when it does not read as one.</summary>
+    private static object? ReadPart(ReadOnlySpan<byte> part, int kind)
+    {
+        try
+        {
+            // The array stands two levels deep in the file.
+            var r = new Utf8JsonReader(part, new JsonReaderOptions { MaxDepth = MaxDepth - 2 });
+            var expected = 0;
+            object? track = kind switch
+            {
+                0 => ReadTrack<BallFrameData>(ref r, ref expected),
+                1 => ReadTrack<PlayerFrameData>(ref r, ref expected),
+                _ => ReadTrack<RacketFrameData>(ref r, ref expected),
+            };
+            return r.Read() ? null : track;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static int SkipSpace(ReadOnlySpan<byte> utf8, int i)
+    {
+        while (i < utf8.Length && utf8[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+            i++;
+        return i;
+    }
+
+    /// <summary>The index just past the last byte before <paramref name="end"/> that is not white space.</summary>
+    private static int SkipSpaceBack(ReadOnlySpan<byte> utf8, int end)
+    {
+        while (end > 0 && utf8[end - 1] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+            end--;
+        return end;
+    }
+
+    /// <summary>The places of the nulls that stand for the tracks read apart, and the tracks that each stands in.</summary>
+    private sealed class ReadAhead(int count)
+    {
+        public readonly int[] Places = new int[count];
+        private readonly (FramesData? Frames, int Kind)[] _takers = new (FramesData?, int)[count];
+        private int _taken;
+
+        public bool Missed { get; set; }
+
+        public bool Proven => !Missed && _taken == Places.Length;
+
+        /// <summary>A null read as a track's value: when it stands for a part, that track gets the part once read.</summary>
+        public void Take(long place, FramesData frames, int kind)
+        {
+            var i = Array.IndexOf(Places, (int)place);
+            if (i < 0)
+                return;
+            _takers[i] = (frames, kind);
+            _taken++;
+        }
+
+        /// <summary>A track's key met after a part taken for it: the later key's value would have to win.</summary>
+        public void Meet(FramesData frames, int kind)
+        {
+            foreach (var taker in _takers)
+                Missed |= ReferenceEquals(taker.Frames, frames) && taker.Kind == kind;
+        }
+
+        /// <summary>Hands the part read apart to the track that took it; a part that did not read, or that stands
+        /// where another track's value does, means the guess was wrong.</summary>
+        public void Fill(int i, int kind, object? part)
+        {
+            var (frames, taker) = _takers[i];
+            switch (part)
+            {
+                case FrameTrack<BallFrameData> ball when taker == kind && kind == 0:
+                    frames!.BallFrameData = ball;
+                    break;
+                case FrameTrack<PlayerFrameData> player when taker == kind && kind == 1:
+                    frames!.PlayerFrameData = player;
+                    break;
+                case FrameTrack<RacketFrameData> racket when taker == kind && kind == 2:
+                    frames!.RacketFrameData = racket;
+                    break;
+                default:
+                    Missed = true;
+                    break;
+            }
+        }
     }
 
     /// <summary>An entry's item into its slot; a later key of the same name replaces what an earlier one gave.</summary>

@@ -212,7 +212,7 @@ public sealed partial class UserFileServerManager
         var localPath = Path.Join(_runtime.Platform.DataFolder, LocalMetadataName(address));
         (VideoMetadata? Metadata, string? SaveError) parsed;
         using (_runtime.BeginOutsideWork())
-            parsed = await Task.Run(() => ParseAndKeep(result.Text, localPath));
+            parsed = await Task.Run(() => ParseAndKeep(result.Body, localPath));
         var (metadata, saveError) = parsed;
         if (saveError is not null)
             _debugLogUtil.LogError(saveError);
@@ -224,14 +224,15 @@ public sealed partial class UserFileServerManager
     }
 
     /// <summary>A copy that fails to save does not discard metadata that parsed.</summary>
-    internal static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(string text, string localPath)
+    /// <remarks>The downloaded bytes are kept and read as they came: a two-hour match's file is never turned into text.</remarks>
+    internal static (VideoMetadata? Metadata, string? SaveError) ParseAndKeep(byte[] body, string localPath)
     {
         string? saveError = null;
         // Two downloads of the same file may overlap (the player and a list ask at once): each writes its own aside.
         var aside = localPath + "." + Guid.NewGuid().ToString("N") + ".new";
         try
         {
-            File.WriteAllText(aside, text);
+            File.WriteAllBytes(aside, body);
             File.Move(aside, localPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -239,7 +240,7 @@ public sealed partial class UserFileServerManager
             saveError = e.Message;
             File.Delete(aside);
         }
-        return (VideoMetadataParser.Parse(text), saveError);
+        return (VideoMetadataParser.Parse(body), saveError);
     }
 
     /// <summary>The address's last path segment, up to its last dot, with ".json".</summary>

@@ -135,13 +135,37 @@ public sealed class VideoMetadataParserTests
     public void Odd_texts_read_as_the_serializer_read_them(string text) =>
         Assert.Equal(Json(SerializerReading(text)), Json(VideoMetadataParser.Parse(text)));
 
+    /// <summary>Texts whose tracks a reading on several threads could mistake: it must find them or read in one pass.</summary>
+    public static TheoryData<string> SplitTexts =>
+    [
+        "{\"InfoData\": {\"Width\": 2}, \"FramesData\": {\n  \"RacketFrameData\" :\t[ {\"Data\": {\"Index\": 3}} ] ,\n  \"BallFrameData\":[null], \"PlayerFrameData\": [{}]\n}}",
+        "{\"InfoData\": {\"FileName\": \"\\\"BallFrameData\\\": [1], \\\"PlayerFrameData\\\": [2]\"}, \"FramesData\": {\"BallFrameData\": [{\"Data\": {\"Index\": 1}}], \"PlayerFrameData\": []}}",
+        "{\"ClipsData\": [{\"BallFrameData\": [1], \"PlayerFrameData\": [2]}], \"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{}], \"PlayerFrameData\": [{}]}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{\"Data\": {\"Index\": 1}}], \"PlayerFrameData\": [], \"BallFrameData\": null}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{\"Data\": {\"Index\": 1}}], \"PlayerFrameData\": [], \"RacketFrameData\": []}, \"FramesData\": {\"RacketFrameData\": [{}]}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{\"Data\": 5}], \"PlayerFrameData\": [], \"RacketFrameData\": []}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{}] 1, \"PlayerFrameData\": [], \"RacketFrameData\": []}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{}], \"PlayerFrameData\": [], \"RacketFrameData\": []}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{\"X\": " + new string('[', 28) + new string(']', 28) + "}], \"PlayerFrameData\": []}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{\"X\": " + new string('[', 29) + new string(']', 29) + "}], \"PlayerFrameData\": []}}",
+        "{\"InfoData\": {}, \"FramesData\": {\"BallFrameData\": [{\"X\": " + new string('[', 30) + new string(']', 30) + "}], \"PlayerFrameData\": []}}",
+    ];
+
+    [Theory]
+    [MemberData(nameof(OddTexts))]
+    [MemberData(nameof(SplitTexts))]
+    public void Texts_read_with_their_tracks_apart_read_as_in_one_pass(string text) =>
+        Assert.Equal(Json(SerializerReading(text)), Json(VideoMetadataParser.Parse(System.Text.Encoding.UTF8.GetBytes(text), splitFrom: 0)));
+
     [Fact]
     public void The_sample_match_reads_as_the_serializer_read_it()
     {
         var text = VideoMetadataParser.ToJson(SampleMatch.Metadata());
-        var read = VideoMetadataParser.Parse(System.Text.Encoding.UTF8.GetBytes(text));
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var read = VideoMetadataParser.Parse(bytes);
 
         Assert.Equal(Json(SerializerReading(text)), Json(read));
+        Assert.Equal(Json(read), Json(VideoMetadataParser.Parse(bytes, splitFrom: 0)));
         Assert.Equal(SampleMatch.Seconds * SampleMatch.FrameRate, read!.FramesData!.BallFrameData!.Count);
     }
 

@@ -48,7 +48,7 @@ public sealed class VideoFilesTests
             const string text = "{\"InfoData\": {\"Width\": 4, \"Height\": 3}}";
 
             var results = new System.Collections.Concurrent.ConcurrentBag<string?>();
-            Parallel.For(0, 32, _ => results.Add(UserFileServerManager.ParseAndKeep(text, path).SaveError));
+            Parallel.For(0, 32, _ => results.Add(UserFileServerManager.ParseAndKeep(System.Text.Encoding.UTF8.GetBytes(text), path).SaveError));
 
             Assert.All(results, Assert.Null);
             Assert.Equal(text, File.ReadAllText(path));
