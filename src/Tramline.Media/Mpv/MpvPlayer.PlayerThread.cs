@@ -350,6 +350,7 @@ public sealed unsafe partial class MpvPlayer
         {
             _sizeChanged = false;
             size = RenderSize();
+            _rendering = true;
         }
         // The clock is read before drawing: the render waits for the picture's moment, and meanwhile the clock
         // moves on. A redraw draws the previous picture again. While playing on, the clock is asked for, since its
@@ -368,13 +369,18 @@ public sealed unsafe partial class MpvPlayer
         var back = _frames.Back;
         back.EnsureSize(size.Width, size.Height);
         if (!DrawInto(back.Bitmap, size))
+        {
+            lock (_state)
+                _rendering = false;
             return;
+        }
         SetOpaque(back.Bitmap);
         VideoFrame frame;
         int index, id, seekId = 0;
         bool first;
         lock (_state)
         {
+            _rendering = false;
             if (!_reconfigured || _loadedId < 0)
                 return;
             if (redraw && _lastIndex >= 0)
@@ -449,7 +455,8 @@ public sealed unsafe partial class MpvPlayer
     private void OnRestart(ThreadSeek seek)
     {
         seek.Restarted = true;
-        if (seek.NewPictures > 0 && _paused)
+        // A picture still being drawn is the seek's own: it completes the seek when it is published.
+        if (seek.NewPictures > 0 && _paused && !_rendering)
         {
             _lastIndex = seek.Target;
             if (_threadIndex is { Count: > 0 } frames)

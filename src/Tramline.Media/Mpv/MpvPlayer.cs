@@ -44,6 +44,9 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
     private long _entry = -1;
     private int _entryOpenId = -1;
     private bool _firstPublished;
+
+    // A picture is being drawn and not yet published: a seek's restart may come while its own picture is in hand.
+    private bool _rendering;
     private bool _loaded;
     private bool _reconfigured;
     private int _rotation;
