@@ -381,6 +381,13 @@ internal sealed class CourtFit
             {
                 for (var p = 0; p < along.Length; p++)
                 {
+                    // The centre line stops at the service lines: where it would meet a baseline only the centre
+                    // mark is painted, and its extension there would carry any tilt of the fit into the centre mark.
+                    if (p == 2 && (a == 0 || a == cross.Length - 1))
+                    {
+                        continue;
+                    }
+
                     if (cross[a] is { } c && along[p] is { } l && c.Intersect(l) is { } point)
                     {
                         model.Add((CourtModel.LongLines[p], CourtModel.CrossLines[a]));
