@@ -125,12 +125,15 @@ internal sealed class CourtFit
             }
         }
 
-        // Each finalist refines on its own; the best after refinement wins, the earlier one on a tie.
+        // Each finalist refines on its own; the best after refinement wins, the earlier one on a tie. A court laid
+        // over a crowd or foliage finds line pixels wherever it goes: the hits that its own ground's clutter would
+        // give by chance are taken off, so that it does not win over the court itself by being larger.
         var refined = new (double Score, Homography H)[finalists.Count];
         Parallel.For(0, finalists.Count, new ParallelOptions { CancellationToken = cancellationToken }, i =>
         {
             var h = Refine(finalists[i].H);
-            refined[i] = (Score(h, 3).Score, h);
+            var (score, _, _, samples) = Score(h, 3);
+            refined[i] = (score - ChanceWeight * GroundClutter(h) * samples, h);
         });
 
         Homography? best = null;
@@ -146,11 +149,15 @@ internal sealed class CourtFit
         return best;
     }
 
+    /// <summary>How many times over the hits that a court's ground clutter would give by chance are taken off its score.</summary>
+    private const double ChanceWeight = 2;
+
     /// <summary>
     /// How well a homography's court lies on the line pixels, sampled every <paramref name="step"/> pixels of the
-    /// picture: the score weighs hits against misses; coverage is the share of hits, overall and per model line.
+    /// picture: the score weighs hits against misses; coverage is the share of hits, overall and per model line, of
+    /// the samples inside the picture.
     /// </summary>
-    public (double Score, double Coverage, double[] LineCoverage) Score(Homography h, double step)
+    public (double Score, double Coverage, double[] LineCoverage, int Samples) Score(Homography h, double step)
     {
         int hits = 0, misses = 0;
         var segments = CourtModel.Segments;
@@ -208,7 +215,7 @@ internal sealed class CourtFit
         }
 
         var total = hits + misses;
-        return (hits - 0.5 * misses - stray, total == 0 ? 0 : (double)hits / total, perLine);
+        return (hits - 0.5 * misses - stray, total == 0 ? 0 : (double)hits / total, perLine, total);
     }
 
     /// <summary>
@@ -381,6 +388,13 @@ internal sealed class CourtFit
             {
                 for (var p = 0; p < along.Length; p++)
                 {
+                    // The centre line stops at the service lines: where it would meet a baseline only the centre
+                    // mark is painted, and its extension there would carry any tilt of the fit into the centre mark.
+                    if (p == 2 && (a == 0 || a == cross.Length - 1))
+                    {
+                        continue;
+                    }
+
                     if (cross[a] is { } c && along[p] is { } l && c.Intersect(l) is { } point)
                     {
                         model.Add((CourtModel.LongLines[p], CourtModel.CrossLines[a]));

@@ -1,7 +1,7 @@
 namespace Tramline.Server.Court;
 
 /// <summary>
-/// A straight line in the picture, Nx·x + Ny·y = C with a unit normal, and how many line pixels carry it.
+/// A straight line in the picture, Nx·x + Ny·y = C with a unit normal, and how many line pixels carry it in unbroken stretches.
 /// </summary>
 internal readonly record struct ImageLine(double Nx, double Ny, double C, int Support)
 {

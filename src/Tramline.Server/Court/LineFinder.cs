@@ -68,7 +68,7 @@ internal static class LineFinder
             }
 
             var final = Refine(fitted, xs, ys, alive, band, near) ?? fitted;
-            lines.Add(final with { Support = near.Count });
+            lines.Add(final with { Support = Solid(final, xs, ys, near, mask.Step) });
             var taken = near.ToArray();
             foreach (var i in taken)
             {
@@ -108,6 +108,40 @@ internal static class LineFinder
         }
 
         return ImageLine.Fit(px, py);
+    }
+
+    /// <summary>
+    /// How many of a line's pixels lie in unbroken stretches of it: a painted line runs on, hidden only here and
+    /// there, while a crowd's or a board's scattered pixels that happen to line up come in short pieces.
+    /// </summary>
+    private static int Solid(ImageLine line, int[] xs, int[] ys, List<int> near, int step)
+    {
+        var along = new int[near.Count];
+        for (var k = 0; k < near.Count; k++)
+        {
+            along[k] = (int)Math.Round(-line.Ny * xs[near[k]] + line.Nx * ys[near[k]]);
+        }
+
+        Array.Sort(along);
+        int gap = Math.Max(3, step / 2), least = 4 * step, solid = 0, start = 0, count = 1;
+        for (var k = 1; k <= along.Length; k++)
+        {
+            if (k < along.Length && along[k] - along[k - 1] <= gap)
+            {
+                count++;
+                continue;
+            }
+
+            if (along[k - 1] - along[start] >= least)
+            {
+                solid += count;
+            }
+
+            start = k;
+            count = 1;
+        }
+
+        return solid;
     }
 
     private static int Peak(int[] votes)

@@ -51,9 +51,20 @@ public sealed class DrawnCourtTests
     /// <summary>Courts drawn from seeds, so that the finder is not fitted to the few looks above.</summary>
     public static TheoryData<DrawnCourt> RandomCourts => [.. Enumerable.Range(1, 30).Select(DrawnCourts.Random)];
 
+    /// <summary>
+    /// Seeds that once failed: the centre mark put off by the centre line's tilt (42, 215), a faint service line
+    /// pushed out by a crowd's rows (116, 216), and the wider look's courts laid over a crowd or a speckled surround.
+    /// </summary>
+    public static TheoryData<DrawnCourt> FormerFaults =>
+    [
+        .. new[] { 42, 116, 215, 216 }.Select(DrawnCourts.Random),
+        .. new[] { 16, 19, 176, 201, 251, 279, 358, 389 }.Select(DrawnCourts.Wider),
+    ];
+
     [Theory]
     [MemberData(nameof(Courts))]
     [MemberData(nameof(RandomCourts))]
+    [MemberData(nameof(FormerFaults))]
     public void FindsTheSixPointsWithinOneAndAHalfPercentOfTheWidth(DrawnCourt court)
     {
         using var picture = DrawnCourts.Render(court);
@@ -107,6 +118,9 @@ public sealed class DrawnCourtTests
         new DrawnCourt("the near baseline below a 1080p picture", Width: 1920, Height: 1080, Behind: 5, AimY: -6, FieldOfView: 50),
         new DrawnCourt("a court without lines", Players: true, BallTrail: true, Lines: false),
         new DrawnCourt("a clay court without lines, 1080p", Width: 1920, Height: 1080, Ground: Ground.Clay, Players: true, Lines: false, JpegQuality: 60),
+        new DrawnCourt("a lit court without lines in a blue surround, small and compressed", Width: 480, Height: 360, Ground: Ground.GreenHard, Surround: new SKColor(0x2A, 0x4E, 0x8C), Lit: true, Hud: true, Overlay: true, Players: true, Lines: false, JpegQuality: 40),
+        new DrawnCourt("the near baseline under a letterbox bar", Width: 854, Height: 480, Behind: 9, CameraHeight: 5, AimY: -3, FieldOfView: 55, Letterbox: 70, Lit: true),
+        new DrawnCourt("a broadcast tower's camera with the near baseline below the picture", Width: 1280, Height: 720, Behind: 14, CameraHeight: 10, AimY: -9, FieldOfView: 32, Overlay: true, Hud: true),
     ];
 
     [Theory]

@@ -42,7 +42,13 @@ public sealed record DrawnCourt(
     int DrawnHeight = 0,
     float Blur = 0,
     double Noise = 0,
-    int JpegQuality = 0)
+    int JpegQuality = 0,
+    bool Lit = false,
+    SKColor? Surround = null,
+    double PaintScale = 1,
+    bool PlayerShadow = false,
+    bool Hud = false,
+    int Letterbox = 0)
 {
     public override string ToString() => Name;
 
@@ -78,6 +84,13 @@ public static class DrawnCourts
                 }
             }
 
+            if (court.PlayerShadow)
+            {
+                // Low sun behind the player on the baseline: a long dark shape over the baseline and into the court.
+                using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 110) };
+                Fill(canvas, view, shade, [(-1.0, CourtModel.HalfLength + 0.3), (-0.5, CourtModel.HalfLength + 0.3), (0.6, CourtModel.HalfLength - 3.2), (0.1, CourtModel.HalfLength - 3.3)]);
+            }
+
             if (court.Shadow)
             {
                 // A stand's shadow across the near half, over the baseline and a sideline.
@@ -105,9 +118,24 @@ public static class DrawnCourts
                 Trail(canvas, view);
             }
 
+            if (court.Lit)
+            {
+                Lighting(canvas, view.Width, view.Height, random);
+            }
+
+            if (court.Letterbox > 0)
+            {
+                Bars(canvas, view.Width, view.Height, court.Letterbox * Math.Max(w, h) / Math.Max(court.Width, court.Height));
+            }
+
             if (court.Overlay)
             {
                 Scoreboard(canvas, view.Width, view.Height);
+            }
+
+            if (court.Hud)
+            {
+                HudText(canvas, view.Width, view.Height, random);
             }
         }
 
@@ -183,12 +211,76 @@ public static class DrawnCourts
         }
     }
 
+    /// <summary>
+    /// A court drawn from a seed as games, broadcasts and phones show it: a rendered look with light falling off and
+    /// a sheen, surrounds of another colour, lines thinner or thicker than painted, cameras from a fence's height to a
+    /// broadcast tower's, a player's shadow, text and bars over the picture, and small pictures compressed hard.
+    /// </summary>
+    public static DrawnCourt Wider(int seed)
+    {
+        var random = new Random(unchecked(seed * 7919 + 17));
+        (int W, int H, int DrawnW, int DrawnH)[] sizes = [(640, 480, 0, 0), (480, 360, 0, 0), (854, 480, 0, 0), (1280, 720, 0, 0), (1920, 1080, 0, 0), (1920, 1440, 640, 480), (720, 1280, 0, 0), (1280, 720, 640, 360)];
+        SKColor?[] lines = [null, new SKColor(0xE4, 0xDE, 0xC6), new SKColor(0xCC, 0xDC, 0xF4), new SKColor(0xF0, 0xE6, 0xB0), new SKColor(0xC8, 0xCA, 0xC8), SKColors.White];
+        SKColor?[] surrounds = [null, new SKColor(0x2A, 0x4E, 0x8C), new SKColor(0xA8, 0x3A, 0x32), new SKColor(0x2C, 0x6A, 0x48), new SKColor(0x5A, 0x5E, 0x66), new SKColor(0x8A, 0x52, 0x30), new SKColor(0x1E, 0x3A, 0x6E)];
+        double Between(double a, double b) => a + random.NextDouble() * (b - a);
+        while (true)
+        {
+            var (w, h, dw, dh) = sizes[random.Next(sizes.Length)];
+            var small = Math.Max(w, h) <= 640 || dw > 0;
+
+            // A broadcast tower, a game's camera, or a phone on the fence.
+            var (behind, up, aim, fov) = random.Next(3) switch
+            {
+                0 => (Between(8, 22), Between(6, 14), Between(-7, 3), Between(28, 50)),
+                1 => (Between(5, 14), Between(3.5, 10), Between(-6, 5), Between(45, 70)),
+                _ => (Between(1.5, 6), Between(1.6, 3.5), Between(-2, 9), Between(60, 80)),
+            };
+            var players = random.Next(2) == 0;
+            var letterbox = w > h && random.Next(5) == 0 ? (int)(h * Between(0.05, 0.12)) : 0;
+            var court = new DrawnCourt(
+                $"wider {seed}",
+                Width: w,
+                Height: h,
+                Behind: behind,
+                CameraHeight: up,
+                Sideways: Between(-2.5, 2.5),
+                AimY: aim,
+                AimX: Between(-1.5, 1.5),
+                FieldOfView: fov,
+                Roll: Between(-3, 3),
+                Ground: (Ground)random.Next(5),
+                PixelLineWidth: random.Next(2) == 0 ? 0 : Between(0.8, 3.5),
+                LineColour: lines[random.Next(lines.Length)],
+                Players: players,
+                BallTrail: random.Next(3) == 0,
+                Spectators: random.Next(4) != 0,
+                Shadow: random.Next(5) == 0,
+                Overlay: random.Next(2) == 0,
+                DrawnWidth: dw,
+                DrawnHeight: dh,
+                Blur: random.Next(3) == 0 ? (float)Between(0.4, 1.0) : 0,
+                Noise: random.Next(4) == 0 ? Between(2, 8) : 0,
+                JpegQuality: small ? random.Next(30, 61) : random.Next(2) == 0 ? random.Next(40, 91) : 0,
+                Lit: random.Next(2) == 0,
+                Surround: surrounds[random.Next(surrounds.Length)],
+                PaintScale: Between(0.6, 1.8),
+                PlayerShadow: players && random.Next(2) == 0,
+                Hud: random.Next(3) == 0,
+                Letterbox: letterbox);
+            if (Framed(court))
+            {
+                return court with { Name = DescribeWider(court) };
+            }
+        }
+    }
+
     /// <summary>The near half lies inside the picture, a few hundredths from its edges, and is not a sliver.</summary>
     private static bool Framed(DrawnCourt court)
     {
         var truth = Truth(court);
         var margin = 0.03 * Math.Min(court.Width, court.Height);
-        var inside = truth.Named.All(p => p.Point.X >= margin && p.Point.X <= court.Width - margin && p.Point.Y >= margin && p.Point.Y <= court.Height - margin);
+        var top = margin + court.Letterbox;
+        var inside = truth.Named.All(p => p.Point.X >= margin && p.Point.X <= court.Width - margin && p.Point.Y >= top && p.Point.Y <= court.Height - top);
         return inside && truth.BaseRight.X - truth.BaseLeft.X > 0.3 * court.Width && truth.BaseMid.Y - truth.ServiceMid.Y > 0.08 * court.Height;
     }
 
@@ -197,6 +289,10 @@ public static class DrawnCourts
         $"{(c.PixelLineWidth > 0 ? $"{c.PixelLineWidth:F1} px" : "painted")} lines, camera {c.CameraHeight:F1} m up {c.Behind:F1} m back" +
         $"{(c.Players ? ", players" : "")}{(c.BallTrail ? ", trail" : "")}{(c.Shadow ? ", shadow" : "")}{(c.Overlay ? ", score box" : "")}" +
         $"{(c.Blur > 0 ? $", blur {c.Blur:F1}" : "")}{(c.Noise > 0 ? $", noise {c.Noise:F0}" : "")}{(c.JpegQuality > 0 ? $", JPEG {c.JpegQuality}" : "")}";
+
+    private static string DescribeWider(DrawnCourt c) =>
+        Describe(c) + $"{(c.Lit ? ", lit" : "")}{(c.Surround is { } s ? $", surround {s}" : "")}{(c.PaintScale != 1 && c.PixelLineWidth == 0 ? $", paint x{c.PaintScale:F1}" : "")}" +
+        $"{(c.PlayerShadow ? ", player's shadow" : "")}{(c.Hud ? ", HUD" : "")}{(c.Letterbox > 0 ? $", bars {c.Letterbox}" : "")}, roll {c.Roll:F1}, fov {c.FieldOfView:F0}, aim {c.AimY:F1}";
 
     /// <summary>The six points by the drawing's own matrix, in the final picture's pixels.</summary>
     public static CourtPoints Truth(DrawnCourt court)
@@ -258,6 +354,7 @@ public static class DrawnCourts
         int mapW = (int)((x1 - x0) * scale), mapH = (int)((y1 - y0) * scale);
         using var map = new SKBitmap(new SKImageInfo(mapW, mapH, SKColorType.Bgra8888, SKAlphaType.Premul));
         var (inside, outside) = Colours(court.Ground);
+        outside = court.Surround ?? outside;
         using (var mc = new SKCanvas(map))
         using (var paint = new SKPaint { IsAntialias = true })
         {
@@ -314,11 +411,11 @@ public static class DrawnCourts
         canvas.Concat(view.GroundMatrix);
         foreach (var s in CourtModel.Segments)
         {
-            var half = s.Width / 2;
+            var half = s.Width * court.PaintScale / 2;
             var across = s.Y1 == s.Y2;
             var rect = across
-                ? SKRect.Create((float)(s.X1 - half), (float)(s.Y1 - half), (float)(s.X2 - s.X1 + 2 * half), (float)s.Width)
-                : SKRect.Create((float)(s.X1 - half), (float)(Math.Min(s.Y1, s.Y2) - half), (float)s.Width, (float)(Math.Abs(s.Y2 - s.Y1) + 2 * half));
+                ? SKRect.Create((float)(s.X1 - half), (float)(s.Y1 - half), (float)(s.X2 - s.X1 + 2 * half), (float)(2 * half))
+                : SKRect.Create((float)(s.X1 - half), (float)(Math.Min(s.Y1, s.Y2) - half), (float)(2 * half), (float)(Math.Abs(s.Y2 - s.Y1) + 2 * half));
             canvas.DrawRect(rect, paint);
         }
 
@@ -483,6 +580,69 @@ public static class DrawnCourts
         // A channel's mark in the other corner.
         canvas.DrawCircle(width - 30 * unit, 28 * unit, 12 * unit, frame);
         canvas.DrawRect(width - 36 * unit, 24 * unit, 12 * unit, 8 * unit, mark);
+    }
+
+    /// <summary>
+    /// A rendered look: light falling off across the court from one side, darker corners, and a broad sheen where the
+    /// lights catch the surface.
+    /// </summary>
+    private static void Lighting(SKCanvas canvas, int width, int height, Random random)
+    {
+        var angle = random.NextDouble() * 2 * Math.PI;
+        float dx = (float)Math.Cos(angle) * width / 2, dy = (float)Math.Sin(angle) * height / 2;
+        var dark = (byte)random.Next(150, 215);
+        using (var gradient = new SKPaint
+        {
+            BlendMode = SKBlendMode.Multiply,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(width / 2f - dx, height / 2f - dy), new SKPoint(width / 2f + dx, height / 2f + dy), [SKColors.White, new SKColor(dark, dark, dark)], SKShaderTileMode.Clamp),
+        })
+        {
+            canvas.DrawRect(0, 0, width, height, gradient);
+        }
+
+        var edge = (byte)random.Next(120, 200);
+        using (var vignette = new SKPaint
+        {
+            BlendMode = SKBlendMode.Multiply,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(width / 2f, height / 2f), 0.75f * MathF.Sqrt(width * width + height * height) / 2, [SKColors.White, SKColors.White, new SKColor(edge, edge, edge)], [0, 0.55f, 1], SKShaderTileMode.Clamp),
+        })
+        {
+            canvas.DrawRect(0, 0, width, height, vignette);
+        }
+
+        var centre = new SKPoint((float)(width * (0.25 + 0.5 * random.NextDouble())), (float)(height * (0.4 + 0.5 * random.NextDouble())));
+        using var sheen = new SKPaint
+        {
+            BlendMode = SKBlendMode.Screen,
+            Shader = SKShader.CreateRadialGradient(centre, Math.Max(width, height) * (float)(0.15 + 0.2 * random.NextDouble()), [new SKColor(255, 255, 240, (byte)random.Next(40, 110)), SKColors.Transparent], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRect(0, 0, width, height, sheen);
+    }
+
+    /// <summary>Black bars above and below, as a wide video shown in a taller frame.</summary>
+    private static void Bars(SKCanvas canvas, int width, int height, int bar)
+    {
+        using var black = new SKPaint { Color = SKColors.Black };
+        canvas.DrawRect(0, 0, width, bar, black);
+        canvas.DrawRect(0, height - bar, width, bar, black);
+    }
+
+    /// <summary>A game's heads-up text: white words with a dark outline, a speed readout and a player's name.</summary>
+    private static void HudText(SKCanvas canvas, int width, int height, Random random)
+    {
+        var unit = Math.Max(width, height) / 640f;
+        using var font = new SKFont(SKTypeface.Default, 14 * unit);
+        using var outline = new SKPaint { IsAntialias = true, Color = SKColors.Black, Style = SKPaintStyle.Stroke, StrokeWidth = 2 * unit };
+        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        string[] words = ["SERVE SPEED 184 km/h", "ACE", "BREAK POINT", "2ND SERVE", "PLAYER ONE 6 4 2", "REPLAY"];
+        for (var i = 0; i < 3; i++)
+        {
+            var text = words[random.Next(words.Length)];
+            var x = (float)(random.NextDouble() * width * 0.6);
+            var y = i == 0 ? height - 14 * unit : (float)(20 * unit + random.NextDouble() * height * 0.25);
+            canvas.DrawText(text, x, y, SKTextAlign.Left, font, outline);
+            canvas.DrawText(text, x, y, SKTextAlign.Left, font, fill);
+        }
     }
 
     private static SKBitmap Blurred(SKBitmap source, float sigma)
