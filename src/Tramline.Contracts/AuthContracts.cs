@@ -1,4 +1,4 @@
-namespace Tramline.Cloud.Contracts;
+namespace Tramline.Contracts;
 
 // The bodies of the account routes under /v1/auth. Names travel in camel case.
 

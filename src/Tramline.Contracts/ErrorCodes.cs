@@ -1,4 +1,4 @@
-namespace Tramline.Cloud.Contracts;
+namespace Tramline.Contracts;
 
 /// <summary>The codes of <see cref="ErrorAnswer"/> that callers act on.</summary>
 public static class ErrorCodes

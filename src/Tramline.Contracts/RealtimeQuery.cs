@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tramline.Cloud.Realtime;
+namespace Tramline.Contracts;
 
 /// <summary>How to order and cut the children of a location when reading it.</summary>
 public sealed record RealtimeQuery(string OrderBy, int? LimitToLast = null)
@@ -13,6 +13,6 @@ public sealed record RealtimeQuery(string OrderBy, int? LimitToLast = null)
 
     public RealtimeQuery Last(int count) => this with { LimitToLast = count };
 
-    internal string ToQueryString() =>
+    public string ToQueryString() =>
         "?orderBy=" + Uri.EscapeDataString(OrderBy) + (LimitToLast is { } limit ? "&limitToLast=" + limit.ToString(CultureInfo.InvariantCulture) : "");
 }

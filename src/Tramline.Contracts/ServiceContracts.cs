@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tramline.Cloud.Contracts;
+namespace Tramline.Contracts;
 
 // The bodies of the smaller services: storage, remote configuration, realtime database, push, games, app check.
 

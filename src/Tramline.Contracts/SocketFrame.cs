@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tramline.Cloud.Contracts;
+namespace Tramline.Contracts;
 
 /// <summary>
 /// One message on the listener socket, in either direction; <see cref="Op"/> says which members count.

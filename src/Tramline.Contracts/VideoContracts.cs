@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Tramline.Cloud.Contracts;
+namespace Tramline.Contracts;
 
 // The bodies of the video endpoints. Their member names are the app's own and are spelt out, in the order in which
 // the app writes them, because these bodies do not follow the camel case of the other routes.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tramline.Cloud.Contracts;
+namespace Tramline.Contracts;
 
 /// <summary>The JSON settings of every body: camel-case members, document field names as they are.</summary>
 public static class Wire

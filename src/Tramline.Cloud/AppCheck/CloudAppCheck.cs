@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Transport;
 
 namespace Tramline.Cloud.AppCheck;

@@ -2,7 +2,7 @@ using System.Net.Http.Json;
 using System.Security.Cryptography;
 using System.Text.Json;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Socket;
 using Tramline.Cloud.Transport;
 

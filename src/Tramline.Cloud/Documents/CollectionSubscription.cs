@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Socket;
 
 namespace Tramline.Cloud.Documents;

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.Cloud.Auth;
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Documents;
 using Tramline.Cloud.Socket;
 using Tramline.Cloud.Transport;

@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Socket;
 
 namespace Tramline.Cloud.Realtime;

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text.Json;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Transport;
 
 namespace Tramline.Cloud.Socket;

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 using Microsoft.AspNetCore.Http.Features;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 using Tramline.Server.Http;
 

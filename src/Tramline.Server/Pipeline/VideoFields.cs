@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Rules;
 
 namespace Tramline.Server.Pipeline;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 using Tramline.Server.Documents;
 using Tramline.Server.Drive;

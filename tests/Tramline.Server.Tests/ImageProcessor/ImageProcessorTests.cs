@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 using SkiaSharp;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 using Tramline.Testing;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 
 using Tramline.Cloud;
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Cloud.Realtime;
 using Tramline.Common.Logging;
 using Tramline.Services.Backend;

@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.App.Videos;
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Common.Imaging;
 using Tramline.Common.Logging;
 using Tramline.Common.Routines;

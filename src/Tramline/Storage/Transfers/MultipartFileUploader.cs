@@ -7,7 +7,7 @@ using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
 
 using Tramline.App.Videos;
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Common.Logging;
 using Tramline.Common.Notifications;
 using Tramline.Common.Threading;
