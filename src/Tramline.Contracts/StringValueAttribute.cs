@@ -1,4 +1,4 @@
-namespace Tramline.Common.Logging;
+namespace Tramline.Contracts;
 
 /// <summary>
 /// The text that stands for an enumeration member wherever it is stored, sent or used as a key, so that renaming a

@@ -103,29 +103,3 @@ public sealed record RefreshPresignedUrlsAnswer([property: JsonPropertyName("ref
 public sealed record DriveDownloadUrlRequest([property: JsonPropertyName("drive_url")] string? DriveUrl);
 
 public sealed record DriveDownloadUrlAnswer([property: JsonPropertyName("download_url")] string DownloadUrl);
-
-/// <summary>The "json" part of an image-processing request: "detect" or "calibrate" with four hand-placed points.</summary>
-public sealed record JobData(
-    [property: JsonPropertyName("job")] string? Job,
-    [property: JsonPropertyName("CourtCalibration2D")] CourtCalibration2DData? CourtCalibration2D);
-
-/// <summary>Two points on the baseline and two on the service line, in image pixels (origin top left, y down).</summary>
-public sealed record CourtCalibration2DData(
-    [property: JsonPropertyName("BaselineP1")] PixelPoint? BaselineP1,
-    [property: JsonPropertyName("BaselineP2")] PixelPoint? BaselineP2,
-    [property: JsonPropertyName("ServicelineP1")] PixelPoint? ServicelineP1,
-    [property: JsonPropertyName("ServicelineP2")] PixelPoint? ServicelineP2);
-
-public sealed record PixelPoint([property: JsonPropertyName("X")] int X, [property: JsonPropertyName("Y")] int Y);
-
-/// <summary>The six court points, in image pixels.</summary>
-public sealed record CourtBackgroundPointItems(
-    [property: JsonPropertyName("BaseLeft")] PixelPoint BaseLeft,
-    [property: JsonPropertyName("BaseMid")] PixelPoint BaseMid,
-    [property: JsonPropertyName("BaseRight")] PixelPoint BaseRight,
-    [property: JsonPropertyName("ServiceLeft")] PixelPoint ServiceLeft,
-    [property: JsonPropertyName("ServiceMid")] PixelPoint ServiceMid,
-    [property: JsonPropertyName("ServiceRight")] PixelPoint ServiceRight);
-
-/// <summary>The image processor's answer.</summary>
-public sealed record CourtData([property: JsonPropertyName("CourtPoints")] CourtBackgroundPointItems CourtPoints);

@@ -1,5 +1,5 @@
-using Tramline.Contracts;
 using Tramline.Cloud.Socket;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Documents;
 

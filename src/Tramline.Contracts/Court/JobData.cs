@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
 
-using Tramline.App.Videos;
-
-namespace Tramline.Match.Recording.Court;
+namespace Tramline.Contracts;
 
 /// <summary>The "json" part of an image-processing request: the job, and for "calibrate" the four hand-placed points.</summary>
 public sealed record JobData(

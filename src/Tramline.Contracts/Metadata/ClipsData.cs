@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>One shot: its frames, kind and verdict, speeds (km/h), distances (m) and the ball's bounce and hit.</summary>
 public sealed class ClipsData

@@ -1,4 +1,4 @@
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>A ball event of a shot: its frame, and where it was in the picture and on the court.</summary>
 public sealed class CourtItemActionData

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>
 /// A tracked item's entries, one per frame, held as plain numbers: a two-hour match has hundreds of thousands of

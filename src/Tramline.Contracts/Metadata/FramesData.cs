@@ -1,4 +1,4 @@
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>
 /// One entry per video frame for each tracked item: the entry at position i belongs to frame i. An entry, its data or

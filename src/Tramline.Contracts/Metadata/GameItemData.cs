@@ -1,4 +1,4 @@
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>A tracked item in one frame: in the picture and on the court, with its speed (no unit is shown).</summary>
 public sealed class GameItemData

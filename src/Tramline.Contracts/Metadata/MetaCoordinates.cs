@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>
 /// Picture pixels (x right, y down from the top; W and H are half the box's size) or court metres (X across from −8

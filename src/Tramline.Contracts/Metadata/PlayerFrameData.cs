@@ -1,4 +1,4 @@
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>The player in one frame.</summary>
 public sealed class PlayerFrameData : TrackedFrame;

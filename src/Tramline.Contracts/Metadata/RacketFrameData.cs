@@ -1,4 +1,4 @@
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>The racket in one frame.</summary>
 public sealed class RacketFrameData : TrackedFrame;

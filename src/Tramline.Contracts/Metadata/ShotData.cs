@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>A shot's kind and its verdict.</summary>
 public sealed class ShotData

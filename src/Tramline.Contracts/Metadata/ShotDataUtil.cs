@@ -1,4 +1,4 @@
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 public static class ShotDataUtil
 {
@@ -7,4 +7,16 @@ public static class ShotDataUtil
 
     /// <summary>Every verdict, in declaration order.</summary>
     public static IReadOnlyList<ShotStateType> AllShotStateTypes { get; } = Enum.GetValues<ShotStateType>();
+
+    /// <summary>The key of a shot kind in the summary's per-stroke maps.</summary>
+    public static string SummaryKey(ShotType type) => type switch
+    {
+        ShotType.Forehand => "forehand",
+        ShotType.Backhand => "backhand",
+        ShotType.VolleyForehand => "volley_forehand",
+        ShotType.VolleyBackhand => "volley_backhand",
+        ShotType.Serve => "serve",
+        ShotType.Smash => "smash",
+        _ => throw new ArgumentOutOfRangeException(nameof(type)),
+    };
 }

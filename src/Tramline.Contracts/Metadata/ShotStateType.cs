@@ -1,6 +1,4 @@
-using Tramline.Common.Logging;
-
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>A shot's verdict, shown as a colour: green is the first colour of a pair, anything else the last.</summary>
 public enum ShotStateType

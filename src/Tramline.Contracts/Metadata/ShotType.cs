@@ -1,6 +1,4 @@
-using Tramline.Common.Logging;
-
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>The kind of a shot; an integer in the file.</summary>
 public enum ShotType

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Tramline.Storage.Metadata;
+namespace Tramline.Contracts.Metadata;
 
 /// <summary>A clip's frames, numbered from 0 at the video's start.</summary>
 public sealed class TimeRange
