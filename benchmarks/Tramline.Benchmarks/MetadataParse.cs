@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 
 using Tramline.Benchmarks.Budgets;
+using Tramline.Contracts.Metadata;
 using Tramline.Storage.Metadata;
 
 namespace Tramline.Benchmarks;

@@ -3,6 +3,7 @@ using System.Globalization;
 
 using Tramline.App.Videos;
 using Tramline.Common.Themes;
+using Tramline.Contracts.Metadata;
 using Tramline.Design;
 using Tramline.DevTools.Scenes;
 using Tramline.DevTools.Widgets;

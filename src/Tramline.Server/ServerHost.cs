@@ -227,9 +227,9 @@ public sealed class ServerHost : IAsyncDisposable
             var error = context.Features.Get<Microsoft.AspNetCore.Diagnostics.IExceptionHandlerFeature>()?.Error;
             var refusal = error switch
             {
-                BadHttpRequestException bad => new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Cloud.Contracts.ErrorCodes.TooLarge : Cloud.Contracts.ErrorCodes.InvalidRequest, "The request could not be read."),
-                _ when DiskFull.Caused(error) => new ApiError(StatusCodes.Status507InsufficientStorage, Cloud.Contracts.ErrorCodes.StorageFull, "The server has no room left to store this; nothing was changed."),
-                _ => new ApiError(StatusCodes.Status500InternalServerError, Cloud.Contracts.ErrorCodes.Internal, "The server failed on this request."),
+                BadHttpRequestException bad => new ApiError(bad.StatusCode, bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? Contracts.ErrorCodes.TooLarge : Contracts.ErrorCodes.InvalidRequest, "The request could not be read."),
+                _ when DiskFull.Caused(error) => new ApiError(StatusCodes.Status507InsufficientStorage, Contracts.ErrorCodes.StorageFull, "The server has no room left to store this; nothing was changed."),
+                _ => new ApiError(StatusCodes.Status500InternalServerError, Contracts.ErrorCodes.Internal, "The server failed on this request."),
             };
             await refusal.WriteAsync(context);
         }));

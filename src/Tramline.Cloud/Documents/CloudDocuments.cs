@@ -2,9 +2,9 @@ using System.Net.Http.Json;
 using System.Security.Cryptography;
 using System.Text.Json;
 
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Socket;
 using Tramline.Cloud.Transport;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Documents;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Socket;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Documents;
 

@@ -1,5 +1,5 @@
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Transport;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Games;
 

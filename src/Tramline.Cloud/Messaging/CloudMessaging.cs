@@ -1,7 +1,7 @@
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Documents;
 using Tramline.Cloud.Socket;
 using Tramline.Cloud.Transport;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Messaging;
 

@@ -3,10 +3,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.Cloud.Auth;
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Documents;
 using Tramline.Cloud.Socket;
 using Tramline.Cloud.Transport;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Realtime;
 

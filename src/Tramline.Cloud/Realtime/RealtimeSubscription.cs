@@ -1,5 +1,5 @@
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Socket;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Realtime;
 

@@ -4,8 +4,8 @@ using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text.Json;
 
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Transport;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Socket;
 

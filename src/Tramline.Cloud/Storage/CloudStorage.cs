@@ -1,6 +1,6 @@
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Documents;
 using Tramline.Cloud.Transport;
+using Tramline.Contracts;
 
 namespace Tramline.Cloud.Storage;
 

@@ -4,10 +4,10 @@ using Tramline.App.Users;
 using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Common.Themes;
+using Tramline.Contracts.Metadata;
 using Tramline.Design;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
 

@@ -1,5 +1,5 @@
 using Tramline.App.Videos;
-using Tramline.Storage.Metadata;
+using Tramline.Contracts.Metadata;
 
 namespace Tramline.DevTools.Widgets;
 

@@ -4,6 +4,7 @@ using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
+using Tramline.Contracts.Metadata;
 using Tramline.Engine;
 using Tramline.Engine.Core;
 using Tramline.Engine.Media;

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+using Tramline.Contracts.Metadata;
+
 namespace Tramline.Server.Analysis;
 
 /// <summary>

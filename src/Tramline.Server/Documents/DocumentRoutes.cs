@@ -1,6 +1,6 @@
 using System.Globalization;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Http;
 
 namespace Tramline.Server.Documents;

@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Security;
 
 namespace Tramline.Server.Http;

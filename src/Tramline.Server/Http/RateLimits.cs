@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 
 namespace Tramline.Server.Http;
 

@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Games;
 using Tramline.Server.Listeners;
 using Tramline.Server.Messaging;

@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 
 namespace Tramline.Server.ImageProcessor;
@@ -8,8 +8,15 @@ internal static class CourtContracts
 {
     public const string FourPointsNeeded = "\"CourtCalibration2D\" needs all four points: BaselineP1, BaselineP2, ServicelineP1 and ServicelineP2.";
 
-    public static CourtBackgroundPointItems ToWire(CourtPoints points) => new(
-        Wire(points.BaseLeft), Wire(points.BaseMid), Wire(points.BaseRight), Wire(points.ServiceLeft), Wire(points.ServiceMid), Wire(points.ServiceRight));
+    public static CourtBackgroundPointItems ToWire(CourtPoints points) => new()
+    {
+        BaseLeft = Wire(points.BaseLeft),
+        BaseMid = Wire(points.BaseMid),
+        BaseRight = Wire(points.BaseRight),
+        ServiceLeft = Wire(points.ServiceLeft),
+        ServiceMid = Wire(points.ServiceMid),
+        ServiceRight = Wire(points.ServiceRight),
+    };
 
     /// <summary>The calibration when all four points are there and not all at the origin (the app's empty record), else null.</summary>
     public static CourtCalibration? FromWire(CourtCalibration2DData? calibration)
@@ -23,7 +30,7 @@ internal static class CourtContracts
         return new CourtCalibration(Point(b1), Point(b2), Point(s1), Point(s2));
     }
 
-    private static PixelPoint Wire(CourtPoint point) => new(point.X, point.Y);
+    private static CourtBackgroundPoint Wire(CourtPoint point) => new() { X = point.X, Y = point.Y };
 
-    private static CourtPoint Point(PixelPoint point) => new(point.X, point.Y);
+    private static CourtPoint Point(CourtCalibrationPointData point) => new(point.X, point.Y);
 }

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 using Microsoft.AspNetCore.Http.Features;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 using Tramline.Server.Http;
 
@@ -109,7 +109,7 @@ internal static class ImageProcessorRoutes
             case "detect":
                 var finding = await Task.Run(() => finder.Find(picture, context.RequestAborted), context.RequestAborted);
                 return finding.Points is { } found
-                    ? Results.Json(new CourtData(CourtContracts.ToWire(Scaled(found, scaleX, scaleY))))
+                    ? Results.Json(new CourtData { CourtPoints = CourtContracts.ToWire(Scaled(found, scaleX, scaleY)) })
                     : new ApiError(StatusCodes.Status422UnprocessableEntity, CourtNotFound, finding.Reason ?? "The court was not found in the picture.").ToResult();
             case "calibrate":
                 if (CourtContracts.FromWire(job.CourtCalibration2D) is not { } calibration)
@@ -119,7 +119,7 @@ internal static class ImageProcessorRoutes
 
                 var placed = finder.FromCalibration(calibration);
                 return placed.Points is { } points
-                    ? Results.Json(new CourtData(CourtContracts.ToWire(points)))
+                    ? Results.Json(new CourtData { CourtPoints = CourtContracts.ToWire(points) })
                     : ApiError.Invalid(placed.Reason ?? "The four points do not outline a court.").ToResult();
             default:
                 return ApiError.Invalid("\"job\" must be \"detect\" or \"calibrate\".").ToResult();

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Data;
 using Tramline.Server.Presign;
 using Tramline.Server.Security;

@@ -4,7 +4,7 @@ using Amazon.Runtime;
 using Amazon.S3;
 using Amazon.S3.Model;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 
 using S3PartETag = Amazon.S3.Model.PartETag;
 
@@ -92,7 +92,7 @@ internal sealed class S3ObjectStore : IObjectStore, IDisposable
         return answer.UploadId;
     }
 
-    public async Task<ObjectInfo> CompleteMultipartAsync(ObjectKey key, string uploadId, IReadOnlyList<Cloud.Contracts.PartETag> parts, CancellationToken cancellationToken)
+    public async Task<ObjectInfo> CompleteMultipartAsync(ObjectKey key, string uploadId, IReadOnlyList<Contracts.PartETag> parts, CancellationToken cancellationToken)
     {
         var ordered = parts.DistinctBy(p => p.PartNumber).OrderBy(p => p.PartNumber).ToList();
         if (ordered.Count == 0 || ordered.Count != parts.Count)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+using Tramline.Contracts.Metadata;
 using Tramline.Server.Analysis;
 
 namespace Tramline.Server.Pipeline;

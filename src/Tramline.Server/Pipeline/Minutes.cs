@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Accounts;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;

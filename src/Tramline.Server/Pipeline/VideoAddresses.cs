@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
 using Tramline.Server.Objects;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Rules;
 
 namespace Tramline.Server.Pipeline;
@@ -107,22 +107,4 @@ internal static class VideoFields
 
     public static string BackgroundPath(string bucket, string owner, string fileName) =>
         bucket + "/" + owner + "/" + Path.GetFileNameWithoutExtension(fileName) + "_bg.png";
-}
-
-/// <summary>The processing statuses that the app acts on, and the failures it shows with their message.</summary>
-internal static class VideoStatus
-{
-    public const int Waiting = 0;
-    public const int Checking = 1;
-    public const int FindingCourt = 2;
-    public const int CourtFound = 4;
-    public const int Analysing = 5;
-    public const int Done = 6;
-
-    public const int FileMissing = -1;
-    public const int FetchFailed = -2;
-    public const int NotAVideo = -3;
-    public const int NoCourt = -4;
-    public const int AnalysisFailed = -5;
-    public const int NoMinutes = -6;
 }

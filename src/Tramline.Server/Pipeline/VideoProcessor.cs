@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 using Tramline.Server.Documents;
 using Tramline.Server.Drive;
@@ -55,7 +55,7 @@ internal sealed class VideoProcessor(
         {
             var document = videos.Load(task.Owner, task.DocumentId);
             next = document is null ? await WithoutDocumentAsync(task, cancellationToken)
-                : VideoFields.Flag(document, VideoFields.LiveRecording) && task.State.Stage == VideoStatus.Waiting ? await LivePassAsync(task, document, cancellationToken)
+                : VideoFields.Flag(document, VideoFields.LiveRecording) && task.State.Stage == ProcessingStatuses.Waiting ? await LivePassAsync(task, document, cancellationToken)
                 : await AnalyseAsync(task, document, cancellationToken);
             task.State.FailedPasses = 0;
         }
@@ -98,7 +98,7 @@ internal sealed class VideoProcessor(
         logger.LogError(error, "A pass over video {Owner}/{Document} failed {Count} times in a row; the video ends failed.", task.Owner, task.DocumentId, task.State.FailedPasses);
         try
         {
-            return await FailAsync(task, VideoStatus.AnalysisFailed, "The server could not process this video: " + error.Message);
+            return await FailAsync(task, ProcessingStatuses.AnalysisFailed, "The server could not process this video: " + error.Message);
         }
         catch (StalePassException)
         {
@@ -128,7 +128,7 @@ internal sealed class VideoProcessor(
                 logger.LogInformation("Video {Owner}/{Document} was not written again after its deletion with keepVideo and is restored.", task.Owner, task.DocumentId);
             }
 
-            return state.Stage is > VideoStatus.Waiting and < VideoStatus.Done ? NowMs : null;
+            return state.Stage is > ProcessingStatuses.Waiting and < ProcessingStatuses.Finished ? NowMs : null;
         }
 
         if (state.Deleted is { } gone)
@@ -185,7 +185,7 @@ internal sealed class VideoProcessor(
         var bucket = VideoFields.BucketOf(document);
         if (ObjectKey.TryCreate(bucket, task.Owner, VideoFields.Text(document, VideoFields.VideoFileName)) is not { } videoKey)
         {
-            return await FailAsync(task, VideoStatus.FileMissing, "The recording's file name is not valid.");
+            return await FailAsync(task, ProcessingStatuses.FileMissing, "The recording's file name is not valid.");
         }
 
         var folder = work.ClipsOf(task.Owner, task.DocumentId);
@@ -255,7 +255,7 @@ internal sealed class VideoProcessor(
 
         if (state.Clips.Count == 0)
         {
-            return await FailAsync(task, VideoStatus.FileMissing, "No clip of the live recording arrived.");
+            return await FailAsync(task, ProcessingStatuses.FileMissing, "No clip of the live recording arrived.");
         }
 
         foreach (var name in clips.Where(n => n != videoKey.Name))
@@ -266,7 +266,7 @@ internal sealed class VideoProcessor(
             }
         }
 
-        state.Stage = VideoStatus.Checking;
+        state.Stage = ProcessingStatuses.Checking;
         await videos.UpdateAsync(task, d => d[VideoFields.StatusMsg] = "The live recording is complete.");
         return await AnalyseAsync(task, document, cancellationToken);
     }
@@ -288,7 +288,7 @@ internal sealed class VideoProcessor(
     {
         var state = task.State;
         await RelocateAsync(task, document, cancellationToken);
-        if (state.Stage == VideoStatus.Done || state.Stage < 0)
+        if (state.Stage == ProcessingStatuses.Finished || state.Stage < 0)
         {
             // Finished, or failed for a reason that only a new version of the document can change.
             return null;
@@ -298,7 +298,7 @@ internal sealed class VideoProcessor(
         var name = VideoFields.Text(document, VideoFields.VideoFileName);
         if (ObjectKey.TryCreate(bucket, task.Owner, name) is not { } key)
         {
-            return await FailAsync(task, VideoStatus.FileMissing, "The video's file name is not valid: " + ObjectKey.ProblemWith(name));
+            return await FailAsync(task, ProcessingStatuses.FileMissing, "The video's file name is not valid: " + ObjectKey.ProblemWith(name));
         }
 
         var stored = await store.HeadAsync(key, cancellationToken);
@@ -307,7 +307,7 @@ internal sealed class VideoProcessor(
             var (fetched, problem) = await FetchFromDriveAsync(task, document, key, cancellationToken);
             if (fetched is null)
             {
-                return await FailAsync(task, VideoStatus.FetchFailed, problem!);
+                return await FailAsync(task, ProcessingStatuses.FetchFailed, problem!);
             }
 
             stored = fetched;
@@ -318,7 +318,7 @@ internal sealed class VideoProcessor(
             var waited = NowMs - (state.WaitingSinceMs == 0 ? state.WaitingSinceMs = NowMs : state.WaitingSinceMs);
             if (waited > TimeSpan.FromHours(settings.Pipeline.UploadWaitHours).TotalMilliseconds)
             {
-                return await FailAsync(task, VideoStatus.FileMissing, "The video's file never arrived: upload it again.");
+                return await FailAsync(task, ProcessingStatuses.FileMissing, "The video's file never arrived: upload it again.");
             }
 
             return NowMs + (waited < 120_000 ? FileWaitPollMs : SlowFileWaitPollMs);
@@ -329,7 +329,7 @@ internal sealed class VideoProcessor(
         var folder = work.FolderOf(task.Owner, task.DocumentId);
         var source = await LocalCopyAsync(key, folder, cancellationToken);
 
-        if (state.Stage < VideoStatus.CourtFound || state.Probe is null || state.Court is null)
+        if (state.Stage < ProcessingStatuses.CourtDetected || state.Probe is null || state.Court is null)
         {
             if (await FindCourtAsync(task, document, key, source, folder, cancellationToken) is { } ended)
             {
@@ -337,7 +337,7 @@ internal sealed class VideoProcessor(
             }
 
             // A pass that failed, or found no court, has written its end; only a found court goes on to the analysis.
-            if (state.Stage != VideoStatus.CourtFound)
+            if (state.Stage != ProcessingStatuses.CourtDetected)
             {
                 return null;
             }
@@ -350,29 +350,29 @@ internal sealed class VideoProcessor(
     private async Task<long?> FindCourtAsync(VideoTask task, JsonObject document, ObjectKey key, string source, string folder, CancellationToken cancellationToken)
     {
         var state = task.State;
-        await SetStatusAsync(task, VideoStatus.Checking, 1, "Checking the video.");
+        await SetStatusAsync(task, ProcessingStatuses.Checking, 1, "Checking the video.");
         var (probe, problem) = await media.ProbeAsync(source, cancellationToken);
         if (probe is null)
         {
-            return await FailAsync(task, VideoStatus.NotAVideo, problem!);
+            return await FailAsync(task, ProcessingStatuses.NotAVideo, problem!);
         }
 
         if (probe.DurationSeconds > settings.Pipeline.MaxVideoMinutes * 60.0)
         {
-            return await FailAsync(task, VideoStatus.NotAVideo, "The video is longer than " + settings.Pipeline.MaxVideoMinutes + " minutes.");
+            return await FailAsync(task, ProcessingStatuses.NotAVideo, "The video is longer than " + settings.Pipeline.MaxVideoMinutes + " minutes.");
         }
 
         state.Sample = await SampleOfAsync(source, cancellationToken);
         if (!state.Debited && state.Sample is null && await HasTooFewMinutesAsync(task.Owner, key.Bucket, probe) is { } shortage)
         {
-            return await FailAsync(task, VideoStatus.NoMinutes, shortage);
+            return await FailAsync(task, ProcessingStatuses.NoMinutes, shortage);
         }
 
         await videos.UpdateAsync(task, d =>
         {
             d[VideoFields.Width] = probe.Width;
             d[VideoFields.Height] = probe.Height;
-            SetStatus(d, VideoStatus.FindingCourt, 3, "Finding the court.");
+            SetStatus(d, ProcessingStatuses.FindingCourt, 3, "Finding the court.");
         });
 
         await MakeThumbnailAsync(key, source, probe, folder, cancellationToken);
@@ -381,18 +381,18 @@ internal sealed class VideoProcessor(
         var (court, reason) = PlaceCourt(document, background, cancellationToken);
         if (court is null)
         {
-            state.Stage = VideoStatus.NoCourt;
-            await videos.UpdateAsync(task, d => SetStatus(d, VideoStatus.NoCourt, 10, reason!));
+            state.Stage = ProcessingStatuses.CourtNotDetected;
+            await videos.UpdateAsync(task, d => SetStatus(d, ProcessingStatuses.CourtNotDetected, 10, reason!));
             return null;
         }
 
         state.Probe = probe;
         state.Court = court;
-        state.Stage = VideoStatus.CourtFound;
+        state.Stage = ProcessingStatuses.CourtDetected;
         await videos.UpdateAsync(task, d =>
         {
             d[VideoFields.CourtPoints] = JsonSerializer.SerializeToNode(court);
-            SetStatus(d, VideoStatus.CourtFound, 10, "The court was found: the match is analysed next.");
+            SetStatus(d, ProcessingStatuses.CourtDetected, 10, "The court was found: the match is analysed next.");
         });
         return null;
     }
@@ -432,7 +432,7 @@ internal sealed class VideoProcessor(
             await videos.UpdateAsync(task, d => { }, scope => debited = state.Debited = Minutes.TryDebit(documents, scope, task.Owner, key.Bucket, minutes));
             if (!debited)
             {
-                return await FailAsync(task, VideoStatus.NoMinutes, await HasTooFewMinutesAsync(task.Owner, key.Bucket, probe) ?? "Too few minutes are left for this video.");
+                return await FailAsync(task, ProcessingStatuses.NoMinutes, await HasTooFewMinutesAsync(task.Owner, key.Bucket, probe) ?? "Too few minutes are left for this video.");
             }
         }
 
@@ -443,7 +443,7 @@ internal sealed class VideoProcessor(
         await videos.UpdateAsync(task, d =>
         {
             d[VideoFields.MetadataFilePath] = metadataPath;
-            SetStatus(d, VideoStatus.Analysing, 10, "Analysing the match.");
+            SetStatus(d, ProcessingStatuses.Analysing, 10, "Analysing the match.");
         });
         await videos.UpdateAsync(task, d => d[VideoFields.Progress] = 11);
 
@@ -473,7 +473,7 @@ internal sealed class VideoProcessor(
             await reported;
             if (produced is null || AnalysedMetadata.Accept(produced, key.Name, probe) is not { } accepted)
             {
-                return await FailAsync(task, VideoStatus.AnalysisFailed, problem ?? "The shot analysis wrote a result in another form than the metadata.");
+                return await FailAsync(task, ProcessingStatuses.AnalysisFailed, problem ?? "The shot analysis wrote a result in another form than the metadata.");
             }
 
             metadata = accepted;
@@ -485,11 +485,11 @@ internal sealed class VideoProcessor(
 
         await StoreFileAsync(metadataPath, metadataText ?? metadata.ToJson(), "application/json", cancellationToken);
         summary ??= AnalysedMetadata.Summary(metadata);
-        state.Stage = VideoStatus.Done;
+        state.Stage = ProcessingStatuses.Finished;
         await videos.UpdateAsync(task, d =>
         {
             d[VideoFields.SummaryStats] = summary;
-            SetStatus(d, VideoStatus.Done, 100, finished);
+            SetStatus(d, ProcessingStatuses.Finished, 100, finished);
         });
         work.Delete(task.Owner, task.DocumentId);
         logger.LogInformation("Video {Owner}/{Document} is analysed.", task.Owner, task.DocumentId);
@@ -599,7 +599,7 @@ internal sealed class VideoProcessor(
             return (null, "The cloud-drive link can't be used: " + problem);
         }
 
-        await SetStatusAsync(task, VideoStatus.Waiting, 0, "Fetching the video from the cloud drive.");
+        await SetStatusAsync(task, ProcessingStatuses.Waiting, 0, "Fetching the video from the cloud drive.");
         var file = Path.Combine(work.FolderOf(task.Owner, task.DocumentId), "download");
         try
         {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 
+using Tramline.Contracts;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
 
@@ -51,7 +52,7 @@ internal sealed class VideoWatcher(VideoQueue queue) : IDocumentWatcher
             {
                 state.Deleted = null;
                 state.KeepFiles = false;
-                state.Stage = VideoStatus.Waiting;
+                state.Stage = ProcessingStatuses.Waiting;
                 state.Court = null;
                 state.WaitingSinceMs = now;
                 state.LiveEndSeenMs = 0;
@@ -65,7 +66,7 @@ internal sealed class VideoWatcher(VideoQueue queue) : IDocumentWatcher
         {
             queue.Request(scope, owner, id, now, state =>
             {
-                state.Stage = VideoStatus.Waiting;
+                state.Stage = ProcessingStatuses.Waiting;
                 state.Court = null;
             }, invalidate: true);
         }
@@ -77,7 +78,7 @@ internal sealed class VideoWatcher(VideoQueue queue) : IDocumentWatcher
             {
                 if (state.Stage < 0)
                 {
-                    state.Stage = VideoStatus.Waiting;
+                    state.Stage = ProcessingStatuses.Waiting;
                     state.Court = null;
                 }
             }, invalidate: true);

@@ -1,4 +1,4 @@
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Accounts;
 using Tramline.Server.Http;
 using Tramline.Server.Objects;

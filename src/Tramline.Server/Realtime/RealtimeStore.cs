@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-using Tramline.Cloud.Realtime;
+using Tramline.Contracts;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
 using Tramline.Server.Http;

@@ -33,7 +33,7 @@ internal readonly record struct PlayerPose(
         if (track.SwingAt(t) is var (stroke, phase))
         {
             var side = stroke.OnRight ? 1 : -1;
-            var volley = stroke.Kind is Analysis.ShotType.VolleyForehand or Analysis.ShotType.VolleyBackhand;
+            var volley = stroke.Kind is Contracts.Metadata.ShotType.VolleyForehand or Contracts.Metadata.ShotType.VolleyBackhand;
             var back = stroke.Overhead ? p + right * 0.2 - forward * 0.35 + up * 1.3
                 : volley ? stroke.Contact + right * (0.25 * side) - forward * 0.35 + up * 0.15
                 : p + right * (1.0 * side) - forward * 0.8 + up * 0.9;

@@ -1,4 +1,4 @@
-using Tramline.Server.Analysis;
+using Tramline.Contracts.Metadata;
 using Tramline.Server.Court;
 
 namespace Tramline.Server.Sample;

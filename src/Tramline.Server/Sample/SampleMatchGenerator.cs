@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 
 using SkiaSharp;
 
-using Tramline.Server.Analysis;
+using Tramline.Contracts.Metadata;
 using Tramline.Server.Court;
 
 namespace Tramline.Server.Sample;

@@ -1,3 +1,4 @@
+using Tramline.Contracts.Metadata;
 using Tramline.Server.Analysis;
 using Tramline.Server.Court;
 
@@ -14,9 +15,9 @@ internal static class SampleMetadata
 
     public static (VideoMetadata Metadata, SummaryStatsData Summary) Build(SimulatedMatch match, CourtCamera camera, int frameRate, int frames, string fileName)
     {
-        var ball = new List<BallFrameData?>(frames);
-        var player = new List<PlayerFrameData?>(frames);
-        var racket = new List<RacketFrameData?>(frames);
+        var ball = new FrameTrack<BallFrameData>(frames);
+        var player = new FrameTrack<PlayerFrameData>(frames);
+        var racket = new FrameTrack<RacketFrameData>(frames);
         for (var f = 0; f < frames; f++)
         {
             var t = (double)f / frameRate;

@@ -1,4 +1,4 @@
-using Tramline.Server.Analysis;
+using Tramline.Contracts.Metadata;
 
 namespace Tramline.Server.Sample;
 

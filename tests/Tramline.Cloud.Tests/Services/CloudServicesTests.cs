@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 
 using Tramline.Cloud.Messaging;
 using Tramline.Cloud.Realtime;
+using Tramline.Contracts;
 using Tramline.Server.Messaging;
 using Tramline.Testing;
 

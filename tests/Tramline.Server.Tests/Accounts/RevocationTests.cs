@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 
 using Microsoft.Extensions.Time.Testing;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Tests.Http;
 using Tramline.Testing;
 

@@ -1,6 +1,6 @@
 using System.Net.Http.Json;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Tests.Pipeline;
 using Tramline.Server.Tests.Support;
 

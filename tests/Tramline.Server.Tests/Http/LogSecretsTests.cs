@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Testing;
 
 using Xunit;

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 using SkiaSharp;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Court;
 using Tramline.Testing;
 
@@ -29,8 +29,8 @@ public sealed class ImageProcessorTests
         using var notFound = await PostAsync(missing, """{"job":"detect","CourtCalibration2D":null}""", Png(1920, 1080));
 
         Assert.Equal(HttpStatusCode.OK, found.StatusCode);
-        var answered = (await found.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints;
-        Assert.Equal(FoundPoints.Named.Select(p => (p.Point.X, p.Point.Y)), new[] { answered.BaseLeft, answered.BaseMid, answered.BaseRight, answered.ServiceLeft, answered.ServiceMid, answered.ServiceRight }.Select(p => (p.X, p.Y)));
+        var answered = (await found.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints!;
+        Assert.Equal(FoundPoints.Named.Select(p => (p.Point.X, p.Point.Y)), new[] { answered.BaseLeft, answered.BaseMid, answered.BaseRight, answered.ServiceLeft, answered.ServiceMid, answered.ServiceRight }.Select(p => (p!.X, p.Y)));
         Assert.Equal((HttpStatusCode)422, notFound.StatusCode);
         Assert.False(string.IsNullOrWhiteSpace((string?)JsonNode.Parse(await notFound.Content.ReadAsStringAsync())!["message"]));
     }
@@ -42,21 +42,29 @@ public sealed class ImageProcessorTests
 
         // A camera behind the baseline: a homography of the court's plane, whose centre marks are known.
         double[] h = [110, -40, 960, 3, -95, 900, 0.0, 0.06];
-        PixelPoint At(double x, double y)
+        (int X, int Y) At(double x, double y)
         {
             var w = (h[6] * x) + (h[7] * y) + 1;
-            return new((int)Math.Round(((h[0] * x) + (h[1] * y) + h[2]) / w), (int)Math.Round(((h[3] * x) + (h[4] * y) + h[5]) / w));
+            return ((int)Math.Round(((h[0] * x) + (h[1] * y) + h[2]) / w), (int)Math.Round(((h[3] * x) + (h[4] * y) + h[5]) / w));
         }
 
-        var calibration = new CourtCalibration2DData(At(CourtModel.SinglesHalfWidth, 0), At(-CourtModel.SinglesHalfWidth, 0), At(-CourtModel.SinglesHalfWidth, ServiceDepth), At(CourtModel.SinglesHalfWidth, ServiceDepth));
-        using var answer = await PostAsync(server, System.Text.Json.JsonSerializer.Serialize(new JobData("calibrate", calibration)), Png(1920, 1080));
-        var points = (await answer.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints;
+        CourtCalibrationPointData Placed(double x, double y) => new() { X = At(x, y).X, Y = At(x, y).Y };
+
+        var calibration = new CourtCalibration2DData
+        {
+            BaselineP1 = Placed(CourtModel.SinglesHalfWidth, 0),
+            BaselineP2 = Placed(-CourtModel.SinglesHalfWidth, 0),
+            ServicelineP1 = Placed(-CourtModel.SinglesHalfWidth, ServiceDepth),
+            ServicelineP2 = Placed(CourtModel.SinglesHalfWidth, ServiceDepth),
+        };
+        using var answer = await PostAsync(server, System.Text.Json.JsonSerializer.Serialize(new JobData(JobData.Calibrate, calibration)), Png(1920, 1080));
+        var points = (await answer.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints!;
 
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
-        Assert.Equal(At(-CourtModel.SinglesHalfWidth, 0), points.BaseLeft);
-        Assert.Equal(At(CourtModel.SinglesHalfWidth, 0), points.BaseRight);
-        AssertNear(At(0, 0), points.BaseMid);
-        AssertNear(At(0, ServiceDepth), points.ServiceMid);
+        Assert.Equal(At(-CourtModel.SinglesHalfWidth, 0), (points.BaseLeft!.X, points.BaseLeft.Y));
+        Assert.Equal(At(CourtModel.SinglesHalfWidth, 0), (points.BaseRight!.X, points.BaseRight.Y));
+        AssertNear(At(0, 0), points.BaseMid!);
+        AssertNear(At(0, ServiceDepth), points.ServiceMid!);
     }
 
     [Fact]
@@ -66,11 +74,11 @@ public sealed class ImageProcessorTests
         await using var server = await TestServer.StartAsync(courtFinder: finder);
 
         using var answer = await PostAsync(server, """{"job":"detect","CourtCalibration2D":null}""", Png(5760, 3240));
-        var points = (await answer.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints;
+        var points = (await answer.Content.ReadFromJsonAsync<CourtData>())!.CourtPoints!;
 
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
         Assert.Equal((1920, 1080), finder.Sizes.Single());
-        Assert.Equal(FoundPoints.Named.Select(p => (p.Point.X * 3, p.Point.Y * 3)), new[] { points.BaseLeft, points.BaseMid, points.BaseRight, points.ServiceLeft, points.ServiceMid, points.ServiceRight }.Select(p => (p.X, p.Y)));
+        Assert.Equal(FoundPoints.Named.Select(p => (p.Point.X * 3, p.Point.Y * 3)), new[] { points.BaseLeft, points.BaseMid, points.BaseRight, points.ServiceLeft, points.ServiceMid, points.ServiceRight }.Select(p => (p!.X, p.Y)));
     }
 
     [Fact]
@@ -109,8 +117,8 @@ public sealed class ImageProcessorTests
         Assert.Contains(saying, message, StringComparison.OrdinalIgnoreCase);
     }
 
-    private static void AssertNear(PixelPoint expected, PixelPoint actual) =>
-        Assert.True(Math.Abs(expected.X - actual.X) <= 1 && Math.Abs(expected.Y - actual.Y) <= 1, $"expected {expected}, got {actual}");
+    private static void AssertNear((int X, int Y) expected, CourtBackgroundPoint actual) =>
+        Assert.True(Math.Abs(expected.X - actual.X) <= 1 && Math.Abs(expected.Y - actual.Y) <= 1, $"expected {expected}, got ({actual.X}, {actual.Y})");
 
     /// <summary>As the app sends it: the job as text, the picture as a PNG file.</summary>
     private static async Task<HttpResponseMessage> PostAsync(TestServer server, string json, byte[] image)

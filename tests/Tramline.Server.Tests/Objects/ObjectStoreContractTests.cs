@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 
 using Microsoft.Extensions.DependencyInjection;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Objects;
 using Tramline.Server.Tests.Http;
 using Tramline.Server.Tests.Pipeline;

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 using Microsoft.Extensions.DependencyInjection;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;
 using Tramline.Server.Files;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Tests.Http;
 using Tramline.Server.Tests.Pipeline;
 using Tramline.Testing;

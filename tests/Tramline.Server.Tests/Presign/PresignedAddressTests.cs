@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 using Microsoft.Extensions.Time.Testing;
 
-using Tramline.Cloud.Contracts;
+using Tramline.Contracts;
 using Tramline.Server.Tests.Http;
 using Tramline.Server.Tests.Objects;
 using Tramline.Server.Tests.Pipeline;

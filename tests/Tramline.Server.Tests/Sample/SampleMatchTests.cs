@@ -5,8 +5,8 @@ using Microsoft.Extensions.DependencyInjection;
 
 using SkiaSharp;
 
+using Tramline.Contracts.Metadata;
 using Tramline.Server.Accounts;
-using Tramline.Server.Analysis;
 using Tramline.Server.Court;
 using Tramline.Server.Data;
 using Tramline.Server.Documents;

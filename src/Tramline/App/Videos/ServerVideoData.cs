@@ -1,5 +1,6 @@
 using Tramline.App.Documents;
 using Tramline.Common.Logging;
+using Tramline.Contracts;
 
 namespace Tramline.App.Videos;
 

@@ -1,4 +1,5 @@
 using Tramline.Common.Diagnostics;
+using Tramline.Contracts;
 
 namespace Tramline.App.Videos;
 

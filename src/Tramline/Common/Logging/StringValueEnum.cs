@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
+using Tramline.Contracts;
+
 namespace Tramline.Common.Logging;
 
 public static class StringValueEnum

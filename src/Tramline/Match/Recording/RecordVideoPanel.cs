@@ -1,12 +1,12 @@
 using System.Globalization;
 
 using Tramline.App.Shell;
-using Tramline.App.Videos;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
 using Tramline.Common.Localization;
 using Tramline.Common.Popups;
+using Tramline.Contracts;
 using Tramline.Engine.Core;
 using Tramline.Engine.Media;
 using Tramline.Match.Camera;

@@ -1,7 +1,6 @@
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Video;
 

@@ -8,7 +8,6 @@ using Tramline.Engine.Core;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
 using Tramline.Match.Widgets;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Video;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 
 using Tramline.App.Videos;
 using Tramline.Common.Localization;
+using Tramline.Contracts;
 
 namespace Tramline.Match.Widgets;
 

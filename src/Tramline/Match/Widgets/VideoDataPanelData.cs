@@ -3,7 +3,6 @@ using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
 using Tramline.Match.Widgets.Stats;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 
 using Tramline.Cloud;
-using Tramline.Cloud.Contracts;
 using Tramline.Cloud.Realtime;
 using Tramline.Common.Logging;
+using Tramline.Contracts;
 using Tramline.Services.Backend;
 
 namespace Tramline.Services.Realtime;

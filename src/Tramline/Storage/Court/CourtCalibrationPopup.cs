@@ -1,8 +1,8 @@
 using System.Text.Json;
 
-using Tramline.App.Videos;
 using Tramline.Common.Buttons;
 using Tramline.Common.Localization;
+using Tramline.Contracts;
 using Tramline.Design.Popups;
 using Tramline.Engine.Core;
 

@@ -1,6 +1,7 @@
 using Tramline.App.Videos;
 using Tramline.Common.Imaging;
 using Tramline.Common.Popups;
+using Tramline.Contracts;
 
 namespace Tramline.Storage.Court;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 
 using SkiaSharp;
 
-using Tramline.App.Videos;
 using Tramline.Common.Widgets;
+using Tramline.Contracts;
 using Tramline.Design;
 using Tramline.Engine.Drawing;
 using Tramline.Engine.Input;

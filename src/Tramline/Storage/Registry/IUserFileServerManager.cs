@@ -1,7 +1,7 @@
 using Tramline.App.Videos;
 using Tramline.Common.Imaging;
 using Tramline.Common.Observables;
-using Tramline.Storage.Metadata;
+using Tramline.Contracts;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Tracking;
 using Tramline.Storage.Transfers;

@@ -2,6 +2,7 @@ using System.Globalization;
 
 using Tramline.App.Videos;
 using Tramline.Common.Logging;
+using Tramline.Contracts;
 
 namespace Tramline.Storage.Registry;
 

@@ -5,11 +5,11 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.App.Videos;
-using Tramline.Cloud.Contracts;
 using Tramline.Common.Imaging;
 using Tramline.Common.Logging;
 using Tramline.Common.Routines;
 using Tramline.Common.Web;
+using Tramline.Contracts;
 using Tramline.Services.RemoteConfig;
 using Tramline.Storage.Metadata;
 using Tramline.Storage.Sources;

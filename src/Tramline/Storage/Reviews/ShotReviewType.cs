@@ -1,4 +1,4 @@
-using Tramline.Common.Logging;
+using Tramline.Contracts;
 
 namespace Tramline.Storage.Reviews;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Tramline.App.Users;
 using Tramline.Common.Observables;
 using Tramline.Match.Widgets;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Selection;
 
 namespace Tramline.Storage.Reviews;

@@ -1,6 +1,5 @@
 using Tramline.App.Videos;
 using Tramline.Common.Imaging;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Storage.Selection;
 

@@ -3,6 +3,7 @@ using Tramline.App.Videos;
 using Tramline.Cloud;
 using Tramline.Cloud.Documents;
 using Tramline.Common.Observables;
+using Tramline.Contracts;
 using Tramline.Engine;
 using Tramline.Services.Documents;
 

@@ -6,12 +6,12 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 using Tramline.App.Videos;
-using Tramline.Cloud.Contracts;
 using Tramline.Common.Logging;
 using Tramline.Common.Notifications;
 using Tramline.Common.Routines;
 using Tramline.Common.Threading;
 using Tramline.Common.Web;
+using Tramline.Contracts;
 using Tramline.Engine;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;

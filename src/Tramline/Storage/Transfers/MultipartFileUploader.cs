@@ -7,10 +7,10 @@ using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
 
 using Tramline.App.Videos;
-using Tramline.Cloud.Contracts;
 using Tramline.Common.Logging;
 using Tramline.Common.Notifications;
 using Tramline.Common.Threading;
+using Tramline.Contracts;
 using Tramline.Engine;
 using Tramline.Services.RemoteConfig;
 using Tramline.Storage.Tracking;

@@ -1,10 +1,10 @@
 using Tramline.App.Videos;
+using Tramline.Contracts.Metadata;
 using Tramline.DevTools.Widgets;
 using Tramline.Match.Widgets.Frames;
 using Tramline.Match.Widgets.Info;
 using Tramline.Match.Widgets.Shots;
 using Tramline.Match.Widgets.Stats;
-using Tramline.Storage.Metadata;
 
 using Xunit;
 

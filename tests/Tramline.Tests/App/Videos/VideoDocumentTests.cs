@@ -1,5 +1,6 @@
 using Tramline.App.Documents;
 using Tramline.App.Videos;
+using Tramline.Contracts;
 using Tramline.Engine.Hosting;
 using Tramline.Tests.App.Support;
 

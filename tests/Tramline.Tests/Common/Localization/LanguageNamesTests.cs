@@ -1,4 +1,5 @@
 using Tramline.Common.Localization;
+using Tramline.Contracts.Metadata;
 using Tramline.Storage.Metadata;
 
 using Xunit;

@@ -1,4 +1,5 @@
 using Tramline.Common.Logging;
+using Tramline.Contracts;
 using Tramline.Engine.Core;
 using Tramline.Engine.Hosting;
 using Tramline.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Numerics;
 
+using Tramline.Contracts.Metadata;
 using Tramline.Match.Video;
-using Tramline.Storage.Metadata;
 using Tramline.Tests.Match.Widgets;
 
 using Xunit;

@@ -1,4 +1,4 @@
-using Tramline.Storage.Metadata;
+using Tramline.Contracts.Metadata;
 
 namespace Tramline.Tests.Match.Widgets;
 

@@ -1,10 +1,9 @@
 using System.Text.Json;
 
 using Tramline.App.Videos;
+using Tramline.Contracts.Metadata;
 using Tramline.Server.Sample;
 using Tramline.Storage.Metadata;
-
-using ServerShotType = Tramline.Server.Analysis.ShotType;
 
 namespace Tramline.Tests.Match.Widgets;
 
@@ -34,7 +33,7 @@ internal static class SampleMatch
         JsonSerializer.Deserialize<SummaryStatsData>(Simulated.Value.Summary.ToFields().ToJsonString(), new JsonSerializerOptions { IncludeFields = true })!;
 
     /// <summary>The simulation's own figure for a kind of shot, as the back end keyed it.</summary>
-    public static float Of(IReadOnlyDictionary<ServerShotType, float> figures, ShotType type) => figures[(ServerShotType)(int)type];
+    public static float Of(IReadOnlyDictionary<ShotType, float> figures, ShotType type) => figures[type];
 
     public static Server.Analysis.SummaryStatsData ServerSummary => Simulated.Value.Summary;
 }

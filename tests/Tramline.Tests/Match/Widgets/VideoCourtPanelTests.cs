@@ -1,7 +1,7 @@
 using System.Numerics;
 
+using Tramline.Contracts.Metadata;
 using Tramline.Match.Widgets.Court;
-using Tramline.Storage.Metadata;
 
 using Xunit;
 

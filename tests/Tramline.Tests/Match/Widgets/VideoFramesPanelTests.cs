@@ -1,5 +1,5 @@
+using Tramline.Contracts.Metadata;
 using Tramline.Match.Widgets.Frames;
-using Tramline.Storage.Metadata;
 
 using Xunit;
 

@@ -79,7 +79,7 @@ public sealed class VideoShotPanelTests
         bed.Host.Advance(TimeSpan.FromSeconds(3));
         Assert.Equal(200, panel.BallSpeed);
 
-        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Storage.Metadata.VideoMetadata?>)bed.Stand.Metadata;
+        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Contracts.Metadata.VideoMetadata?>)bed.Stand.Metadata;
         metadata.Value = null;
         metadata.Value = Meta.Of(600, Meta.Clip(300, 360, inSpeed: 70));
         bed.Host.Advance(TimeSpan.FromSeconds(3));

@@ -1,5 +1,5 @@
+using Tramline.Contracts.Metadata;
 using Tramline.Match.Widgets.Shots;
-using Tramline.Storage.Metadata;
 
 using Xunit;
 
@@ -49,7 +49,7 @@ public sealed class VideoShotStatsHistoryPanelTests
 
         var none = Meta.Of(1000);
         none.ClipsData = null;
-        ((Tramline.Common.Observables.UpdatingValue<Tramline.Storage.Metadata.VideoMetadata?>)bed.Stand.Metadata).Value = none;
+        ((Tramline.Common.Observables.UpdatingValue<Tramline.Contracts.Metadata.VideoMetadata?>)bed.Stand.Metadata).Value = none;
 
         Assert.Empty(panel.Values);
         Assert.False(panel.Chart.Active);

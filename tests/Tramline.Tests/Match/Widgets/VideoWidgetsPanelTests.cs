@@ -49,7 +49,7 @@ public sealed class VideoWidgetsPanelTests
         Assert.Contains(markers.Children, static m => m.ActiveInHierarchy);
 
         // Another video opens: its metadata is not there yet, and nothing of the video before may stay on it.
-        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Storage.Metadata.VideoMetadata?>)bed.Stand.Metadata;
+        var metadata = (Tramline.Common.Observables.UpdatingValue<Tramline.Contracts.Metadata.VideoMetadata?>)bed.Stand.Metadata;
         metadata.Value = null;
         bed.Host.Frames(2);
         Assert.DoesNotContain(markers.Children, static m => m.ActiveInHierarchy);

@@ -1,4 +1,5 @@
 using Tramline.Common.Themes;
+using Tramline.Contracts.Metadata;
 using Tramline.Design;
 using Tramline.DevTools.Scenes;
 using Tramline.DevTools.Widgets;

@@ -1,7 +1,7 @@
 using Tramline.App.Videos;
+using Tramline.Contracts.Metadata;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Game.Player;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Selection;
 using Tramline.Storage.Transfers;
 

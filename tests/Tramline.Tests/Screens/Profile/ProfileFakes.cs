@@ -141,7 +141,7 @@ internal static class TestVideos
             .On("CheckPublicVideos", a => { ((Action<bool>)a[0]!)(false); return null; })
             .On("GetFileUrl", a => { ((Action<string?>)a[2]!)("http://127.0.0.1:9/" + a[3] + "/" + a[0]); return null; })
             .On("GetThumbnailImage", a => { ((Action<Tramline.Common.Imaging.Sprite?>)a[2]!)(null); return null; })
-            .On("GetMetadata", a => { ((Action<Tramline.Storage.Metadata.VideoMetadata?>?)a[2])?.Invoke(null); return null; });
+            .On("GetMetadata", a => { ((Action<Tramline.Contracts.Metadata.VideoMetadata?>?)a[2])?.Invoke(null); return null; });
         return (files, fake);
     }
 }

@@ -1,3 +1,4 @@
+using Tramline.Contracts.Metadata;
 using Tramline.Storage.Metadata;
 
 using Xunit;

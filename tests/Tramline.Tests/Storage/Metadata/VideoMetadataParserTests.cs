@@ -1,11 +1,12 @@
 using System.Text.Json;
 
+using Tramline.Contracts.Metadata;
 using Tramline.Storage.Metadata;
 using Tramline.Tests.Match.Widgets;
 
 using Xunit;
 
-using Written = Tramline.Server.Analysis;
+using Written = Tramline.Contracts.Metadata;
 
 namespace Tramline.Tests.Storage.Metadata;
 

@@ -1,4 +1,5 @@
 using Tramline.App.Videos;
+using Tramline.Contracts;
 using Tramline.Engine.Hosting;
 using Tramline.Storage.Analysis;
 using Tramline.Storage.Court;

@@ -1,4 +1,5 @@
 using Tramline.App.Videos;
+using Tramline.Contracts;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Tracking;
 using Tramline.Storage.Transfers;

@@ -1,13 +1,13 @@
 using System.Text;
 
 using Tramline.App.Videos;
-using Tramline.Storage.Metadata;
+using Tramline.Contracts.Metadata;
 using Tramline.Storage.Registry;
 using Tramline.Tests.Storage.Support;
 
 using Xunit;
 
-using Written = Tramline.Server.Analysis;
+using Written = Tramline.Contracts.Metadata;
 
 namespace Tramline.Tests.Storage.Registry;
 

@@ -1,8 +1,8 @@
 using Tramline.App.Videos;
 using Tramline.Common.Observables;
+using Tramline.Contracts.Metadata;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
 using Tramline.Tests.Match.Widgets;

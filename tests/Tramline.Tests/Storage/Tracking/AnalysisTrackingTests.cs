@@ -1,6 +1,7 @@
 using Tramline.App.Videos;
 using Tramline.Cloud;
 using Tramline.Cloud.Documents;
+using Tramline.Contracts;
 using Tramline.Storage.Tracking;
 using Tramline.Tests.Storage.Support;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 using SkiaSharp;
 
-using Tramline.App.Videos;
+using Tramline.Contracts;
 using Tramline.Design;
 using Tramline.Engine.Drawing;
 using Tramline.Engine.Nodes;

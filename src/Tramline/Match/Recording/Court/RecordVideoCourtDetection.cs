@@ -3,9 +3,9 @@ using System.Text.Json;
 using SkiaSharp;
 
 using Tramline.App.Documents;
-using Tramline.App.Videos;
 using Tramline.Common.Logging;
 using Tramline.Common.Web;
+using Tramline.Contracts;
 
 namespace Tramline.Match.Recording.Court;
 

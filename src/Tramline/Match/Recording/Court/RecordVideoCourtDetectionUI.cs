@@ -4,8 +4,8 @@ using System.Text.Json;
 using SkiaSharp;
 
 using Tramline.App.Documents;
-using Tramline.App.Videos;
 using Tramline.Common.Logging;
+using Tramline.Contracts;
 
 namespace Tramline.Match.Recording.Court;
 

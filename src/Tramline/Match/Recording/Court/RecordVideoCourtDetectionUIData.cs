@@ -1,5 +1,5 @@
-using Tramline.App.Videos;
 using Tramline.Common.Popups;
+using Tramline.Contracts;
 using Tramline.Match.Camera;
 
 namespace Tramline.Match.Recording.Court;

@@ -1,6 +1,7 @@
 using SkiaSharp;
 
 using Tramline.App.Videos;
+using Tramline.Contracts;
 
 namespace Tramline.Match.Recording.Parts;
 

@@ -1,6 +1,5 @@
 using Tramline.Common.Observables;
 using Tramline.Engine.Nodes;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Court;
 

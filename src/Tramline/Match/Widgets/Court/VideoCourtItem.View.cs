@@ -2,7 +2,6 @@ using System.Numerics;
 
 using Tramline.Design;
 using Tramline.Engine.Visuals;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Court;
 

@@ -5,7 +5,6 @@ using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Court;
 

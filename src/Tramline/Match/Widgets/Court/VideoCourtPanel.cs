@@ -4,7 +4,6 @@ using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
 using Tramline.Common.Observables;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Court;
 

@@ -8,7 +8,6 @@ using Tramline.Design;
 using Tramline.Engine.Animation;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Court;
 

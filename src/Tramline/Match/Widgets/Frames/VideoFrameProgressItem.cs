@@ -7,7 +7,6 @@ using Tramline.Engine.Animation;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Frames;
 

@@ -2,7 +2,6 @@ using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Frames;
 

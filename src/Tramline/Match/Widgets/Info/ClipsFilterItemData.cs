@@ -1,5 +1,3 @@
-using Tramline.Storage.Metadata;
-
 namespace Tramline.Match.Widgets.Info;
 
 /// <summary>One entry of the clip filter: a kind of shot with a verdict, shown or hidden in the list.</summary>

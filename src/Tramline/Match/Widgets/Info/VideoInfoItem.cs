@@ -5,7 +5,6 @@ using SkiaSharp;
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Common.Timing;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Info;
 

@@ -1,6 +1,5 @@
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Info;
 

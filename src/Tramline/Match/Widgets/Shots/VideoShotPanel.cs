@@ -6,7 +6,6 @@ using Tramline.Common.Observables;
 using Tramline.Common.Timing;
 using Tramline.Design.Controls;
 using Tramline.Engine.Animation;
-using Tramline.Storage.Metadata;
 
 namespace Tramline.Match.Widgets.Shots;
 

@@ -3,7 +3,6 @@ using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Services.SignIn;
 using Tramline.Services.Storage;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;
 

@@ -1,7 +1,6 @@
 using Tramline.App.Users;
 using Tramline.Screens.Profile.Page;
 using Tramline.Services.Storage;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;
 

@@ -1,6 +1,5 @@
 using Tramline.App.Users;
 using Tramline.Services.Storage;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;
 

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 using SkiaSharp;
 
-using Tramline.App.Videos;
+using Tramline.Contracts;
 using Tramline.Engine.Hosting;
 using Tramline.Match.Camera;
 using Tramline.Match.Recording.Court;

@@ -2,8 +2,8 @@ using System.Numerics;
 
 using SkiaSharp;
 
-using Tramline.App.Videos;
 using Tramline.Common.Popups;
+using Tramline.Contracts;
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;

@@ -1,8 +1,9 @@
 using Tramline.App.Videos;
 using Tramline.Common.Imaging;
 using Tramline.Common.Observables;
+using Tramline.Contracts;
+using Tramline.Contracts.Metadata;
 using Tramline.Engine;
-using Tramline.Storage.Metadata;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Thumbnails;
 using Tramline.Storage.Tracking;

@@ -1,0 +1,4 @@
+namespace Tramline.Contracts.Metadata;
+
+/// <summary>The racket in one frame.</summary>
+public sealed class RacketFrameData : TrackedFrame;

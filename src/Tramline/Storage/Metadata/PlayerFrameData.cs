@@ -1,4 +1,0 @@
-namespace Tramline.Storage.Metadata;
-
-/// <summary>The player in one frame.</summary>
-public sealed class PlayerFrameData : TrackedFrame;

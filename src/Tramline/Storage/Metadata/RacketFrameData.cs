@@ -1,4 +1,0 @@
-namespace Tramline.Storage.Metadata;
-
-/// <summary>The racket in one frame.</summary>
-public sealed class RacketFrameData : TrackedFrame;
