@@ -9,7 +9,7 @@ using Tramline.Common.Themes;
 using Tramline.Design;
 using Tramline.Engine.Nodes;
 using Tramline.Match.World;
-using Tramline.Storage.Calibration;
+using Tramline.Match.Calibration;
 
 namespace Tramline.DevTools.Scenes;
 

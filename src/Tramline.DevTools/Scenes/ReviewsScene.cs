@@ -7,6 +7,7 @@ using Tramline.Common.Themes;
 using Tramline.Design;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
+using Tramline.Match.Reviews;
 using Tramline.Storage.Metadata;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;

@@ -9,7 +9,7 @@ using Tramline.Common.Network;
 using Tramline.Common.Popups;
 using Tramline.Services.SignIn;
 
-namespace Tramline.Screens.Login.Accounts;
+namespace Tramline.App.Account;
 
 /// <summary>
 /// Makes an e-mail and password account from form items: checks them, the password's confirmation and the username,

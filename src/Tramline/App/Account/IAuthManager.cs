@@ -1,6 +1,6 @@
 using Tramline.App.Forms;
 
-namespace Tramline.Screens.Login.Accounts;
+namespace Tramline.App.Account;
 
 /// <summary>Creates an e-mail account from the items of a sign-up form.</summary>
 public interface IAuthManager

@@ -1,7 +1,6 @@
-using Tramline.App.Scenes;
 using Tramline.Common.Observables;
 
-namespace Tramline.App.Shell;
+namespace Tramline.App.Scenes;
 
 /// <summary>Changes the screen behind the loading cover; screens and the bottom bar follow the current one.</summary>
 public interface ISceneChangeManager

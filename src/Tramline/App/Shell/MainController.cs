@@ -21,7 +21,7 @@ using Tramline.Engine;
 using Tramline.Engine.Media;
 using Tramline.Engine.Nodes;
 using Tramline.Match.Camera;
-using Tramline.Screens.Login.Accounts;
+using Tramline.Match.Library;
 using Tramline.Services.Backend;
 using Tramline.Services.Connectivity;
 using Tramline.Services.Documents;

@@ -2,8 +2,9 @@ using Tramline.App.Videos;
 using Tramline.Common.Imaging;
 using Tramline.Engine.Core;
 using Tramline.Engine.Nodes;
+using Tramline.Storage.Calibration;
 
-namespace Tramline.Storage.Calibration;
+namespace Tramline.Match.Calibration;
 
 /// <summary>
 /// Holds the calibration screen in the game scene: opens it for one calibration in landscape, with the rest of the

@@ -10,7 +10,7 @@ using Tramline.Match.World;
 
 using Label = Tramline.Engine.Visuals.Label;
 
-namespace Tramline.Storage.Calibration;
+namespace Tramline.Match.Calibration;
 
 public sealed partial class CameraCalibrationHud
 {

@@ -6,7 +6,7 @@ using Tramline.Common.Imaging;
 using Tramline.Engine.Nodes;
 using Tramline.Match.World;
 
-namespace Tramline.Storage.Calibration;
+namespace Tramline.Match.Calibration;
 
 /// <summary>
 /// The camera calibration screen: the model court seen through a camera that two sticks move and turn and three

@@ -7,7 +7,7 @@ using Tramline.Engine.Drawing;
 using Tramline.Engine.Nodes;
 using Tramline.Match.World;
 
-namespace Tramline.Storage.Calibration;
+namespace Tramline.Match.Calibration;
 
 /// <summary>
 /// The court from above, its length across, with the calibration camera's marker: a map whose origin (the camera's

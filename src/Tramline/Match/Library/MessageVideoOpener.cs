@@ -1,12 +1,11 @@
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
+using Tramline.App.Social.Messages;
 using Tramline.App.Videos;
 using Tramline.Common.Logging;
-using Tramline.Match.Library;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;
 
-namespace Tramline.App.Social.Messages;
+namespace Tramline.Match.Library;
 
 /// <summary>
 /// Opens a message's video in the player: the sender's public video of that file name, with its analysis, made the

@@ -7,8 +7,9 @@ using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
+using Tramline.Storage.Reviews;
 
-namespace Tramline.Storage.Reviews;
+namespace Tramline.Match.Reviews;
 
 /// <summary>One criterion of a shot review: its name, a slider from 0 to 1 with 0.5 neutral, and the rating from −50 to 50.</summary>
 public sealed class VideoReviewItem : Node

@@ -4,8 +4,9 @@ using Tramline.Design.Controls;
 using Tramline.Engine.Controls;
 using Tramline.Engine.Layout;
 using Tramline.Engine.Visuals;
+using Tramline.Storage.Reviews;
 
-namespace Tramline.Storage.Reviews;
+namespace Tramline.Match.Reviews;
 
 public sealed partial class VideoReviewPanel
 {

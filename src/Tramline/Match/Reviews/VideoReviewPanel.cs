@@ -4,9 +4,10 @@ using Tramline.App.Users;
 using Tramline.Common.Observables;
 using Tramline.Match.Widgets;
 using Tramline.Storage.Metadata;
+using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
 
-namespace Tramline.Storage.Reviews;
+namespace Tramline.Match.Reviews;
 
 /// <summary>
 /// A coach's review of the shot being played: four criteria on sliders, the shot's number with the previous and next

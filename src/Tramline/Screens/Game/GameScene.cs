@@ -5,7 +5,7 @@ using Tramline.Common.Popups;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Scenes;
 using Tramline.Screens.Game.Library;
-using Tramline.Storage.Calibration;
+using Tramline.Match.Calibration;
 using Tramline.Storage.Consent;
 using Tramline.Storage.Court;
 using Tramline.Storage.Reports;

@@ -1,6 +1,7 @@
 using Tramline.App.Shell;
+using Tramline.Match.Recording;
 
-namespace Tramline.Match.Recording;
+namespace Tramline.Screens.Game;
 
 /// <summary>Builds the recording panel's collaborators from the composition root, for the Game screen.</summary>
 public static class RecordVideoPanelFactory
@@ -19,5 +20,6 @@ public static class RecordVideoPanelFactory
         main.MovieEncoders,
         main.Microphones,
         () => main.Website.Root,
-        Path.Combine(main.Runtime?.Platform.DataFolder ?? Path.GetTempPath(), RecordingsFolderName));
+        Path.Combine(main.Runtime?.Platform.DataFolder ?? Path.GetTempPath(), RecordingsFolderName),
+        main.UpdateCanvasScaler);
 }

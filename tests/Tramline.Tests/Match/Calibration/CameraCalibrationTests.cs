@@ -5,11 +5,11 @@ using Tramline.Common.Widgets;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
 using Tramline.Match.World;
-using Tramline.Storage.Calibration;
+using Tramline.Match.Calibration;
 
 using Xunit;
 
-namespace Tramline.Tests.Storage.Calibration;
+namespace Tramline.Tests.Match.Calibration;
 
 public sealed class CameraCalibrationTests : IDisposable
 {

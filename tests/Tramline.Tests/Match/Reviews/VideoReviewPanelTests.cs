@@ -2,6 +2,7 @@ using Tramline.App.Videos;
 using Tramline.Common.Observables;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
+using Tramline.Match.Reviews;
 using Tramline.Storage.Metadata;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
@@ -10,7 +11,7 @@ using Tramline.Tests.Screens.Profile;
 
 using Xunit;
 
-namespace Tramline.Tests.Storage.Reviews;
+namespace Tramline.Tests.Match.Reviews;
 
 public sealed class VideoReviewPanelTests : IDisposable
 {

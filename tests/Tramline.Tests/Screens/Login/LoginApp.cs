@@ -1,6 +1,5 @@
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
 using Tramline.App.Usernames;
 using Tramline.App.Users;
 using Tramline.App.Web;
@@ -13,7 +12,7 @@ using Tramline.Design;
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Nodes;
 using Tramline.Screens.Login;
-using Tramline.Screens.Login.Accounts;
+using Tramline.App.Account;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
