@@ -28,6 +28,8 @@ using Tramline.Services.Documents;
 using Tramline.Services.Realtime;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Startup;
 using Tramline.Services.Storage;
 using Tramline.Services.Support;

@@ -2,7 +2,7 @@ using Tramline.App.Users;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
 using Tramline.Match.Camera;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Transfers;
 

@@ -1,8 +1,8 @@
 using Tramline.App.Scenes;
 using Tramline.Common.Observables;
 using Tramline.Engine.Media;
-using Tramline.Match.Calibration;
 using Tramline.Match;
+using Tramline.Match.Calibration;
 
 namespace Tramline.Screens.Game;
 

@@ -4,8 +4,8 @@ using Tramline.App.Videos;
 using Tramline.Common.Widgets;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
-using Tramline.Match.World;
 using Tramline.Match.Calibration;
+using Tramline.Match.World;
 
 using Xunit;
 

@@ -1,3 +1,4 @@
+using Tramline.App.Account;
 using Tramline.App.Popups;
 using Tramline.App.Scenes;
 using Tramline.App.Usernames;
@@ -12,10 +13,11 @@ using Tramline.Design;
 using Tramline.Engine.Hosting;
 using Tramline.Engine.Nodes;
 using Tramline.Screens.Login;
-using Tramline.App.Account;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 using Tramline.Storage.Gallery;
 using Tramline.Testing;

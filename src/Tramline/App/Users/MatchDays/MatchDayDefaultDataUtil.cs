@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 /// <summary>The availability grid of a profile that has none stored: every part of every day off.</summary>
 public static class MatchDayDefaultDataUtil

@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 /// <summary>One day of the availability grid with its parts.</summary>
 public sealed class MatchDayItemData : IMatchDayItemData

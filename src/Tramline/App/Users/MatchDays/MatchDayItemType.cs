@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 /// <summary>A day of the week in the availability grid, Monday first.</summary>
 public enum MatchDayItemType

@@ -1,7 +1,7 @@
 using Tramline.Common.Diagnostics;
 using Tramline.Common.Observables;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 /// <summary>One part of a day in the availability grid, on or off.</summary>
 public sealed class MatchDayPartItemData : IMatchDayPartItemData

@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 public sealed class MatchDayPartItemDataSaveFormat
 {

@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 /// <summary>A part of the day in the availability grid.</summary>
 public enum MatchDayPartItemType

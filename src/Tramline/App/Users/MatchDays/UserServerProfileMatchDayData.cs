@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.MatchDays;
 
 /// <summary>The weekly availability grid of a profile.</summary>
 public sealed class UserServerProfileMatchDayData : IUserServerProfileMatchDayData

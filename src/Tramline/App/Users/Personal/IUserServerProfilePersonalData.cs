@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 public interface IUserServerProfilePersonalData
 {

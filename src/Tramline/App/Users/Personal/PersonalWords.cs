@@ -1,6 +1,6 @@
 using Tramline.Common.Localization;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 /// <summary>
 /// The words a profile shows for its stored choices, in the reader's language and as the sign-up offered them; the

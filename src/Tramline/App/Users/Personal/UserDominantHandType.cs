@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 /// <summary>The hand a player plays with.</summary>
 public enum UserDominantHandType

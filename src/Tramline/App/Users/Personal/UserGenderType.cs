@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 /// <summary>A player's gender as the profile stores it; Hidden when not told.</summary>
 public enum UserGenderType

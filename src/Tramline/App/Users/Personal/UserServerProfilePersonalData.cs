@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 /// <summary>The personal part of a profile. Texts are taken as stored, none included; nothing is validated here.</summary>
 public sealed class UserServerProfilePersonalData : IUserServerProfilePersonalData

@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 /// <summary>The stored personal data, in the document's key order; an empty form has every key at its zero value.</summary>
 public sealed class UserServerProfilePersonalDataSaveFormat

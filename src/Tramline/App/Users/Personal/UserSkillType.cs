@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Personal;
 
 /// <summary>A player's own estimate of their level.</summary>
 public enum UserSkillType

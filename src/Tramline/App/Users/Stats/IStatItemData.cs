@@ -1,6 +1,6 @@
 using Tramline.Common.Observables;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 public interface IStatItemData
 {

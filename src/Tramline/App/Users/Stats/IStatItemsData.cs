@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 public interface IStatItemsData
 {

@@ -1,7 +1,7 @@
 using Tramline.Common.Diagnostics;
 using Tramline.Common.Observables;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 /// <summary>One skill of a statistics group, with its progress in percent.</summary>
 public sealed class StatItemData : IStatItemData

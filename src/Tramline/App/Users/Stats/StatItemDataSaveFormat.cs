@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 /// <summary>A stored statistics item: its name and its progress in percent.</summary>
 public sealed class StatItemDataSaveFormat

@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 /// <summary>A named group of skills, such as "Forehand".</summary>
 public sealed class StatItemsData : IStatItemsData

@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 /// <summary>A stored statistics group: its name and its items.</summary>
 public sealed class StatItemsDataSaveFormat

@@ -1,4 +1,4 @@
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 /// <summary>The statistics of a profile that has none stored: four groups of skills, none assessed yet.</summary>
 public static class StatsDefaultDataUtil

@@ -1,7 +1,7 @@
 using Tramline.Common.Diagnostics;
 using Tramline.Common.Logging;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 /// <summary>The skill statistics of a profile: groups of items with a progress each.</summary>
 public sealed class UserServerProfileStatsData : IUserServerProfileStatsData

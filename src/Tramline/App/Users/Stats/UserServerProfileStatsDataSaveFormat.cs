@@ -1,6 +1,6 @@
 using Tramline.Common.Diagnostics;
 
-namespace Tramline.App.Users;
+namespace Tramline.App.Users.Stats;
 
 public sealed class UserServerProfileStatsDataSaveFormat
 {

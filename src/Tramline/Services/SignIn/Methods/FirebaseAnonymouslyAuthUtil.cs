@@ -1,4 +1,6 @@
-namespace Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
+
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>Anonymous sign-in: nothing is written to its method record.</summary>
 public sealed class FirebaseAnonymouslyAuthUtil(AuthService firebaseAuth, FireBaseAuthDataManager fireBaseAuthDataManager)

@@ -2,8 +2,9 @@ using System.Globalization;
 
 using Tramline.Cloud.Auth;
 using Tramline.Common.Logging;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>
 /// One sign-in method: turns its steps into calls of the authentication service, writes what the automatic sign-in

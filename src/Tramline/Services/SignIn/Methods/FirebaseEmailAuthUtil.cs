@@ -1,7 +1,8 @@
 using Tramline.Cloud.Auth;
 using Tramline.Common.Observables;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>E-mail and password: sign-in, account creation, password reset and account changes.</summary>
 public sealed class FirebaseEmailAuthUtil(

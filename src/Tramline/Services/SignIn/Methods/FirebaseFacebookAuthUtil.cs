@@ -1,4 +1,7 @@
-namespace Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
+
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>
 /// Facebook. The Facebook service is never initialised in this app, so the interactive path ends with a warning,

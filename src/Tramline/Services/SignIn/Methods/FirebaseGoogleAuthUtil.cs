@@ -1,6 +1,8 @@
 using Tramline.Cloud.Auth;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>
 /// Google: the account picker gives an ID token, which signs in (or links). A picker that is cancelled or fails

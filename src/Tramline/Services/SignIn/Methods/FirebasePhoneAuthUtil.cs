@@ -1,6 +1,7 @@
 using Tramline.Cloud.Auth;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>
 /// Phone numbers: a code is sent, the user types it, and the credential is linked to the signed-in user. A phone

@@ -1,8 +1,10 @@
 using System.Text;
 
 using Tramline.Cloud.Auth;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>
 /// Apple: a native login with a nonce gives an identity token and an authorisation code, which sign in. Where the

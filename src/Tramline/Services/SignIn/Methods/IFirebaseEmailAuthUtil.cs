@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>The e-mail method's own operations, for the login, account-creation and settings screens.</summary>
 public interface IFirebaseEmailAuthUtil

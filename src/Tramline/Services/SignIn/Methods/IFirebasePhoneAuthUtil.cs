@@ -1,6 +1,6 @@
 using Tramline.Cloud.Auth;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>The phone method's own operations, for the phone popups and account creation.</summary>
 public interface IFirebasePhoneAuthUtil

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Methods;
 
 /// <summary>The handle that comes with a sent phone code; its text form is an opaque id, kept as a secret.</summary>
 public sealed class PhoneAuthResendHandle

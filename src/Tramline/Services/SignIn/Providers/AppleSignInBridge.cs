@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>Apple's answer on a user's credentials.</summary>
 public enum AppleCredentialState

@@ -1,7 +1,8 @@
 using Tramline.Common.Commands.Waits;
 using Tramline.Common.Logging;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>
 /// The device side of Apple sign-in: pumps the bridge every 0.1 seconds, keeps the Apple user id in the saved

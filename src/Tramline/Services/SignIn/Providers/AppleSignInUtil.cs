@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>The nonce that ties an Apple login to the authentication service's credential.</summary>
 public static class AppleSignInUtil

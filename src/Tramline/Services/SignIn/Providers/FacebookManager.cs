@@ -1,6 +1,6 @@
 using Tramline.Services.Startup;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>The Facebook service; this app never initialises it.</summary>
 public interface IFacebookManager : ICommonManager;

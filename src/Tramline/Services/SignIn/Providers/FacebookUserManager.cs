@@ -1,6 +1,7 @@
 using Tramline.Common.Logging;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>A friend from the Facebook friends list.</summary>
 public sealed class FacebookFriend

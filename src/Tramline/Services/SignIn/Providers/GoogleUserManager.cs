@@ -1,8 +1,9 @@
 using System.Globalization;
 
 using Tramline.Common.Logging;
+using Tramline.Services.SignIn.Saved;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>
 /// Drives the Google sign-in client. It holds at most one pending caller: a sign-in started while another runs takes

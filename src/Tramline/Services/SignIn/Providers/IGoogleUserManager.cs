@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Providers;
 
 /// <summary>Signs in to Google and hands back the account id and the ID token, or none for both.</summary>
 public interface IGoogleUserManager

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>The saved sign-in data in memory, secrets included; its text form holds none.</summary>
 public sealed class FireBaseAuthData : IFireBaseAuthData

@@ -3,7 +3,7 @@ using Tramline.Common.Persistence;
 using Tramline.Engine;
 using Tramline.Services.RemoteConfig;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>
 /// Keeps the saved sign-in data under "FireBaseAuthDataManager". The stored text holds no secret: every secret member

@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>The stored sign-in data under "FireBaseAuthDataManager"; it holds no secret value.</summary>
 public sealed class FireBaseAuthDataSaveFormat

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>
 /// What one sign-in method last used. <see cref="Token"/> and the subclasses' secret members are kept in the

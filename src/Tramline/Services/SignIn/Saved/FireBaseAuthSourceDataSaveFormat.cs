@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>
 /// The stored form of a method record. Secret keys keep their place but are written without a value; a value found

@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>
 /// The operating system's protected store for secrets (passwords, tokens, codes), entries by name. Small and

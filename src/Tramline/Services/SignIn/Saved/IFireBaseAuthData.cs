@@ -1,4 +1,4 @@
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>The saved sign-in data: one record per method and the backend user of the last sign-in.</summary>
 public interface IFireBaseAuthData

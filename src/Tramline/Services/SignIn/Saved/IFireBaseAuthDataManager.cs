@@ -1,7 +1,7 @@
 using Tramline.Common.Observables;
 using Tramline.Common.Persistence;
 
-namespace Tramline.Services.SignIn;
+namespace Tramline.Services.SignIn.Saved;
 
 /// <summary>The saved sign-in data and which methods the login screen offers.</summary>
 public interface IFireBaseAuthDataManager : IMainDataManager<IFireBaseAuthData>
