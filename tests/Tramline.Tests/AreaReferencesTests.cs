@@ -72,7 +72,7 @@ public sealed partial class AreaReferencesTests
             if (target < 0 || to == from)
                 continue;
             if (target > rank && !isRoot)
-                yield return $"{path}:{line} uses {written} ({from} may use only {string.Join(", ", Order[..rank].DefaultIfEmpty("none of the other areas"))})";
+                yield return $"{path}:{line} uses {written} ({from} " + (rank == 0 ? "uses none of the other areas)" : $"may use only {string.Join(", ", Order[..rank])})");
             else if ((name + ".").StartsWith(RootNamespace + ".", StringComparison.Ordinal) && from is not ("App" or "Screens"))
                 yield return $"{path}:{line} uses {written} (the composition root; hand {from} what it needs in its data record)";
         }
