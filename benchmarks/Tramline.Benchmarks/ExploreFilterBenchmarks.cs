@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 
 using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Network;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Explore.Filter;

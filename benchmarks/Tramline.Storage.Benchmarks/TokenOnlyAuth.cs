@@ -1,6 +1,8 @@
 using Tramline.Common.Commands;
 using Tramline.Common.Observables;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Methods;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Storage.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 using Microsoft.Identity.Client.Extensions.Msal;
 
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Desktop.Credentials;
 

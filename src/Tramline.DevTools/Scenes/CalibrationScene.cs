@@ -8,8 +8,8 @@ using Tramline.Common.Imaging;
 using Tramline.Common.Themes;
 using Tramline.Design;
 using Tramline.Engine.Nodes;
+using Tramline.Match.Calibration;
 using Tramline.Match.World;
-using Tramline.Storage.Calibration;
 
 namespace Tramline.DevTools.Scenes;
 

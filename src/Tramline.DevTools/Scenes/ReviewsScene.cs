@@ -8,6 +8,7 @@ using Tramline.Contracts.Metadata;
 using Tramline.Design;
 using Tramline.Engine.Nodes;
 using Tramline.Engine.Visuals;
+using Tramline.Match.Reviews;
 using Tramline.Storage.Reviews;
 using Tramline.Storage.Selection;
 

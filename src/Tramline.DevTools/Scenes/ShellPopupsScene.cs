@@ -17,6 +17,8 @@ using Tramline.Services.Backend;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 
 namespace Tramline.DevTools.Scenes;

@@ -11,6 +11,8 @@ using Tramline.Screens.Login.SignIn;
 using Tramline.Services.Backend;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.DevTools.Scenes;
 

@@ -12,6 +12,8 @@ using Tramline.Services.Backend;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 using Tramline.Storage.Metadata;
 using Tramline.Storage.Selection;

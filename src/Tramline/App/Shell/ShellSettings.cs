@@ -1,7 +1,7 @@
 using Tramline.App.Web;
 using Tramline.Common.Notifications;
 using Tramline.Engine.Media;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.App.Shell;
 

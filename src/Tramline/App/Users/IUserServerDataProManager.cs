@@ -1,4 +1,6 @@
 using Tramline.App.Forms;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Observables;
 
 namespace Tramline.App.Users;

@@ -1,3 +1,7 @@
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
+using Tramline.App.Users.Stats;
+
 namespace Tramline.App.Users;
 
 public interface IUserServerProfileData

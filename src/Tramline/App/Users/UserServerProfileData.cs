@@ -1,3 +1,6 @@
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Diagnostics;
 
 namespace Tramline.App.Users;

@@ -24,6 +24,7 @@ public abstract class Command : ICommand
     private static bool _isSkipModeActive = true;
 
     private List<Action<ICommand>> _completeCallback = [];
+    private SkipState _skip;
 
     static Command() => Runtime.RegisterStaticReset(static () =>
     {
@@ -36,7 +37,7 @@ public abstract class Command : ICommand
         ID = RandomIdGeneratorUtil.GetRandomId();
         ConstructDateTime = LocalNow();
         StartDateTime = ConstructDateTime.AddYears(-1);
-        SkipLevel = skipLevel;
+        _skip = new SkipState(skipLevel);
         if (skipLevel >= 1 && _isSkipModeActive)
             _skipActiveCommands.Add(this);
     }
@@ -47,12 +48,12 @@ public abstract class Command : ICommand
 
     public bool IsCanceled { get; private set; }
 
-    public bool IsSkipped { get; private set; }
+    public bool IsSkipped => _skip.IsSkipped;
 
     /// <summary>The level of the skip request that was accepted; 0 until one is.</summary>
-    public int SkippedLevel { get; private set; }
+    public int SkippedLevel => _skip.SkippedLevel;
 
-    public int SkipLevel { get; private set; }
+    public int SkipLevel => _skip.Level;
 
     public bool IsComplete { get; private set; }
 
@@ -93,29 +94,12 @@ public abstract class Command : ICommand
 
     public void CancelCommand() => IsCanceled = true;
 
-    public void TryActivateSkip(int skipLevel)
-    {
-        if (SkipLevel < skipLevel)
-            SkipLevel = skipLevel;
-    }
+    public void TryActivateSkip(int skipLevel) => _skip.Activate(skipLevel);
 
     /// <summary>
-    /// The skip rule: refused when complete or unskippable (also when forced), or when the level is below
-    /// <see cref="SkipLevel"/> and not forced; a forced request sets <see cref="SkipLevel"/> to its level. Overrides
-    /// apply this rule first and add what skipping means for them.
+    /// The skip rule of <see cref="SkipState"/>. Overrides apply this rule first and add what skipping means for them.
     /// </summary>
-    public virtual bool TrySkip(int skipLevel = 1, bool isForce = false)
-    {
-        if (IsComplete || SkipLevel < 0)
-            return false;
-        if (isForce)
-            SkipLevel = skipLevel;
-        else if (skipLevel < SkipLevel)
-            return false;
-        IsSkipped = true;
-        SkippedLevel = skipLevel;
-        return true;
-    }
+    public virtual bool TrySkip(int skipLevel = 1, bool isForce = false) => _skip.TrySkip(IsComplete, skipLevel, isForce);
 
     /// <summary>The command's work; it may complete the command before it returns.</summary>
     protected abstract void Started();

@@ -33,6 +33,7 @@ public abstract class Popup : Node, ICommand
     private DateTimeOffset _openDateTime;
     private IDisposable? _modalScope;
     private IDisposable? _backAction;
+    private SkipState _skip;
 
     protected Popup(string? name = null)
         : base(name)
@@ -59,11 +60,11 @@ public abstract class Popup : Node, ICommand
 
     public bool IsCanceled { get; private set; }
 
-    public bool IsSkipped { get; private set; }
+    public bool IsSkipped => _skip.IsSkipped;
 
-    public int SkippedLevel { get; private set; }
+    public int SkippedLevel => _skip.SkippedLevel;
 
-    public int SkipLevel { get; private set; }
+    public int SkipLevel => _skip.Level;
 
     public DateTimeOffset LastCloseDateTime { get; private set; }
 
@@ -99,7 +100,7 @@ public abstract class Popup : Node, ICommand
     {
         DebugLogUtil = new ConsoleOutDebugLogUtil(GetType().Name);
         ID = RandomIdGeneratorUtil.GetRandomId();
-        SkipLevel = skipLevel;
+        _skip.Level = skipLevel;
         BuildTemplate();
         if (_touchBlocker is null)
         {
@@ -138,25 +139,10 @@ public abstract class Popup : Node, ICommand
     /// <summary>Only marks the popup; its completion callbacks still run when it closes.</summary>
     public virtual void CancelCommand() => IsCanceled = true;
 
-    public virtual void TryActivateSkip(int skipLevel)
-    {
-        if (SkipLevel < skipLevel)
-            SkipLevel = skipLevel;
-    }
+    public virtual void TryActivateSkip(int skipLevel) => _skip.Activate(skipLevel);
 
     /// <summary>A skip is recorded but changes nothing: the popup stays open. An open popup refuses it.</summary>
-    public virtual bool TrySkip(int skipLevel = 1, bool isForce = false)
-    {
-        if (IsComplete || SkipLevel < 0)
-            return false;
-        if (isForce)
-            SkipLevel = skipLevel;
-        else if (skipLevel < SkipLevel)
-            return false;
-        IsSkipped = true;
-        SkippedLevel = skipLevel;
-        return true;
-    }
+    public virtual bool TrySkip(int skipLevel = 1, bool isForce = false) => _skip.TrySkip(IsComplete, skipLevel, isForce);
 
     /// <summary>Closes the popup; the callback runs after the completion callbacks.</summary>
     public void Close(Action? callback)

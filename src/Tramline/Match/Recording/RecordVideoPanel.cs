@@ -1,6 +1,5 @@
 using System.Globalization;
 
-using Tramline.App.Shell;
 using Tramline.Common.Commands;
 using Tramline.Common.Commands.Groups;
 using Tramline.Common.Commands.Waits;
@@ -114,8 +113,8 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _openCts?.Cancel();
         var open = _openCts = new CancellationTokenSource();
         var runtime = Runtime!;
-        if (MainController.Instance is { } main)
-            main.UpdateCanvasScaler(false);
+        if (data.UpdateCanvasScaler is { } scale)
+            scale(false);
         else
             runtime.Screen.Expand = false;
         _loader.Hide(0.2f);
@@ -176,8 +175,8 @@ public sealed partial class RecordVideoPanel : VideoRendererBasePanel
         _changePanelType(VideoRendererType.VideoPlayer);
         var runtime = Runtime;
         runtime?.Platform.RequestOrientation(ScreenOrientation.Portrait);
-        if (MainController.Instance is { } main)
-            main.UpdateCanvasScaler(true);
+        if (data.UpdateCanvasScaler is { } scale)
+            scale(true);
         else if (runtime is not null)
             runtime.Screen.Expand = true;
     }

@@ -2,7 +2,7 @@ using Tramline.App.Users;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
 using Tramline.Match.Camera;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Transfers;
 
@@ -14,6 +14,7 @@ namespace Tramline.Match.Recording;
 /// <param name="Microphones">The sound to record; none records pictures only.</param>
 /// <param name="ImageProcessorAddress">The back end that finds the court; asked for at each request.</param>
 /// <param name="RecordingsFolder">Where parts wait until they are uploaded.</param>
+/// <param name="UpdateCanvasScaler">The composition root's canvas scaler (true expands); none sets the screen itself.</param>
 public sealed record RecordVideoPanelData(
     WebCamController WebCamController,
     IUserFileServerManager UserFileServerManager,
@@ -25,4 +26,5 @@ public sealed record RecordVideoPanelData(
     IMovieEncoderFactory? MovieEncoders,
     IAudioInputDevices? Microphones,
     Func<Uri> ImageProcessorAddress,
-    string RecordingsFolder);
+    string RecordingsFolder,
+    Action<bool>? UpdateCanvasScaler = null);

@@ -7,7 +7,7 @@ using Tramline.Common.Observables;
 using Tramline.Common.Popups;
 using Tramline.Engine.Media;
 using Tramline.Services.Documents;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 using Tramline.Storage.Calibration;
 using Tramline.Storage.Registry;
@@ -23,8 +23,8 @@ namespace Tramline.Screens.Game;
 /// <param name="MediaPlayer">The scene's player, which the player panel replaces for every video.</param>
 /// <param name="VideoPlayers">Makes players; none where video can't be played on this computer.</param>
 /// <param name="CameraCalibrationController">The camera calibration screen over the scene; none where the scene has none.</param>
-/// <param name="ReportIssueManager">Opens the upload-failure report; none takes the composition root's.</param>
-/// <param name="InternetAndPingChecker">Measures the ping for that report; none takes the composition root's.</param>
+/// <param name="ReportIssueManager">Opens the upload-failure report; none reports nothing.</param>
+/// <param name="InternetAndPingChecker">Measures the ping for that report; none makes one of its own.</param>
 /// <param name="ServerVideoDataManager">Coaches' reviews; none stores and finds none, as in a scene without a back end.</param>
 public sealed record GameHudData(
     IPopupManager PopupManager,

@@ -2,7 +2,7 @@ using Tramline.App.Scenes;
 using Tramline.Common.Observables;
 using Tramline.Engine.Media;
 using Tramline.Match;
-using Tramline.Storage.Calibration;
+using Tramline.Match.Calibration;
 
 namespace Tramline.Screens.Game;
 
@@ -50,7 +50,9 @@ public sealed class GameSceneController(GameHud hud, CameraCalibrationController
             root.SceneChangePanel,
             root.CloudflareServerFileManager,
             root.VideoPlayers,
-            calibrationController));
+            calibrationController,
+            ReportIssueManager: root.ReportIssueManager,
+            InternetAndPingChecker: root.InternetAndPingChecker));
         hud.PanelChanged += OnPanelChanged;
         (Runtime ?? Engine.Runtime.Current).Screen.Changed += CheckBottomBar;
         CheckBottomBar();

@@ -1,11 +1,10 @@
+using Tramline.App.Account;
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
 using Tramline.App.Users;
 using Tramline.App.Web;
 using Tramline.Common.Device;
 using Tramline.Common.Network;
 using Tramline.Common.Popups;
-using Tramline.Screens.Login.Accounts;
 using Tramline.Services.Documents;
 using Tramline.Services.SignIn;
 

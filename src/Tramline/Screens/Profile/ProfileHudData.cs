@@ -1,7 +1,6 @@
 using Tramline.App.Account;
 using Tramline.App.Coach;
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
 using Tramline.App.Social.Followers;
 using Tramline.App.Social.Friends;
 using Tramline.App.Social.Messages;

@@ -2,6 +2,7 @@ using Tramline.Cloud;
 using Tramline.Cloud.Auth;
 using Tramline.Engine;
 using Tramline.Services.Backend;
+using Tramline.Services.SignIn.Methods;
 
 namespace Tramline.Services.SignIn;
 

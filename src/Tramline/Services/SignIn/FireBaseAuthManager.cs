@@ -6,6 +6,9 @@ using Tramline.Common.Observables;
 using Tramline.Common.Persistence;
 using Tramline.Engine;
 using Tramline.Services.Backend;
+using Tramline.Services.SignIn.Methods;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Services.SignIn;
 

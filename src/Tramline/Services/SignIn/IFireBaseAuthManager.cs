@@ -1,5 +1,7 @@
 using Tramline.Common.Commands;
 using Tramline.Common.Observables;
+using Tramline.Services.SignIn.Methods;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Services.SignIn;
 

@@ -1,4 +1,5 @@
 using Tramline.Engine;
+using Tramline.Services.SignIn.Providers;
 
 namespace Tramline.Services.SignIn;
 

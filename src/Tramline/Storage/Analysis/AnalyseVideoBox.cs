@@ -2,7 +2,6 @@ using System.Globalization;
 
 using Tramline.App.Forms;
 using Tramline.App.Popups;
-using Tramline.App.Shell;
 using Tramline.App.Videos;
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
@@ -278,7 +277,7 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
         {
             _finishVideoUploading = false;
             _analyseButton.Interactable = false;
-            var checker = data.InternetAndPingChecker ?? MainController.Instance?.InternetAndPingChecker ?? new InternetAndPingChecker();
+            var checker = data.InternetAndPingChecker ?? new InternetAndPingChecker();
             var online = await checker.IsInternetConnection();
             _analyseButton.Interactable = true;
             if (!online)
@@ -325,9 +324,9 @@ public sealed partial class AnalyseVideoBox : Engine.Nodes.Node
             }
             _videoLoadingController.Close();
             _lastUploadError = (video.FileName ?? "", result.Message, result.Action);
-            var checker = data.InternetAndPingChecker ?? MainController.Instance?.InternetAndPingChecker ?? new InternetAndPingChecker();
+            var checker = data.InternetAndPingChecker ?? new InternetAndPingChecker();
             var latency = await checker.GetPingLatency();
-            var reports = data.ReportIssueManager ?? MainController.Instance?.ReportIssueManager;
+            var reports = data.ReportIssueManager;
             reports?.OpenReportPopup(new ReportIssueInfo(result, data.MediaPlayer.Value, video.UploadType, latency));
             SetMessage(result.Message, false, result.Action);
             UpdateCurrentVideo();

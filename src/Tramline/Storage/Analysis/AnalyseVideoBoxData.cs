@@ -22,9 +22,9 @@ namespace Tramline.Storage.Analysis;
 /// <param name="ShowMessagePopup">Not used by the box.</param>
 /// <param name="SetLoaderVisibility">Not used by the box.</param>
 /// <param name="CourtDetectionLine">The court outline over the video, shown while the court is looked for.</param>
-/// <param name="InternetAndPingChecker">Probes the connection before a send; none takes the composition root's.</param>
+/// <param name="InternetAndPingChecker">Probes the connection before a send; none makes one of its own.</param>
 /// <param name="CameraCalibrationController">Handed to the court result popup; none where the scene has none.</param>
-/// <param name="ReportIssueManager">Opens the failure report; none takes the composition root's.</param>
+/// <param name="ReportIssueManager">Opens the failure report; none reports nothing.</param>
 public sealed record AnalyseVideoBoxData(
     IUpdatingValue<IVideoPlayer?> MediaPlayer,
     IPopupManager PopupManager,

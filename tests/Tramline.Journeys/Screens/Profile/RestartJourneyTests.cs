@@ -1,5 +1,7 @@
 using Tramline.App.Forms;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Localization;
 using Tramline.Common.Themes;
 using Tramline.Engine.Hosting;

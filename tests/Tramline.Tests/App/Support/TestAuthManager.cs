@@ -3,6 +3,8 @@ using Tramline.Cloud.Auth;
 using Tramline.Common.Commands;
 using Tramline.Common.Observables;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Methods;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Tests.App.Support;
 

@@ -1,6 +1,9 @@
 using Tramline.App.Forms;
 using Tramline.App.Usernames;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
+using Tramline.App.Users.Stats;
 using Tramline.Engine.Core;
 using Tramline.Engine.Hosting;
 using Tramline.Tests.App.Support;
@@ -282,7 +285,7 @@ public sealed class UserServerDataManagerOrderTests : IDisposable
         Assert.Equal(2, _documents.Reads.Count);
     }
 
-    private sealed class RefusingEmailAuth : Tramline.Services.SignIn.IFirebaseEmailAuthUtil
+    private sealed class RefusingEmailAuth : Tramline.Services.SignIn.Methods.IFirebaseEmailAuthUtil
     {
         public void ChangePassword(string password, Action<bool, string>? callback) => callback?.Invoke(false, "refused");
 

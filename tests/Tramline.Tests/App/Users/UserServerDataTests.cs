@@ -1,6 +1,9 @@
 using Tramline.App.Coach;
 using Tramline.App.Documents;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
+using Tramline.App.Users.Stats;
 using Tramline.Engine.Hosting;
 using Tramline.Tests.App.Support;
 

@@ -1,5 +1,4 @@
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
 using Tramline.App.Social.Followers;
 using Tramline.App.Social.Friends;
 using Tramline.App.Social.Messages;

@@ -1,4 +1,5 @@
-using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Network;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Explore.Filter;

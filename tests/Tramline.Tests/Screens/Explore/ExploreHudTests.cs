@@ -1,4 +1,4 @@
-using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 
 using Xunit;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tramline.App.Social.Followers;
 using Tramline.App.Social.Friends;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
 using Tramline.Design;

@@ -1,7 +1,7 @@
 using Tramline.App.Scenes;
 using Tramline.App.Videos;
+using Tramline.Match.Calibration;
 using Tramline.Screens.Game;
-using Tramline.Storage.Calibration;
 using Tramline.Tests.App.Shell;
 
 using Xunit;

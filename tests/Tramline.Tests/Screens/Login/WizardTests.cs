@@ -1,7 +1,7 @@
 using SkiaSharp;
 
 using Tramline.App.Forms;
-using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.Engine.Platform;
 using Tramline.Screens.Login;
 using Tramline.Screens.Login.Wizard;

@@ -1,5 +1,6 @@
 using Tramline.App.Forms;
-using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Network;
 using Tramline.Design;
 using Tramline.Engine.Controls;

@@ -4,7 +4,6 @@ using System.Text.Json;
 using SkiaSharp;
 
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
 using Tramline.App.Social.Messages;
 using Tramline.App.Users;
 using Tramline.App.Videos;
@@ -14,6 +13,7 @@ using Tramline.Common.Observables;
 using Tramline.Design;
 using Tramline.Design.Controls;
 using Tramline.Engine.Hosting;
+using Tramline.Match.Library;
 using Tramline.Screens.Profile.Chat;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;

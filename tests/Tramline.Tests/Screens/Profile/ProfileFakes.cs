@@ -4,6 +4,9 @@ using Tramline.App.Coach;
 using Tramline.App.Social.Followers;
 using Tramline.App.Social.Friends;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Observables;
 
 namespace Tramline.Tests.Screens.Profile;

@@ -1,7 +1,7 @@
 using Tramline.App.Scenes;
-using Tramline.App.Shell;
 using Tramline.App.Social.Friends;
 using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.App.Videos;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;

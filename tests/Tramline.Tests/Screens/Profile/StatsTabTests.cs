@@ -1,4 +1,4 @@
-using Tramline.App.Users;
+using Tramline.App.Users.Stats;
 using Tramline.Design;
 using Tramline.Engine.Hosting;
 using Tramline.Screens.Profile.Stats;

@@ -3,6 +3,8 @@ using Tramline.Engine.Core;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 
 using Xunit;

@@ -2,6 +2,7 @@ using Tramline.Common.Persistence;
 using Tramline.Engine.Hosting;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 
 using Xunit;
 

@@ -1,6 +1,9 @@
 using Tramline.Common.Persistence;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Methods;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Tests.Services.SignIn;
 

@@ -4,6 +4,7 @@ using Tramline.Common.Persistence;
 using Tramline.Engine.Hosting;
 using Tramline.Services.Backend;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Testing;
 
 using Xunit;

@@ -1,4 +1,6 @@
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 
 using Xunit;
 

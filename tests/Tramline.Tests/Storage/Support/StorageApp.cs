@@ -9,6 +9,8 @@ using Tramline.Services.Backend;
 using Tramline.Services.Documents;
 using Tramline.Services.RemoteConfig;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Providers;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Transfers;

@@ -1,5 +1,5 @@
 using Tramline.App.Users;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Transfers;
 

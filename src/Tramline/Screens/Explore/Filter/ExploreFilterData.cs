@@ -1,4 +1,6 @@
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;
 

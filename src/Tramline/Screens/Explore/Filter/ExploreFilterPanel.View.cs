@@ -1,5 +1,5 @@
 using Tramline.App.Forms;
-using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
 using Tramline.Common.Localization;
 using Tramline.Common.Widgets;
 using Tramline.Design;

@@ -1,6 +1,7 @@
 using Tramline.App.Forms;
 using Tramline.App.Scenes;
-using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Commands;
 using Tramline.Common.Localization;
 using Tramline.Common.Observables;
@@ -192,7 +193,7 @@ public sealed partial class ExploreFilterPanel : AnimationPanel
         var (country, city) = _locationInformationItems?.Selected ?? ("", "");
         filter.Country.Value = country;
         filter.City.Value = city;
-        filter.SetupData([.. App.Users.MatchDayItemTypeUtil.All.Select(day => new MatchDayItemData(day,
+        filter.SetupData([.. App.Users.MatchDays.MatchDayItemTypeUtil.All.Select(day => new MatchDayItemData(day,
             [.. MatchDayPartItemTypeUtil.All.Select(part => _matchDayButtons.First(b => b.ItemType == day && b.PartItemType == part).GetData())]))]);
         _isEditModeActive.Value = false;
         data.OnBackPressed();

@@ -3,6 +3,7 @@ using System.Globalization;
 using SkiaSharp;
 
 using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Localization;
 using Tramline.Design;
 using Tramline.Services.Storage;

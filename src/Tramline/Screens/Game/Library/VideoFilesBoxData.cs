@@ -1,7 +1,7 @@
 using Tramline.App.Users;
 using Tramline.Common.Observables;
 using Tramline.Common.Popups;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 using Tramline.Storage.Registry;
 using Tramline.Storage.Selection;

@@ -7,7 +7,7 @@ using Tramline.Common.Popups;
 using Tramline.Engine.Media;
 using Tramline.Match;
 using Tramline.Services.Documents;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 using Tramline.Services.Storage;
 using Tramline.Storage.Calibration;
 using Tramline.Storage.Registry;

@@ -1,5 +1,6 @@
 using Tramline.Common.Popups;
 using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Screens.Login.SignIn;
 

@@ -1,5 +1,5 @@
 using Tramline.App.Forms;
-using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Localization;
 
 namespace Tramline.Screens.Login.Wizard;

@@ -1,6 +1,7 @@
 using Tramline.App.Forms;
 using Tramline.App.Social.Followers;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
 using Tramline.Common.Localization;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;

@@ -1,4 +1,4 @@
-using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
 using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Design;

@@ -1,7 +1,7 @@
 using System.Globalization;
 
 using Tramline.App.Forms;
-using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Localization;
 using Tramline.Common.Network;
 using Tramline.Common.Observables;

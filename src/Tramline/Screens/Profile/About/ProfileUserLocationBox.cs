@@ -42,7 +42,7 @@ public sealed class ProfileUserLocationBox : ProfileUserBaseBox
 
     public string LocationText => PersonalData is { } p ? p.Country + ", " + p.City : "";
 
-    public override void Init(App.Users.IUserServerProfilePersonalData personalData, Common.Observables.IUpdatingValue<bool> isEditModeActive, Common.Network.LocationData locationData)
+    public override void Init(App.Users.Personal.IUserServerProfilePersonalData personalData, Common.Observables.IUpdatingValue<bool> isEditModeActive, Common.Network.LocationData locationData)
     {
         _clubField.Init(new CommonInformationData(CommonFiledType.Club, CommonInformationType.InputFiled, TextContentType.Name, CommonInputType.Standard, true, ""));
         _countryDropdown.Init(new CommonInformationData(CommonFiledType.Country, CommonInformationType.DropDown, TextContentType.Standard, CommonInputType.Standard, false, ""));

@@ -40,7 +40,7 @@ public sealed class ProfileUserMeasuresBox : ProfileUserBaseBox
 
     public MeasureFixedScrollRect WeightPicker => _weight;
 
-    public override void Init(App.Users.IUserServerProfilePersonalData personalData, IUpdatingValue<bool> isEditModeActive, LocationData locationData)
+    public override void Init(App.Users.Personal.IUserServerProfilePersonalData personalData, IUpdatingValue<bool> isEditModeActive, LocationData locationData)
     {
         _weight.TargetText.Init(Fixed(CommonFiledType.Weight));
         _height.TargetText.Init(Fixed(CommonFiledType.Height));

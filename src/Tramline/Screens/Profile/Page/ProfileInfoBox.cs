@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.App.Users;
+using Tramline.App.Users.Personal;
 using Tramline.Common.Localization;
 using Tramline.Engine.Nodes;
 using Tramline.Services.Storage;

@@ -1,6 +1,9 @@
 using Tramline.App.Forms;
 using Tramline.App.Scenes;
 using Tramline.App.Users;
+using Tramline.App.Users.MatchDays;
+using Tramline.App.Users.Personal;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Imaging;
 using Tramline.Common.Localization;
 using Tramline.Engine.Nodes;

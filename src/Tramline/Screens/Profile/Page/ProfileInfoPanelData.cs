@@ -1,5 +1,5 @@
 using Tramline.App.Coach;
-using Tramline.App.Shell;
+using Tramline.App.Scenes;
 using Tramline.App.Social.Followers;
 using Tramline.App.Social.Friends;
 using Tramline.App.Users;

@@ -1,4 +1,5 @@
 using Tramline.App.Users;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Design;

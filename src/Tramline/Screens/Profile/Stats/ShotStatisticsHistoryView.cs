@@ -1,6 +1,6 @@
 using System.Collections;
 
-using Tramline.App.Users;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Localization;
 using Tramline.Common.Logging;
 using Tramline.Design;

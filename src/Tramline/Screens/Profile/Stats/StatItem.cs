@@ -1,6 +1,6 @@
 using System.Globalization;
 
-using Tramline.App.Users;
+using Tramline.App.Users.Stats;
 using Tramline.Common.Localization;
 using Tramline.Common.Observables;
 using Tramline.Design;

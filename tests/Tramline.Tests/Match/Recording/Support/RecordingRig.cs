@@ -4,7 +4,7 @@ using Tramline.Engine.Visuals;
 using Tramline.Match.Camera;
 using Tramline.Match.Recording.Parts;
 using Tramline.Match.Recording.Upload;
-using Tramline.Services.SignIn;
+using Tramline.Services.SignIn.Saved;
 
 namespace Tramline.Tests.Match.Recording.Support;
 

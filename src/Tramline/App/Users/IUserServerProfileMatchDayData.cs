@@ -1,7 +1,0 @@
-namespace Tramline.App.Users;
-
-/// <summary>The weekly availability grid: days, each with parts that are on or off.</summary>
-public interface IUserServerProfileMatchDayData
-{
-    IMatchDayItemData[] DayItems { get; }
-}

@@ -1,9 +1,0 @@
-namespace Tramline.App.Users;
-
-public interface IUserServerProfileStatsData
-{
-    StatItemsData[] Stats { get; }
-
-    /// <summary>The mean of the groups' mean progress, from 0 to 1.</summary>
-    float OverallPercent { get; }
-}

@@ -1,0 +1,10 @@
+using Tramline.Common.Diagnostics;
+
+namespace Tramline.App.Users.MatchDays;
+
+public sealed class UserServerProfileMatchDayDataSaveFormat
+{
+    public MatchDayItemDataSaveFormat[]? DayItems;
+
+    public override string ToString() => ObjectDumper.Dump(this);
+}
