@@ -175,7 +175,7 @@ internal sealed class RecordingFile
         Complete(_pictures);
         Complete(_sound);
         if (_process is { } process)
-            FfmpegTools.Kill(process);
+            ToolRunner.Kill(process);
         else
             DisposeQueues();
     }
@@ -196,7 +196,7 @@ internal sealed class RecordingFile
                 _soundListener = new TcpListener(IPAddress.Loopback, 0);
                 _soundListener.Start(1);
             }
-            _process = FfmpegTools.Start(ffmpeg, Arguments(), redirectInput: true);
+            _process = ToolRunner.Start(ffmpeg, Arguments(), redirectInput: true);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or SocketException)
         {
