@@ -93,6 +93,36 @@ public static class FfmpegArguments
     public static string[] Join(string list, string output) =>
         ["-v", "error", "-protocol_whitelist", "file", "-f", "concat", "-i", list, "-c", "copy", "-movflags", "+faststart", "-f", "mp4", "-y", output];
 
+    /// <summary>
+    /// A recording of raw BGRA pictures of the given size from standard input, at the settings' constant rate, with
+    /// the microphone's float samples from a loopback port when there is one, into a fragmented mp4.
+    /// </summary>
+    internal static string[] Recording(Recording.RecordingSettings s, int width, int height, int? soundPort)
+    {
+        var rate = s.FrameRate.ToString(CultureInfo.InvariantCulture);
+        List<string> args =
+        [
+            "-v", "error", "-y",
+            "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{width}x{height}", "-framerate", rate,
+            // The inputs' formats are given: probing them would wait for seconds of sound while the pictures' pipe fills.
+            "-probesize", "32", "-analyzeduration", "0", "-thread_queue_size", "64", "-i", "pipe:0",
+        ];
+        if (soundPort is { } port && s.Audio is { } audio)
+        {
+            args.AddRange(["-f", "f32le", "-ar", audio.SampleRate.ToString(CultureInfo.InvariantCulture), "-ac", audio.Channels.ToString(CultureInfo.InvariantCulture),
+                "-probesize", "32", "-analyzeduration", "0", "-thread_queue_size", "256", "-i", $"tcp://127.0.0.1:{port}", "-map", "0:v", "-map", "1:a", "-c:a", "aac", "-b:a", "128k"]);
+        }
+        var keyFrames = Math.Max(1, (int)Math.Round(s.FrameRate * s.KeyFrameSeconds)).ToString(CultureInfo.InvariantCulture);
+        if (s.Codec == Engine.Media.VideoCodec.Hevc)
+            args.AddRange(["-c:v", "libx265", "-preset", "ultrafast", "-x265-params", "log-level=error", "-tag:v", "hvc1"]);
+        else
+            args.AddRange(["-c:v", "libx264", "-preset", s.Preset]);
+        // Fragments from the start and written at once: a file cut by a crash plays up to its last key frame.
+        args.AddRange(["-pix_fmt", "yuv420p", "-g", keyFrames, "-movflags", "+frag_keyframe+empty_moov+default_base_moof",
+            "-flush_packets", "1", "-f", "mp4", s.Path]);
+        return [.. args];
+    }
+
     private static string[] RawOutput(int width, int height) =>
         ["-vf", $"scale={width}:{height}", "-f", "rawvideo", "-pix_fmt", "bgra", "-"];
 
