@@ -22,7 +22,7 @@ internal sealed class LiveClipIntake(
 
     private long NowMs => queue.NowMs;
 
-    /// <summary>Takes in the clips of a live recording as they arrive, so it plays from its first clips; at its end, joins and analyses it.</summary>
+    /// <summary>Takes in the clips that arrived since the last pass; complete when the recording is whole and goes on to its analysis.</summary>
     public async Task<(long? Next, bool Complete)> PassAsync(VideoTask task, JsonObject document, CancellationToken cancellationToken)
     {
         var state = task.State;
