@@ -304,6 +304,16 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<IDocumentWatcher>(s => s.GetRequiredService<VideoWatcher>());
         services.AddSingleton<VideoDocuments>();
         services.AddSingleton<VideoAddresses>();
+        services.AddSingleton<VideoStatusWriter>();
+        services.AddSingleton<MadeFiles>();
+        services.AddSingleton<VideoDeletion>();
+        services.AddSingleton<LiveClipIntake>();
+        services.AddSingleton<VideoRelocation>();
+        services.AddSingleton<VideoArrival>();
+        services.AddSingleton<VideoCheck>();
+        services.AddSingleton<VideoPictures>();
+        services.AddSingleton<CourtPlacement>();
+        services.AddSingleton<VideoAnalysis>();
         services.AddSingleton<VideoProcessor>();
         if (options.RunPipeline)
         {

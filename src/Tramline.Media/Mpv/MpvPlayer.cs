@@ -221,7 +221,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
                 _threadSeek = null;
             }
             SetProperty("stream-lavf-o", $"protocol_whitelist=[{limits}]");
-            SetProperty("demuxer-lavf-o", $"protocol_whitelist=[{limits}],format_whitelist=[{FfmpegTools.AllowedFormats}]");
+            SetProperty("demuxer-lavf-o", $"protocol_whitelist=[{limits}],format_whitelist=[{FfmpegArguments.AllowedFormats}]");
             SetPause(!autoPlay);
             Command("loadfile", source, "replace");
         });

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 
 using SkiaSharp;
@@ -18,13 +17,7 @@ public sealed class FfmpegFrameExtractor(IMediaProbe? probe = null) : IFrameExtr
         if (source is null || FfmpegTools.Ffmpeg is not { } ffmpeg || await _probe.ProbeAsync(source, cancellationToken).ConfigureAwait(false) is not { } info)
             return null;
         var size = Fit(new SKSizeI(info.Width, info.Height), maxSize);
-        // Seeking before the input is exact when transcoding: the first frame out is the one shown at that time.
-        string[] arguments =
-        [
-            "-v", "error", .. FfmpegTools.InputLimits(source),
-            "-ss", Seconds(time), "-i", source, "-frames:v", "1", .. Output(size),
-        ];
-        var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffmpeg, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
+        var (exit, output, _) = await Task.Run(() => ToolRunner.RunAsync(ffmpeg, FfmpegArguments.RawFrame(source, time, size.Width, size.Height), null, cancellationToken), cancellationToken).ConfigureAwait(false);
         var bytes = size.Width * size.Height * 4;
         if (exit != 0 || output.Length < bytes)
             return null;
@@ -40,10 +33,8 @@ public sealed class FfmpegFrameExtractor(IMediaProbe? probe = null) : IFrameExtr
         if (source is null || FfmpegTools.Ffmpeg is not { } ffmpeg || await _probe.ProbeAsync(source, cancellationToken).ConfigureAwait(false) is not { } info)
             yield break;
         var size = Fit(new SKSizeI(info.Width, info.Height), maxSize);
-        // Every frame as it is stored, none repeated or dropped to a constant rate.
-        string[] arguments = ["-v", "error", .. FfmpegTools.InputLimits(source), "-i", source, "-fps_mode", "passthrough", .. Output(size)];
-        using var process = FfmpegTools.Start(ffmpeg, arguments);
-        using var kill = cancellationToken.Register(() => FfmpegTools.Kill(process));
+        using var process = ToolRunner.Start(ffmpeg, FfmpegArguments.RawFrames(source, size.Width, size.Height));
+        using var kill = cancellationToken.Register(() => ToolRunner.Kill(process));
         _ = process.StandardError.ReadToEndAsync(CancellationToken.None);
         using var bitmap = NewBitmap(size);
         var buffer = new byte[size.Width * size.Height * 4];
@@ -69,7 +60,7 @@ public sealed class FfmpegFrameExtractor(IMediaProbe? probe = null) : IFrameExtr
         }
         finally
         {
-            FfmpegTools.Kill(process);
+            ToolRunner.Kill(process);
         }
     }
 
@@ -107,11 +98,6 @@ public sealed class FfmpegFrameExtractor(IMediaProbe? probe = null) : IFrameExtr
         var scale = Math.Min(limit.Width / (double)size.Width, limit.Height / (double)size.Height);
         return new SKSizeI(Math.Max(2, (int)(size.Width * scale) & ~1), Math.Max(2, (int)(size.Height * scale) & ~1));
     }
-
-    private static string[] Output(SKSizeI size) =>
-        ["-vf", $"scale={size.Width}:{size.Height}", "-f", "rawvideo", "-pix_fmt", "bgra", "-"];
-
-    private static string Seconds(TimeSpan time) => Math.Max(0, time.TotalSeconds).ToString("0.######", CultureInfo.InvariantCulture);
 
     private static SKBitmap NewBitmap(SKSizeI size) => new(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Opaque));
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tramline.Media.Probing;
 
 /// <summary>Finds the system's ffmpeg and ffprobe programs, which the app uses but never ships.</summary>
@@ -18,13 +16,6 @@ public static class FfmpegTools
         reason = Ffmpeg is null || Ffprobe is null ? "ffmpeg is not installed (on Debian: apt-get install ffmpeg)." : null;
         return reason is null;
     }
-
-    /// <summary>Limits for files and addresses that come from outside: a playlist dressed as a video must not reach other files or hosts.</summary>
-    public static IEnumerable<string> InputLimits(string pathOrUrl) =>
-        ["-protocol_whitelist", IsRemote(pathOrUrl) ? "http,https,tcp,tls" : "file", "-format_whitelist", AllowedFormats];
-
-    /// <summary>The containers that videos come in; playlists and concatenation lists are left out on purpose.</summary>
-    public const string AllowedFormats = "mov,mp4,m4a,3gp,3g2,mj2,matroska,webm,avi,mpegts";
 
     public static bool IsRemote(string pathOrUrl) =>
         pathOrUrl.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || pathOrUrl.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
@@ -58,50 +49,5 @@ public static class FfmpegTools
                 return candidate;
         }
         return null;
-    }
-
-    /// <summary>A process with its arguments passed as a list, never through a shell.</summary>
-    internal static Process Start(string program, IEnumerable<string> arguments, bool redirectInput = false)
-    {
-        var info = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = redirectInput,
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
-        foreach (var argument in arguments)
-            info.ArgumentList.Add(argument);
-        return Process.Start(info) ?? throw new InvalidOperationException("Could not start " + program);
-    }
-
-    /// <summary>Runs a program to its end and returns its exit code, standard output and the tail of its errors.</summary>
-    internal static async Task<(int ExitCode, byte[] Output, string Errors)> RunAsync(string program, IEnumerable<string> arguments, CancellationToken cancellationToken)
-    {
-        using var process = Start(program, arguments);
-        using var kill = cancellationToken.Register(() => Kill(process));
-        var errors = process.StandardError.ReadToEndAsync(CancellationToken.None);
-        using var output = new MemoryStream();
-        await process.StandardOutput.BaseStream.CopyToAsync(output, CancellationToken.None).ConfigureAwait(false);
-        await process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
-        cancellationToken.ThrowIfCancellationRequested();
-        var text = await errors.ConfigureAwait(false);
-        return (process.ExitCode, output.ToArray(), text.Length > 2000 ? text[^2000..] : text);
-    }
-
-    internal static void Kill(Process process)
-    {
-        try
-        {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-        }
     }
 }

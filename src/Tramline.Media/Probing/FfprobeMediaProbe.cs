@@ -13,13 +13,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         var source = FfmpegTools.Normalize(pathOrUrl);
         if (source is null || FfmpegTools.Ffprobe is not { } ffprobe)
             return null;
-        string[] arguments =
-        [
-            "-v", "error", .. FfmpegTools.InputLimits(source),
-            "-show_entries", "format=duration:stream=codec_type,codec_name,width,height,avg_frame_rate,r_frame_rate,nb_frames,duration:stream_side_data=rotation:stream_tags=rotate,DURATION",
-            "-of", "json", "--", source,
-        ];
-        var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffprobe, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
+        var (exit, output, _) = await Task.Run(() => ToolRunner.RunAsync(ffprobe, FfmpegArguments.Probe(source), null, cancellationToken), cancellationToken).ConfigureAwait(false);
         return exit == 0 ? ParseInfo(output) : null;
     }
 
@@ -28,9 +22,6 @@ public sealed class FfprobeMediaProbe : IMediaProbe
 
     /// <summary>Whether an mp4's or mov's frame times may come from its header; off, its packets are always listed.</summary>
     internal bool ReadsHeader { get; init; } = true;
-
-    /// <summary>Files whose index lets a reader start at any time: the parts of those only may be read apart.</summary>
-    private const string SeekableFormats = "mov,mp4,m4a,3gp,3g2,mj2";
 
     public async Task<FrameIndex?> IndexFramesAsync(string path, CancellationToken cancellationToken = default)
     {
@@ -77,13 +68,12 @@ public sealed class FfprobeMediaProbe : IMediaProbe
     /// <summary>The container's start and length when it is one whose parts can be read apart.</summary>
     private static async Task<(double Start, TimeSpan Duration)?> SpanAsync(string ffprobe, string source, CancellationToken cancellationToken)
     {
-        string[] arguments = ["-v", "error", .. FfmpegTools.InputLimits(source), "-show_entries", "format=format_name,start_time,duration", "-of", "default=nw=1", "--", source];
-        var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffprobe, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
+        var (exit, output, _) = await Task.Run(() => ToolRunner.RunAsync(ffprobe, FfmpegArguments.Span(source), null, cancellationToken), cancellationToken).ConfigureAwait(false);
         if (exit != 0)
             return null;
         var facts = System.Text.Encoding.UTF8.GetString(output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(static line => line.Split('=', 2)).Where(static p => p.Length == 2).ToDictionary(static p => p[0], static p => p[1]);
-        if (facts.GetValueOrDefault("format_name") != SeekableFormats
+        if (facts.GetValueOrDefault("format_name") != FfmpegArguments.SeekableFormats
             || !double.TryParse(facts.GetValueOrDefault("start_time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var start)
             || !double.TryParse(facts.GetValueOrDefault("duration"), NumberStyles.Float, CultureInfo.InvariantCulture, out var duration)
             || !double.IsFinite(start) || !double.IsFinite(duration) || duration <= 0)
@@ -123,15 +113,8 @@ public sealed class FfprobeMediaProbe : IMediaProbe
 
     private static async Task<(int Exit, byte[] Output)> ListPacketsAsync(string ffprobe, string source, string? interval, CancellationToken cancellationToken)
     {
-        // Packets, not frames: listing them needs no decoding (two minutes of 1080p take a fraction of a second).
-        string[] arguments =
-        [
-            "-v", "error", .. FfmpegTools.InputLimits(source),
-            .. interval is null ? Array.Empty<string>() : ["-read_intervals", interval],
-            "-select_streams", "v:0", "-show_entries", "packet=pts_time,flags:format=start_time",
-            "-of", "compact=p=0:nk=1", "--", source,
-        ];
-        var (exit, output, _) = await Task.Run(() => FfmpegTools.RunAsync(ffprobe, arguments, cancellationToken), cancellationToken).ConfigureAwait(false);
+        // Two minutes of 1080p take a fraction of a second.
+        var (exit, output, _) = await Task.Run(() => ToolRunner.RunAsync(ffprobe, FfmpegArguments.Packets(source, interval), null, cancellationToken), cancellationToken).ConfigureAwait(false);
         return (exit, output);
     }
 
@@ -169,7 +152,8 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         return (times, start);
     }
 
-    internal static MediaInfo? ParseInfo(byte[] json)
+    /// <summary>What ffprobe's json (as <see cref="FfmpegArguments.Probe"/> asks for it) says of the file; null without a video picture.</summary>
+    public static MediaInfo? ParseInfo(byte[] json)
     {
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
@@ -175,7 +174,7 @@ internal sealed class RecordingFile
         Complete(_pictures);
         Complete(_sound);
         if (_process is { } process)
-            FfmpegTools.Kill(process);
+            ToolRunner.Kill(process);
         else
             DisposeQueues();
     }
@@ -196,7 +195,7 @@ internal sealed class RecordingFile
                 _soundListener = new TcpListener(IPAddress.Loopback, 0);
                 _soundListener.Start(1);
             }
-            _process = FfmpegTools.Start(ffmpeg, Arguments(), redirectInput: true);
+            _process = ToolRunner.Start(ffmpeg, FfmpegArguments.Recording(_settings, _size.Width, _size.Height, SoundPort), redirectInput: true);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or SocketException)
         {
@@ -212,33 +211,8 @@ internal sealed class RecordingFile
         return true;
     }
 
-    private List<string> Arguments()
-    {
-        var s = _settings;
-        var rate = s.FrameRate.ToString(CultureInfo.InvariantCulture);
-        List<string> args =
-        [
-            "-v", "error", "-y",
-            "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{_size.Width}x{_size.Height}", "-framerate", rate,
-            // The inputs' formats are given: probing them would wait for seconds of sound while the pictures' pipe fills.
-            "-probesize", "32", "-analyzeduration", "0", "-thread_queue_size", "64", "-i", "pipe:0",
-        ];
-        if (_soundListener is not null && s.Audio is { } audio)
-        {
-            var port = ((IPEndPoint)_soundListener.LocalEndpoint).Port;
-            args.AddRange(["-f", "f32le", "-ar", audio.SampleRate.ToString(CultureInfo.InvariantCulture), "-ac", audio.Channels.ToString(CultureInfo.InvariantCulture),
-                "-probesize", "32", "-analyzeduration", "0", "-thread_queue_size", "256", "-i", $"tcp://127.0.0.1:{port}", "-map", "0:v", "-map", "1:a", "-c:a", "aac", "-b:a", "128k"]);
-        }
-        var keyFrames = Math.Max(1, (int)Math.Round(s.FrameRate * s.KeyFrameSeconds)).ToString(CultureInfo.InvariantCulture);
-        if (s.Codec == VideoCodec.Hevc)
-            args.AddRange(["-c:v", "libx265", "-preset", "ultrafast", "-x265-params", "log-level=error", "-tag:v", "hvc1"]);
-        else
-            args.AddRange(["-c:v", "libx264", "-preset", s.Preset]);
-        // Fragments from the start and written at once: a file cut by a crash plays up to its last key frame.
-        args.AddRange(["-pix_fmt", "yuv420p", "-g", keyFrames, "-movflags", "+frag_keyframe+empty_moov+default_base_moof",
-            "-flush_packets", "1", "-f", "mp4", s.Path]);
-        return args;
-    }
+    /// <summary>The loopback port that the sound goes through; null when the file has no sound.</summary>
+    private int? SoundPort => _soundListener is not null && _settings.Audio is not null ? ((IPEndPoint)_soundListener.LocalEndpoint).Port : null;
 
     private void WritePictures()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
+using Tramline.Media.Probing;
 using Tramline.Server.Court;
 
 namespace Tramline.Server.Pipeline;
