@@ -79,7 +79,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
         Assert.Equal(HttpStatusCode.BadRequest, wrongTag.StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, unknownPart.StatusCode);
         Assert.True(complete.IsSuccessStatusCode, await complete.Content.ReadAsStringAsync());
-        Assert.EndsWith("-2\"", (await complete.Content.ReadFromJsonAsync<MultipartCompleteAnswer>())!.ETag);
+        Assert.EndsWith("-2\"", (await complete.Content.ReadFromJsonAsync<MultipartCompleteAnswer>())!.ETag, StringComparison.Ordinal);
         var joined = await api.Http.GetByteArrayAsync(read);
         Assert.Equal([.. parts[0], .. parts[1]], joined);
     }

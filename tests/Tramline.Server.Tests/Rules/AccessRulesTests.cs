@@ -188,6 +188,6 @@ public sealed class AccessRulesTests
         public JsonObject? GetDocument(string path) => documents.TryGetValue(path, out var json) ? Parse(json) : null;
 
         public IEnumerable<JsonObject> GetCollection(string path) =>
-            documents.Where(d => d.Key.StartsWith(path + "/", StringComparison.Ordinal) && !d.Key[(path.Length + 1)..].Contains('/')).Select(d => Parse(d.Value)!);
+            documents.Where(d => d.Key.StartsWith(path + "/", StringComparison.Ordinal) && !d.Key[(path.Length + 1)..].Contains('/', StringComparison.Ordinal)).Select(d => Parse(d.Value)!);
     }
 }
