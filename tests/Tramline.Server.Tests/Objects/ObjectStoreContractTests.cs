@@ -24,7 +24,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task PresignedAddressesPutReadRangesAndDelete(string store)
+    public async Task Presigned_addresses_put_read_ranges_and_delete(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
@@ -54,7 +54,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task AMultipartUploadJoinsItsPartsInOrderWhateverOrderTheyAreListedIn(string store)
+    public async Task A_multipart_upload_joins_its_parts_in_order_whatever_order_they_are_listed_in(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
@@ -86,7 +86,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task UnfinishedUploadsAreAbortedAndCanNoLongerComplete(string store)
+    public async Task Unfinished_uploads_are_aborted_and_can_no_longer_complete(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
@@ -107,7 +107,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task NamesThatWouldLeaveTheUsersFolderAndOtherBucketsAreRefused(string store)
+    public async Task Names_that_would_leave_the_users_folder_and_other_buckets_are_refused(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
