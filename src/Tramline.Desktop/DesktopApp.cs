@@ -16,6 +16,7 @@ using Tramline.DevTools.Scenes;
 using Tramline.DevTools.Widgets;
 using Tramline.Engine;
 using Tramline.Engine.Media;
+using Tramline.Engine.Routines;
 using Tramline.Media.Mpv;
 using Tramline.Services.Backend;
 using Tramline.Storage.Gallery;
@@ -125,7 +126,7 @@ internal static class DesktopApp
             embedded = EmbeddedBackend.Start(settings.ServerFolder);
             var address = embedded.Address;
             CloudPlatform.Current = new DeferredCloudPlatform(address, reason => error.WriteLine("The back end inside the app did not start: " + reason));
-            website = new Website(() => address.IsCompletedSuccessfully ? address.Result : new Uri("http://127.0.0.1/"));
+            website = new Website(() => address.IsCompletedSuccessfully ? Wait.ResultOf(address) : new Uri("http://127.0.0.1/"));
         }
         using var notifications = new DBusNotificationsTool();
         try
@@ -147,7 +148,10 @@ internal static class DesktopApp
         {
             // The engine goes first, so that nothing talks to the server while it stops, and no camera outlives its devices.
             runtime.Dispose();
+            // The process ends here and the loop has stopped: nothing is left to await on.
+#pragma warning disable RS0030
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
     }
 

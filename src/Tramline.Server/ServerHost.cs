@@ -241,12 +241,12 @@ public sealed class ServerHost : IAsyncDisposable
             // Reset and verification pages carry their token in the address: no page may pass it on.
             headers["Referrer-Policy"] = "no-referrer";
             var path = context.Request.Path;
-            if (path.StartsWithSegments("/v1/files") || path.StartsWithSegments("/v1/download") || path.StartsWithSegments(Presign.AddressSigner.RoutePrefix.TrimEnd('/')) || path.StartsWithSegments("/public"))
+            if (path.StartsWithSegments("/v1/files", StringComparison.OrdinalIgnoreCase) || path.StartsWithSegments("/v1/download", StringComparison.OrdinalIgnoreCase) || path.StartsWithSegments(Presign.AddressSigner.RoutePrefix.TrimEnd('/'), StringComparison.OrdinalIgnoreCase) || path.StartsWithSegments("/public", StringComparison.OrdinalIgnoreCase))
             {
                 // What users stored: nothing of it may run, whatever its type claims.
                 headers.ContentSecurityPolicy = ServedContent.Policy;
             }
-            else if (!path.StartsWithSegments("/v1"))
+            else if (!path.StartsWithSegments("/v1", StringComparison.OrdinalIgnoreCase))
             {
                 headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
             }

@@ -92,12 +92,13 @@ public sealed class CloudDocuments
     {
         RequireCollection(collectionPath);
         var id = NewDocumentId();
-        var writing = SetAsync(collectionPath + "/" + id, fields, cancellationToken);
-        return writing.ContinueWith(
-            t => new CloudResult<string>(t.Result.Status, id, t.Result.Code, t.Result.Message),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        return WithId(SetAsync(collectionPath + "/" + id, fields, cancellationToken), id);
+
+        static async Task<CloudResult<string>> WithId(Task<CloudResult> writing, string id)
+        {
+            var written = await writing.ConfigureAwait(false);
+            return new CloudResult<string>(written.Status, id, written.Code, written.Message);
+        }
     }
 
     public Task<CloudResult> DeleteAsync(string documentPath, CancellationToken cancellationToken = default)

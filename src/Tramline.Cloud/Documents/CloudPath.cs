@@ -27,7 +27,7 @@ public static class CloudPath
 
         foreach (var segment in list)
         {
-            if (string.IsNullOrEmpty(segment) || segment is "." or ".." || segment.Contains('/') || segment.Any(char.IsControl))
+            if (string.IsNullOrEmpty(segment) || segment is "." or ".." || segment.Contains('/', StringComparison.Ordinal) || segment.Any(char.IsControl))
             {
                 throw new ArgumentException("\"" + segment + "\" is not a name that a path can hold.", nameof(segments));
             }

@@ -42,7 +42,7 @@ internal sealed class StandardErrorLog : IDisposable
         return line.ToString();
     }
 
-    private static string OneLine(string text) => text.Replace("\r\n", "\\n").Replace('\r', ' ').Replace("\n", "\\n");
+    private static string OneLine(string text) => text.Replace("\r\n", "\\n", StringComparison.Ordinal).Replace('\r', ' ').Replace("\n", "\\n", StringComparison.Ordinal);
 
     private void Write(LogEntry entry)
     {

@@ -179,13 +179,19 @@ public sealed class HeadlessHost : IDisposable
     public T Await<T>(Task<T> task, TimeSpan? limit = null)
     {
         RunUntil(() => task.IsCompleted, limit, "a task");
+        // The frames above ran the task to its end; this only unwraps its result or its exception.
+#pragma warning disable RS0030
         return task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 
     public void Await(Task task, TimeSpan? limit = null)
     {
         RunUntil(() => task.IsCompleted, limit, "a task");
+        // The frames above ran the task to its end; this only unwraps its result or its exception.
+#pragma warning disable RS0030
         task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 
     #region Input, in canvas units

@@ -85,7 +85,7 @@ public class TextField : Selectable, ITextInputHandler, ITextNode, IBeginDragHan
             if (_multiline == value)
                 return;
             _multiline = value;
-            if (!value && _text.Contains('\n'))
+            if (!value && _text.Contains('\n', StringComparison.Ordinal))
                 SetText(_text.Replace('\n', ' '), notify: true);
             Changed(layout: true);
         }

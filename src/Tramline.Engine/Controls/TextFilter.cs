@@ -57,12 +57,12 @@ internal static class TextFilter
                 if (c == '-')
                     return atStart && !after.StartsWith('-') ? c : null;
                 if (c is '.' or ',')
-                    return before.Contains('.') || after.Contains('.') || kept.ToString().Contains('.') ? null : '.';
+                    return before.Contains('.', StringComparison.Ordinal) || after.Contains('.', StringComparison.Ordinal) || kept.ToString().Contains('.', StringComparison.Ordinal) ? null : '.';
                 return null;
             case TextContentType.Email:
                 if (c == '@')
-                    return before.Contains('@') || after.Contains('@') || kept.ToString().Contains('@') ? null : c;
-                return char.IsLetterOrDigit(c) || EmailSymbols.Contains(c) ? c : null;
+                    return before.Contains('@', StringComparison.Ordinal) || after.Contains('@', StringComparison.Ordinal) || kept.ToString().Contains('@', StringComparison.Ordinal) ? null : c;
+                return char.IsLetterOrDigit(c) || EmailSymbols.Contains(c, StringComparison.Ordinal) ? c : null;
             case TextContentType.Name:
                 // Letters stay as typed: "de la Fuente" and "McEwan" are names too.
                 if (char.IsLetter(c))

@@ -27,6 +27,17 @@ public static class Wait
     /// <summary>Resumes once the task has finished; while it runs, the loop may sleep until it does.</summary>
     public static YieldInstruction For(Task task) => new WaitForTask(task);
 
+    /// <summary>The result of a task that has finished, as after <see cref="For"/>; a task still running is a fault of the caller.</summary>
+    public static T ResultOf<T>(Task<T> task)
+    {
+        if (!task.IsCompleted)
+            throw new InvalidOperationException("The task has not finished; wait for it first.");
+        // Finished, so this never blocks: it only unwraps the result or rethrows the task's own exception.
+#pragma warning disable RS0030
+        return task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
+
     internal sealed class WaitSeconds(double seconds, bool realtime) : YieldInstruction
     {
         private double? _until;

@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using SkiaSharp;
 
 using Tramline.Engine.Media;
+using Tramline.Engine.Routines;
 using Tramline.Media.Probing;
 
 namespace Tramline.Media.Mpv;
@@ -351,7 +352,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             task.ContinueWith(
                 t =>
                 {
-                    if (t.IsCompletedSuccessfully && t.Result is { Count: > 0 } exact)
+                    if (t.IsCompletedSuccessfully && Wait.ResultOf(t) is { Count: > 0 } exact)
                         Post(() => OnIndexed(id, exact));
                 },
                 TaskScheduler.Default);
@@ -436,7 +437,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
         StartSeek(FrameCount - 1, null).ContinueWith(
             t =>
             {
-                if (t.Result)
+                if (Wait.ResultOf(t))
                     Post(() => OnEnd(id));
             },
             TaskScheduler.Default);

@@ -7,6 +7,7 @@ using System.Runtime.InteropServices;
 using SkiaSharp;
 
 using Tramline.Engine.Media;
+using Tramline.Engine.Routines;
 using Tramline.Media.Probing;
 
 namespace Tramline.Media.Recording;
@@ -203,7 +204,7 @@ internal sealed class RecordingFile
             Fail("The recorder could not start: " + e.Message);
             return false;
         }
-        _process.StandardError.ReadToEndAsync(CancellationToken.None).ContinueWith(t => _errors = t.IsCompletedSuccessfully ? t.Result : "", TaskScheduler.Default);
+        _process.StandardError.ReadToEndAsync(CancellationToken.None).ContinueWith(t => _errors = t.IsCompletedSuccessfully ? Wait.ResultOf(t) : "", TaskScheduler.Default);
         _writer = new Thread(WritePictures) { IsBackground = true, Name = "Recorder" };
         _writer.Start();
         if (_soundListener is not null)

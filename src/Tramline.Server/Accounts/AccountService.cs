@@ -142,7 +142,7 @@ internal sealed partial class AccountService(
             }
 
             return StartSession(scope, user);
-        });
+        }, CancellationToken.None);
     }
 
     /// <summary>Adds a credential to the caller's account; a credential of another account is refused.</summary>
@@ -211,7 +211,7 @@ internal sealed partial class AccountService(
             }
 
             return ContinueSession(scope, user, caller.SessionId);
-        });
+        }, CancellationToken.None);
     }
 
     /// <summary>Proves the caller again; the session counts as freshly signed in.</summary>
@@ -232,7 +232,7 @@ internal sealed partial class AccountService(
                 return WrongCredentials();
             }
 
-            return await Database.WriteAsync(scope => Reauthenticated(scope, user, caller));
+            return await Database.WriteAsync(scope => Reauthenticated(scope, user, caller), CancellationToken.None);
         }
 
         var proof = await ProveAsync(credential, cancellationToken);
@@ -250,7 +250,7 @@ internal sealed partial class AccountService(
             }
 
             return FindByProof(scope, identity)?.Id == user.Id ? Reauthenticated(scope, user, caller) : WrongCredentials();
-        });
+        }, CancellationToken.None);
     }
 
     public Task<Outcome<AuthAnswer>> RefreshAsync(string refreshToken) => Database.WriteAsync<Outcome<AuthAnswer>>(scope =>
@@ -339,7 +339,7 @@ internal sealed partial class AccountService(
 
             var id = accounts.AddCode(scope, ResetCode, user.Id, secret, NowMs + (long)LinkLifetime.TotalMilliseconds);
             return new { Address = address, Token = id + "." + secret };
-        });
+        }, CancellationToken.None);
 
         if (sent is not null)
         {
@@ -388,7 +388,7 @@ internal sealed partial class AccountService(
 
             var id = accounts.AddCode(scope, VerifyCode, user.Id + "\n" + address, secret, NowMs + (long)LinkLifetime.TotalMilliseconds);
             return new { Address = address, Token = id + "." + secret };
-        });
+        }, CancellationToken.None);
 
         if (sent is null)
         {
@@ -437,7 +437,7 @@ internal sealed partial class AccountService(
         }
 
         var code = Secrets.NewDigits(6);
-        var id = await Database.WriteAsync(scope => accounts.AddCode(scope, PhoneCode, phone, code, NowMs + (long)PhoneCodeLifetime.TotalMilliseconds));
+        var id = await Database.WriteAsync(scope => accounts.AddCode(scope, PhoneCode, phone, code, NowMs + (long)PhoneCodeLifetime.TotalMilliseconds), CancellationToken.None);
         await mailer.SendTextAsync(phone, "Your Tramline code is " + code + ". It works for 10 minutes.", cancellationToken);
         return new PhoneCodeAnswer(id);
     }

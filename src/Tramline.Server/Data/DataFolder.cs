@@ -52,15 +52,19 @@ internal sealed class DataFolder : IDisposable
         var folder = Open(root);
         try
         {
-            folder._lock = new FileStream(folder.LockFile, new FileStreamOptions
+            folder._lock = new FileStream(folder.LockFile, OwnerOnly(new FileStreamOptions
             {
                 Mode = FileMode.OpenOrCreate,
                 Access = FileAccess.ReadWrite,
                 Share = FileShare.None,
                 Options = FileOptions.DeleteOnClose,
-                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-            });
-            folder._lock.Lock(0, 0);
+            }));
+
+            // macOS has no range locks; there the exclusive share above already keeps a second server out.
+            if (!OperatingSystem.IsMacOS())
+            {
+                folder._lock.Lock(0, 0);
+            }
         }
         catch (IOException)
         {
@@ -81,6 +85,17 @@ internal sealed class DataFolder : IDisposable
         {
             Directory.CreateDirectory(path, OwnerOnlyFolder);
         }
+    }
+
+    /// <summary>Makes a file that <paramref name="options"/> creates readable and writable by its owner alone.</summary>
+    public static FileStreamOptions OwnerOnly(FileStreamOptions options)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
     }
 
     public void Dispose() => _lock?.Dispose();

@@ -240,13 +240,12 @@ internal sealed class FileStore(Database database, string blobFolder, TimeProvid
     private static async Task<(long Size, string Sha256)> WriteBlobAsync(Stream body, string blobPath, long maxBytes, CancellationToken cancellationToken)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        await using var file = new FileStream(blobPath, new FileStreamOptions
+        await using var file = new FileStream(blobPath, DataFolder.OwnerOnly(new FileStreamOptions
         {
             Mode = FileMode.CreateNew,
             Access = FileAccess.Write,
             Options = FileOptions.Asynchronous,
-            UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
-        });
+        }));
         var buffer = new byte[64 * 1024];
         long size = 0;
         int read;

@@ -12,7 +12,7 @@ internal sealed class AppCheckGate(RequestDelegate next, ServerSettings settings
     public async Task InvokeAsync(HttpContext context)
     {
         var path = context.Request.Path;
-        var exempt = !path.StartsWithSegments("/v1") || path.StartsWithSegments("/v1/app-check") || path.StartsWithSegments("/v1/download");
+        var exempt = !path.StartsWithSegments("/v1", StringComparison.OrdinalIgnoreCase) || path.StartsWithSegments("/v1/app-check", StringComparison.OrdinalIgnoreCase) || path.StartsWithSegments("/v1/download", StringComparison.OrdinalIgnoreCase);
         if (settings.EnforceAppCheck && !exempt)
         {
             var token = context.Request.Headers[WireHeaders.AppCheck].ToString();

@@ -373,14 +373,13 @@ internal sealed class LocalObjectStore(Database database, string folder, Address
         }
     }
 
-    private FileStream CreateBlob(string blob) => new(Path.Combine(folder, blob), new FileStreamOptions
+    private FileStream CreateBlob(string blob) => new(Path.Combine(folder, blob), DataFolder.OwnerOnly(new FileStreamOptions
     {
         Mode = FileMode.CreateNew,
         Access = FileAccess.Write,
         Options = FileOptions.Asynchronous,
         BufferSize = BufferBytes,
-        UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
-    });
+    }));
 
     private FileStream OpenBlob(string blob) =>
         new(Path.Combine(folder, blob), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, BufferBytes, useAsync: true);

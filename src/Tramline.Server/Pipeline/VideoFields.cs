@@ -99,7 +99,7 @@ internal static class VideoFields
 
     /// <summary>The thumbnail's storage path: the file name up to its first dot.</summary>
     public static string ThumbnailPath(string bucket, string owner, string fileName) =>
-        bucket + "/" + owner + "/" + (fileName.IndexOf('.') is >= 0 and var dot ? fileName[..dot] : fileName) + "_thumbnail.png";
+        bucket + "/" + owner + "/" + (fileName.IndexOf('.', StringComparison.Ordinal) is >= 0 and var dot ? fileName[..dot] : fileName) + "_thumbnail.png";
 
     /// <summary>The metadata's storage path: the file name without its last extension.</summary>
     public static string MetadataPath(string bucket, string owner, string fileName) =>

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 
+using Tramline.Server.Data;
+
 namespace Tramline.Server.Security;
 
 /// <summary>
@@ -42,12 +44,11 @@ internal sealed class SigningKeys
 
         var key = RandomNumberGenerator.GetBytes(KeyBytes);
         var aside = file + ".new";
-        using (var stream = new FileStream(aside, new FileStreamOptions
+        using (var stream = new FileStream(aside, DataFolder.OwnerOnly(new FileStreamOptions
         {
             Mode = FileMode.Create,
             Access = FileAccess.Write,
-            UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
-        }))
+        })))
         using (var writer = new StreamWriter(stream))
         {
             writer.Write(Convert.ToBase64String(key));

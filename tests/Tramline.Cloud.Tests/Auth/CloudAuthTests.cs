@@ -12,7 +12,7 @@ namespace Tramline.Cloud.Tests.Auth;
 public sealed partial class CloudAuthTests
 {
     [Fact]
-    public async Task SignUpSignOutAndSignInRaiseTheStateOnTheGivenContext()
+    public async Task Sign_up_sign_out_and_sign_in_raise_the_state_on_the_given_context()
     {
         await using var server = await TestServer.StartAsync();
         using var main = new ThreadContext();
@@ -37,7 +37,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task TheIdTokenIsRenewedBeforeItRunsOutOnTheClientsClock()
+    public async Task The_id_token_is_renewed_before_it_runs_out_on_the_clients_clock()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -58,7 +58,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task WorkerThreadsShareOneClientAndOneRenewal()
+    public async Task Worker_threads_share_one_client_and_one_renewal()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -76,7 +76,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task APasswordChangeElsewhereSignsThisClientOutAtItsNextRenewal()
+    public async Task A_password_change_elsewhere_signs_this_client_out_at_its_next_renewal()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -98,7 +98,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task ANewSigningKeyCostsOneRenewalAndNoSignIn()
+    public async Task A_new_signing_key_costs_one_renewal_and_no_sign_in()
     {
         await using var server = await TestServer.StartAsync();
         var (client, user) = await server.AnonymousAsync();
@@ -115,7 +115,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task AnAnonymousAccountKeepsItsIdWhenAnAddressAndAPhoneAreLinked()
+    public async Task An_anonymous_account_keeps_its_id_when_an_address_and_a_phone_are_linked()
     {
         await using var server = await TestServer.StartAsync();
         var (client, anonymous) = await server.AnonymousAsync();
@@ -141,7 +141,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task ReauthenticationAndAnAddressChangeKeepTheSession()
+    public async Task Reauthentication_and_an_address_change_keep_the_session()
     {
         await using var server = await TestServer.StartAsync();
         var email = TestServer.NewEmail();
@@ -164,7 +164,7 @@ public sealed partial class CloudAuthTests
     }
 
     [Fact]
-    public async Task AppleAndGoogleCredentialsAreRefusedByAServerThatCannotVerifyThem()
+    public async Task Apple_and_Google_credentials_are_refused_by_a_server_that_cannot_verify_them()
     {
         await using var server = await TestServer.StartAsync();
         var client = server.NewClient();

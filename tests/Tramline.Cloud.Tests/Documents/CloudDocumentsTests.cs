@@ -11,7 +11,7 @@ namespace Tramline.Cloud.Tests.Documents;
 public sealed class CloudDocumentsTests
 {
     [Fact]
-    public async Task AMissingDocumentIsASuccessfulReadAndAnUnreachableServerIsNot()
+    public async Task A_missing_document_is_a_successful_read_and_an_unreachable_server_is_not()
     {
         await using var server = await TestServer.StartAsync();
         var (client, user) = await server.AnonymousAsync();
@@ -29,7 +29,7 @@ public sealed class CloudDocumentsTests
     }
 
     [Fact]
-    public async Task ARequestWithoutAnAnswerEndsAtItsTimeLimit()
+    public async Task A_request_without_an_answer_ends_at_its_time_limit()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
@@ -44,7 +44,7 @@ public sealed class CloudDocumentsTests
     }
 
     [Fact]
-    public async Task AConnectionResetAsItOpensIsAnUnreachableServerNotAnEscapedError()
+    public async Task A_connection_reset_as_it_opens_is_an_unreachable_server_not_an_escaped_error()
     {
         // The pool lets a raw socket error through when the connection dies between connect and first use.
         await using var client = new CloudClient(new CloudClientOptions(new Uri("http://127.0.0.1:9"))
@@ -63,7 +63,7 @@ public sealed class CloudDocumentsTests
     }
 
     [Fact]
-    public async Task WritesReplaceMergeUpdateAppendAndRemove()
+    public async Task Writes_replace_merge_update_append_and_remove()
     {
         await using var server = await TestServer.StartAsync();
         var (client, user) = await server.AnonymousAsync();
@@ -98,7 +98,7 @@ public sealed class CloudDocumentsTests
     }
 
     [Fact]
-    public async Task PathsThatCannotBeRightAreTheCallersFault()
+    public async Task Paths_that_cannot_be_right_are_the_callers_fault()
     {
         await using var server = await TestServer.StartAsync();
         var client = server.NewClient();

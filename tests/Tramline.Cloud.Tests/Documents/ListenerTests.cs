@@ -10,7 +10,7 @@ namespace Tramline.Cloud.Tests.Documents;
 public sealed class ListenerTests
 {
     [Fact]
-    public async Task ADocumentListenerGetsTheCurrentStateAndEveryChangeOnTheGivenContext()
+    public async Task A_document_listener_gets_the_current_state_and_every_change_on_the_given_context()
     {
         await using var server = await TestServer.StartAsync();
         using var main = new ThreadContext();
@@ -33,7 +33,7 @@ public sealed class ListenerTests
     }
 
     [Fact]
-    public async Task ACollectionListenerSeesOnlyWhatTheRulesShowIt()
+    public async Task A_collection_listener_sees_only_what_the_rules_show_it()
     {
         await using var server = await TestServer.StartAsync();
         var (ann, annUser) = await server.AnonymousAsync();
@@ -57,7 +57,7 @@ public sealed class ListenerTests
     }
 
     [Fact]
-    public async Task TheRulesDecideAtEveryEvent()
+    public async Task The_rules_decide_at_every_event()
     {
         await using var server = await TestServer.StartAsync();
         var (ann, annUser) = await server.AnonymousAsync();
@@ -77,7 +77,7 @@ public sealed class ListenerTests
     }
 
     [Fact]
-    public async Task AListenerRefusedBeforeTheSignInListensOnceSignedIn()
+    public async Task A_listener_refused_before_the_sign_in_listens_once_signed_in()
     {
         await using var server = await TestServer.StartAsync();
         var email = TestServer.NewEmail();
@@ -97,7 +97,7 @@ public sealed class ListenerTests
     }
 
     [Fact]
-    public async Task ListenersReconnectAfterARestartAndCatchUpByThemselves()
+    public async Task Listeners_reconnect_after_a_restart_and_catch_up_by_themselves()
     {
         await using var server = await TestServer.StartAsync();
         var (writer, user) = await server.AnonymousAsync();
@@ -127,7 +127,7 @@ public sealed class ListenerTests
     }
 
     [Fact]
-    public async Task AListenerGoesOnWhenItsTokenRunsOutWithoutSeeingARefusal()
+    public async Task A_listener_goes_on_when_its_token_runs_out_without_seeing_a_refusal()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -149,7 +149,7 @@ public sealed class ListenerTests
     }
 
     [Fact]
-    public async Task AStoppedListenerHearsNoMore()
+    public async Task A_stopped_listener_hears_no_more()
     {
         await using var server = await TestServer.StartAsync();
         var (client, user) = await server.AnonymousAsync();

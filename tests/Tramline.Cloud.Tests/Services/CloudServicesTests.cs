@@ -16,7 +16,7 @@ namespace Tramline.Cloud.Tests.Services;
 public sealed class CloudServicesTests
 {
     [Fact]
-    public async Task TheRealtimeDatabaseKeepsEachUserInTheirOwnSubtree()
+    public async Task The_realtime_database_keeps_each_user_in_their_own_subtree()
     {
         await using var server = await TestServer.StartAsync();
         var (ann, _) = await server.AnonymousAsync();
@@ -45,7 +45,7 @@ public sealed class CloudServicesTests
     }
 
     [Fact]
-    public async Task PushMessagesArriveLiveAndWaitForAUserWhoIsAway()
+    public async Task Push_messages_arrive_live_and_wait_for_a_user_who_is_away()
     {
         await using var server = await TestServer.StartAsync();
         var (client, user) = await server.AnonymousAsync();
@@ -68,7 +68,7 @@ public sealed class CloudServicesTests
     }
 
     [Fact]
-    public async Task RemoteConfigurationComesFromTheSettingsFileWithItsQaVariants()
+    public async Task Remote_configuration_comes_from_the_settings_file_with_its_QA_variants()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -101,7 +101,7 @@ public sealed class CloudServicesTests
     }
 
     [Fact]
-    public async Task TheWebsitesPublicAddressReachesTheApp()
+    public async Task The_websites_public_address_reaches_the_app()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["PublicBaseUrl"] = "https://tennis.example.org/" });
         var answer = await server.NewClient().Config.FetchAsync();
@@ -109,7 +109,7 @@ public sealed class CloudServicesTests
     }
 
     [Fact]
-    public async Task AnAnonymousPlayerComesBackWithItsToken()
+    public async Task An_anonymous_player_comes_back_with_its_token()
     {
         await using var server = await TestServer.StartAsync();
         var client = server.NewClient();
@@ -123,7 +123,7 @@ public sealed class CloudServicesTests
     }
 
     [Fact]
-    public async Task AnEnforcingServerAnswersOnlyClientsWithItsAppCheckToken()
+    public async Task An_enforcing_server_answers_only_clients_with_its_app_check_token()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["EnforceAppCheck"] = "true" });
 

@@ -11,7 +11,7 @@ namespace Tramline.Cloud.Tests.Storage;
 public sealed class CloudStorageTests
 {
     [Fact]
-    public async Task AFileGoesUpAndComesBackWithProgressMetadataAndAnAddressThatNeedsNoHeader()
+    public async Task A_file_goes_up_and_comes_back_with_progress_metadata_and_an_address_that_needs_no_header()
     {
         await using var server = await TestServer.StartAsync();
         var (ann, annUser) = await server.AnonymousAsync();
@@ -49,7 +49,7 @@ public sealed class CloudStorageTests
     }
 
     [Fact]
-    public async Task TheRulesKeepPrivateFilesPrivateAndDeletingRemovesThem()
+    public async Task The_rules_keep_private_files_private_and_deleting_removes_them()
     {
         await using var server = await TestServer.StartAsync();
         var (ann, annUser) = await server.AnonymousAsync();
@@ -73,7 +73,7 @@ public sealed class CloudStorageTests
     }
 
     [Fact]
-    public async Task LocalFilesLimitsAndOldAddresses()
+    public async Task Local_files_limits_and_old_addresses()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["MaxUploadBytes"] = "1000" });
         var (client, user) = await server.AnonymousAsync();

@@ -56,7 +56,7 @@ public sealed class AppCommandLineTests : IDisposable
     {
         Assert.Equal(AppCommandLine.UsageError, Run(args));
         // The list of scenes grows with the developers' scenes; the line names each of them.
-        Assert.Equal(expected.Replace("{scenes}", string.Join(", ", TestScenes.Names)), ErrorLine());
+        Assert.Equal(expected.Replace("{scenes}", string.Join(", ", TestScenes.Names), StringComparison.Ordinal), ErrorLine());
         Assert.Null(_opened);
         Assert.Empty(_serverCalls);
     }
@@ -100,15 +100,15 @@ public sealed class AppCommandLineTests : IDisposable
         Assert.Equal(0, Run("--help"));
 
         var help = _output.ToString();
-        Assert.Contains("./run [command] [options]", help);
-        Assert.Contains("sample <FILE>", help);
-        Assert.Contains("--data <DIR>", help);
-        Assert.Contains("--scene <NAME>", help);
-        Assert.Contains("--server <URL>", help);
-        Assert.Contains("--camera <FILE>", help);
-        Assert.Contains("--video <FILE>", help);
-        Assert.Contains("serve", help);
-        Assert.Contains("add-user", help);
+        Assert.Contains("./run [command] [options]", help, StringComparison.Ordinal);
+        Assert.Contains("sample <FILE>", help, StringComparison.Ordinal);
+        Assert.Contains("--data <DIR>", help, StringComparison.Ordinal);
+        Assert.Contains("--scene <NAME>", help, StringComparison.Ordinal);
+        Assert.Contains("--server <URL>", help, StringComparison.Ordinal);
+        Assert.Contains("--camera <FILE>", help, StringComparison.Ordinal);
+        Assert.Contains("--video <FILE>", help, StringComparison.Ordinal);
+        Assert.Contains("serve", help, StringComparison.Ordinal);
+        Assert.Contains("add-user", help, StringComparison.Ordinal);
         Assert.Null(_opened);
     }
 
@@ -156,7 +156,7 @@ public sealed class AppCommandLineTests : IDisposable
 
         File.WriteAllText(file, """{ "FrameRate": 30, """);
         Assert.Equal(AppCommandLine.UsageError, Run());
-        Assert.StartsWith($"settings.json in {DataFolder} can't be read: ", ErrorLine());
+        Assert.StartsWith($"settings.json in {DataFolder} can't be read: ", ErrorLine(), StringComparison.Ordinal);
 
         File.WriteAllText(file, """{ "FrameRate": "fast" }""");
         _error.GetStringBuilder().Clear();

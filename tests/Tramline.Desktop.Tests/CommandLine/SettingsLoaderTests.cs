@@ -38,7 +38,7 @@ public sealed class SettingsLoaderTests : IDisposable
     {
         var e = Assert.Throws<UsageException>(() => SettingsLoader.Load(new CommandLineValues(_data), new Hashtable { [variable] = value }));
 
-        Assert.Contains(variable, e.Message);
+        Assert.Contains(variable, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -75,6 +75,6 @@ public sealed class SdlPlatformTests : IDisposable
 
         Assert.DoesNotContain('\n', line);
         Assert.DoesNotContain('\r', line);
-        Assert.StartsWith("09:41:07.250 error: A frame failed:\\nwhy — InvalidOperationException: first\\nsecond at ", line);
+        Assert.StartsWith("09:41:07.250 error: A frame failed:\\nwhy — InvalidOperationException: first\\nsecond at ", line, StringComparison.Ordinal);
     }
 }

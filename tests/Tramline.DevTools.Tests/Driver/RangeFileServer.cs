@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -80,7 +81,7 @@ internal sealed class RangeFileServer : IDisposable
             if (range.StartsWith("bytes=", StringComparison.Ordinal) && !IgnoresRanges)
             {
                 var ends = range[6..].Split('-');
-                (from, to) = (long.Parse(ends[0]), long.Parse(ends[1]));
+                (from, to) = (long.Parse(ends[0], CultureInfo.InvariantCulture), long.Parse(ends[1], CultureInfo.InvariantCulture));
                 response.StatusCode = 206;
                 response.AddHeader("Content-Range", $"bytes {from}-{to}/{_content.Length}");
             }

@@ -30,7 +30,7 @@ public sealed class CameraSceneTests
         host.RunUntil(() => scene.Player is { IsOpen: true }, what: "the take's playback");
 
         Assert.Equal(encoder.Finished.Single(), players.Last!.Source);
-        Assert.StartsWith("take-1", Path.GetFileName(players.Last.Source));
+        Assert.StartsWith("take-1", Path.GetFileName(players.Last.Source), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -353,7 +353,7 @@ public sealed class TextFieldTests
 
     private static void Apply(HeadlessHost host, TextField field, string step)
     {
-        var colon = step.IndexOf(':');
+        var colon = step.IndexOf(':', StringComparison.Ordinal);
         var (verb, arg) = colon < 0 ? (step, "") : (step[..colon], step[(colon + 1)..]);
         switch (verb)
         {
@@ -395,9 +395,9 @@ public sealed class TextFieldTests
 
     private static (string Text, int Caret, int Anchor) Parse(string state)
     {
-        var caret = state.IndexOf('|');
-        var anchor = state.IndexOf('^');
-        var text = state.Replace("|", "").Replace("^", "");
+        var caret = state.IndexOf('|', StringComparison.Ordinal);
+        var anchor = state.IndexOf('^', StringComparison.Ordinal);
+        var text = state.Replace("|", "", StringComparison.Ordinal).Replace("^", "", StringComparison.Ordinal);
         if (anchor < 0)
             return (text, caret, caret);
         return anchor < caret ? (text, caret - 1, anchor) : (text, caret, anchor - 1);

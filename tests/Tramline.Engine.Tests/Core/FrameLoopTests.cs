@@ -53,7 +53,7 @@ public sealed class FrameLoopTests
         host.Frame();
         using var shot = host.Snapshot();
 
-        Assert.Single(errors, e => e.Contains("broken paint"));
+        Assert.Single(errors, e => e.Contains("broken paint", StringComparison.Ordinal));
         Assert.Equal(SkiaSharp.SKColors.Lime, shot.GetPixel(20, 20));
     }
 

@@ -82,7 +82,7 @@ public sealed class LifecycleTests
 
         host.Frames(2);
 
-        Assert.Equal(2, errors.Count(e => e.Contains("boom")));
+        Assert.Equal(2, errors.Count(e => e.Contains("boom", StringComparison.Ordinal)));
         Assert.Equal(2, log.Count(e => e == "update"));
     }
 

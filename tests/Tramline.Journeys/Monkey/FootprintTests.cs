@@ -31,7 +31,7 @@ public sealed class FootprintTests
 
         Assert.Equal(start.Subscriptions + 100, after.Subscriptions);
         Assert.Equal(start.Nodes + 200, after.Nodes);
-        Assert.Contains("nodes grew", after.GrowthOver(start));
+        Assert.Contains("nodes grew", after.GrowthOver(start), StringComparison.Ordinal);
     }
 
     private sealed class Manager

@@ -23,7 +23,7 @@ internal abstract record MonkeyAction
         var hash = line.IndexOf("  # ", StringComparison.Ordinal);
         var body = (hash >= 0 ? line[..hash] : line).Trim();
         var note = hash >= 0 ? line[(hash + 4)..] : "";
-        var space = body.IndexOf(' ');
+        var space = body.IndexOf(' ', StringComparison.Ordinal);
         var verb = space < 0 ? body : body[..space];
         var rest = space < 0 ? "" : body[(space + 1)..];
         var n = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);

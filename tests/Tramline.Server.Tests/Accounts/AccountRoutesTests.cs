@@ -17,7 +17,7 @@ namespace Tramline.Server.Tests.Accounts;
 public sealed partial class AccountRoutesTests
 {
     [Fact]
-    public async Task SignInAnswersTheFixedShapeAndWrongCredentialsAllAlike()
+    public async Task Sign_in_answers_the_fixed_shape_and_wrong_credentials_all_alike()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -37,7 +37,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task IdTokensRunOutAfterAnHourAndTheRefreshTokenRenewsThem()
+    public async Task Id_tokens_run_out_after_an_hour_and_the_refresh_token_renews_them()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -60,7 +60,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task APasswordChangeEndsTheOtherSignIns()
+    public async Task A_password_change_ends_the_other_sign_ins()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -83,7 +83,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task AResetTellsNothingAndItsLinkSetsANewPasswordOnce()
+    public async Task A_reset_tells_nothing_and_its_link_sets_a_new_password_once()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -107,7 +107,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task APhoneCodeSignsInOnceAndWrongCodesUseItUp()
+    public async Task A_phone_code_signs_in_once_and_wrong_codes_use_it_up()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -134,7 +134,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task GoogleAndAppleSignNobodyInUntilTheirTokensAreVerified()
+    public async Task Google_and_Apple_sign_nobody_in_until_their_tokens_are_verified()
     {
         using var key = System.Security.Cryptography.RSA.Create(2048);
         var folder = Path.Combine(Path.GetTempPath(), "tramline-keys-" + Guid.NewGuid().ToString("N"));
@@ -168,7 +168,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task SignInsAreRateLimitedPerAddress()
+    public async Task Sign_ins_are_rate_limited_per_address()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["RateLimits:AccountsPerMinute"] = "3" });
         using var api = new Api(server);
@@ -183,7 +183,7 @@ public sealed partial class AccountRoutesTests
     }
 
     [Fact]
-    public async Task RequestsWithoutATokenAreRateLimitedAndSignedInOnesAreNot()
+    public async Task Requests_without_a_token_are_rate_limited_and_signed_in_ones_are_not()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["RateLimits:OpenPerMinute"] = "3" });
         using var api = new Api(server);

@@ -11,7 +11,7 @@ namespace Tramline.Server.Tests.Accounts;
 public sealed class MailTests
 {
     [Fact]
-    public async Task WithAnSmtpServerSetMailGoesThereAndNotToTheOutbox()
+    public async Task With_an_SMTP_server_set_mail_goes_there_and_not_to_the_outbox()
     {
         using var smtp = new SmtpSink();
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?>

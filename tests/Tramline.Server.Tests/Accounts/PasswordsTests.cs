@@ -9,7 +9,7 @@ namespace Tramline.Server.Tests.Accounts;
 public sealed class PasswordsTests
 {
     [Fact]
-    public void HashesUsePbkdf2WithSha512AtTheRoundsOwaspAsksFor()
+    public void Hashes_use_PBKDF2_with_SHA512_at_the_rounds_OWASP_asks_for()
     {
         var passwords = new Passwords();
 

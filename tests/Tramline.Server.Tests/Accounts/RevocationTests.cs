@@ -23,7 +23,7 @@ public sealed partial class RevocationTests
     [InlineData("password change")]
     [InlineData("password reset")]
     [InlineData("account deletion")]
-    public async Task AnEndedSignInIsRefusedAtOnce(string ending)
+    public async Task An_ended_sign_in_is_refused_at_once(string ending)
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);

@@ -35,7 +35,7 @@ public sealed class CourtFinderTests
 
     [Theory]
     [MemberData(nameof(Courts))]
-    public void FindsTheSixPointsWithinFivePixels(CourtShot shot)
+    public void Finds_the_six_points_within_five_pixels(CourtShot shot)
     {
         using var picture = CourtPictures.Render(shot);
 
@@ -50,7 +50,7 @@ public sealed class CourtFinderTests
 
     [Theory]
     [MemberData(nameof(NoCourts))]
-    public void RefusesAPictureWithoutAWholeCourt(string kind)
+    public void Refuses_a_picture_without_a_whole_court(string kind)
     {
         using var picture = kind switch
         {
@@ -68,7 +68,7 @@ public sealed class CourtFinderTests
     }
 
     [Fact]
-    public void ReadsAnyPixelFormat()
+    public void Reads_any_pixel_format()
     {
         var shot = new CourtShot("as rgb565");
         using var picture = CourtPictures.Render(shot);
@@ -81,7 +81,7 @@ public sealed class CourtFinderTests
     }
 
     [Fact]
-    public void FourPlacedPointsGiveTheSixByHomography()
+    public void Four_placed_points_give_the_six_by_homography()
     {
         var shot = new CourtShot("placed", Sideways: 1.5, Roll: 1);
         var truth = CourtPictures.Truth(shot);
@@ -102,7 +102,7 @@ public sealed class CourtFinderTests
 
     [Theory]
     [MemberData(nameof(BadCalibrations))]
-    public void RefusesPointsThatOutlineNoCourt(string why, CourtCalibration calibration)
+    public void Refuses_points_that_outline_no_court(string why, CourtCalibration calibration)
     {
         var finding = _finder.FromCalibration(calibration);
 

@@ -65,7 +65,7 @@ public sealed class DrawnCourtTests
     [MemberData(nameof(Courts))]
     [MemberData(nameof(RandomCourts))]
     [MemberData(nameof(FormerFaults))]
-    public void FindsTheSixPointsWithinOneAndAHalfPercentOfTheWidth(DrawnCourt court)
+    public void Finds_the_six_points_within_one_and_a_half_percent_of_the_width(DrawnCourt court)
     {
         using var picture = DrawnCourts.Render(court);
 
@@ -83,7 +83,7 @@ public sealed class DrawnCourtTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void JudgesALineOnWhatIsNotHidden(bool hidden)
+    public void Judges_a_line_on_what_is_not_hidden(bool hidden)
     {
         // Most of the near service line goes: under a dark cloth a line is hidden and the rest of it is judged;
         // painted over in the ground's own colour it is gone, and the court is not clear enough.
@@ -125,7 +125,7 @@ public sealed class DrawnCourtTests
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void RefusesWhereTheNearHalfIsNotThere(DrawnCourt court)
+    public void Refuses_where_the_near_half_is_not_there(DrawnCourt court)
     {
         using var picture = DrawnCourts.Render(court);
 
@@ -139,7 +139,7 @@ public sealed class DrawnCourtTests
     [InlineData(640, 480, 0)]
     [InlineData(640, 480, 40)]
     [InlineData(1920, 1080, 0)]
-    public void RefusesNoise(int width, int height, int jpegQuality)
+    public void Refuses_noise(int width, int height, int jpegQuality)
     {
         using var noise = CourtPictures.Noise(width, height);
         using var picture = jpegQuality == 0 ? noise.Copy() : SKBitmap.Decode(SKImage.FromBitmap(noise).Encode(SKEncodedImageFormat.Jpeg, jpegQuality));

@@ -12,7 +12,7 @@ namespace Tramline.Server.Tests.Data;
 public sealed class CommandTests
 {
     [Fact]
-    public async Task AddUserMakesWhatTheSignUpPageMakesAndSaysWhyItCannot()
+    public async Task Add_user_makes_what_the_sign_up_page_makes_and_says_why_it_cannot()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-add-" + Guid.NewGuid().ToString("N"));
         var email = TestServer.NewEmail();

@@ -12,7 +12,7 @@ namespace Tramline.Server.Tests.Data;
 public sealed class DurabilityTests
 {
     [Fact]
-    public async Task AnsweredWritesSurviveKillNine()
+    public async Task Answered_writes_survive_kill_nine()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-kill-" + Guid.NewGuid().ToString("N"));
         using var http = new HttpClient();
@@ -51,7 +51,7 @@ public sealed class DurabilityTests
     }
 
     [Fact]
-    public async Task WritesAnsweredTogetherSurviveAKillInTheMidstOfOthers()
+    public async Task Writes_answered_together_survive_a_kill_in_the_midst_of_others()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-kill-" + Guid.NewGuid().ToString("N"));
         using var http = new HttpClient();

@@ -16,7 +16,7 @@ public sealed class FullDiskTests
     private const int Limit = 400;
 
     [Fact]
-    public async Task WritesRefusedForLackOfSpaceSaySoAndLoseNothingThatWasAnswered()
+    public async Task Writes_refused_for_lack_of_space_say_so_and_lose_nothing_that_was_answered()
     {
         using var server = await SmallDiskServer.StartAsync(megabytes: 6);
         using var http = new HttpClient { BaseAddress = server.Address, Timeout = TimeSpan.FromSeconds(60) };

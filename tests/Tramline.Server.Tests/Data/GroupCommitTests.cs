@@ -32,7 +32,7 @@ public sealed class GroupCommitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ConcurrentWritesAllLandAndEachIsReadableWhenAnswered()
+    public async Task Concurrent_writes_all_land_and_each_is_readable_when_answered()
     {
         var users = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => _api.AnonymousAsync()));
         var sequences = new List<long>();
@@ -65,7 +65,7 @@ public sealed class GroupCommitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AWriteThatFailsInAGroupTakesBackOnlyItsOwnChanges()
+    public async Task A_write_that_fails_in_a_group_takes_back_only_its_own_changes()
     {
         var user = await _api.AnonymousAsync();
         var database = _server.Host.Services.GetRequiredService<Database>();

@@ -28,7 +28,7 @@ public sealed class KillTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public async Task WritesAnsweredBeforeAKillAtARandomMomentAreThereAfterTheRestart(int seed)
+    public async Task Writes_answered_before_a_kill_at_a_random_moment_are_there_after_the_restart(int seed)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-kill-" + Guid.NewGuid().ToString("N"));
         var random = new Random(seed);

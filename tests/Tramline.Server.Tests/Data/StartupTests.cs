@@ -10,7 +10,7 @@ namespace Tramline.Server.Tests.Data;
 public sealed class StartupTests
 {
     [Fact]
-    public async Task ASecondServerOnTheSameFolderIsRefusedAndTheFirstGoesOn()
+    public async Task A_second_server_on_the_same_folder_is_refused_and_the_first_goes_on()
     {
         await using var server = await TestServer.StartAsync();
 
@@ -23,7 +23,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public async Task AnAddressInUseIsSaidInOneLineAndTheFolderIsFreedAgain()
+    public async Task An_address_in_use_is_said_in_one_line_and_the_folder_is_freed_again()
     {
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
@@ -38,7 +38,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public async Task TheSigningKeyIsMadeOnceAndOnlyItsOwnerMayReadIt()
+    public async Task The_signing_key_is_made_once_and_only_its_owner_may_read_it()
     {
         await using var server = await TestServer.StartAsync();
         var keyFile = Path.Combine(server.Folder, "keys", "token-signing.key");
@@ -60,7 +60,7 @@ public sealed class StartupTests
     [InlineData("keys/token-signing.key", "not base64 at all!", "is damaged")]
     [InlineData("keys/address-signing.key", "QUJD", "is damaged")]
     [InlineData("tramline.db", "this is not a database, only some text that is long enough to be read as a header..", "could not be opened")]
-    public async Task ADamagedFileIsRefusedInOneLineAndLeftAsItWas(string name, string contents, string said)
+    public async Task A_damaged_file_is_refused_in_one_line_and_left_as_it_was(string name, string contents, string said)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-damaged-" + Guid.NewGuid().ToString("N"));
         await (await ServerHost.StartAsync(folder)).DisposeAsync();

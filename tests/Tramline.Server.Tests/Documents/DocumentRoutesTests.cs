@@ -26,7 +26,7 @@ public sealed class DocumentRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TwoConcurrentFirstMergesBothLand()
+    public async Task Two_concurrent_first_merges_both_land()
     {
         var user = await _api.AnonymousAsync();
         for (var round = 0; round < 25; round++)
@@ -45,7 +45,7 @@ public sealed class DocumentRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task MissingIsNotFoundAndOthersDocumentsAreDenied()
+    public async Task Missing_is_not_found_and_others_documents_are_denied()
     {
         var ann = await _api.AnonymousAsync();
         var bob = await _api.AnonymousAsync();
@@ -62,7 +62,7 @@ public sealed class DocumentRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task PutReplacesPatchMergesAndMarkersWork()
+    public async Task Put_replaces_patch_merges_and_markers_work()
     {
         var user = await _api.AnonymousAsync();
         var path = $"/v1/documents/UserVideos/{user.UserId}/AllVideos/v1";
@@ -79,7 +79,7 @@ public sealed class DocumentRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnUpdateNeedsTheDocumentAndAWholeDocumentHoldsNoMarkers()
+    public async Task An_update_needs_the_document_and_a_whole_document_holds_no_markers()
     {
         var user = await _api.AnonymousAsync();
         var path = $"/v1/documents/UserVideos/{user.UserId}/AllVideos/v1";
@@ -94,7 +94,7 @@ public sealed class DocumentRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TickCountsStayExactAndCollectionsReadAsMaps()
+    public async Task Tick_counts_stay_exact_and_collections_read_as_maps()
     {
         var user = await _api.AnonymousAsync();
         const long ticks = 638_712_345_678_901_237;
@@ -108,7 +108,7 @@ public sealed class DocumentRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AUsernameIsClaimedOnce()
+    public async Task A_username_is_claimed_once()
     {
         var ann = await _api.AnonymousAsync();
         var bob = await _api.AnonymousAsync();

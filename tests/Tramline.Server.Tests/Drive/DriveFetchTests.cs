@@ -15,7 +15,7 @@ namespace Tramline.Server.Tests.Drive;
 public sealed class DriveFetchTests
 {
     [Fact]
-    public async Task ALinkedVideoIsFetchedFollowingRedirectsOnTheDriveHostOnly()
+    public async Task A_linked_video_is_fetched_following_redirects_on_the_Drive_host_only()
     {
         var input = Path.Combine(Path.GetTempPath(), "tramline-drive-" + Guid.NewGuid().ToString("N"));
         var video = await File.ReadAllBytesAsync(Videos.Make(input, "drive.mp4"));

@@ -26,7 +26,7 @@ public sealed class DriveLinkTests
     [InlineData("file:///etc/passwd", null)]
     [InlineData("https://127.0.0.1/video.mp4", null)]
     [InlineData("not a link", null)]
-    public async Task ShareLinksBecomeFileAddressesOnlyOnTheConfiguredHosts(string link, string? expected)
+    public async Task Share_links_become_file_addresses_only_on_the_configured_hosts(string link, string? expected)
     {
         await using var server = await TestServer.StartAsync();
         using var http = new HttpClient { BaseAddress = server.Address };
@@ -47,7 +47,7 @@ public sealed class DriveLinkTests
     }
 
     [Fact]
-    public void OtherHostsCanBeConfigured()
+    public void Other_hosts_can_be_configured()
     {
         var settings = new CloudDriveSettings { Hosts = ["files.example.org"], AllowHttp = false };
 

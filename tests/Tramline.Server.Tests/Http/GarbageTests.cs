@@ -30,7 +30,7 @@ public sealed class GarbageTests
     ];
 
     [Fact]
-    public async Task EveryRouteRefusesGarbageWithoutAFault()
+    public async Task Every_route_refuses_garbage_without_a_fault()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["MaxJsonBytes"] = "65536" });
         using var api = new Api(server);
@@ -73,7 +73,7 @@ public sealed class GarbageTests
     }
 
     [Fact]
-    public async Task EveryRouteRefusesHugeHeadersHugeBodiesAndTraversalInNamesAndLosesNothingStored()
+    public async Task Every_route_refuses_huge_headers_huge_bodies_and_traversal_in_names_and_loses_nothing_stored()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["MaxJsonBytes"] = "65536", ["MaxUploadBytes"] = "1048576" });
         using var api = new Api(server);
@@ -148,7 +148,7 @@ public sealed class GarbageTests
     }
 
     [Fact]
-    public async Task TheListenerSocketAnswersGarbageFramesAndStaysUsable()
+    public async Task The_listener_socket_answers_garbage_frames_and_stays_usable()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);

@@ -15,7 +15,7 @@ namespace Tramline.Server.Tests.Http;
 public sealed class HostileClientTests
 {
     [Fact]
-    public async Task UploadedPagesAndDrawingsComeBackAsDownloadsThatCantRun()
+    public async Task Uploaded_pages_and_drawings_come_back_as_downloads_that_cant_run()
     {
         await using var server = await TestServer.StartAsync();
         var (http, user, token) = await PipelineTests.SignedUpAsync(server);
@@ -67,7 +67,7 @@ public sealed class HostileClientTests
     }
 
     [Fact]
-    public async Task ASocketUpgradeWithATokenThatDoesNotVerifyCountsAsOneWithout()
+    public async Task A_socket_upgrade_with_a_token_that_does_not_verify_counts_as_one_without()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["RateLimits:OpenPerMinute"] = "3" });
         var address = new Uri(server.Address.ToString().Replace("http", "ws", StringComparison.Ordinal) + "v1/socket");
@@ -105,7 +105,7 @@ public sealed class HostileClientTests
     ];
 
     [Fact]
-    public async Task DuplicateKeysAndLoneSurrogatesAreA400OnEveryJsonRoute()
+    public async Task Duplicate_keys_and_lone_surrogates_are_a_400_on_every_json_route()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -154,7 +154,7 @@ public sealed class HostileClientTests
     }
 
     [Fact]
-    public async Task ASocketFrameWithAKeyTwiceIsRefused()
+    public async Task A_socket_frame_with_a_key_twice_is_refused()
     {
         await using var server = await TestServer.StartAsync();
         await using var socket = await Socket.ConnectAsync(server);
@@ -167,7 +167,7 @@ public sealed class HostileClientTests
     }
 
     [Fact]
-    public async Task AResetIsAnsweredBeforeItsMailIsSent()
+    public async Task A_reset_is_answered_before_its_mail_is_sent()
     {
         using var smtp = new SmtpSink(holdGreeting: true);
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?>
@@ -193,7 +193,7 @@ public sealed class HostileClientTests
     }
 
     [Fact]
-    public async Task AListenerThatWasDeniedHearsNothingMore()
+    public async Task A_listener_that_was_denied_hears_nothing_more()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);

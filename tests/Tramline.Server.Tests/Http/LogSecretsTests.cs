@@ -14,7 +14,7 @@ namespace Tramline.Server.Tests.Http;
 public sealed partial class LogSecretsTests
 {
     [Fact]
-    public async Task NoSecretReachesTheLog()
+    public async Task No_secret_reaches_the_log()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);

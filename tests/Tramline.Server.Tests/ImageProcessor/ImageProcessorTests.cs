@@ -20,7 +20,7 @@ public sealed class ImageProcessorTests
     private static readonly CourtPoints FoundPoints = new(new(100, 900), new(960, 900), new(1820, 900), new(500, 500), new(960, 500), new(1420, 500));
 
     [Fact]
-    public async Task DetectAnswersTheFindersPointsOrItsReason()
+    public async Task Detect_answers_the_finders_points_or_its_reason()
     {
         await using var finding = await TestServer.StartAsync(courtFinder: new FixedFinder(CourtFinding.Of(FoundPoints, 1)));
         await using var missing = await TestServer.StartAsync();
@@ -36,7 +36,7 @@ public sealed class ImageProcessorTests
     }
 
     [Fact]
-    public async Task CalibrateMapsTheCentreMarksThroughTheCourtsPerspective()
+    public async Task Calibrate_maps_the_centre_marks_through_the_courts_perspective()
     {
         await using var server = await TestServer.StartAsync();
 
@@ -68,7 +68,7 @@ public sealed class ImageProcessorTests
     }
 
     [Fact]
-    public async Task TheFinderGetsThePictureAtTheSizeItNeedsAndItsPointsAreInTheSentPicturesPixels()
+    public async Task The_finder_gets_the_picture_at_the_size_it_needs_and_its_points_are_in_the_sent_pictures_pixels()
     {
         var finder = new CountingFinder(CourtFinding.Of(FoundPoints, 1), TimeSpan.Zero);
         await using var server = await TestServer.StartAsync(courtFinder: finder);
@@ -82,7 +82,7 @@ public sealed class ImageProcessorTests
     }
 
     [Fact]
-    public async Task OnlyAFewPicturesAreDecodedAtOnceAndTheRestWaitOrAreTurnedAway()
+    public async Task Only_a_few_pictures_are_decoded_at_once_and_the_rest_wait_or_are_turned_away()
     {
         var finder = new CountingFinder(CourtFinding.Of(FoundPoints, 1), TimeSpan.FromMilliseconds(300));
         await using var server = await TestServer.StartAsync(courtFinder: finder);
@@ -106,7 +106,7 @@ public sealed class ImageProcessorTests
     [InlineData("""{"job":"paint"}""", true, "detect")]
     [InlineData("not json", true, "json")]
     [InlineData("""{"job":"detect"}""", false, "picture")]
-    public async Task BadRequestsAreRefusedWithAMessage(string json, bool withPicture, string saying)
+    public async Task Bad_requests_are_refused_with_a_message(string json, bool withPicture, string saying)
     {
         await using var server = await TestServer.StartAsync();
 

@@ -22,7 +22,7 @@ public sealed class PngRowsTests
     [InlineData(4, 8)]
     [InlineData(6, 8)]
     [InlineData(6, 16)]
-    public void RowsAreThePixelsOfTheWholeDecode(int colour, int depth)
+    public void Rows_are_the_pixels_of_the_whole_decode(int colour, int depth)
     {
         // Every row filter in turn, over pixels that change everywhere, in two data chunks.
         var png = Encode(37, 23, colour, depth, seed: colour * 100 + depth);
@@ -48,7 +48,7 @@ public sealed class PngRowsTests
     }
 
     [Fact]
-    public void ALargePictureIsMadeSmallerWhileItIsReadAndKeepsItsShapeAndColours()
+    public void A_large_picture_is_made_smaller_while_it_is_read_and_keeps_its_shape_and_colours()
     {
         var png = Encode(3000, 1500, 2, 8, seed: 0, left: (200, 30, 40), right: (20, 60, 220));
 
@@ -63,7 +63,7 @@ public sealed class PngRowsTests
     }
 
     [Fact]
-    public void KindsItDoesNotReadAreLeftToTheWholeDecode()
+    public void Kinds_it_does_not_read_are_left_to_the_whole_decode()
     {
         var interlaced = Encode(8, 8, 2, 8, seed: 1);
         interlaced[8 + 8 + 12] = 1;

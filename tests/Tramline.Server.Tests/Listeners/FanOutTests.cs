@@ -18,7 +18,7 @@ namespace Tramline.Server.Tests.Listeners;
 public sealed class FanOutTests
 {
     [Fact]
-    public async Task ConcurrentWritersReachAListenerInCommitOrder()
+    public async Task Concurrent_writers_reach_a_listener_in_commit_order()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -66,7 +66,7 @@ public sealed class FanOutTests
     }
 
     [Fact]
-    public async Task EveryListenerOfAChangeSeesItsOwnView()
+    public async Task Every_listener_of_a_change_sees_its_own_view()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);

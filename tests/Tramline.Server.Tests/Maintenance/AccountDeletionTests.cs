@@ -14,7 +14,7 @@ namespace Tramline.Server.Tests.Maintenance;
 public sealed class AccountDeletionTests
 {
     [Fact]
-    public async Task ARequestIsCarriedOutAfterItsGracePeriodAndRemovesTheUsersTraces()
+    public async Task A_request_is_carried_out_after_its_grace_period_and_removes_the_users_traces()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -59,7 +59,7 @@ public sealed class AccountDeletionTests
     }
 
     [Fact]
-    public async Task AWithdrawnRequestDeletesNothing()
+    public async Task A_withdrawn_request_deletes_nothing()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);

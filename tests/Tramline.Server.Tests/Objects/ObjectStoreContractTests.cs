@@ -24,7 +24,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task PresignedAddressesPutReadRangesAndDelete(string store)
+    public async Task Presigned_addresses_put_read_ranges_and_delete(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
@@ -54,7 +54,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task AMultipartUploadJoinsItsPartsInOrderWhateverOrderTheyAreListedIn(string store)
+    public async Task A_multipart_upload_joins_its_parts_in_order_whatever_order_they_are_listed_in(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
@@ -79,14 +79,14 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
         Assert.Equal(HttpStatusCode.BadRequest, wrongTag.StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, unknownPart.StatusCode);
         Assert.True(complete.IsSuccessStatusCode, await complete.Content.ReadAsStringAsync());
-        Assert.EndsWith("-2\"", (await complete.Content.ReadFromJsonAsync<MultipartCompleteAnswer>())!.ETag);
+        Assert.EndsWith("-2\"", (await complete.Content.ReadFromJsonAsync<MultipartCompleteAnswer>())!.ETag, StringComparison.Ordinal);
         var joined = await api.Http.GetByteArrayAsync(read);
         Assert.Equal([.. parts[0], .. parts[1]], joined);
     }
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task UnfinishedUploadsAreAbortedAndCanNoLongerComplete(string store)
+    public async Task Unfinished_uploads_are_aborted_and_can_no_longer_complete(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);
@@ -107,7 +107,7 @@ public sealed class ObjectStoreContractTests(MotoServer moto) : IClassFixture<Mo
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public async Task NamesThatWouldLeaveTheUsersFolderAndOtherBucketsAreRefused(string store)
+    public async Task Names_that_would_leave_the_users_folder_and_other_buckets_are_refused(string store)
     {
         await using var server = await StartAsync(store);
         using var api = new Api(server);

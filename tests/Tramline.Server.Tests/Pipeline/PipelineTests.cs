@@ -21,7 +21,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
 {
     [Theory]
     [MemberData(nameof(ObjectStoreContractTests.Stores), MemberType = typeof(ObjectStoreContractTests))]
-    public async Task AnUploadedVideoRunsToSixAndTheListenerSeesEveryStatus(string store)
+    public async Task An_uploaded_video_runs_to_six_and_the_listener_sees_every_status(string store)
     {
         if (store == ObjectStoreSettings.S3Kind)
         {
@@ -98,7 +98,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     [InlineData("random bytes")]
     [InlineData("a playlist dressed as a video")]
     [InlineData("a picture")]
-    public async Task AFileThatIsNoVideoEndsNegativeWithAReadableMessage(string kind)
+    public async Task A_file_that_is_no_video_ends_negative_with_a_readable_message(string kind)
     {
         await using var server = await TestServer.StartAsync();
         var (http, user, token) = await SignedUpAsync(server);
@@ -136,7 +136,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task WithoutACourtItEndsAtMinusFourAndTheHandPlacedPointsFinishIt()
+    public async Task Without_a_court_it_ends_at_minus_four_and_the_hand_placed_points_finish_it()
     {
         await using var server = await TestServer.StartAsync();
         var (http, user, token) = await SignedUpAsync(server);
@@ -170,7 +170,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task DeletingAVideoRemovesEverythingMadeFromIt()
+    public async Task Deleting_a_video_removes_everything_made_from_it()
     {
         await using var server = await TestServer.StartAsync();
         var (http, user, token) = await SignedUpAsync(server);
@@ -198,7 +198,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task APassThatFailsAgainAndAgainEndsTheVideoFailedWithTheReasonInsteadOfLeavingItInProgress()
+    public async Task A_pass_that_fails_again_and_again_ends_the_video_failed_with_the_reason_instead_of_leaving_it_in_progress()
     {
         var clock = new RetryWaitClock(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock, courtFinder: new BrokenCourtFinder());
@@ -273,7 +273,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task AVideoDeletedToBeWrittenAgainComesBackAfterAMinuteWhenItIsNot()
+    public async Task A_video_deleted_to_be_written_again_comes_back_after_a_minute_when_it_is_not()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -304,7 +304,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task ALiveRecordingPlaysFromItsFirstClipAndIsJoinedAtItsEnd()
+    public async Task A_live_recording_plays_from_its_first_clip_and_is_joined_at_its_end()
     {
         await using var server = await TestServer.StartAsync();
         var (http, user, token) = await SignedUpAsync(server);
@@ -346,7 +346,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task TheShotAnalysersMetadataMakesTheSummaryAndItsFailureIsReported()
+    public async Task The_shot_analysers_metadata_makes_the_summary_and_its_failure_is_reported()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-analyser-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -402,7 +402,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task AVideoLastsAsLongAsItsPictureWhenTheSoundGoesOnPastIt()
+    public async Task A_video_lasts_as_long_as_its_picture_when_the_sound_goes_on_past_it()
     {
         var folder = Directory.CreateTempSubdirectory("tramline-probe-").FullName;
         try
@@ -422,7 +422,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task AVideoThatCostsMoreMinutesThanAreLeftIsRefused()
+    public async Task A_video_that_costs_more_minutes_than_are_left_is_refused()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["StartingPrivateMinutes"] = "0" });
         var (http, user, token) = await SignedUpAsync(server);
@@ -437,7 +437,7 @@ public sealed class PipelineTests(MotoServer moto) : IClassFixture<MotoServer>
     }
 
     [Fact]
-    public async Task TheRefreshGivesTheTokensUserNewReadAddressesOnly()
+    public async Task The_refresh_gives_the_tokens_user_new_read_addresses_only()
     {
         await using var server = await TestServer.StartAsync();
         var (http, user, token) = await SignedUpAsync(server);

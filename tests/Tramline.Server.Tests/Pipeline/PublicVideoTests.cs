@@ -11,7 +11,7 @@ namespace Tramline.Server.Tests.Pipeline;
 public sealed class PublicVideoTests
 {
     [Fact]
-    public async Task APublicEntryMovesOnlyWithItsOwnersVideo()
+    public async Task A_public_entry_moves_only_with_its_owners_video()
     {
         await using var server = await TestServer.StartAsync();
         var (http, owner, ownerToken) = await PipelineTests.SignedUpAsync(server);
@@ -38,7 +38,7 @@ public sealed class PublicVideoTests
     }
 
     [Fact]
-    public async Task AVideoMadePrivateLeavesThePublicBucketAndStillPlays()
+    public async Task A_video_made_private_leaves_the_public_bucket_and_still_plays()
     {
         await using var server = await TestServer.StartAsync();
         var (http, owner, token) = await PipelineTests.SignedUpAsync(server);
@@ -80,7 +80,7 @@ public sealed class PublicVideoTests
     }
 
     [Fact]
-    public async Task TheFilesThePipelineWroteAreReadButNotOverwrittenByTheOwner()
+    public async Task The_files_the_pipeline_wrote_are_read_but_not_overwritten_by_the_owner()
     {
         await using var server = await TestServer.StartAsync();
         var (http, owner, token) = await PipelineTests.SignedUpAsync(server);

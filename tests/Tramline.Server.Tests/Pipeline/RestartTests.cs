@@ -14,7 +14,7 @@ public sealed class RestartTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     [Fact]
-    public async Task AnAnalysisCutOffByAKilledServerFinishesAfterTheRestart()
+    public async Task An_analysis_cut_off_by_a_killed_server_finishes_after_the_restart()
     {
         var root = Path.Combine(Path.GetTempPath(), "tramline-restart-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(root, "data");
@@ -86,7 +86,7 @@ public sealed class RestartTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public async Task AServerKilledAtARandomMomentOfAPassFinishesItAfterTheRestartAndChargesOnce(int seed)
+    public async Task A_server_killed_at_a_random_moment_of_a_pass_finishes_it_after_the_restart_and_charges_once(int seed)
     {
         var root = Path.Combine(Path.GetTempPath(), "tramline-randomkill-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(root, "data");

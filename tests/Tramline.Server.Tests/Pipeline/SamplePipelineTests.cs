@@ -17,7 +17,7 @@ namespace Tramline.Server.Tests.Pipeline;
 public sealed class SamplePipelineTests
 {
     [Fact]
-    public async Task TheSampleAndAnUploadOfItRunToSixWithTheSimulationsMetadata()
+    public async Task The_sample_and_an_upload_of_it_run_to_six_with_the_simulations_metadata()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         try

@@ -14,7 +14,7 @@ namespace Tramline.Server.Tests.Presign;
 public sealed class CurlTests
 {
     [Fact]
-    public async Task CurlUploadsDownloadsARangeAndDeletes()
+    public async Task Curl_uploads_downloads_a_Range_and_deletes()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);

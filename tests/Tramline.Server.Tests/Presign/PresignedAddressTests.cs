@@ -21,7 +21,7 @@ namespace Tramline.Server.Tests.Presign;
 public sealed partial class PresignedAddressTests
 {
     [Fact]
-    public async Task AddressesThatWereForgedOrReAimedAreRefused()
+    public async Task Addresses_that_were_forged_or_re_aimed_are_refused()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -62,7 +62,7 @@ public sealed partial class PresignedAddressTests
     }
 
     [Fact]
-    public async Task AnExpiredAddressIsRefused()
+    public async Task An_expired_address_is_refused()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         await using var server = await TestServer.StartAsync(clock);
@@ -78,7 +78,7 @@ public sealed partial class PresignedAddressTests
     }
 
     [Fact]
-    public async Task AnAddressNeedsNoHeaderHoldsTheWholePathAndWorksAfterTheServerMoves()
+    public async Task An_address_needs_no_header_holds_the_whole_path_and_works_after_the_server_moves()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -107,7 +107,7 @@ public sealed partial class PresignedAddressTests
     }
 
     [Fact]
-    public async Task AnUploadCutOffHalfwayLeavesNothing()
+    public async Task An_upload_cut_off_halfway_leaves_nothing()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);

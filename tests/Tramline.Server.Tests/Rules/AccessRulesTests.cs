@@ -135,7 +135,7 @@ public sealed class AccessRulesTests
         Assert.True(Decide(AccessRules.Realtime, caller, operation, path, null, null).Allowed == allowed, rule);
 
     [Fact]
-    public void OthersSeeAProfileWithoutItsAddressPhoneAndReferringCode()
+    public void Others_see_a_profile_without_its_address_phone_and_referring_code()
     {
         var decision = Decide(AccessRules.Documents, Bob, "Read", "UsersData/ann", Profile, null);
 
@@ -146,7 +146,7 @@ public sealed class AccessRulesTests
     }
 
     [Fact]
-    public void OthersSeeOnlyTheirOwnPartOfMessagesAndFriends()
+    public void Others_see_only_their_own_part_of_messages_and_friends()
     {
         var messages = Decide(AccessRules.Documents, Bob, "Read", "MessagesData/ann", Messages, null).View(Parse(Messages)!);
         var friends = Decide(AccessRules.Documents, Bob, "Read", "FriendsData/ann", """{"cat":2,"bob":2}""", null).View(Parse("""{"cat":2,"bob":2}""")!);
@@ -156,7 +156,7 @@ public sealed class AccessRulesTests
     }
 
     [Fact]
-    public void TheServerKeepsProfileApprovalAndTheVideosCreator()
+    public void The_server_keeps_profile_approval_and_the_videos_creator()
     {
         var profile = Parse("""{"UserServerProfileData":{"ProfileApproved":true,"PublicVideoPrivacy":true}}""")!;
         Decide(AccessRules.Documents, Ann, "Update", "UsersData/ann", """{"UserServerProfileData":{"ProfileApproved":false}}""", profile.ToJsonString()).Fix(profile);
@@ -175,7 +175,7 @@ public sealed class AccessRulesTests
     [InlineData(Bob, "PublicVideos", true)]
     [InlineData(null, "UsersData", false)]
     [InlineData(Ann, "BillingAccounts", false)]
-    public void ListingACollection(string? caller, string collection, bool allowed) =>
+    public void Listing_a_collection(string? caller, string collection, bool allowed) =>
         Assert.Equal(allowed, new AccessControl(AccessRules.Documents).MayList(caller, collection.Split('/'), Data));
 
     private static AccessDecision Decide(IReadOnlyList<AccessRule> table, string? caller, string operation, string path, string? stored, string? proposed) =>
@@ -188,6 +188,6 @@ public sealed class AccessRulesTests
         public JsonObject? GetDocument(string path) => documents.TryGetValue(path, out var json) ? Parse(json) : null;
 
         public IEnumerable<JsonObject> GetCollection(string path) =>
-            documents.Where(d => d.Key.StartsWith(path + "/", StringComparison.Ordinal) && !d.Key[(path.Length + 1)..].Contains('/')).Select(d => Parse(d.Value)!);
+            documents.Where(d => d.Key.StartsWith(path + "/", StringComparison.Ordinal) && !d.Key[(path.Length + 1)..].Contains('/', StringComparison.Ordinal)).Select(d => Parse(d.Value)!);
     }
 }

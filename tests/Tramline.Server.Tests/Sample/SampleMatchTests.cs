@@ -36,7 +36,7 @@ public sealed class ShortSample : IAsyncLifetime
 public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSample>
 {
     [Fact]
-    public async Task ProbesAsH264AndAacAt1080p30()
+    public async Task Probes_as_H264_and_AAC_at_1080p30()
     {
         var probe = await RunAsync("ffprobe", "-v", "error", "-show_entries", "stream=codec_type,codec_name,width,height,r_frame_rate,nb_frames", "-of", "json", sample.Made.VideoPath);
 
@@ -52,7 +52,7 @@ public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSa
     }
 
     [Fact]
-    public void TheBallAndThePlayersStayFarFromTheCameraThroughTheWholeMatch()
+    public void The_ball_and_the_players_stay_far_from_the_camera_through_the_whole_match()
     {
         var seconds = new SampleMatchOptions().Seconds;
         var match = RallySimulation.Run(seconds);
@@ -77,7 +77,7 @@ public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSa
     }
 
     [Fact]
-    public void MetadataParsesWithBallPlayerAndRacketInEveryFrame()
+    public void Metadata_parses_with_ball_player_and_racket_in_every_frame()
     {
         var text = File.ReadAllText(sample.Made.MetadataPath);
         var metadata = VideoMetadata.Parse(text)!;
@@ -110,7 +110,7 @@ public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSa
     }
 
     [Fact]
-    public async Task TheSimulatedCourtIsFoundWithinFivePixels()
+    public async Task The_simulated_court_is_found_within_five_pixels()
     {
         var frame = Path.Combine(sample.Folder, "frame.png");
         await RunAsync("ffmpeg", "-v", "error", "-y", "-ss", "1", "-i", sample.Made.VideoPath, "-frames:v", "1", frame);
@@ -127,7 +127,7 @@ public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSa
     }
 
     [Fact]
-    public void AFullRunHasEveryShotKindAndBothVerdictsWithTheSummaryFromTheSameShots()
+    public void A_full_run_has_every_shot_kind_and_both_verdicts_with_the_summary_from_the_same_shots()
     {
         const int frames = 126 * 30;
         var match = RallySimulation.Run(126);
@@ -153,7 +153,7 @@ public sealed class SampleMatchTests(ShortSample sample) : IClassFixture<ShortSa
     }
 
     [Fact]
-    public async Task TheEmbeddedServerMakesTheSampleOnceWithPlayersNobodyCanSignInAs()
+    public async Task The_embedded_server_makes_the_sample_once_with_players_nobody_can_sign_in_as()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         try

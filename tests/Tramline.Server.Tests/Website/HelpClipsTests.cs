@@ -13,7 +13,7 @@ namespace Tramline.Server.Tests.Website;
 public sealed class HelpClipsTests
 {
     [Fact]
-    public async Task AClipIsCutFromTheSampleOnceAndServedInRangesAndUnknownClipsAreMissing()
+    public async Task A_clip_is_cut_from_the_sample_once_and_served_in_ranges_and_unknown_clips_are_missing()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         try
@@ -50,7 +50,7 @@ public sealed class HelpClipsTests
     }
 
     [Fact]
-    public async Task AServerWithoutTheSampleHasNoClips()
+    public async Task A_server_without_the_sample_has_no_clips()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tramline-test-" + Guid.NewGuid().ToString("N"));
         try

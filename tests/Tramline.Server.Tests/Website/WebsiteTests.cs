@@ -14,7 +14,7 @@ namespace Tramline.Server.Tests.Website;
 public sealed partial class WebsiteTests
 {
     [Fact]
-    public async Task TheSignUpPageMakesTheAccountItsRecordAndItsBillingAccountAndCreditsTheReferrer()
+    public async Task The_sign_up_page_makes_the_account_its_record_and_its_billing_account_and_credits_the_referrer()
     {
         await using var server = await TestServer.StartAsync(settings: new Dictionary<string, string?> { ["ReferralBonusMinutes"] = "15" });
         using var api = new Api(server);
@@ -51,7 +51,7 @@ public sealed partial class WebsiteTests
     }
 
     [Fact]
-    public async Task TheVerificationMailConfirmsTheAddressOnlyWhenItsButtonIsPressed()
+    public async Task The_verification_mail_confirms_the_address_only_when_its_button_is_pressed()
     {
         await using var server = await TestServer.StartAsync();
         using var api = new Api(server);
@@ -78,7 +78,7 @@ public sealed partial class WebsiteTests
     [InlineData("/features", "Shot analysis")]
     [InlineData("/referrals", "earns no minutes")]
     [InlineData("/reset?token=x.y", "Choose a new password")]
-    public async Task ThePagesSayWhatIsTrueOfThisServer(string page, string text)
+    public async Task The_pages_say_what_is_true_of_this_server(string page, string text)
     {
         await using var server = await TestServer.StartAsync();
         using var http = new HttpClient { BaseAddress = server.Address };

@@ -23,8 +23,8 @@ public sealed partial class ScreenTextsTests
         var sources = places.Select(p => Path.Combine(app, p))
             .SelectMany(static p => File.Exists(p) ? [p] : Directory.EnumerateFiles(p, "*.cs", SearchOption.AllDirectories));
         var spanish = File.ReadLines(Path.Combine(app, "Localization", "es.tsv"))
-            .Where(static l => l.Length > 0 && l[0] != '#' && l.Contains('\t'))
-            .Select(static l => l[..l.IndexOf('\t')])
+            .Where(static l => l.Length > 0 && l[0] != '#' && l.Contains('\t', StringComparison.Ordinal))
+            .Select(static l => l[..l.IndexOf('\t', StringComparison.Ordinal)])
             .ToHashSet(StringComparer.Ordinal);
 
         var missing = sources.SelectMany(static f => Literal().Matches(File.ReadAllText(f)).Select(static m => m.Groups[1].Value))

@@ -4,5 +4,5 @@ namespace Tramline.App.Documents;
 public static class DocumentIds
 {
     public static bool IsValid(string? id) =>
-        !string.IsNullOrEmpty(id) && id is not ("." or "..") && !id.Contains('/') && !id.Any(char.IsControl);
+        !string.IsNullOrEmpty(id) && id is not ("." or "..") && !id.Contains('/', StringComparison.Ordinal) && !id.Any(char.IsControl);
 }

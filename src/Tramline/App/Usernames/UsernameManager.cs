@@ -99,12 +99,12 @@ public sealed partial class UsernameManager(IFireBaseCloudFirestoreManager fireB
             return EmptyMessage;
         if (!Rule().IsMatch(username))
             return RuleMessage;
-        if (username.Contains('/'))
+        if (username.Contains('/', StringComparison.Ordinal))
             return SlashMessage;
         return null;
     }
 
-    private static bool IsPathName(string name) => !name.Contains('/') && !name.Any(char.IsControl) && name is not ("." or "..");
+    private static bool IsPathName(string name) => !name.Contains('/', StringComparison.Ordinal) && !name.Any(char.IsControl) && name is not ("." or "..");
 
     // As the rule says, but ending at the very end: "$" alone would also take a name followed by a line break.
     [GeneratedRegex(@"^[a-zA-Z0-9_@!#$%^&+=*()\-[\]{};:'\|,.<>/?]{6,24}\z")]

@@ -485,7 +485,7 @@ public sealed partial class UserServerDataManager : IUserServerDataProManager, I
     {
         if (text is null)
             return current;
-        if (Enum.TryParse<T>(text, ignoreCase: false, out var member) && Enum.IsDefined(member) && !text.Contains(','))
+        if (Enum.TryParse<T>(text, ignoreCase: false, out var member) && Enum.IsDefined(member) && !text.Contains(',', StringComparison.Ordinal))
             return member;
         _debugLogUtil.LogWarning(string.Format(CultureInfo.InvariantCulture, "FiledType: {0}\nDefaultValue: {1}\n{2}", field, current, "\"" + text + "\" names no member."));
         return current;

@@ -105,7 +105,7 @@ public static class Loc
         {
             if (line.Length == 0 || line[0] == '#')
                 continue;
-            var tab = line.IndexOf('\t');
+            var tab = line.IndexOf('\t', StringComparison.Ordinal);
             if (tab <= 0)
                 continue;
             entries[Unescape(line[..tab])] = Unescape(line[(tab + 1)..]);
@@ -113,5 +113,5 @@ public static class Loc
         return entries.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
-    private static string Unescape(string text) => text.Replace("\\n", "\n").Replace("\\t", "\t");
+    private static string Unescape(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal).Replace("\\t", "\t", StringComparison.Ordinal);
 }

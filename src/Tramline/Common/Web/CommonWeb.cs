@@ -26,7 +26,7 @@ public static class CommonWeb
         var seconds = timeoutMilliseconds / 1000;
         var task = WebRequests.GetAsync(request, seconds > 0 ? TimeSpan.FromSeconds(seconds) : null);
         yield return Wait.For(task);
-        var response = task.Result;
+        var response = Wait.ResultOf(task);
         if (isLogNeeded)
         {
             var text = new StringBuilder()
@@ -45,7 +45,7 @@ public static class CommonWeb
     {
         var task = WebRequests.GetAsync(url);
         yield return Wait.For(task);
-        var response = task.Result;
+        var response = Wait.ResultOf(task);
         if (response.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {
             DebugLogUtil.Log(response.Error);

@@ -14,7 +14,7 @@ public static class CustomWebRequest
     {
         var task = WebRequests.GetAsync(url);
         yield return Wait.For(task);
-        var response = task.Result;
+        var response = Wait.ResultOf(task);
         if (!response.IsSuccess && response.Result != WebRequestResult.DataProcessingError)
         {
             EngineConsole.Log(response.Error);

@@ -24,7 +24,7 @@ public static class PostRequestUtil
         };
         var task = WebRequests.SendAsync(request);
         yield return Wait.For(task);
-        var response = task.Result;
+        var response = Wait.ResultOf(task);
         if (response.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {
             DebugLogUtil.LogError("POST Error: " + response.Error);

@@ -98,7 +98,7 @@ public static class SpriteLoaderUtil
         }
         var task = WebRequests.GetAsync(uri.Replace(" ", "%20", StringComparison.Ordinal));
         yield return Wait.For(task);
-        var response = task.Result;
+        var response = Wait.ResultOf(task);
         Sprite? sprite = null;
         if (response.IsSuccess)
             sprite = CommonWeb.ToSprite(response.Body, Vector2.Zero);

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Tramline.Engine;
+using Tramline.Engine.Routines;
 using Tramline.Services.Startup;
 
 namespace Tramline.Services.Backend;
@@ -89,7 +90,7 @@ public sealed class FireBaseManager : CommonManager, IFireBaseManager
         }
         DebugLogUtil.Log(string.Concat(
             "Callback -> CheckDependenciesAsync",
-            string.Format(CultureInfo.InvariantCulture, "\nStatus: {0}", check.IsCompletedSuccessfully ? check.Result : "Faulted"),
+            string.Format(CultureInfo.InvariantCulture, "\nStatus: {0}", check.IsCompletedSuccessfully ? Wait.ResultOf(check) : "Faulted"),
             string.Format(CultureInfo.InvariantCulture, "\nException: {0}", failure)));
         return await check;
     }

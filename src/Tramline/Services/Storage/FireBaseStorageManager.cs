@@ -6,6 +6,7 @@ using Tramline.Cloud.Storage;
 using Tramline.Common.Commands;
 using Tramline.Common.Logging;
 using Tramline.Common.Web;
+using Tramline.Engine.Routines;
 using Tramline.Services.Backend;
 
 namespace Tramline.Services.Storage;
@@ -122,7 +123,7 @@ public sealed class FireBaseStorageManager : IFireBaseStorageManager
             onProgressChanged?.Invoke(progress.Fraction);
             yield return null;
         }
-        var response = request.Result;
+        var response = Wait.ResultOf(request);
         if (response.IsSuccess)
         {
             _debugLogUtil.Log("DownloadFile was success: " + response.Error);

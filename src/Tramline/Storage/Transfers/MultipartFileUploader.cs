@@ -310,7 +310,7 @@ public sealed class MultipartFileUploader : IDisposable
             {
                 // A main thread that no longer runs gives no token: after a while the first one is tried.
                 var asked = _freshToken();
-                if (await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30), _clock)).ConfigureAwait(false) == asked && asked.Result is { Length: > 0 } fresh)
+                if (await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30), _clock)).ConfigureAwait(false) == asked && await asked.ConfigureAwait(false) is { Length: > 0 } fresh)
                     token = fresh;
             }
             List<PartETag> parts;

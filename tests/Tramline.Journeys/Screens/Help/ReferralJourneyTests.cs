@@ -35,7 +35,7 @@ public sealed class ReferralJourneyTests : IDisposable
         // The link's page carries the code into the sign-up form.
         using var http = new HttpClient();
         var page = _app.Cloud.Outside(() => http.GetStringAsync(new Uri(link)));
-        var code = link[(link.IndexOf('?') + 1)..];
+        var code = link[(link.IndexOf('?', StringComparison.Ordinal) + 1)..];
         Assert.Contains(code, page, StringComparison.Ordinal);
         var form = new FormUrlEncodedContent(new Dictionary<string, string>
         {

@@ -131,7 +131,7 @@ public sealed class SettingsPopupTests : IDisposable
         var wrong = LatestCode() == "000000" ? "111111" : "000000";
         TypeInto<PhoneVerificationPopup>(wrong);
         Press("Verify");
-        Assert.StartsWith("(!) Failed!\n", NextMessage());
+        Assert.StartsWith("(!) Failed!\n", NextMessage(), StringComparison.Ordinal);
         _app.Settle();
         Assert.False(_app.Host.IsShown("Enter the code"));
         Assert.Equal([false], answers);

@@ -27,7 +27,7 @@ public sealed class LanguageManagerTests
         var settings = new DeviceSettingsDataManager();
 
         var manager = new LanguageManager(settings);
-        host.RunUntil(() => CommonPlayerPrefs.GetString("DeviceSettingsDataManager", "").Contains(stored));
+        host.RunUntil(() => CommonPlayerPrefs.GetString("DeviceSettingsDataManager", "").Contains(stored, StringComparison.Ordinal));
 
         Assert.Contains("LanguageManager -> " + logLine, log.Messages);
         Assert.Equal(stored, manager.GetCurrentLanguageName());
@@ -64,7 +64,7 @@ public sealed class LanguageManagerTests
         var manager = new LanguageManager(settings);
 
         manager.SetLanguage("Spanish");
-        host.RunUntil(() => CommonPlayerPrefs.GetString("DeviceSettingsDataManager", "").Contains("Spanish"));
+        host.RunUntil(() => CommonPlayerPrefs.GetString("DeviceSettingsDataManager", "").Contains("Spanish", StringComparison.Ordinal));
 
         Assert.Equal("Cargando", Loc.T("Loading"));
         Assert.Equal(["English", "Spanish"], manager.SupportedLanguages);

@@ -83,7 +83,7 @@ public sealed class DiagnosticsTests
 
         var text = error.GetFullExeptionData();
 
-        Assert.StartsWith("Exception Type: System.InvalidOperationException\nMessage: upload broke\nStack Trace:\n", text);
-        Assert.Contains(nameof(The_full_error_text_names_type_message_and_stack), text);
+        Assert.StartsWith("Exception Type: System.InvalidOperationException\nMessage: upload broke\nStack Trace:\n", text, StringComparison.Ordinal);
+        Assert.Contains(nameof(The_full_error_text_names_type_message_and_stack), text, StringComparison.Ordinal);
     }
 }

@@ -18,7 +18,7 @@ public sealed class LocalizationTablesTests
         {
             if (line.Length == 0 || line[0] == '#')
                 continue;
-            var tab = line.IndexOf('\t');
+            var tab = line.IndexOf('\t', StringComparison.Ordinal);
             Assert.True(tab > 0, $"Line without a term in {code}.tsv: {line}");
             terms.Add(line[..tab]);
         }

@@ -82,7 +82,7 @@ public sealed class NotificationsManagerTests
         var tool = new RecordingTool(registered: false);
 
         var manager = new NotificationsManager(tool);
-        host.RunUntil(() => CommonPlayerPrefs.GetString("NotificationsDataManager", "").Contains("\"NotificationPermissionRequested\":true"));
+        host.RunUntil(() => CommonPlayerPrefs.GetString("NotificationsDataManager", "").Contains("\"NotificationPermissionRequested\":true", StringComparison.Ordinal));
         manager.GetTryRegisterForNotificationsCommand(isForce: true).StartCommand();
         host.Frames(3);
 

@@ -117,7 +117,7 @@ public sealed class MainDataManagerTests
             first.ChangeNote("windy");
             first.ChangeSets(5);
             host.Frames(1);
-            host.RunUntil(() => CommonPlayerPrefs.GetString("MatchSettingsManager", "").Contains("\"Sets\":5"));
+            host.RunUntil(() => CommonPlayerPrefs.GetString("MatchSettingsManager", "").Contains("\"Sets\":5", StringComparison.Ordinal));
         }
         using (var host = new HeadlessHost(new HeadlessOptions { Platform = platform }))
         {
@@ -194,7 +194,7 @@ public sealed class MainDataManagerTests
         Assert.Equal(stored, CommonPlayerPrefs.GetString("MatchSettingsManager", ""));
         manager.ChangeSets(1);
         host.RunUntil(() => CommonPlayerPrefs.GetString("MatchSettingsManager", "") != stored);
-        Assert.StartsWith("{\"Sets\":1", CommonPlayerPrefs.GetString("MatchSettingsManager", ""));
+        Assert.StartsWith("{\"Sets\":1", CommonPlayerPrefs.GetString("MatchSettingsManager", ""), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -244,7 +244,7 @@ public sealed class MainDataManagerTests
         Assert.Equal(3, manager.Data.Sets.Value);
         Assert.False(told);
         host.RunUntil(() => told);
-        Assert.StartsWith("{\"Sets\":3", CommonPlayerPrefs.GetString("MatchSettingsManager", ""));
+        Assert.StartsWith("{\"Sets\":3", CommonPlayerPrefs.GetString("MatchSettingsManager", ""), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public sealed class VideoCourtPanelTests
         var court = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Ball && i.FrameItemType == FrameItemType.Ground);
         var picture = panel.Items.OfType<VideoCourtItem>().Single(i => i.ItemType == GameItemTypeUtil.GameItemType.Ball && i.FrameItemType == FrameItemType.Video);
 
-        Assert.EndsWith(unit, court.SpeedText);
+        Assert.EndsWith(unit, court.SpeedText, StringComparison.Ordinal);
         Assert.Contains(picture.SelfAndDescendants().OfType<Tramline.Engine.Visuals.Label>(), l => l.Text == name && l.ActiveInHierarchy);
     }
 

@@ -51,7 +51,7 @@ public sealed class AccountCreationTests
         var (answers, shown) = Create(app, Form(email, "ann_lee_2026", password, confirm));
 
         Assert.Equal([false], answers);
-        Assert.Contains(message, shown);
+        Assert.Contains(message, shown, StringComparison.Ordinal);
         Assert.False(app.Auth.IsUserSignedIn);
     }
 
@@ -73,7 +73,7 @@ public sealed class AccountCreationTests
         var second = TestServer.NewEmail();
         var (refused, shown) = Create(app, Form(second, "ann_lee_2026", "court-side-2026", "court-side-2026"));
         Assert.Equal([false], refused);
-        Assert.Contains("Username is used by other user!", shown);
+        Assert.Contains("Username is used by other user!", shown, StringComparison.Ordinal);
         Assert.False(app.Cloud.Call(c => c.Auth.SignInAsync(second, "court-side-2026")).IsOk);
     }
 
@@ -87,7 +87,7 @@ public sealed class AccountCreationTests
         var (answers, shown) = Create(app, Form(email, "someone_new_1", "court-side-2026", "court-side-2026"));
 
         Assert.Equal([false], answers);
-        Assert.Contains("(!) User is not registered!", shown);
+        Assert.Contains("(!) User is not registered!", shown, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public sealed class AccountCreationTests
         var refused = new List<bool>();
         app.AuthManager.ContinuePhoneRegistration(false, null, "quota exceeded", refused.Add);
         app.Host.Advance(TimeSpan.FromSeconds(0.5));
-        Assert.Contains("(!) User Phone is not registered!", app.Screen);
-        Assert.Contains("quota exceeded", app.Screen);
+        Assert.Contains("(!) User Phone is not registered!", app.Screen, StringComparison.Ordinal);
+        Assert.Contains("quota exceeded", app.Screen, StringComparison.Ordinal);
         Assert.Empty(refused);
         app.Host.Advance(TimeSpan.FromSeconds(3));
         Assert.Empty(refused);

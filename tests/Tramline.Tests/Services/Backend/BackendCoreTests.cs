@@ -114,6 +114,6 @@ public sealed class BackendCoreTests
 
         Assert.Contains("FirebaseMessagingManager Init", cloud.Log.Messages);
         Assert.NotEmpty(token);
-        Assert.DoesNotContain(token, cloud.AllLog);
+        Assert.DoesNotContain(token, cloud.AllLog, StringComparison.Ordinal);
     }
 }

@@ -181,7 +181,7 @@ public sealed class DocumentLayerTests
         using var __ = cloud;
 
         var error = Assert.ThrowsAny<ArgumentException>(() => layer.GetDocumentReference(path));
-        Assert.StartsWith("Reference path is not correct: GetReference -> ", error.Message);
+        Assert.StartsWith("Reference path is not correct: GetReference -> ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

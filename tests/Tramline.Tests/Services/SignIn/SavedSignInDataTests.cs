@@ -32,7 +32,7 @@ public sealed class SavedSignInDataTests
         Assert.Equal(
             [SignInMethod.Anonymously, SignInMethod.Facebook, SignInMethod.AppleSignIn, SignInMethod.Google, SignInMethod.Phone, SignInMethod.Email],
             data.FireBaseAuthSourcesData.Select(static d => d.SignInMethod));
-        Assert.DoesNotContain("pw", data.ToString());
+        Assert.DoesNotContain("pw", data.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SavedSignInDataTests
             Assert.Equal("serve-and-volley", reopened.Read("a"));
             Assert.Null(reopened.Read("b"));
             var file = Path.Combine(folder, EncryptedFileCredentialStore.DataFileName);
-            Assert.DoesNotContain("serve-and-volley", File.ReadAllText(file));
+            Assert.DoesNotContain("serve-and-volley", File.ReadAllText(file), StringComparison.Ordinal);
             if (!OperatingSystem.IsWindows())
             {
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));

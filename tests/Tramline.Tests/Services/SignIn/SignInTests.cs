@@ -35,10 +35,10 @@ public sealed class SignInTests
         Assert.Equal(user.UserId, app.Data.Data.UserId);
         app.Settle();
         Assert.Equal(Password, app.Store.Read(PasswordEntry));
-        Assert.Contains(email, app.PreferenceFile);
-        Assert.Contains("LastSignInDate", app.PreferenceFile);
-        Assert.DoesNotContain(Password, app.PreferenceFile);
-        Assert.DoesNotContain(Password, cloud.AllLog);
+        Assert.Contains(email, app.PreferenceFile, StringComparison.Ordinal);
+        Assert.Contains("LastSignInDate", app.PreferenceFile, StringComparison.Ordinal);
+        Assert.DoesNotContain(Password, app.PreferenceFile, StringComparison.Ordinal);
+        Assert.DoesNotContain(Password, cloud.AllLog, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class SignInTests
                 third.Host.Frames(10);
                 Assert.Null(app.Auth.FirebaseUser.Value);
                 Assert.Null(app.Data.Record.EmailData.Password);
-                Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(folder, EncryptedFileCredentialStore.DataFileName)));
+                Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(folder, EncryptedFileCredentialStore.DataFileName)), StringComparison.Ordinal);
             }
         }
         finally
@@ -171,7 +171,7 @@ public sealed class SignInTests
         Assert.False(app.Data.Data.HasUserId);
         Assert.False(app.Data.Data.HasAnyValidSignInMethod);
         Assert.Null(app.Store.Read(PasswordEntry));
-        Assert.DoesNotContain("@", app.PreferenceFile);
+        Assert.DoesNotContain("@", app.PreferenceFile, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -202,11 +202,11 @@ public sealed class SignInTests
 
         app.Settle();
         // The verification id is the record's user id and stays in the stored text; it never reaches the log.
-        Assert.DoesNotContain(verificationId, cloud.AllLog);
+        Assert.DoesNotContain(verificationId, cloud.AllLog, StringComparison.Ordinal);
         foreach (var secret in new[] { resendHandle, code, Password })
         {
-            Assert.DoesNotContain(secret, cloud.AllLog);
-            Assert.DoesNotContain(secret, app.PreferenceFile);
+            Assert.DoesNotContain(secret, cloud.AllLog, StringComparison.Ordinal);
+            Assert.DoesNotContain(secret, app.PreferenceFile, StringComparison.Ordinal);
         }
     }
 
@@ -251,7 +251,7 @@ public sealed class SignInTests
         app.SignIn(cb => app.Email.Registration(NewEmail(), Password, cb));
         var first = Token(app.Auth.GetToken);
         Assert.NotNull(first);
-        Assert.Contains("FireBaseAuthManager -> GetToken", cloud.AllLog);
+        Assert.Contains("FireBaseAuthManager -> GetToken", cloud.AllLog, StringComparison.Ordinal);
 
         cloud.Host.Advance(TimeSpan.FromMinutes(19) + TimeSpan.FromSeconds(59));
         Assert.Equal(first, Token(app.Auth.GetToken));
@@ -266,8 +266,8 @@ public sealed class SignInTests
         app.SignIn(cb => app.Email.Registration(NewEmail(), Password, cb));
         var other = Token(app.Auth.GetToken);
         Assert.NotEqual(renewed, other);
-        Assert.DoesNotContain(first!, cloud.AllLog);
-        Assert.DoesNotContain(renewed!, cloud.AllLog);
+        Assert.DoesNotContain(first!, cloud.AllLog, StringComparison.Ordinal);
+        Assert.DoesNotContain(renewed!, cloud.AllLog, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -315,6 +315,6 @@ public sealed class SignInTests
 
         Assert.Equal(Password, app.Data.Record.EmailData.Password);
         Assert.Equal(Password, app.Store.Read(PasswordEntry));
-        Assert.DoesNotContain(Password, PlatformPreferences.GetString("FireBaseAuthDataManager"));
+        Assert.DoesNotContain(Password, PlatformPreferences.GetString("FireBaseAuthDataManager"), StringComparison.Ordinal);
     }
 }

@@ -91,7 +91,7 @@ public sealed class SocialSignInTests
         Assert.Null(user);
         Assert.NotEqual("", message);
         Assert.Contains(cloud.Log.Messages, static m => m.StartsWith("FirebaseGoogleAuthUtil -> SignInWithCredentialAsync encountered an error: ", StringComparison.Ordinal));
-        Assert.DoesNotContain("header.payload.signature", cloud.AllLog);
+        Assert.DoesNotContain("header.payload.signature", cloud.AllLog, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class FileStorageTests
         Assert.Equal(bytes, downloaded);
         Assert.NotNull(address);
         Assert.All(progress, static p => Assert.InRange(p, 0f, 1f));
-        Assert.DoesNotContain(address.AbsoluteUri, cloud.AllLog);
+        Assert.DoesNotContain(address.AbsoluteUri, cloud.AllLog, StringComparison.Ordinal);
 
         Assert.True(Wait<bool>(cloud, cb => storage.RemoveValueAsync(path, cb)));
         Assert.Null(Wait<Uri?>(cloud, cb => storage.GetUriAsync(path, cb)));

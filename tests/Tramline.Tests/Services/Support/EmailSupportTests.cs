@@ -22,10 +22,10 @@ public sealed class EmailSupportTests
 
         var crash = new Uri(host.Platform.OpenedUrls[0]);
         Assert.Equal("mailto:" + RemoteConfigDefaults.Current.SupportEmail, crash.GetLeftPart(UriPartial.Path));
-        Assert.Contains("subject=Tramline%20Game%20Crash%20Report!", crash.Query);
-        Assert.DoesNotContain("+", crash.Query);
+        Assert.Contains("subject=Tramline%20Game%20Crash%20Report!", crash.Query, StringComparison.Ordinal);
+        Assert.DoesNotContain("+", crash.Query, StringComparison.Ordinal);
         var body = Uri.UnescapeDataString(crash.Query[(crash.Query.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
-        Assert.EndsWith("\n-----------------------\nline one\nline two & more", body);
-        Assert.StartsWith("mailto:help@club.example?", host.Platform.OpenedUrls[1]);
+        Assert.EndsWith("\n-----------------------\nline one\nline two & more", body, StringComparison.Ordinal);
+        Assert.StartsWith("mailto:help@club.example?", host.Platform.OpenedUrls[1], StringComparison.Ordinal);
     }
 }

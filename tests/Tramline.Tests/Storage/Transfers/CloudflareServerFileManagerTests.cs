@@ -70,7 +70,7 @@ public sealed class CloudflareServerFileManagerTests
 
         Assert.Equal(3, app.Proxy.Requests.Count(r => r.RequestType == "delete"));
         Assert.Equal(("Upload Error 500", "refused by the proxy", "500", "CloudflareServerFileManager.GetUrl"), (record.Title, record.Message, record.ResponseCode, record.ErrorSourceFunction));
-        Assert.Contains("500", record.CodeExeption);
+        Assert.Contains("500", record.CodeExeption, StringComparison.Ordinal);
 
         // The counter starts again: the next transfer may try three times too.
         app.Proxy.Refuse = _ => null;
