@@ -9,7 +9,7 @@ namespace Tramline.Server.Tests.Http;
 public sealed class RateLimiterTests
 {
     [Fact]
-    public void CountsPerPolicyAndAddressUntilTheirWindowEnds()
+    public void Counts_per_policy_and_address_until_their_window_ends()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         var limiter = new AddressRateLimiter(new RateLimitSettings { AccountsPerMinute = 2, OpenPerMinute = 3 }, clock);
@@ -27,7 +27,7 @@ public sealed class RateLimiterTests
     }
 
     [Fact]
-    public void CountsWhoseWindowEndedAreDroppedWhenRequestsCome()
+    public void Counts_whose_window_ended_are_dropped_when_requests_come()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         var limiter = new AddressRateLimiter(new RateLimitSettings(), clock);

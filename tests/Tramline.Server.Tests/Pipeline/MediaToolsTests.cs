@@ -10,7 +10,7 @@ public sealed class MediaToolsTests
     [Theory]
     [InlineData("a camcorder's transport stream", true)]
     [InlineData("a concatenation list dressed as a video", false)]
-    public async Task TheServerReadsVideoContainersOnly(string kind, bool readable)
+    public async Task The_server_reads_video_containers_only(string kind, bool readable)
     {
         var folder = Directory.CreateTempSubdirectory("tramline-media-").FullName;
         try

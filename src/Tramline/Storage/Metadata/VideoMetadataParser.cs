@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 
+using Tramline.Engine.Routines;
+
 namespace Tramline.Storage.Metadata;
 
 /// <summary>
@@ -372,7 +374,7 @@ public static class VideoMetadataParser
                 Task.WaitAll(reading);
             }
             for (var i = 0; i < parts.Length && ahead.Proven; i++)
-                ahead.Fill(i, parts[i].Kind, reading[i].Result);
+                ahead.Fill(i, parts[i].Kind, Wait.ResultOf(reading[i]));
         }
         return ahead.Proven;
     }
