@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 using SkiaSharp;
 
@@ -53,26 +52,7 @@ public static class LibraryScroll
     private const int DragFrames = 14;
     private const float WheelNotches = 3;
 
-    public static LibraryScrollResult Run(TextWriter output)
-    {
-        var folder = Directory.CreateTempSubdirectory("tramline-library-bench-").FullName;
-        var server = ServerHost.StartAsync(folder, "http://127.0.0.1:0", new ServerOptions
-        {
-            RunMaintenance = false,
-            RunPipeline = false,
-            Logging = static l => l.SetMinimumLevel(LogLevel.Warning),
-        }).GetAwaiter().GetResult();
-        try
-        {
-            return Measure(server, output);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(null);
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public static LibraryScrollResult Run(TextWriter output) => LoopbackServer.With("library", server => Measure(server, output));
 
     private static LibraryScrollResult Measure(ServerHost server, TextWriter output)
     {

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 
-using Microsoft.Extensions.Logging;
-
 using Tramline.App.Scenes;
 using Tramline.App.Shell;
 using Tramline.App.Web;
@@ -27,26 +25,7 @@ public static class TabSwitchTimings
     private const int Rounds = 5;
     private static readonly SceneName[] Tabs = [SceneName.Game, SceneName.Profile, SceneName.Explore, SceneName.Help];
 
-    public static bool Run(TextWriter output)
-    {
-        var folder = Directory.CreateTempSubdirectory("tramline-tabs-bench-").FullName;
-        var server = ServerHost.StartAsync(folder, "http://127.0.0.1:0", new ServerOptions
-        {
-            RunMaintenance = false,
-            RunPipeline = false,
-            Logging = static l => l.SetMinimumLevel(LogLevel.Warning),
-        }).GetAwaiter().GetResult();
-        try
-        {
-            return Measure(server, output);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(null);
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public static bool Run(TextWriter output) => LoopbackServer.With("tabs", server => Measure(server, output));
 
     private static bool Measure(ServerHost server, TextWriter output)
     {
