@@ -3,6 +3,7 @@ using System.Diagnostics;
 using SkiaSharp;
 
 using Tramline.Benchmarks.Budgets;
+using Tramline.Media.Probing;
 using Tramline.Server.Court;
 using Tramline.Server.Sample;
 
@@ -60,7 +61,7 @@ internal static class VideoTimings
     {
         var options = new SampleMatchOptions();
         var start = new ProcessStartInfo(options.Ffmpeg) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var argument in new[] { "-hide_banner", "-loglevel", "error", "-nostdin", "-y", "-i", sample, "-map", "0:v", "-map", "0:a" }.Concat(SampleMatchGenerator.EncodingArguments(options, output)))
+        foreach (var argument in new[] { "-hide_banner", "-loglevel", "error", "-nostdin", "-y", "-i", sample, "-map", "0:v", "-map", "0:a" }.Concat(FfmpegArguments.MadeVideoEncoding(options.Preset, SampleMatchGenerator.Title, SampleMatchGenerator.Comment, output)))
             start.ArgumentList.Add(argument);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");

@@ -123,6 +123,29 @@ public static class FfmpegArguments
         return [.. args];
     }
 
+    /// <summary>
+    /// A made video: raw 4:2:0 pictures of the given size and rate from standard input and the sound from a file of
+    /// our own, into an mp4 that plays while it downloads, with its title and a note of what it is.
+    /// </summary>
+    public static string[] MadeVideo(int width, int height, int frameRate, string sound, string preset, string title, string comment, string output) =>
+    [
+        "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
+        "-f", "rawvideo", "-pix_fmt", "yuv420p", "-s", $"{width}x{height}", "-r", frameRate.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
+        "-i", sound,
+        "-map", "0:v", "-map", "1:a",
+        .. MadeVideoEncoding(preset, title, comment, output),
+    ];
+
+    /// <summary>How a made video is encoded: H.264 in BT.709 and AAC. The benchmarks time ffmpeg alone writing the same.</summary>
+    public static string[] MadeVideoEncoding(string preset, string title, string comment, string output) =>
+    [
+        "-c:v", "libx264", "-preset", preset, "-crf", "23", "-pix_fmt", "yuv420p",
+        "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709",
+        "-c:a", "aac", "-b:a", "128k",
+        "-metadata", "title=" + title, "-metadata", "comment=" + comment,
+        "-movflags", "+faststart", "-f", "mp4", output,
+    ];
+
     private static string[] RawOutput(int width, int height) =>
         ["-vf", $"scale={width}:{height}", "-f", "rawvideo", "-pix_fmt", "bgra", "-"];
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Security.Cryptography;
 
 using SkiaSharp;
 
 using Tramline.Contracts.Metadata;
+using Tramline.Media.Probing;
 using Tramline.Server.Court;
 
 namespace Tramline.Server.Sample;
@@ -17,6 +17,9 @@ public static class SampleMatchGenerator
 {
     /// <summary>The title under which the sample is shown.</summary>
     public const string Title = "Sample: club final";
+
+    /// <summary>The note in the video's own metadata that says what it is.</summary>
+    public const string Comment = "A simulated rally: a sample, not a recording.";
 
     /// <summary>The camera that films the sample: high behind the near baseline, as a club would set a phone up.</summary>
     public static CourtCamera Camera(int width = 1920, int height = 1080) => new(0, CourtModel.HalfLength + 11, 7.5, 0, 2.5, 0, 58, width, height);
@@ -69,15 +72,7 @@ public static class SampleMatchGenerator
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        string[] arguments =
-        [
-            "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
-            "-f", "rawvideo", "-pix_fmt", "yuv420p", "-s", $"{options.Width}x{options.Height}",
-            "-r", options.FrameRate.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
-            "-i", sound,
-            "-map", "0:v", "-map", "1:a",
-            .. EncodingArguments(options, output),
-        ];
+        var arguments = FfmpegArguments.MadeVideo(options.Width, options.Height, options.FrameRate, sound, options.Preset, Title, Comment, output);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -122,16 +117,6 @@ public static class SampleMatchGenerator
             throw new SampleMatchException("The encoder failed: " + (await errors).Trim());
         }
     }
-
-    /// <summary>How the encoder writes the sample; the benchmark has the encoder alone write the same with them.</summary>
-    internal static string[] EncodingArguments(SampleMatchOptions options, string output) =>
-    [
-        "-c:v", "libx264", "-preset", options.Preset, "-crf", "23", "-pix_fmt", "yuv420p",
-        "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709",
-        "-c:a", "aac", "-b:a", "128k",
-        "-metadata", "title=" + Title, "-metadata", "comment=A simulated rally: a sample, not a recording.",
-        "-movflags", "+faststart", "-f", "mp4", output,
-    ];
 
     /// <summary>Draws the frames a batch at a time on worker threads, and writes each batch while the next is drawn.</summary>
     private static async Task WriteFramesAsync(Stream input, SimulatedMatch match, CourtCamera camera, int frames, SampleMatchOptions options, CancellationToken cancellationToken)
