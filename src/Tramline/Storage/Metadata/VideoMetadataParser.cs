@@ -521,25 +521,17 @@ public static class VideoMetadataParser
         return true;
     }
 
-    /// <summary>Moves to a value that is an object or null; false for null.</summary>
-    private static bool Begin(ref Utf8JsonReader r)
+    /// <summary>Moves to a value that is an object (or the given start) or null; false for null.</summary>
+    private static bool Begin(ref Utf8JsonReader r, JsonTokenType start = JsonTokenType.StartObject)
     {
         r.Read();
         if (r.TokenType == JsonTokenType.Null)
             return false;
-        Expect(ref r, JsonTokenType.StartObject);
+        Expect(ref r, start);
         return true;
     }
 
-    /// <summary>Moves to a value that is an array or null; false for null.</summary>
-    private static bool BeginArray(ref Utf8JsonReader r)
-    {
-        r.Read();
-        if (r.TokenType == JsonTokenType.Null)
-            return false;
-        Expect(ref r, JsonTokenType.StartArray);
-        return true;
-    }
+    private static bool BeginArray(ref Utf8JsonReader r) => Begin(ref r, JsonTokenType.StartArray);
 
     /// <summary>Moves to the object's next key, or past its end.</summary>
     private static bool NextKey(ref Utf8JsonReader r)
