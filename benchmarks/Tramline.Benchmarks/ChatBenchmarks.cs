@@ -36,7 +36,7 @@ public class ChatBenchmarks
     public void SetUp()
     {
         AppFonts.Load();
-        _host = new HeadlessHost(new HeadlessOptions { PixelWidth = 450, PixelHeight = 800 });
+        _host = new HeadlessHost(new HeadlessOptions { PixelWidth = 450, PixelHeight = 800, DrawsPixels = true });
         _surface = SKSurface.Create(new SKImageInfo(450, 800, SKColorType.Bgra8888, SKAlphaType.Premul));
         var start = new DateTime(2026, 7, 3, 9, 0, 0, DateTimeKind.Utc);
         var messages = Enumerable.Range(0, Messages).Select(i =>

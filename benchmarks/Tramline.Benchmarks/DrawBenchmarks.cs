@@ -23,7 +23,7 @@ public class DrawBenchmarks
     {
         AppFonts.Load();
         var (width, height) = (450 * Density, 800 * Density);
-        _host = new HeadlessHost(new HeadlessOptions { PixelWidth = width, PixelHeight = height, Density = Density });
+        _host = new HeadlessHost(new HeadlessOptions { PixelWidth = width, PixelHeight = height, Density = Density, DrawsPixels = true });
         _host.Runtime.SceneLayer.Add(CardGrid.Build()).Stretch();
         _host.Frame();
         _surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));

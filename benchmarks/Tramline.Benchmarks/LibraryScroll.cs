@@ -57,7 +57,7 @@ public static class LibraryScroll
     private static LibraryScrollResult Measure(ServerHost server, TextWriter output)
     {
         AppFonts.Load();
-        using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2 });
+        using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2, DrawsPixels = true });
         _ = new ThemesManager(ThemeTable.Create());
         var address = server.Address.AbsoluteUri.TrimEnd('/');
         CloudPlatform.Use(new CloudBackendSettings(server.Address, TimeSpan.FromSeconds(30)));

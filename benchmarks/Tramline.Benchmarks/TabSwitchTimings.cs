@@ -30,7 +30,7 @@ public static class TabSwitchTimings
     private static bool Measure(ServerHost server, TextWriter output)
     {
         AppFonts.Load();
-        using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2 });
+        using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2, DrawsPixels = true });
         CloudPlatform.Use(new CloudBackendSettings(server.Address, TimeSpan.FromSeconds(30)));
         AppScenes.Register(host.Runtime, new ShellSettings(new Website(server.Address)));
         AppScenes.Start(host.Runtime);

@@ -71,7 +71,7 @@ public static class WidgetsFrames
         GC.WaitForPendingFinalizers();
         GC.Collect();
         AppFonts.Load();
-        using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2 });
+        using var host = new HeadlessHost(new HeadlessOptions { PixelWidth = 900, PixelHeight = 1600, Density = 2, DrawsPixels = true });
         _ = new ThemesManager(ThemeTable.Create());
         var seconds = metadata.FramesData!.PlayerFrameData!.Count / metadata.InfoData!.FrameRate;
         const string path = "/match.mp4";

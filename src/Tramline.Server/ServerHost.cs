@@ -181,7 +181,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<RealtimeStore>();
         services.AddSingleton(s => new FileStore(database, folder.BlobFolder, clock));
         services.AddSingleton<TokenService>();
-        services.AddSingleton<Passwords>();
+        services.AddSingleton(new Passwords(options.PasswordRounds));
         services.AddSingleton<AccountStore>();
         services.AddSingleton<ProviderTokens>();
         services.AddSingleton<Onboarding>();

@@ -29,4 +29,10 @@ public sealed record ServerOptions
     /// Null makes none.
     /// </summary>
     public Sample.SampleMatchOptions? SampleMatch { get; init; }
+
+    /// <summary>
+    /// Rounds of the password hash. Only tests lower it: they make hundreds of accounts, and the hash's cost is not
+    /// what they test. Hashes keep their rounds, so any count verifies against any other.
+    /// </summary>
+    public int PasswordRounds { get; init; } = Security.Passwords.Iterations;
 }

@@ -178,6 +178,7 @@ public sealed class TestServer : IAsyncDisposable
 
         // Tests run the deletions themselves, at the moment they choose on their clock.
         RunMaintenance = false,
+        PasswordRounds = 1_000,
         Settings = settings,
         Logging = logging =>
         {

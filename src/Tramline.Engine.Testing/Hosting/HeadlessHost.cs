@@ -22,6 +22,13 @@ public sealed record HeadlessOptions
     public DateTimeOffset Start { get; init; } = new(2026, 3, 2, 9, 0, 0, TimeSpan.Zero);
 
     public HeadlessPlatform? Platform { get; init; }
+
+    /// <summary>
+    /// Whether frames are drawn into pixels. Off, every frame still runs each node's drawing, against a canvas that
+    /// keeps nothing, and pixels are drawn only when a test asks for them (<see cref="HeadlessHost.Snapshot"/>):
+    /// rasterising every frame was most of a test's time. Benchmarks of drawing turn it on.
+    /// </summary>
+    public bool DrawsPixels { get; init; }
 }
 
 /// <summary>
@@ -46,7 +53,7 @@ public sealed class HeadlessHost : IDisposable
         Platform = options.Platform ?? new HeadlessPlatform();
         Runtime = new Runtime(new RuntimeOptions(Clock, Platform));
         Runtime.WakeRequested += _work.Set;
-        _surface = new SurfaceTarget();
+        _surface = new SurfaceTarget(options.DrawsPixels);
         Resize(options.PixelWidth, options.PixelHeight, options.Density);
         Platform.Turn ??= TurnTo;
     }
@@ -78,8 +85,23 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    /// <summary>Moves the clock one frame on and runs the frame.</summary>
+    /// <summary>
+    /// Moves the clock one frame on and runs the frame. While work is out of the process's hands, the frame first
+    /// waits up to a frame's time for it to report back, so that engine time can't race past it.
+    /// </summary>
     public void Frame()
+    {
+        if (Runtime.OutsideWork > 0)
+        {
+            _work.Reset();
+            // Work reported back before the reset has its post queued already: the frame takes it at once.
+            if (!Runtime.MainThread.HasWork)
+                _work.Wait(FrameStep);
+        }
+        Step();
+    }
+
+    private void Step()
     {
         Clock.Advance(FrameStep);
         if (Runtime.RunFrame(_surface))
@@ -93,8 +115,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames as <see cref="Frames"/> does, except that while work is out of the process's hands engine time
-    /// flows no faster than real time, so that the app's own time limits on that work don't fire early.
+    /// Runs frames as <see cref="Frames"/> does, except that while work is out of the process's hands each frame
+    /// takes a whole frame's time, even when the work reports back sooner: engine time flows no faster than real time,
+    /// so that the app's own time limits on that work don't fire early.
     /// </summary>
     public void PacedFrames(int count)
     {
@@ -105,7 +128,7 @@ public sealed class HeadlessHost : IDisposable
                 _work.Reset();
                 _work.Wait(FrameStep);
             }
-            Frame();
+            Step();
         }
     }
 
@@ -134,19 +157,13 @@ public sealed class HeadlessHost : IDisposable
                 throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {span} of engine time.");
             if (Runtime.NeedsFrame)
             {
-                // Something waits on frames, but work out of the process's hands must not see time race past it.
-                if (Runtime.OutsideWork > 0)
-                {
-                    _work.Reset();
-                    _work.Wait(FrameStep);
-                }
                 Frame();
                 continue;
             }
             // Idle: give outside work a moment to report back before moving time on.
             _work.Reset();
             var before = real.Elapsed;
-            var woke = _work.Wait(Runtime.OutsideWork > 0 ? TimeSpan.FromMilliseconds(50) : TimeSpan.FromMilliseconds(2));
+            var woke = Runtime.MainThread.HasWork || _work.Wait(Runtime.OutsideWork > 0 ? TimeSpan.FromMilliseconds(50) : TimeSpan.FromMilliseconds(2));
             if (woke || Runtime.OutsideWork > 0)
             {
                 var passed = real.Elapsed - before;
@@ -313,8 +330,10 @@ public sealed class HeadlessHost : IDisposable
             Platform.Dispose();
     }
 
-    private sealed class SurfaceTarget : IDrawSurface, IDisposable
+    private sealed class SurfaceTarget(bool drawsPixels) : IDrawSurface, IDisposable
     {
+        private SKNoDrawCanvas? _noDraw;
+
         public SKSurface? Surface { get; private set; }
 
         public int Width { get; private set; }
@@ -326,15 +345,25 @@ public sealed class HeadlessHost : IDisposable
             if (width == Width && height == Height && Surface is not null)
                 return;
             Surface?.Dispose();
+            _noDraw?.Dispose();
+            _noDraw = null;
             Width = width;
             Height = height;
             Surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         }
 
-        public SKCanvas BeginDraw() => Surface!.Canvas;
+        public SKCanvas BeginDraw() => drawsPixels ? Surface!.Canvas : _noDraw ??= new SKNoDrawCanvas(Width, Height);
 
-        public void EndDraw() => Surface!.Flush();
+        public void EndDraw()
+        {
+            if (drawsPixels)
+                Surface!.Flush();
+        }
 
-        public void Dispose() => Surface?.Dispose();
+        public void Dispose()
+        {
+            Surface?.Dispose();
+            _noDraw?.Dispose();
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Tramline.Server.Security;
 /// Password hashes with ASP.NET Core's hasher: PBKDF2 with HMAC-SHA512, raised to the 210,000 rounds that OWASP
 /// asks for that function (the framework's default is lower). Older hashes are redone at the next sign-in.
 /// </summary>
-internal sealed class Passwords
+internal sealed class Passwords(int rounds = Passwords.Iterations)
 {
     public const int Iterations = 210_000;
     public const int MinimumLength = 8;
@@ -18,7 +18,7 @@ internal sealed class Passwords
     private readonly PasswordHasher<object> _hasher = new(Options.Create(new PasswordHasherOptions
     {
         CompatibilityMode = PasswordHasherCompatibilityMode.IdentityV3,
-        IterationCount = Iterations,
+        IterationCount = rounds,
     }));
 
     public string Hash(string password) => _hasher.HashPassword(User, password);

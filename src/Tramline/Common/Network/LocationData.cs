@@ -36,7 +36,10 @@ public sealed class LocationData
 
     private void Read(bool writeLog)
     {
-        var countries = new List<CountryData>();
+        // One pass with a table per country: searching and copying the lists line by line took half a second for
+        // the built-in list of 23,000 cities.
+        var countries = new Dictionary<string, (List<CityData> Cities, HashSet<string> Names, int LastGain)>(StringComparer.Ordinal);
+        var gains = 0;
         foreach (var line in _locationDataFile.Split('\n').Skip(1))
         {
             var fields = line.Split(',');
@@ -49,17 +52,13 @@ public sealed class LocationData
             if (writeLog)
                 EngineConsole.Log("Line data: " + line + "!");
             string city = fields[0], countryName = fields[1];
-            var country = countries.Find(c => c.Name == countryName);
-            if (country is null)
-            {
-                country = new CountryData(countryName, []);
-                countries.Add(country);
-            }
-            if (country.CitiesData.Any(c => c.Name == city))
+            if (!countries.TryGetValue(countryName, out var country))
+                country = ([], new HashSet<string>(StringComparer.Ordinal), 0);
+            if (!country.Names.Add(city))
                 continue;
-            countries.Remove(country);
-            countries.Add(new CountryData(countryName, [.. country.CitiesData, new CityData(city)]));
+            country.Cities.Add(new CityData(city));
+            countries[countryName] = country with { LastGain = ++gains };
         }
-        _countriesData = [.. countries];
+        _countriesData = [.. countries.OrderBy(static c => c.Value.LastGain).Select(static c => new CountryData(c.Key, [.. c.Value.Cities]))];
     }
 }

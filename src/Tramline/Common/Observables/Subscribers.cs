@@ -23,7 +23,11 @@ internal struct Subscribers<TDelegate>
     public void RemoveLast(TDelegate callback)
     {
         var items = Snapshot;
-        var index = Array.LastIndexOf(items, callback);
+        // The same delegate object first: a pointer's test, where equality compares targets and methods. Thousands of
+        // themed nodes leaving at once each searched the whole list that way.
+        var index = Array.FindLastIndex(items, item => ReferenceEquals(item, callback));
+        if (index < 0)
+            index = Array.LastIndexOf(items, callback);
         if (index < 0)
             return;
         _items = [.. items.AsSpan(0, index), .. items.AsSpan(index + 1)];

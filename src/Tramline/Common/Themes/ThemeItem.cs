@@ -98,13 +98,16 @@ public abstract class ThemeItem : Behaviour
         CheckTheme();
     }
 
+    // One delegate object for subscribing and unsubscribing, so that the list finds it by reference.
+    private Action? _checkTheme;
+
     private void Subscribe()
     {
         if (_isThemeChangedCheckActive || ThemesManager.Instance is not { } manager)
             return;
         _isThemeChangedCheckActive = true;
         _subscribedTo = manager;
-        manager.CurrentTheme.Subscribe(CheckTheme);
+        manager.CurrentTheme.Subscribe(_checkTheme ??= CheckTheme);
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -114,7 +117,7 @@ public abstract class ThemeItem : Behaviour
         if (!_isThemeChangedCheckActive)
             return;
         _isThemeChangedCheckActive = false;
-        _subscribedTo?.CurrentTheme.Unsubscribe(CheckTheme);
+        _subscribedTo?.CurrentTheme.Unsubscribe(_checkTheme!);
         _subscribedTo = null;
     }
 }

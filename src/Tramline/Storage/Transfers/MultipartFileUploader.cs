@@ -176,14 +176,12 @@ public sealed class MultipartFileUploader : IDisposable
             Limits.PartSize,
             part =>
             {
-                int kept;
                 lock (upload.Lock)
-                {
                     upload.Kept.Add(part);
-                    kept = upload.Kept.Count;
-                }
+                // The count is read when the main thread shows it: parts end at once on several threads, and a count
+                // taken here could be queued behind a later one and leave the bar short.
                 if (upload.Progress is { } progress)
-                    upload.Dispatcher.Enqueue(() => progress.ChangeProgress((float)kept / upload.TotalParts));
+                    upload.Dispatcher.Enqueue(() => progress.ChangeProgress((float)upload.KeptCount / upload.TotalParts));
             },
             url =>
             {
@@ -204,9 +202,7 @@ public sealed class MultipartFileUploader : IDisposable
             return;
         }
 
-        int keptCount;
-        lock (upload.Lock)
-            keptCount = upload.Kept.Count;
+        var keptCount = upload.KeptCount;
         upload.Dispatcher.Enqueue(() => Notify(upload.FileName + " file upload failed. Retry?"));
         var retry = failed.OrderBy(static u => u.PartNumber).ToList();
         // One pass for each record: a second run would send the parts again and complete the upload twice.
@@ -392,6 +388,15 @@ public sealed class MultipartFileUploader : IDisposable
 
         /// <summary>Stored parts in the order they were stored, over every pass.</summary>
         public List<PartETag> Kept { get; } = [];
+
+        public int KeptCount
+        {
+            get
+            {
+                lock (Lock)
+                    return Kept.Count;
+            }
+        }
 
         public string UploadId { get; set; } = "";
 

@@ -96,6 +96,16 @@ internal sealed class CloudApp : IDisposable
     /// <summary>Runs frames until the condition holds.</summary>
     public void Until(Func<bool> condition, string what) => Host.RunUntil(condition, TimeSpan.FromSeconds(20), what);
 
+    /// <summary>
+    /// Runs frames until news that the server pushes makes the condition hold. A listener's news is no request, so
+    /// the wait counts as work out of the process's hands: engine time keeps to real time instead of racing past it.
+    /// </summary>
+    public void UntilPushed(Func<bool> condition, string what)
+    {
+        using var outside = Host.Runtime.BeginOutsideWork();
+        Until(condition, what);
+    }
+
     /// <summary>A request of the test's own, off the engine's thread, with time flowing at real pace while it is out.</summary>
     public T Outside<T>(Func<Task<T>> request)
     {

@@ -21,7 +21,13 @@ public sealed class TaskCommandTests
         command.StartCommand();
 
         host.Advance(TimeSpan.FromSeconds(1));
-        _ = Task.Run(source.SetResult, TestContext.Current.CancellationToken);
+        // The task ends on a worker, out of the main thread's view: the host waits for it instead of moving on to the limit.
+        var outside = host.Runtime.BeginOutsideWork();
+        _ = Task.Run(() =>
+        {
+            source.SetResult();
+            outside.Dispose();
+        }, TestContext.Current.CancellationToken);
         host.RunUntil(() => command.IsComplete);
 
         Assert.Equal(Environment.CurrentManagedThreadId, thread);

@@ -89,7 +89,9 @@ public sealed class WebHelpersTests
         host.Runtime.Routines.Start(CommonWeb.GetRequest(slow.Url("/"), (ok, text) => result = (ok, text), milliseconds, false));
         host.RunUntil(() => !slow.Requests.IsEmpty, TimeSpan.FromSeconds(1));
 
-        host.Advance(TimeSpan.FromSeconds(milliseconds / 1000 + 1));
+        // The engine's clock jumps past the limit while the request hangs: frames would keep to real time meanwhile.
+        host.Clock.Advance(TimeSpan.FromSeconds(milliseconds / 1000 + 1));
+        host.Frames(2);
         if (limited)
             host.RunUntil(() => result is not null, TimeSpan.FromSeconds(1));
         var outcomeBeforeRelease = result;

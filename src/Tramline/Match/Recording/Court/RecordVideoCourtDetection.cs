@@ -6,6 +6,7 @@ using Tramline.App.Documents;
 using Tramline.Common.Logging;
 using Tramline.Common.Web;
 using Tramline.Contracts;
+using Tramline.Engine;
 
 namespace Tramline.Match.Recording.Court;
 
@@ -58,7 +59,9 @@ public sealed class RecordVideoCourtDetection
             var json = JsonSerializer.Serialize(new JobData(jobType, data), Json);
             _log.Log("GetCourtPoints jsonData: " + json);
             // A 1080p PNG takes a good part of a second to encode: not on the main thread.
-            var png = await Task.Run(() => EncodePng(background), cancellationToken);
+            byte[] png;
+            using (Runtime.Current.BeginOutsideWork())
+                png = await Task.Run(() => EncodePng(background), cancellationToken);
             var form = new MultipartFormDataContent
             {
                 { new StringContent(json, System.Text.Encoding.UTF8), "json" },

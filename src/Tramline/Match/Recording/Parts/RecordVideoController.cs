@@ -195,7 +195,9 @@ public sealed class RecordVideoController
     {
         var data = Data;
         var runtime = Runtime.Current;
-        await data.MovieCaptureController.WaitForFilesAsync();
+        // The encoder program finishing its last part is work out of the main thread's view.
+        using (runtime.BeginOutsideWork())
+            await data.MovieCaptureController.WaitForFilesAsync();
         while (data.UploadController.IsUploading)
             await runtime.NextFrame();
         _log.Log(string.Format(CultureInfo.InvariantCulture, "Recording stopped after {0:F2} seconds. All uploads completed.", _totalRecordingTime));

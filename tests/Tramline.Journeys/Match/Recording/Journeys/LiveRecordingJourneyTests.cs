@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 using Tramline.Engine.Core;
@@ -115,7 +116,14 @@ public sealed class LiveRecordingJourneyTests
                 captured++;
         };
         StartRecording(app, minutes: 3);
-        app.Host.Advance(TimeSpan.FromSeconds(150));
+        // The real encoder writes at its own pace, and the parts are cut by the time it has written: the hand-run
+        // clock waits for it each second, as a wall clock would.
+        for (var second = 1; second <= 150; second++)
+        {
+            app.Host.Advance(TimeSpan.FromSeconds(1));
+            using var outside = app.Host.Runtime.BeginOutsideWork();
+            app.Host.RunUntil(() => ShownSeconds(app) >= second - 1, TimeSpan.FromSeconds(30), "the encoder to write second " + second);
+        }
         app.Host.Click(app.Host.Find("Stop"));
         app.WaitFor("Upload completed", 120);
         var id = app.Panel.SetupData.VideoData!.DocumentID!;
@@ -130,7 +138,7 @@ public sealed class LiveRecordingJourneyTests
             using var http = new HttpClient();
             return await http.GetByteArrayAsync(new Uri(app.Storage.Cloud.Address, (string)document["VideoUrl"]!), TestContext.Current.CancellationToken);
         }));
-        var frames = app.Host.Await(new Tramline.Media.Probing.FfprobeMediaProbe().IndexFramesAsync(joined, TestContext.Current.CancellationToken), TimeSpan.FromMinutes(1));
+        var frames = app.Storage.Outside(() => new Tramline.Media.Probing.FfprobeMediaProbe().IndexFramesAsync(joined, TestContext.Current.CancellationToken));
         Assert.Equal(captured, frames!.Count);
 
         app.Press("Watch now");
@@ -243,6 +251,12 @@ public sealed class LiveRecordingJourneyTests
         app.Press("Start recording");
         app.Host.RunUntil(() => app.Panel.ControllerUI.IsLiveScreenShown, TimeSpan.FromSeconds(30), "the live screen");
     }
+
+    /// <summary>The recorded time the panel shows ("m:ss"), or -1 while it shows none.</summary>
+    private static int ShownSeconds(RecordingApp app) =>
+        app.Host.VisibleTexts().Select(static t => System.Text.RegularExpressions.Regex.Match(t, @"^(\d+):(\d\d)$"))
+            .Where(static m => m.Success).Select(static m => (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * 60) + int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))
+            .DefaultIfEmpty(-1).Max();
 
     private sealed class RoomyEncoders : Tramline.Engine.Media.IMovieEncoderFactory
     {

@@ -115,7 +115,7 @@ public sealed class CourtDetectionClientTests
         using var host = new HeadlessHost();
         var overlay = new List<bool>();
         var (detection, _) = Start(host, new Uri(endpoint.Url("/")), overlay.Add);
-        detection.RequestTimeLimit = TimeSpan.FromSeconds(2);
+        detection.RequestTimeLimit = TimeSpan.FromSeconds(0.25);
 
         var (ok, _, background, error) = host.Await(detection.StartCourtDetection(1, 1, TestContext.Current.CancellationToken), TimeSpan.FromSeconds(30));
         release.TrySetResult();

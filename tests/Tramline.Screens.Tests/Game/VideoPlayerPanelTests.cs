@@ -49,7 +49,8 @@ public sealed class VideoPlayerPanelTests
         app.Current.SetData(new CurrentVideoData(new CurrentVideoItemData(owner, "/gone/never.mp4", video, null, null)));
 
         app.Start();
-        app.UntilServer(() => app.Players.Created.Count == 4 && app.Hud.PlayerPanel.TryFetchVideoDataAgainCount == 0, () => app.Players.Created.Count + " players");
+        // The tries wait on the engine's timers, which the host jumps to; only the requests among them take real time.
+        app.Host.RunUntil(() => app.Players.Created.Count == 4 && app.Hud.PlayerPanel.TryFetchVideoDataAgainCount == 0, TimeSpan.FromSeconds(90), "four players");
         app.LetTimePass(8);
 
         Assert.Equal(4, app.Players.Created.Count);

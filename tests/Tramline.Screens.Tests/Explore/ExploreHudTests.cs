@@ -46,9 +46,9 @@ public sealed class ExploreHudTests : IDisposable
         _app.Settle();
         Assert.Equal("Bea Soler, 24", _app.Hud.UsersPanel.CentredItem!.NameText);
         _app.Press("Follow");
-        _app.Cloud.Until(() => _app.Hud.UsersPanel.IsFollowingShown, "the follow");
+        _app.Cloud.UntilPushed(() => _app.Hud.UsersPanel.IsFollowingShown, "the follow");
         _app.Press("Add friend");
-        _app.Cloud.Until(() => _app.Hud.UsersPanel.IsFriendShown, "the friendship");
+        _app.Cloud.UntilPushed(() => _app.Hud.UsersPanel.IsFriendShown, "the friendship");
 
         Assert.Equal([ann], _app.Cloud.Read(bea, "FollowersDataFollowers/" + beaId)!.Keys);
         Assert.Equal(new Dictionary<string, object?> { [ann] = 2L }, _app.Cloud.Read(bea, "FriendsData/" + beaId));
