@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 using Tramline.Engine.Media;
@@ -17,33 +18,52 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         return exit == 0 ? ParseInfo(output) : null;
     }
 
-    /// <summary>Files at least this long are indexed in parts at once, each part by a program of its own.</summary>
+    /// <summary>Files at least twice this long are indexed in parts at once, each part by a program of its own.</summary>
     internal TimeSpan PartLength { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>How much is listed around the playhead before the rest, at most a part's length.</summary>
+    internal TimeSpan AroundPlayhead { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Whether an mp4's or mov's frame times may come from its header; off, its packets are always listed.</summary>
     internal bool ReadsHeader { get; init; } = true;
 
     public async Task<FrameIndex?> IndexFramesAsync(string path, CancellationToken cancellationToken = default)
     {
+        var times = new List<TimeSpan>();
+        await foreach (var part in ListFramesAsync(path, static () => TimeSpan.Zero, cancellationToken).ConfigureAwait(false))
+            times.AddRange(part.Times);
+        return times.Count == 0 ? null : new FrameIndex(times);
+    }
+
+    public async IAsyncEnumerable<FrameIndexPart> ListFramesAsync(string path, Func<TimeSpan> playhead, [EnumeratorCancellation] CancellationToken cancellationToken = default)
+    {
         var source = FfmpegTools.Normalize(path);
         if (source is null || FfmpegTools.IsRemote(source) || FfmpegTools.Ffprobe is not { } ffprobe)
-            return null;
+            yield break;
         // An mp4 or mov holds its frame times in its header. They are taken from there when the packets of the first
-        // seconds, listed as below, agree with them; otherwise a long file is read in parts at once: one program
-        // reads its packets one after another, which for a two-hour match takes seconds.
+        // seconds, listed as below, agree with them; otherwise a long file whose container can start reading at any
+        // time is read in parts at once: one program reads its packets one after another, which for a two-hour match
+        // takes seconds.
         if (ReadsHeader)
         {
             var opening = ListPacketsAsync(ffprobe, source, "%+" + CheckedSeconds.ToString(CultureInfo.InvariantCulture), cancellationToken);
             var times = await Task.Run(() => Mp4SampleTimes.Read(source), cancellationToken).ConfigureAwait(false);
             var (listedExit, listed) = await opening.ConfigureAwait(false);
             if (times is { Length: > 0 } && listedExit == 0 && Agree(times, listed, out var start))
-                return new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, Math.Round(t, 6) - start))));
+            {
+                yield return FrameIndexPart.Whole([.. times.Select(t => TimeSpan.FromSeconds(Math.Max(0, Math.Round(t, 6) - start)))]);
+                yield break;
+            }
         }
-        if (await SpanAsync(ffprobe, source, cancellationToken).ConfigureAwait(false) is { } span && span.Duration >= PartLength * 2
-            && await IndexInPartsAsync(ffprobe, source, span.Start, span.Duration, PartLength, cancellationToken).ConfigureAwait(false) is { } parts)
-            return parts;
+        if (await SpanAsync(ffprobe, source, cancellationToken).ConfigureAwait(false) is { } span && span.Duration >= PartLength * 2)
+        {
+            await foreach (var part in ListInPartsAsync(ffprobe, source, span.Start, span.Duration.TotalSeconds, playhead, cancellationToken).ConfigureAwait(false))
+                yield return part;
+            yield break;
+        }
         var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
-        return exit == 0 ? ParseIndex(System.Text.Encoding.UTF8.GetString(output)) : null;
+        if (exit == 0 && ParseIndex(System.Text.Encoding.UTF8.GetString(output)) is { } index)
+            yield return FrameIndexPart.Whole(index.Times);
     }
 
     /// <summary>How many seconds of packets from the start are listed to check the header's times against.</summary>
@@ -73,7 +93,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
             return null;
         var facts = System.Text.Encoding.UTF8.GetString(output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(static line => line.Split('=', 2)).Where(static p => p.Length == 2).ToDictionary(static p => p[0], static p => p[1]);
-        if (facts.GetValueOrDefault("format_name") != FfmpegArguments.SeekableFormats
+        if (!FfmpegArguments.SeekableFormats.Contains(facts.GetValueOrDefault("format_name") ?? "")
             || !double.TryParse(facts.GetValueOrDefault("start_time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var start)
             || !double.TryParse(facts.GetValueOrDefault("duration"), NumberStyles.Float, CultureInfo.InvariantCulture, out var duration)
             || !double.IsFinite(start) || !double.IsFinite(duration) || duration <= 0)
@@ -82,33 +102,135 @@ public sealed class FfprobeMediaProbe : IMediaProbe
     }
 
     /// <summary>
-    /// Lists the packets of each part at once. A part's reader starts at the key frame before the part and reads a
-    /// little past its end, so that frames shown out of their decoding order are all seen; each part keeps only the
-    /// packets whose times fall within it. Null when any part fails: the whole file is then read in one.
+    /// Lists the packets of several parts at once, the one around the playhead first, then those nearest to it. A
+    /// part's reader starts a little before it and reads a little past its end, so that frames stored out of their
+    /// showing order are all seen (and a transport stream, which finds a time by its clock, not by a key frame, lands
+    /// before the part); each part keeps only the packets whose times fall within it. The first and last parts reach
+    /// to the file's ends, so a container whose length is a little off loses no frame. When a part fails, the file is
+    /// read in one and what was not yet listed comes from that.
     /// </summary>
-    private static async Task<FrameIndex?> IndexInPartsAsync(string ffprobe, string source, double start, TimeSpan duration, TimeSpan partLength, CancellationToken cancellationToken)
+    private async IAsyncEnumerable<FrameIndexPart> ListInPartsAsync(string ffprobe, string source, double start, double duration, Func<TimeSpan> playhead, [EnumeratorCancellation] CancellationToken cancellationToken)
     {
         // Half the cores at most: the video opens and plays meanwhile.
-        var count = (int)Math.Min(Math.Max(2, Environment.ProcessorCount / 2), Math.Ceiling(duration / partLength));
-        var length = duration.TotalSeconds / count;
-        const double overlap = 5;
-        var bounds = Enumerable.Range(0, count + 1).Select(i => start + i * length).ToArray();
-        var parts = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+        var workers = Math.Max(2, Environment.ProcessorCount / 2);
+        var length = Math.Max(PartLength.TotalSeconds, duration / (2 * workers));
+        var around = Math.Min(AroundPlayhead.TotalSeconds, length);
+        var left = new List<(double From, double To)> { (0, duration) };
+        var listed = new List<(double From, double To)>();
+        var running = new List<Task<(double From, double To, List<double>? Times)>>();
+        var failed = false;
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        try
         {
-            var from = bounds[i].ToString("0.######", CultureInfo.InvariantCulture);
-            var to = (bounds[i + 1] + overlap).ToString("0.######", CultureInfo.InvariantCulture);
-            var interval = i == count - 1 ? from + "%" : from + "%" + to;
-            var (exit, output) = await ListPacketsAsync(ffprobe, source, i == 0 ? "%" + to : interval, cancellationToken).ConfigureAwait(false);
+            while (left.Count > 0 || running.Count > 0)
+            {
+                while (running.Count < workers && left.Count > 0)
+                {
+                    var (from, to) = TakeNext(left, playhead().TotalSeconds, length, around);
+                    running.Add(ListPartAsync(ffprobe, source, start, from, to, duration, stop.Token));
+                }
+                var done = await Task.WhenAny(running).ConfigureAwait(false);
+                running.Remove(done);
+                var (f, t, times) = await done.ConfigureAwait(false);
+                if (times is null)
+                {
+                    failed = true;
+                    break;
+                }
+                listed.Add((f, t));
+                yield return Part(f, t, times.Select(x => x - start), duration);
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            await Task.WhenAll(running).ConfigureAwait(false);
+        }
+        if (!failed || cancellationToken.IsCancellationRequested)
+            yield break;
+        var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
+        if (exit != 0 || ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), double.NegativeInfinity, double.PositiveInfinity) is not { } whole)
+            yield break;
+        var all = whole.Times.Select(x => x - whole.Start).ToList();
+        listed.Sort();
+        var at = 0.0;
+        foreach (var (f, t) in listed.Append((duration, duration)))
+        {
+            if (f > at)
+                yield return Part(at, f, all.Where(x => (x >= at || at <= 0) && (x < f || f >= duration)), duration);
+            at = Math.Max(at, t);
+        }
+    }
+
+    /// <summary>A part from player times in seconds; the first reaches back to the start and the last on to the end.</summary>
+    private static FrameIndexPart Part(double from, double to, IEnumerable<double> times, double duration) =>
+        new(from <= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(from), to >= duration ? TimeSpan.MaxValue : TimeSpan.FromSeconds(to),
+            [.. times.Select(static t => TimeSpan.FromSeconds(Math.Max(0, t)))]);
+
+    /// <summary>
+    /// Takes the next part out of what is left: around the playhead when it is not yet listed (a third of the stretch
+    /// before it, as stepping back is common), else from the nearest stretch left, at its side nearer the playhead.
+    /// No sliver of less than a quarter of a part is left beside it.
+    /// </summary>
+    internal static (double From, double To) TakeNext(List<(double From, double To)> left, double playhead, double length, double around)
+    {
+        var i = left.FindIndex(p => playhead >= p.From && playhead < p.To);
+        double from, to;
+        if (i >= 0)
+        {
+            from = Math.Max(left[i].From, playhead - around / 3);
+            to = Math.Min(left[i].To, from + around);
+            length = around;
+        }
+        else
+        {
+            // Ahead of the playhead before behind it, as playing goes on forwards.
+            i = 0;
+            for (var j = 1; j < left.Count; j++)
+            {
+                if (Distance(left[j], playhead) < Distance(left[i], playhead))
+                    i = j;
+            }
+            (from, to) = left[i].From >= playhead ? (left[i].From, Math.Min(left[i].To, left[i].From + length)) : (Math.Max(left[i].From, left[i].To - length), left[i].To);
+        }
+        var whole = left[i];
+        if (from - whole.From < length / 4)
+            from = whole.From;
+        if (whole.To - to < length / 4)
+            to = whole.To;
+        left.RemoveAt(i);
+        if (to < whole.To)
+            left.Insert(i, (to, whole.To));
+        if (from > whole.From)
+            left.Insert(i, (whole.From, from));
+        return (from, to);
+    }
+
+    private static double Distance((double From, double To) stretch, double playhead) =>
+        stretch.From >= playhead ? stretch.From - playhead : (playhead - stretch.To) * 1.000001;
+
+    /// <summary>
+    /// The packet times of one part, in the container's time; null when it could not be listed. The reader starts this
+    /// many seconds before the part and stops as far past it.
+    /// </summary>
+    private static async Task<(double From, double To, List<double>? Times)> ListPartAsync(string ffprobe, string source, double start, double from, double to, double duration, CancellationToken cancellationToken)
+    {
+        const double margin = 5;
+        var begin = from - margin <= 0 ? "" : (start + from - margin).ToString("0.######", CultureInfo.InvariantCulture);
+        var end = to >= duration ? "" : (start + to + margin).ToString("0.######", CultureInfo.InvariantCulture);
+        try
+        {
+            var (exit, output) = await ListPacketsAsync(ffprobe, source, begin.Length + end.Length == 0 ? null : begin + "%" + end, cancellationToken).ConfigureAwait(false);
             if (exit != 0)
-                return null;
-            var low = i == 0 ? double.NegativeInfinity : bounds[i];
-            var high = i == count - 1 ? double.PositiveInfinity : bounds[i + 1];
-            return ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), low, high);
-        })).ConfigureAwait(false);
-        if (parts.Any(static p => p is null))
-            return null;
-        var times = parts.SelectMany(static p => p!.Value.Times).ToList();
-        return times.Count == 0 ? null : new FrameIndex(times.Select(t => TimeSpan.FromSeconds(Math.Max(0, t - start))));
+                return (from, to, null);
+            var low = from <= 0 ? double.NegativeInfinity : start + from;
+            var high = to >= duration ? double.PositiveInfinity : start + to;
+            return (from, to, ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), low, high)?.Times);
+        }
+        catch (OperationCanceledException)
+        {
+            return (from, to, null);
+        }
     }
 
     private static async Task<(int Exit, byte[] Output)> ListPacketsAsync(string ffprobe, string source, string? interval, CancellationToken cancellationToken)
