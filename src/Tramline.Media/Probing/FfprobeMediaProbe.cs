@@ -117,7 +117,8 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         var around = Math.Min(AroundPlayhead.TotalSeconds, length);
         var left = new List<(double From, double To)> { (0, duration) };
         var listed = new List<(double From, double To)>();
-        var running = new List<Task<(double From, double To, List<double>? Times)>>();
+        // In the order begun; a part begun after the playhead's own stretch waits for that stretch to come first.
+        var running = new List<(Task<(double From, double To, List<double>? Times)> Task, bool AroundPlayhead)>();
         var failed = false;
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         try
@@ -126,11 +127,12 @@ public sealed class FfprobeMediaProbe : IMediaProbe
             {
                 while (running.Count < workers && left.Count > 0)
                 {
-                    var (from, to) = TakeNext(left, playhead().TotalSeconds, length, around);
-                    running.Add(ListPartAsync(ffprobe, source, start, from, to, duration, stop.Token));
+                    var (from, to, aroundPlayhead) = TakeNext(left, playhead().TotalSeconds, length, around);
+                    running.Add((ListPartAsync(ffprobe, source, start, from, to, duration, stop.Token), aroundPlayhead));
                 }
-                var done = await Task.WhenAny(running).ConfigureAwait(false);
-                running.Remove(done);
+                var first = running.FindIndex(static r => r.AroundPlayhead);
+                var done = await Task.WhenAny(running.Take(first < 0 ? running.Count : first + 1).Select(static r => r.Task)).ConfigureAwait(false);
+                running.RemoveAll(r => r.Task == done);
                 var (f, t, times) = await done.ConfigureAwait(false);
                 if (times is null)
                 {
@@ -144,7 +146,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         finally
         {
             stop.Cancel();
-            await Task.WhenAll(running).ConfigureAwait(false);
+            await Task.WhenAll(running.Select(static r => r.Task)).ConfigureAwait(false);
         }
         if (!failed || cancellationToken.IsCancellationRequested)
             yield break;
@@ -172,11 +174,12 @@ public sealed class FfprobeMediaProbe : IMediaProbe
     /// before it, as stepping back is common), else from the nearest stretch left, at its side nearer the playhead.
     /// No sliver of less than a quarter of a part is left beside it.
     /// </summary>
-    internal static (double From, double To) TakeNext(List<(double From, double To)> left, double playhead, double length, double around)
+    internal static (double From, double To, bool AroundPlayhead) TakeNext(List<(double From, double To)> left, double playhead, double length, double around)
     {
         var i = left.FindIndex(p => playhead >= p.From && playhead < p.To);
         double from, to;
-        if (i >= 0)
+        var aroundPlayhead = i >= 0;
+        if (aroundPlayhead)
         {
             from = Math.Max(left[i].From, playhead - around / 3);
             to = Math.Min(left[i].To, from + around);
@@ -203,7 +206,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
             left.Insert(i, (to, whole.To));
         if (from > whole.From)
             left.Insert(i, (whole.From, from));
-        return (from, to);
+        return (from, to, aroundPlayhead);
     }
 
     private static double Distance((double From, double To) stretch, double playhead) =>
