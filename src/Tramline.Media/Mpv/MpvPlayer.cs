@@ -428,7 +428,6 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
         FrameSerial = Math.Max(FrameSerial, serial);
         CurrentFrame = index;
         CurrentTime = time;
-        Volatile.Write(ref _playhead, time.Ticks);
         FrameReady?.Invoke();
         if (first)
             Raise(new VideoPlayerEvent(VideoPlayerEventKind.FirstFrameReady));
@@ -438,6 +437,9 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             seek.Done.TrySetResult(true);
             Raise(new VideoPlayerEvent(VideoPlayerEventKind.SeekCompleted));
         }
+        // A picture from before a pending seek doesn't move the playhead back from where the seek goes.
+        if (_seek is null)
+            Volatile.Write(ref _playhead, time.Ticks);
     }
 
     private void OnPause(int id, bool paused)

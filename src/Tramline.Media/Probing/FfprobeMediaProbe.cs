@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 using Tramline.Engine.Media;
+using Tramline.Engine.Routines;
 
 namespace Tramline.Media.Probing;
 
@@ -44,26 +45,23 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         // seconds, listed as below, agree with them; otherwise a long file whose container can start reading at any
         // time is read in parts at once: one program reads its packets one after another, which for a two-hour match
         // takes seconds.
-        if (ReadsHeader)
+        if (ReadsHeader && await Task.Run(() => Mp4SampleTimes.StartsLikeMovie(source), cancellationToken).ConfigureAwait(false))
         {
-            var opening = ListPacketsAsync(ffprobe, source, "%+" + CheckedSeconds.ToString(CultureInfo.InvariantCulture), cancellationToken);
+            // The check's listing is begun beside the header's reading, and left when the header holds no times.
+            using var checking = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+            var opening = ListPacketsAsync(ffprobe, source, "%+" + CheckedSeconds.ToString(CultureInfo.InvariantCulture), checking.Token);
             var times = await Task.Run(() => Mp4SampleTimes.Read(source), cancellationToken).ConfigureAwait(false);
-            var (listedExit, listed) = await opening.ConfigureAwait(false);
+            if (times is not { Length: > 0 })
+                checking.Cancel();
+            var (listedExit, listed) = await opening.ContinueWith(static t => t.IsCompletedSuccessfully ? Wait.ResultOf(t) : (-1, []), TaskScheduler.Default).ConfigureAwait(false);
             if (times is { Length: > 0 } && listedExit == 0 && Agree(times, listed, out var start))
             {
                 yield return FrameIndexPart.Whole([.. times.Select(t => TimeSpan.FromSeconds(Math.Max(0, Math.Round(t, 6) - start)))]);
                 yield break;
             }
         }
-        if (await SpanAsync(ffprobe, source, cancellationToken).ConfigureAwait(false) is { } span && span.Duration >= PartLength * 2)
-        {
-            await foreach (var part in ListInPartsAsync(ffprobe, source, span.Start, span.Duration.TotalSeconds, playhead, cancellationToken).ConfigureAwait(false))
-                yield return part;
-            yield break;
-        }
-        var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
-        if (exit == 0 && ParseIndex(System.Text.Encoding.UTF8.GetString(output)) is { } index)
-            yield return FrameIndexPart.Whole(index.Times);
+        await foreach (var part in ListInPartsAsync(ffprobe, source, playhead, cancellationToken).ConfigureAwait(false))
+            yield return part;
     }
 
     /// <summary>How many seconds of packets from the start are listed to check the header's times against.</summary>
@@ -102,66 +100,128 @@ public sealed class FfprobeMediaProbe : IMediaProbe
     }
 
     /// <summary>
-    /// Lists the packets of several parts at once, the one around the playhead first, then those nearest to it. A
-    /// part's reader starts a little before it and reads a little past its end, so that frames stored out of their
-    /// showing order are all seen (and a transport stream, which finds a time by its clock, not by a key frame, lands
-    /// before the part); each part keeps only the packets whose times fall within it. The first and last parts reach
-    /// to the file's ends, so a container whose length is a little off loses no frame. When a part fails, the file is
-    /// read in one and what was not yet listed comes from that.
+    /// Lists the packets of several parts at once when the container can be read from any time and the file is long,
+    /// else the whole file in one. The playhead's stretch comes first, then the parts nearest to it; one program is
+    /// kept free for the playhead's stretch, which a seek may move at any time, and that stretch is begun before the
+    /// container's length is known. When a part fails, the file is read in one and what was not yet listed comes from
+    /// that.
     /// </summary>
-    private async IAsyncEnumerable<FrameIndexPart> ListInPartsAsync(string ffprobe, string source, double start, double duration, Func<TimeSpan> playhead, [EnumeratorCancellation] CancellationToken cancellationToken)
+    private async IAsyncEnumerable<FrameIndexPart> ListInPartsAsync(string ffprobe, string source, Func<TimeSpan> playhead, [EnumeratorCancellation] CancellationToken cancellationToken)
     {
         // Half the cores at most: the video opens and plays meanwhile.
         var workers = Math.Max(2, Environment.ProcessorCount / 2);
-        var length = Math.Max(PartLength.TotalSeconds, duration / (2 * workers));
-        var around = Math.Min(AroundPlayhead.TotalSeconds, length);
-        var left = new List<(double From, double To)> { (0, duration) };
-        var listed = new List<(double From, double To)>();
-        // In the order begun; a part begun after the playhead's own stretch waits for that stretch to come first.
-        var running = new List<(Task<(double From, double To, List<double>? Times)> Task, bool AroundPlayhead)>();
-        var failed = false;
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var spanning = SpanAsync(ffprobe, source, stop.Token);
+        var spanKnown = false;
+        var duration = double.PositiveInfinity;
+        var around = AroundPlayhead.TotalSeconds;
+        var length = around;
+        var left = new List<(double From, double To)> { (0, double.PositiveInfinity) };
+        // In the order begun; a part begun after the playhead's own stretch waits for that stretch to come first.
+        var running = new List<(Task<Listing> Task, bool AroundPlayhead)>();
+        var ready = new List<Listing>();
+        var listed = new List<(double From, double To)>();
+        var inParts = true;
+        var failed = false;
         try
         {
-            while (left.Count > 0 || running.Count > 0)
+            while (true)
             {
-                while (running.Count < workers && left.Count > 0)
+                if (!spanKnown && spanning.IsCompleted)
                 {
-                    var (from, to, aroundPlayhead) = TakeNext(left, playhead().TotalSeconds, length, around);
-                    running.Add((ListPartAsync(ffprobe, source, start, from, to, duration, stop.Token), aroundPlayhead));
+                    spanKnown = true;
+                    if (await spanning.ConfigureAwait(false) is not { } span || span.Duration < PartLength * 2)
+                    {
+                        inParts = false;
+                        break;
+                    }
+                    duration = span.Duration.TotalSeconds;
+                    length = Math.Max(PartLength.TotalSeconds, duration / (2 * workers));
+                    around = Math.Min(around, length);
+                    left = [.. left.Where(p => p.From < duration).Select(p => (p.From, Math.Min(p.To, duration)))];
                 }
-                var first = running.FindIndex(static r => r.AroundPlayhead);
-                var done = await Task.WhenAny(running.Take(first < 0 ? running.Count : first + 1).Select(static r => r.Task)).ConfigureAwait(false);
-                running.RemoveAll(r => r.Task == done);
-                var (f, t, times) = await done.ConfigureAwait(false);
-                if (times is null)
+                while (left.Count > 0)
                 {
-                    failed = true;
+                    var at = playhead().TotalSeconds;
+                    var onPlayhead = left.Exists(p => at >= p.From && at < p.To);
+                    // Before the length is known, only a stretch away from the start: a short file is read in one.
+                    var room = spanKnown ? running.Count < (onPlayhead ? workers : workers - 1) : onPlayhead && at >= around && running.Count == 0;
+                    if (!room)
+                        break;
+                    var (from, to, aroundPlayhead) = TakeNext(left, at, length, around);
+                    running.Add((ListPartAsync(ffprobe, source, from, to, to >= duration, stop.Token), aroundPlayhead));
+                }
+                if (spanKnown && left.Count == 0 && running.Count == 0)
                     break;
+                var first = running.FindIndex(static r => r.AroundPlayhead);
+                var eligible = running.Take(first < 0 ? running.Count : first + 1).ToList();
+                List<Task> waits = [.. eligible.Select(static r => r.Task)];
+                if (!spanKnown)
+                    waits.Add(spanning);
+                // The playhead is looked at again now and then: a seek moves it without a word.
+                if (left.Count > 0)
+                    waits.Add(Task.Delay(TimeSpan.FromMilliseconds(5), TimeProvider.System, stop.Token));
+                await Task.WhenAny(waits).ConfigureAwait(false);
+                foreach (var done in eligible.Where(static r => r.Task.IsCompleted))
+                {
+                    running.Remove(done);
+                    var listing = await done.Task.ConfigureAwait(false);
+                    if (listing.Times is null)
+                    {
+                        failed = true;
+                        break;
+                    }
+                    // What the reader did not reach is listed again.
+                    if (listing.From > listing.Asked.From)
+                        GiveBack(left, (listing.Asked.From, listing.From));
+                    if (listing.To < listing.Asked.To)
+                        GiveBack(left, (listing.To, listing.Asked.To));
+                    ready.Add(listing);
                 }
-                listed.Add((f, t));
-                yield return Part(f, t, times.Select(x => x - start), duration);
+                if (failed)
+                    break;
+                if (!spanKnown)
+                    continue;
+                foreach (var listing in ready)
+                {
+                    listed.Add((listing.From, listing.To));
+                    yield return Part(listing.From, listing.To, listing.Times!, duration);
+                }
+                ready.Clear();
             }
         }
         finally
         {
             stop.Cancel();
-            await Task.WhenAll(running.Select(static r => r.Task)).ConfigureAwait(false);
+            await Task.WhenAll(running.Select(static r => (Task)r.Task).Append(spanning)).ContinueWith(static _ => { }, TaskScheduler.Default).ConfigureAwait(false);
         }
-        if (!failed || cancellationToken.IsCancellationRequested)
+        if (cancellationToken.IsCancellationRequested)
             yield break;
         var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
         if (exit != 0 || ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), double.NegativeInfinity, double.PositiveInfinity) is not { } whole)
             yield break;
         var all = whole.Times.Select(x => x - whole.Start).ToList();
+        if (!inParts || !spanKnown)
+        {
+            yield return Part(0, double.PositiveInfinity, all, double.PositiveInfinity);
+            yield break;
+        }
+        // A part failed: what was not yet listed.
         listed.Sort();
-        var at = 0.0;
+        var at0 = 0.0;
         foreach (var (f, t) in listed.Append((duration, duration)))
         {
-            if (f > at)
-                yield return Part(at, f, all.Where(x => (x >= at || at <= 0) && (x < f || f >= duration)), duration);
-            at = Math.Max(at, t);
+            if (f > at0)
+                yield return Part(at0, f, all.Where(x => (x >= at0 || at0 <= 0) && (x < f || f >= duration)), duration);
+            at0 = Math.Max(at0, t);
         }
+    }
+
+    /// <summary>A stretch back into what is left to list, in order.</summary>
+    private static void GiveBack(List<(double From, double To)> left, (double From, double To) stretch)
+    {
+        var i = left.FindIndex(p => p.From > stretch.From);
+        left.Insert(i < 0 ? left.Count : i, stretch);
     }
 
     /// <summary>A part from player times in seconds; the first reaches back to the start and the last on to the end.</summary>
@@ -213,27 +273,60 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         stretch.From >= playhead ? stretch.From - playhead : (playhead - stretch.To) * 1.000001;
 
     /// <summary>
-    /// The packet times of one part, in the container's time; null when it could not be listed. The reader starts this
-    /// many seconds before the part and stops as far past it.
+    /// One part's listing: the stretch asked for, the stretch that the reader truly covered (in player seconds) and the
+    /// frame times in it; no times when it could not be listed.
     /// </summary>
-    private static async Task<(double From, double To, List<double>? Times)> ListPartAsync(string ffprobe, string source, double start, double from, double to, double duration, CancellationToken cancellationToken)
+    private sealed record Listing((double From, double To) Asked, double From, double To, List<double>? Times);
+
+    /// <summary>
+    /// Lists one part. The reader starts a few seconds before the part and stops as far past it, so that frames stored
+    /// out of their showing order are all seen; times are given from the container's start, which each listing names,
+    /// so a part needs no facts of the file beforehand. A reader lands where the container finds the time (a Matroska
+    /// or mp4 file at a key frame before it, a transport stream by its clock, which may be a little after): the part
+    /// covers only what it surely read.
+    /// </summary>
+    private static async Task<Listing> ListPartAsync(string ffprobe, string source, double from, double to, bool toEnd, CancellationToken cancellationToken)
     {
         const double margin = 5;
-        var begin = from - margin <= 0 ? "" : (start + from - margin).ToString("0.######", CultureInfo.InvariantCulture);
-        var end = to >= duration ? "" : (start + to + margin).ToString("0.######", CultureInfo.InvariantCulture);
+        // Frames stored this far from where they are shown at most.
+        const double reorder = 1;
+        var asked = (from, to);
+        var begin = from - margin <= 0 ? "" : "+" + Seconds(from - margin);
+        // An end given as a length runs from the first packet read.
+        var reach = to - Math.Max(0, from - margin) + margin;
+        var end = toEnd ? "" : "+" + Seconds(reach);
         try
         {
             var (exit, output) = await ListPacketsAsync(ffprobe, source, begin.Length + end.Length == 0 ? null : begin + "%" + end, cancellationToken).ConfigureAwait(false);
-            if (exit != 0)
-                return (from, to, null);
-            var low = from <= 0 ? double.NegativeInfinity : start + from;
-            var high = to >= duration ? double.PositiveInfinity : start + to;
-            return (from, to, ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), low, high)?.Times);
+            var text = System.Text.Encoding.UTF8.GetString(output);
+            if (exit != 0 || ParsePacketTimes(text, double.NegativeInfinity, double.PositiveInfinity) is not { } packets || FirstPacket(text) is not { } landed)
+                return new Listing(asked, from, to, null);
+            var first = landed - packets.Start;
+            var coveredFrom = from <= 0 ? from : Math.Max(from, first + reorder);
+            var coveredTo = toEnd ? to : Math.Min(to, first + reach - reorder);
+            if (coveredTo <= coveredFrom)
+                return new Listing(asked, from, to, null);
+            var times = packets.Times.Select(t => t - packets.Start).Where(t => (t >= coveredFrom || coveredFrom <= 0) && (t < coveredTo || toEnd)).ToList();
+            return new Listing(asked, coveredFrom, coveredTo, times);
         }
         catch (OperationCanceledException)
         {
-            return (from, to, null);
+            return new Listing(asked, from, to, null);
         }
+    }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.######", CultureInfo.InvariantCulture);
+
+    /// <summary>The time of the first packet listed, where the reader landed.</summary>
+    private static double? FirstPacket(string text)
+    {
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            var bar = line.IndexOf('|');
+            if (bar > 0 && double.TryParse(line[..bar], NumberStyles.Float, CultureInfo.InvariantCulture, out var t))
+                return t;
+        }
+        return null;
     }
 
     private static async Task<(int Exit, byte[] Output)> ListPacketsAsync(string ffprobe, string source, string? interval, CancellationToken cancellationToken)
