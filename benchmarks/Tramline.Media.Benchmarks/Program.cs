@@ -336,6 +336,10 @@ public static class Program
         var missing = Enumerable.Range(first, last - first + 1).Except(indexes).ToArray();
         if (missing.Length > 0)
             Console.WriteLine("Frames never shown: " + string.Join(", ", missing));
+        // What the library itself counts: a picture it dropped, or one shown late, beside the numbers seen above,
+        // which come from the clock read as each picture is drawn.
+        Console.WriteLine($"  libmpv's counts: frames dropped {await player.ReadPropertyAsync("frame-drop-count")}, by the decoder "
+            + $"{await player.ReadPropertyAsync("decoder-frame-drop-count")}, shown late {await player.ReadPropertyAsync("vo-delayed-frame-count")}");
         return (indexes.Length, missing.Length, (last - first + 1) / 30.0);
     }
 

@@ -118,7 +118,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
         var length = around;
         var left = new List<(double From, double To)> { (0, double.PositiveInfinity) };
         // In the order begun; a part begun after the playhead's own stretch waits for that stretch to come first.
-        var running = new List<(Task<Listing> Task, bool AroundPlayhead)>();
+        var running = new List<(Task<Listing> Task, bool AroundPlayhead, bool Extra, double From, double To)>();
         var ready = new List<Listing>();
         var listed = new List<(double From, double To)>();
         var inParts = true;
@@ -136,7 +136,8 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                         break;
                     }
                     duration = span.Duration.TotalSeconds;
-                    length = Math.Max(PartLength.TotalSeconds, duration / (2 * workers));
+                    // One part for each program beside the playhead's: each reads the container's header again.
+                    length = Math.Max(PartLength.TotalSeconds, duration / (workers - 1));
                     around = Math.Min(around, length);
                     left = [.. left.Where(p => p.From < duration).Select(p => (p.From, Math.Min(p.To, duration)))];
                 }
@@ -145,11 +146,27 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                     var at = playhead().TotalSeconds;
                     var onPlayhead = left.Exists(p => at >= p.From && at < p.To);
                     // Before the length is known, only a stretch away from the start: a short file is read in one.
-                    var room = spanKnown ? running.Count < (onPlayhead ? workers : workers - 1) : onPlayhead && at >= around && running.Count == 0;
+                    // The playhead's stretch is begun at once; the other parts take the programs but one.
+                    var room = spanKnown
+                        ? onPlayhead || running.Count(static r => !r.AroundPlayhead) < workers - 1
+                        : onPlayhead && at >= around && running.Count == 0;
                     if (!room)
                         break;
                     var (from, to, aroundPlayhead) = TakeNext(left, at, length, around);
-                    running.Add((ListPartAsync(ffprobe, source, from, to, to >= duration, stop.Token), aroundPlayhead));
+                    running.Add((ListPartAsync(ffprobe, source, from, to, to >= duration, stop.Token), aroundPlayhead, false, from, to));
+                }
+                // A seek into a long part still being read gets its stretch of its own; what the long part brings
+                // later leaves that stretch out.
+                if (spanKnown)
+                {
+                    var at = playhead().TotalSeconds;
+                    if (at < duration && !left.Exists(p => at >= p.From && at < p.To) && !listed.Exists(p => at >= p.From && at < p.To)
+                        && !ready.Exists(p => at >= p.From && at < p.To) && !running.Exists(r => r.AroundPlayhead && at >= r.From && at < r.To))
+                    {
+                        var from = Math.Max(0, at - around / 3);
+                        var to = Math.Min(duration, from + around);
+                        running.Add((ListPartAsync(ffprobe, source, from, to, to >= duration, stop.Token), true, true, from, to));
+                    }
                 }
                 if (spanKnown && left.Count == 0 && running.Count == 0)
                     break;
@@ -171,10 +188,10 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                         failed = true;
                         break;
                     }
-                    // What the reader did not reach is listed again.
-                    if (listing.From > listing.Asked.From)
+                    // What the reader did not reach is listed again; a stretch of its own was listed by its long part too.
+                    if (!done.Extra && listing.From > listing.Asked.From)
                         GiveBack(left, (listing.Asked.From, listing.From));
-                    if (listing.To < listing.Asked.To)
+                    if (!done.Extra && listing.To < listing.Asked.To)
                         GiveBack(left, (listing.To, listing.Asked.To));
                     ready.Add(listing);
                 }
@@ -184,8 +201,11 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                     continue;
                 foreach (var listing in ready)
                 {
-                    listed.Add((listing.From, listing.To));
-                    yield return Part(listing.From, listing.To, listing.Times!, duration);
+                    foreach (var (f, t) in Unlisted(listed, listing.From, listing.To))
+                    {
+                        listed.Add((f, t));
+                        yield return Part(f, t, listing.Times!.Where(x => (x >= f || f <= 0) && (x < t || t >= duration)), duration);
+                    }
                 }
                 ready.Clear();
             }
@@ -195,7 +215,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
             stop.Cancel();
             await Task.WhenAll(running.Select(static r => (Task)r.Task).Append(spanning)).ContinueWith(static _ => { }, TaskScheduler.Default).ConfigureAwait(false);
         }
-        if (cancellationToken.IsCancellationRequested)
+        if ((inParts && !failed) || cancellationToken.IsCancellationRequested)
             yield break;
         var (exit, output) = await ListPacketsAsync(ffprobe, source, null, cancellationToken).ConfigureAwait(false);
         if (exit != 0 || ParsePacketTimes(System.Text.Encoding.UTF8.GetString(output), double.NegativeInfinity, double.PositiveInfinity) is not { } whole)
@@ -215,6 +235,21 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                 yield return Part(at0, f, all.Where(x => (x >= at0 || at0 <= 0) && (x < f || f >= duration)), duration);
             at0 = Math.Max(at0, t);
         }
+    }
+
+    /// <summary>The stretches from <paramref name="from"/> to <paramref name="to"/> that no stretch listed covers.</summary>
+    private static List<(double From, double To)> Unlisted(List<(double From, double To)> listed, double from, double to)
+    {
+        var pieces = new List<(double From, double To)>();
+        foreach (var (f, t) in listed.Where(p => p.To > from && p.From < to).OrderBy(static p => p.From))
+        {
+            if (f > from)
+                pieces.Add((from, f));
+            from = Math.Max(from, t);
+        }
+        if (to > from)
+            pieces.Add((from, to));
+        return pieces;
     }
 
     /// <summary>A stretch back into what is left to list, in order.</summary>

@@ -88,11 +88,19 @@ public sealed class ProbeAndFramesTests(TestClips clips)
             Assert.Equal((listed[i] - listed[0]).TotalSeconds, times[i] - times[0], 0.0000015);
     }
 
-    public static TheoryData<string> Containers => [nameof(TestClips.MatroskaVariableRate), nameof(TestClips.TransportStream)];
+    public static TheoryData<string, bool> Containers => new()
+    {
+        { nameof(TestClips.MatroskaVariableRate), false },
+        { nameof(TestClips.TransportStream), false },
+        // A seek once the first part came: into what is left, or into a part still being read, which then leaves
+        // out what the seek's own stretch brought.
+        { nameof(TestClips.MatroskaVariableRate), true },
+        { nameof(TestClips.TransportStream), true },
+    };
 
     [Theory]
     [MemberData(nameof(Containers))]
-    public async Task A_matroska_or_transport_stream_is_listed_in_parts_the_playhead_s_first(string clip)
+    public async Task A_matroska_or_transport_stream_is_listed_in_parts_the_playhead_s_first(string clip, bool seeks)
     {
         RequireFfmpeg();
         var path = Clip(clip);
@@ -101,7 +109,7 @@ public sealed class ProbeAndFramesTests(TestClips clips)
         var probe = new FfprobeMediaProbe { PartLength = TimeSpan.FromSeconds(1), AroundPlayhead = TimeSpan.FromSeconds(1) };
         var playhead = TimeSpan.FromSeconds(7.3);
         var parts = new List<FrameIndexPart>();
-        await foreach (var part in probe.ListFramesAsync(path, () => playhead, Token))
+        await foreach (var part in probe.ListFramesAsync(path, () => seeks && parts.Count > 0 ? TimeSpan.FromSeconds(3.1) : playhead, Token))
             parts.Add(part);
 
         Assert.NotNull(whole);
