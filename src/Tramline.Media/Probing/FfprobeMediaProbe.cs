@@ -176,7 +176,7 @@ public sealed class FfprobeMediaProbe : IMediaProbe
                 if (!spanKnown)
                     waits.Add(spanning);
                 // The playhead is looked at again now and then: a seek moves it without a word.
-                if (left.Count > 0)
+                if (left.Count > 0 || running.Exists(static r => !r.AroundPlayhead))
                     waits.Add(Task.Delay(TimeSpan.FromMilliseconds(5), TimeProvider.System, stop.Token));
                 await Task.WhenAny(waits).ConfigureAwait(false);
                 foreach (var done in eligible.Where(static r => r.Task.IsCompleted))
