@@ -24,7 +24,7 @@ public static class Program
     private const int ClipSeconds = 30;
     private const int UhdSeconds = 12;
 
-    /// <param name="args">"--opening" runs only the two-hour file's opening.</param>
+    /// <param name="args">"--opening" runs only the two-hour file's opening, "--matroska" only the two-hour Matroska file's.</param>
     public static async Task<int> Main(string[] args)
     {
         if (!MpvPlayerFactory.IsSupported(out var reason) || !FfmpegTools.IsAvailable(out reason))
@@ -44,6 +44,11 @@ public static class Program
             await Run(FfmpegTools.Ffmpeg!, ["-v", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size=3840x2160:rate=30:duration={UhdSeconds}",
                 "-c:v", "libx265", "-preset", "ultrafast", "-x265-params", "log-level=error:keyint=60:min-keyint=60", "-pix_fmt", "yuv420p10le", "-tag:v", "hvc1", uhd]);
 
+            if (args.Contains("--matroska"))
+            {
+                var (mpv, middle, _) = await LongMatroska(folder);
+                return Budget.AtMost($"a two-hour Matroska file opened, an exact seek in its middle, against mpv's opening ({middle:0.00} against {mpv:0.00} s)", middle / mpv, 1.5, "×") ? 0 : 1;
+            }
             if (args.Contains("--opening"))
             {
                 var (mpv, first, exact) = await LongOpening(clip, folder);
@@ -65,6 +70,7 @@ public static class Program
             }
             var (shown, dropped, playSeconds) = await Playback(clip);
             var (opening, picture, indexed) = await LongOpening(clip, folder);
+            var (matroskaOpening, matroskaMiddle, matroskaWhole) = await LongMatroska(folder);
 
             Console.WriteLine();
             Console.WriteLine("| exact seeks | Tramline median | mpv median | Tramline p95 | mpv p95 | Tramline slowest | mpv slowest |");
@@ -85,6 +91,9 @@ public static class Program
             passes &= Budget.AtMost("1080p30 frames dropped in playback", dropped, 0, "", "0");
             passes &= Budget.AtMost($"a two-hour 1080p file opened with its exact index, against mpv's opening ({indexed:0.00} against {opening:0.00} s)", indexed / opening, 1.5, "×");
             Budget.Note("the two-hour file's first picture", picture.ToString("0.00", CultureInfo.InvariantCulture) + " s");
+            passes &= Budget.AtMost($"a two-hour Matroska file opened, an exact seek in its middle, against mpv's opening ({matroskaMiddle:0.00} against {matroskaOpening:0.00} s)",
+                matroskaMiddle / matroskaOpening, 1.5, "×");
+            Budget.Note("the two-hour Matroska file's whole exact index", matroskaWhole.ToString("0.00", CultureInfo.InvariantCulture) + " s");
             return passes ? 0 : 1;
         }
         finally
@@ -186,6 +195,58 @@ public static class Program
         return (Median(theirs), Median(pictures), Median(indexes));
     }
 
+    /// <summary>
+    /// A two-hour Matroska file (a minute of 640 × 360 at 30 frames a second joined 120 times without encoding, 216,000
+    /// frames), opened three times in turn by the mpv program and the player. The player's time runs from the open,
+    /// through a seek by time to the middle as soon as it has opened (where a user goes on watching), until the
+    /// stretch there is listed and an exact seek to the next frame has its picture. The medians, in seconds: mpv's
+    /// opening, that first exact seek, and the whole index.
+    /// </summary>
+    private static async Task<(double Mpv, double Middle, double Whole)> LongMatroska(string folder)
+    {
+        var minute = Path.Combine(folder, "minute.mkv");
+        Console.WriteLine("Making a two-hour 640 × 360 Matroska file...");
+        await Run(FfmpegTools.Ffmpeg!, ["-v", "error", "-y", "-f", "lavfi", "-i", "testsrc2=size=640x360:rate=30:duration=60",
+            "-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-g", "60", minute]);
+        var list = Path.Combine(folder, "minutes.txt");
+        await File.WriteAllLinesAsync(list, Enumerable.Repeat("file '" + minute.Replace("'", "'\\''", StringComparison.Ordinal) + "'", 120));
+        var match = Path.Combine(folder, "match 2h.mkv");
+        await Run(FfmpegTools.Ffmpeg!, ["-v", "error", "-y", "-f", "concat", "-safe", "0", "-i", list, "-c", "copy", match]);
+        var middle = TimeSpan.FromHours(1) + TimeSpan.FromSeconds(0.5);
+        var theirs = new List<double>();
+        var seeks = new List<double>();
+        var wholes = new List<double>();
+        for (var i = 0; i < 3; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            await using (var program = await MpvProgram.Start(match, folder, paused: true))
+                theirs.Add(clock.Elapsed.TotalSeconds);
+
+            using var player = new MpvPlayer(new MpvPlayerOptions { AudioOutput = "null", Probe = new FfprobeMediaProbe() });
+            player.SetDisplaySize(new SKSizeI(640, 360));
+            clock.Restart();
+            player.Open(match, autoPlay: false);
+            await Until(() => player.IsOpen);
+            if (!await player.SeekToTime(middle))
+                throw new InvalidOperationException("The seek to the middle failed.");
+            await Until(() => player.Listed?.IsListedAt(middle) == true);
+            var next = player.CurrentFrame + 1;
+            if (!await player.SeekToFrame(next) || player.CurrentFrame != next || player.Listed?.TimeOf(next) is not { } time
+                || Math.Abs((time - middle).TotalSeconds) > 0.1)
+                throw new InvalidOperationException($"The exact seek to frame {next} in the middle landed on {player.CurrentFrame}.");
+            seeks.Add(clock.Elapsed.TotalSeconds);
+            await Until(() => player.HasExactIndex);
+            wholes.Add(clock.Elapsed.TotalSeconds);
+            if (player.FrameCount != 120 * 60 * 30 || player.CurrentFrame != next)
+                throw new InvalidOperationException($"The two-hour Matroska index has {player.FrameCount} frames and renumbered frame {next} as {player.CurrentFrame}.");
+        }
+        Console.WriteLine($"  opening the two-hour Matroska file: mpv {string.Join(", ", theirs.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s; "
+            + $"our first exact seek in the middle {string.Join(", ", seeks.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s, "
+            + $"whole index {string.Join(", ", wholes.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))} s");
+        File.Delete(match);
+        return (Median(theirs), Median(seeks), Median(wholes));
+    }
+
     /// <summary>The mpv program over its JSON socket: time from the seek command until its playback restarts.</summary>
     private sealed class MpvProgram(Process process, Socket socket, NetworkStream stream, StreamReader reader) : IAsyncDisposable
     {
@@ -275,6 +336,10 @@ public static class Program
         var missing = Enumerable.Range(first, last - first + 1).Except(indexes).ToArray();
         if (missing.Length > 0)
             Console.WriteLine("Frames never shown: " + string.Join(", ", missing));
+        // What the library itself counts: a picture it dropped, or one shown late, beside the numbers seen above,
+        // which come from the clock read as each picture is drawn.
+        Console.WriteLine($"  libmpv's counts: frames dropped {await player.ReadPropertyAsync("frame-drop-count")}, by the decoder "
+            + $"{await player.ReadPropertyAsync("decoder-frame-drop-count")}, shown late {await player.ReadPropertyAsync("vo-delayed-frame-count")}");
         return (indexes.Length, missing.Length, (last - first + 1) / 30.0);
     }
 

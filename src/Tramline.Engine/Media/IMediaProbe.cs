@@ -10,6 +10,21 @@ public interface IMediaProbe
 
     /// <summary>The presentation time of every frame of a local file, or null when it can't be read.</summary>
     Task<FrameIndex?> IndexFramesAsync(string path, CancellationToken cancellationToken = default);
+
+    /// <summary>
+    /// The frame times of a local file part by part as they are listed, the stretch around the playhead first:
+    /// <paramref name="playhead"/> is read again before each part is begun, so that a seek moves what comes next. The
+    /// parts don't overlap and, once all have come, cover the whole video; none come when it can't be read.
+    /// </summary>
+    IAsyncEnumerable<FrameIndexPart> ListFramesAsync(string path, Func<TimeSpan> playhead, CancellationToken cancellationToken = default) =>
+        WholeAsync(this, path, cancellationToken);
+
+    /// <summary>The whole index as one part, for probes that can't list in parts.</summary>
+    private static async IAsyncEnumerable<FrameIndexPart> WholeAsync(IMediaProbe probe, string path, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken cancellationToken)
+    {
+        if (await probe.IndexFramesAsync(path, cancellationToken).ConfigureAwait(false) is { Count: > 0 } index)
+            yield return FrameIndexPart.Whole(index.Times);
+    }
 }
 
 /// <summary>Takes pictures out of videos.</summary>

@@ -307,12 +307,23 @@ public sealed unsafe partial class MpvPlayer
         Post(() => OnLoaded(id, info));
     }
 
-    private void SetThreadIndex(int id, FrameIndex index, double frameRate)
+    private void SetThreadIndex(int id, PartialFrameIndex index, double frameRate)
     {
         lock (_state)
         {
             if (id != _loadedId)
                 return;
+            // What this thread holds by number keeps naming the same picture under the new numbers.
+            if (_threadIndex is { } older && !ReferenceEquals(older, index))
+            {
+                if (_lastIndex >= 0)
+                {
+                    _lastIndex = index.Renumber(older, _lastIndex);
+                    _frames.RelabelNewest(_lastIndex, _lastTime);
+                }
+                if (_threadSeek is { } pending && (pending.Sent || pending.Time is null))
+                    pending.Target = index.Renumber(older, pending.Target);
+            }
             _threadIndex = index;
             _threadFrameRate = frameRate;
             if (_threadSeek is { Sent: false } seek)
@@ -320,12 +331,15 @@ public sealed unsafe partial class MpvPlayer
         }
     }
 
-    private void BeginSeek(PendingSeek pending, int index, TimeSpan? time)
+    /// <param name="numbering">The snapshot that <paramref name="index"/> was numbered by, when it may be older than this thread's.</param>
+    private void BeginSeek(PendingSeek pending, int index, TimeSpan? time, PartialFrameIndex? numbering)
     {
         lock (_state)
         {
             if (pending.OpenId != _loadedId)
                 return;
+            if (numbering is not null && _threadIndex is { } current && time is null)
+                index = current.Renumber(numbering, index);
             _threadSeek = new ThreadSeek(pending.Id, index, time);
             if (_threadIndex is not null)
                 SendSeek(_threadSeek);
@@ -392,7 +406,7 @@ public sealed unsafe partial class MpvPlayer
             {
                 // The first new picture after a seek's restart is the one it asked for; the observed clock may lag.
                 index = restarted.Target;
-                time = _threadIndex is { Count: > 0 } frames && index < frames.Count ? frames[index] : time;
+                time = _threadIndex is { Count: > 0 } frames && index < frames.Count ? frames.TimeOf(index) : time;
             }
             else
             {
@@ -460,7 +474,7 @@ public sealed unsafe partial class MpvPlayer
         {
             _lastIndex = seek.Target;
             if (_threadIndex is { Count: > 0 } frames)
-                _lastTime = frames[seek.Target];
+                _lastTime = frames.TimeOf(seek.Target);
             _frames.RelabelNewest(_lastIndex, _lastTime);
             CompleteFromThread(seek);
         }

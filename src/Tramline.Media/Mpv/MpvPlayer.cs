@@ -35,7 +35,13 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
     private PendingSeek? _seek;
     private bool _startedRaised;
     private bool _disposed;
-    private Task<FrameIndex?>? _indexTask;
+    private CancellationTokenSource? _listing;
+    private TaskCompletionSource<MediaInfo>? _listingLoaded;
+    // The frame times listed so far; the main thread's numbering of frames.
+    private PartialFrameIndex? _partial;
+
+    // Where the picture is, in ticks, for the listing of frame times: what is around it is listed first.
+    private long _playhead;
 
     // The player's threads' state: the event thread's, and what it shares with the render thread under _state.
     private IntPtr _mpv;
@@ -52,7 +58,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
     private bool _reconfigured;
     private int _rotation;
     private SKSizeI _native;
-    private FrameIndex? _threadIndex;
+    private PartialFrameIndex? _threadIndex;
     private double _threadFrameRate;
     private ThreadSeek? _threadSeek;
     private long _lastRender;
@@ -105,11 +111,17 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
 
     public TimeSpan CurrentTime { get; private set; }
 
-    /// <summary>The frame times used for seeks: from the file's packets when it is local, else from a constant rate.</summary>
+    /// <summary>
+    /// The frame times of the whole video: from the file's packets once they are all listed, until then (and for an
+    /// address) from a constant rate. Seeks and frame numbers use the stretches already listed meanwhile (<see cref="Listed"/>).
+    /// </summary>
     public FrameIndex? Index { get; private set; }
 
     /// <summary>Seeks use the file's own frame times (read shortly after a local file opens), not a constant rate.</summary>
     public bool HasExactIndex { get; private set; }
+
+    /// <summary>The frame times listed so far, and how frames are numbered while the rest is listed.</summary>
+    internal PartialFrameIndex? Listed => _partial;
 
     public double Rate
     {
@@ -206,7 +218,8 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             Post(() => Fail(id, "No such file: " + pathOrUrl));
             return;
         }
-        _indexTask = !remote && _options.Probe is { } probe ? probe.IndexFramesAsync(source) : null;
+        if (!remote && _options.Probe is { } probe)
+            StartListing(id, probe, source);
         var limits = remote ? "http,https,tcp,tls" : "file";
         Call(() =>
         {
@@ -291,15 +304,16 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
         var seek = new PendingSeek(_openId, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
         _seek = seek;
         IsFinished = false;
-        var frames = Index;
+        var frames = _partial;
         if (frames is null || frames.Count == 0)
         {
             // Before the file's frame times are known; the player thread maps the time once they are.
-            Call(() => BeginSeek(seek, index, time));
+            Call(() => BeginSeek(seek, index, time, null));
             return seek.Done.Task;
         }
         var target = time is { } t ? frames.IndexAt(t) : Math.Clamp(index, 0, frames.Count - 1);
-        Call(() => BeginSeek(seek, target, null));
+        Volatile.Write(ref _playhead, frames.TimeOf(target).Ticks);
+        Call(() => BeginSeek(seek, target, null, frames));
         return seek.Done.Task;
     }
 
@@ -314,7 +328,12 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
         Info = null;
         Index = null;
         HasExactIndex = false;
-        _indexTask = null;
+        _partial = null;
+        _listing?.Cancel();
+        _listing?.Dispose();
+        _listing = null;
+        _listingLoaded?.TrySetCanceled();
+        _listingLoaded = null;
         IsPaused = false;
         IsFinished = false;
         CurrentFrame = -1;
@@ -345,27 +364,43 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             return;
         Info = info;
         Index = FrameIndex.Constant(info.FrameRate, info.FrameCount);
-        var fallback = Index;
+        var fallback = PartialFrameIndex.Empty(info.FrameRate, info.FrameCount);
+        _partial = fallback;
         Call(() => SetThreadIndex(id, fallback, info.FrameRate));
-        if (_indexTask is { } task)
-        {
-            task.ContinueWith(
-                t =>
-                {
-                    if (t.IsCompletedSuccessfully && Wait.ResultOf(t) is { Count: > 0 } exact)
-                        Post(() => OnIndexed(id, exact));
-                },
-                TaskScheduler.Default);
-        }
+        _listingLoaded?.TrySetResult(info);
         Raise(new VideoPlayerEvent(VideoPlayerEventKind.MetaDataReady));
         if (!IsPaused)
             RaiseStartedOnce();
     }
 
-    private void OnIndexed(int id, FrameIndex index)
+    /// <summary>
+    /// Lists the file's frame times in the background, around the picture first. The parts are put together off the
+    /// main thread, which gets each snapshot as it is made.
+    /// </summary>
+    private void StartListing(int id, IMediaProbe probe, string source)
     {
-        if (id != _openId || Info is null)
+        var listing = new CancellationTokenSource();
+        var loaded = new TaskCompletionSource<MediaInfo>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _listing = listing;
+        _listingLoaded = loaded;
+        Volatile.Write(ref _playhead, 0);
+        var token = listing.Token;
+        Task.Run(() => FrameListing.RunAsync(probe, source, () => TimeSpan.FromTicks(Volatile.Read(ref _playhead)), loaded.Task, listed => Post(() => OnIndexed(id, listed)), token), CancellationToken.None)
+            .ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+    }
+
+    private void OnIndexed(int id, PartialFrameIndex listed)
+    {
+        if (id != _openId || Info is null || _partial is not { } older)
             return;
+        _partial = listed;
+        // The shown picture keeps its number's meaning: renumbered by its time when the numbers before it changed.
+        CurrentFrame = listed.Renumber(older, CurrentFrame);
+        if (listed.Whole is not { Count: > 0 } index)
+        {
+            Call(() => SetThreadIndex(id, listed, Info.FrameRate));
+            return;
+        }
         Index = index;
         HasExactIndex = true;
         // The container's length is its longest stream's: sound that outlasts the picture would be shown and played
@@ -377,7 +412,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             pictureEnd = TimeSpan.Zero;
         Call(() =>
         {
-            SetThreadIndex(id, index, Info.FrameRate);
+            SetThreadIndex(id, listed, Info.FrameRate);
             lock (_state)
             {
                 if (id == _loadedId)
@@ -402,6 +437,9 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
             seek.Done.TrySetResult(true);
             Raise(new VideoPlayerEvent(VideoPlayerEventKind.SeekCompleted));
         }
+        // A picture from before a pending seek doesn't move the playhead back from where the seek goes.
+        if (_seek is null)
+            Volatile.Write(ref _playhead, time.Ticks);
     }
 
     private void OnPause(int id, bool paused)

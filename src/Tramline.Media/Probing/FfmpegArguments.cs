@@ -17,8 +17,11 @@ public static class FfmpegArguments
     /// </summary>
     public const string AllowedFormats = "mov,mp4,m4a,3gp,3g2,mj2,matroska,webm,avi,mpegts";
 
-    /// <summary>Files whose index lets a reader start at any time, as ffprobe names their format.</summary>
-    public const string SeekableFormats = "mov,mp4,m4a,3gp,3g2,mj2";
+    /// <summary>
+    /// Files that a reader can start at any time, as ffprobe names their format: by the index of an mp4 or a Matroska
+    /// file, or by the clock that a transport stream carries. An avi is left out: its reader can't start at a time.
+    /// </summary>
+    public static readonly IReadOnlySet<string> SeekableFormats = new HashSet<string>(["mov,mp4,m4a,3gp,3g2,mj2", "matroska,webm", "mpegts"], StringComparer.Ordinal);
 
     /// <summary>The limits for a file or an address from outside.</summary>
     public static IEnumerable<string> InputLimits(string pathOrUrl) =>

@@ -28,6 +28,22 @@ internal static class Mp4SampleTimes
         }
     }
 
+    /// <summary>Whether the file begins with a box of an mp4 or mov: what other containers begin with is no box of these.</summary>
+    public static bool StartsLikeMovie(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            Span<byte> header = stackalloc byte[8];
+            return file.Length >= 8 && file.Read(header) == 8
+                && Encoding.ASCII.GetString(header[4..8]) is "ftyp" or "moov" or "mdat" or "free" or "skip" or "wide" or "pnot";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static byte[]? FindMovie(FileStream file)
     {
         Span<byte> header = stackalloc byte[16];

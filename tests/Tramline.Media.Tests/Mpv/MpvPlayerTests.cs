@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 using SkiaSharp;
 
 using Tramline.Engine.Media;
 using Tramline.Media.Mpv;
+using Tramline.Media.Probing;
 using Tramline.Media.Tests.Support;
 
 using Xunit;
@@ -101,6 +103,40 @@ public sealed class MpvPlayerTests(TestClips clips)
             media.WaitFor(() => player.CurrentFrame > target, what: "playback after the seek");
             Assert.InRange(player.CurrentFrame, target + 1, target + 30);
         }
+    }
+
+    [Fact]
+    public void Seeks_are_exact_in_a_listed_stretch_while_the_rest_is_still_missing()
+    {
+        RequirePlayer();
+        using var media = new MediaHost();
+        var playhead = TimeSpan.FromSeconds(7.3);
+        var probe = new HoldingProbe(new FfprobeMediaProbe { PartLength = TimeSpan.FromSeconds(1), AroundPlayhead = TimeSpan.FromSeconds(1) }, playhead);
+        using var player = new MpvPlayer(new MpvPlayerOptions { AudioOutput = "null", Probe = probe });
+        player.Open(clips.MatroskaVariableRate, autoPlay: false);
+        media.WaitFor(() => player.Listed?.IsListedAt(playhead) == true && player.AcquireFrame() is not null, what: "the stretch around the playhead");
+
+        Assert.True(media.Await(player.SeekToTime(playhead)));
+        var shown = TestClips.ReadIndex(player.AcquireFrame()!.Bitmap);
+        var number = player.CurrentFrame;
+        // Frame by frame from there, each picture the next one kept, where a constant rate would show some twice
+        // and skip others: two of three frames are kept.
+        foreach (var step in new[] { 1, 2, 3, 4, -1, -2, -3 })
+        {
+            Assert.True(media.Await(player.SeekToFrame(number + step)), $"seek to {number + step}");
+            Assert.Equal(number + step, player.CurrentFrame);
+            Assert.Equal(shown + step, TestClips.ReadIndex(player.AcquireFrame()!.Bitmap));
+        }
+        Assert.False(player.HasExactIndex);
+
+        probe.Release();
+        media.WaitFor(() => player.HasExactIndex, what: "the whole index");
+        // The picture shown keeps its number's meaning: now the frames counted from the start. Its own label is
+        // corrected in the player thread's turn.
+        Assert.Equal(TestClips.ReadIndex(player.AcquireFrame()!.Bitmap), player.CurrentFrame);
+        media.WaitFor(() => player.AcquireFrame()!.Index == player.CurrentFrame, what: "the picture's new number");
+        Assert.True(media.Await(player.SeekToFrame(player.CurrentFrame + 1)));
+        Assert.Equal(shown - 2, TestClips.ReadIndex(player.AcquireFrame()!.Bitmap));
     }
 
     [Fact]
@@ -454,5 +490,32 @@ public sealed class MpvPlayerTests(TestClips clips)
         process.Refresh();
         var handles = Directory.Exists("/proc/self/fd") ? Directory.GetFiles("/proc/self/fd").Length : -1;
         return (NativeThreads(process), handles, process.WorkingSet64);
+    }
+
+    /// <summary>Lists around a playhead of its own and passes on only the parts that reach it; the rest come when released.</summary>
+    private sealed class HoldingProbe(FfprobeMediaProbe inner, TimeSpan playhead) : IMediaProbe
+    {
+        private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Release() => _released.TrySetResult();
+
+        public Task<MediaInfo?> ProbeAsync(string pathOrUrl, CancellationToken cancellationToken = default) => inner.ProbeAsync(pathOrUrl, cancellationToken);
+
+        public Task<FrameIndex?> IndexFramesAsync(string path, CancellationToken cancellationToken = default) => inner.IndexFramesAsync(path, cancellationToken);
+
+        public async IAsyncEnumerable<FrameIndexPart> ListFramesAsync(string path, Func<TimeSpan> _, [EnumeratorCancellation] CancellationToken cancellationToken = default)
+        {
+            var held = new List<FrameIndexPart>();
+            await foreach (var part in inner.ListFramesAsync(path, () => playhead, cancellationToken))
+            {
+                if (playhead >= part.From && playhead < part.To)
+                    yield return part;
+                else
+                    held.Add(part);
+            }
+            await _released.Task.WaitAsync(cancellationToken);
+            foreach (var part in held)
+                yield return part;
+        }
     }
 }

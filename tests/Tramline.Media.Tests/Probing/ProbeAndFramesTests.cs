@@ -1,5 +1,6 @@
 using SkiaSharp;
 
+using Tramline.Engine.Media;
 using Tramline.Media.Probing;
 using Tramline.Media.Tests.Support;
 
@@ -85,6 +86,59 @@ public sealed class ProbeAndFramesTests(TestClips clips)
         Assert.Equal(listed.Count, times.Length);
         for (var i = 0; i < times.Length; i++)
             Assert.Equal((listed[i] - listed[0]).TotalSeconds, times[i] - times[0], 0.0000015);
+    }
+
+    public static TheoryData<string, bool> Containers => new()
+    {
+        { nameof(TestClips.MatroskaVariableRate), false },
+        { nameof(TestClips.TransportStream), false },
+        // A seek once the first part came: into what is left, or into a part still being read, which then leaves
+        // out what the seek's own stretch brought.
+        { nameof(TestClips.MatroskaVariableRate), true },
+        { nameof(TestClips.TransportStream), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Containers))]
+    public async Task A_matroska_or_transport_stream_is_listed_in_parts_the_playhead_s_first(string clip, bool seeks)
+    {
+        RequireFfmpeg();
+        var path = Clip(clip);
+        var whole = await new FfprobeMediaProbe { PartLength = TimeSpan.FromHours(1) }.IndexFramesAsync(path, Token);
+        // Parts of a second: frames stored out of their showing order and key frames far apart cross every edge.
+        var probe = new FfprobeMediaProbe { PartLength = TimeSpan.FromSeconds(1), AroundPlayhead = TimeSpan.FromSeconds(1) };
+        var playhead = TimeSpan.FromSeconds(7.3);
+        var parts = new List<FrameIndexPart>();
+        await foreach (var part in probe.ListFramesAsync(path, () => seeks && parts.Count > 0 ? TimeSpan.FromSeconds(3.1) : playhead, Token))
+            parts.Add(part);
+
+        Assert.NotNull(whole);
+        Assert.True(whole.Count >= 240, $"{whole.Count} frames");
+        Assert.True(parts.Count >= 4, $"{parts.Count} parts");
+        Assert.InRange(playhead, parts[0].From, parts[0].To);
+        // Together they are the listing in one, each frame in its own part, edge to edge from the start to the end.
+        Assert.Equal(whole.Times, parts.SelectMany(static p => p.Times).Order());
+        Assert.All(parts, static p => Assert.All(p.Times, t => Assert.InRange(t, p.From, p.To - TimeSpan.FromTicks(1))));
+        var edges = parts.OrderBy(static p => p.From).ToArray();
+        Assert.Equal(TimeSpan.Zero, edges[0].From);
+        Assert.Equal(TimeSpan.MaxValue, edges[^1].To);
+        Assert.All(edges.Zip(edges.Skip(1)), static p => Assert.Equal(p.First.To, p.Second.From));
+        // The whole index of the probe as it stands comes from the same parts.
+        Assert.Equal(whole.Times, (await probe.IndexFramesAsync(path, Token))!.Times);
+    }
+
+    [Fact]
+    public void A_seek_while_listing_makes_its_stretch_the_next_part()
+    {
+        List<(double From, double To)> left = [(0, 100)];
+
+        Assert.Equal((48, 54, true), FfprobeMediaProbe.TakeNext(left, 50, 20, 6));
+        // Then the nearest of what is left, from its side nearer the playhead.
+        Assert.Equal((54, 74, false), FfprobeMediaProbe.TakeNext(left, 53, 20, 6));
+        // A seek into what is left: its stretch, with no sliver left beside it (a quarter of a stretch).
+        Assert.Equal((74, 81, true), FfprobeMediaProbe.TakeNext(left, 77, 20, 6));
+        Assert.Equal((81, 100, false), FfprobeMediaProbe.TakeNext(left, 80, 20, 6));
+        Assert.Equal([(0, 48)], left);
     }
 
     public static TheoryData<string> Unreadable => [nameof(TestClips.Cut), nameof(TestClips.Empty), nameof(TestClips.NotVideo), nameof(TestClips.Playlist)];

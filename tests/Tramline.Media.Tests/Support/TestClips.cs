@@ -42,6 +42,12 @@ public sealed class TestClips : IDisposable
     /// <summary>A variable frame rate: two of every three frames kept, so gaps alternate between 1 and 2 frame periods.</summary>
     public string VariableRate => Make("vfr.mp4", "testsrc2", 4, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-fps_mode", "vfr"], select: "not(eq(mod(n,3),2))");
 
+    /// <summary>A variable rate in Matroska, long enough to be listed in parts of a second.</summary>
+    public string MatroskaVariableRate => Make("vfr.mkv", "testsrc2", 12, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-fps_mode", "vfr"], select: "not(eq(mod(n,3),2))");
+
+    /// <summary>A transport stream with sound: its clock starts after zero, and a reader finds a time by it, not by a key frame.</summary>
+    public string TransportStream => Make("clip.ts", "testsrc2", 12, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-g", "45"], sound: true);
+
     /// <summary>A name with blanks and other scripts, of a clip without sound.</summary>
     public string OddName => Make("Match vom 3. März – 試合 ü.mp4", "testsrc2", 2, ["-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p"]);
 
