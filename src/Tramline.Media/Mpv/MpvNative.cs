@@ -175,7 +175,7 @@ internal static unsafe partial class MpvNative
     public const ulong UpdateFrame = 1;
 
     /// <summary>Frame info flags: a frame is there; it is the previous picture drawn again.</summary>
-    public const ulong FramePresent = 1, FrameRedraw = 2;
+    public const ulong FramePresent = 1, FrameRedraw = 2, FrameRepeat = 4;
 
     [StructLayout(LayoutKind.Sequential)]
     public struct FrameInfo

@@ -370,7 +370,9 @@ public sealed unsafe partial class MpvPlayer
         // moves on. A redraw draws the previous picture again. While playing on, the clock is asked for, since its
         // change events may come after the picture; otherwise the core may be waiting for this very render, so
         // only the observed clock is used, and a seek's end names its picture (OnRestart).
-        var redraw = (NextFrameFlags() & MpvNative.FrameRedraw) != 0;
+        var flags = NextFrameFlags();
+        var redraw = (flags & MpvNative.FrameRedraw) != 0;
+        var repeat = (flags & MpvNative.FrameRepeat) != 0;
         TimeSpan time;
         bool ask;
         lock (_state)
@@ -378,8 +380,12 @@ public sealed unsafe partial class MpvPlayer
             time = _timePos;
             ask = !_paused && _threadSeek is null && _reconfigured;
         }
+        long drops = -1;
         if (ask)
+        {
             time = TimeSpan.FromSeconds(Math.Max(0, GetDouble("time-pos")));
+            drops = (long)(GetDouble("frame-drop-count") + GetDouble("decoder-frame-drop-count"));
+        }
         var back = _frames.Back;
         back.EnsureSize(size.Width, size.Height);
         if (!DrawInto(back.Bitmap, size))
@@ -411,7 +417,17 @@ public sealed unsafe partial class MpvPlayer
             else
             {
                 index = _threadIndex is { Count: > 0 } frames ? frames.IndexAt(time) : (int)Math.Floor(time.TotalSeconds * _threadFrameRate + 1e-6);
+                // Playing on, a new picture with none dropped since the last is the next frame, whatever the clock
+                // read before drawing says: when a picture is slow to draw, the clock may already be a frame past it.
+                if (drops >= 0 && drops == _lastDrops && !repeat && _lastIndex >= 0 && Math.Abs(index - (_lastIndex + 1)) == 1)
+                {
+                    index = _lastIndex + 1;
+                    if (_threadIndex is { Count: > 0 } listed)
+                        time = listed.TimeOf(index);
+                }
             }
+            if (!redraw)
+                _lastDrops = drops >= 0 ? drops : _firstPublished ? -1 : _lastDrops;
             _lastIndex = index;
             _lastTime = time;
             back.Index = index;

@@ -63,6 +63,9 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
     private ThreadSeek? _threadSeek;
     private long _lastRender;
     private int _lastIndex = -1;
+
+    // The pictures libmpv had dropped when the last picture was drawn, or -1 when unknown: a file starts at none.
+    private long _lastDrops = -1;
     private TimeSpan _lastTime;
     private TimeSpan _timePos;
     private bool _paused;
@@ -228,6 +231,7 @@ public sealed unsafe partial class MpvPlayer : IVideoPlayer
                 _loadedId = id;
                 _firstPublished = false;
                 _lastIndex = -1;
+                _lastDrops = 0;
                 _loaded = false;
                 _reconfigured = false;
                 _pictureEnd = TimeSpan.Zero;
